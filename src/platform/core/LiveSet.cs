@@ -1,0 +1,20 @@
+namespace NitroCircuit.Engine;
+
+/// <summary>
+/// The running components of one kind (renderers, cameras, sound sources, canvases...), kept by the
+/// host so the front end and the systems can walk them without searching the scene.
+/// </summary>
+public sealed class LiveSet<T> where T : Component
+{
+    private readonly List<T> _items = new(64);
+
+    public int Count => _items.Count;
+
+    public T this[int index] => _items[index];
+
+    public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
+
+    public void Add(T item) => _items.Add(item);
+
+    public void Remove(T item) => _items.Remove(item);
+}

@@ -1,0 +1,27 @@
+namespace NitroCircuit.Engine;
+
+/// <summary>
+/// The persistent key-value store: string keys, 32-bit integer or string values. A missing key
+/// reads as 0 or the empty string. Writes are visible at once; <see cref="Save"/> persists them.
+/// </summary>
+public interface ISaveStore
+{
+    /// <summary>Whether a value of either type is stored under the key.</summary>
+    bool HasKey(string key);
+
+    int GetInt(string key);
+
+    void SetInt(string key, int value);
+
+    string GetString(string key);
+
+    void SetString(string key, string value);
+
+    /// <summary>Persists every value written so far.</summary>
+    void Save();
+
+    /// <summary>Called by the host each frame with real time, so a store can persist by itself.</summary>
+    void Tick(double realTime)
+    {
+    }
+}
