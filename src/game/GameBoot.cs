@@ -1,0 +1,37 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game;
+
+/// <summary>What the front end chose on the command line that the game itself needs.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Both ad networks serve nothing (the orchestrator still runs).</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>Where the content data files are; defaults to the folder beside the executable.</summary>
+    public string? ContentFolder { get; init; }
+}
+
+/// <summary>
+/// Wires the game into a host: its statics, its services and the table of its five scenes
+/// (0 start-up, 1 menu, 2-4 the race scenes of modes 1-3).
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>Registers the scenes and services; call before <see cref="GameHost.Boot"/>.</summary>
+    public static void Configure(GameHost host, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        host.Services.Set(options);
+        foreach (var scene in SceneTable)
+        {
+            host.Scenes.Register(scene);
+        }
+    }
+
+    /// <summary>Each scene's builder adds its entry here.</summary>
+    private static readonly SceneDefinition[] SceneTable =
+    [
+    ];
+}
