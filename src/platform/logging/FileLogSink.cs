@@ -1,0 +1,65 @@
+namespace NitroCircuit.Engine;
+
+/// <summary>
+/// Appends log lines to a file in the data folder, rotating it when it grows past a size so the
+/// log never fills a disk: nitro-circuit.log, then .1, .2 (the oldest is dropped).
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly object _gate = new();
+    private readonly string _path;
+    private readonly long _maxBytes;
+    private readonly int _keep;
+    private StreamWriter? _writer;
+
+    public FileLogSink(string folder, long maxBytes = 512 * 1024, int keep = 2)
+    {
+        Directory.CreateDirectory(folder);
+        _path = Path.Combine(folder, "nitro-circuit.log");
+        _maxBytes = maxBytes;
+        _keep = keep;
+    }
+
+    public string FilePath => _path;
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_gate)
+        {
+            _writer ??= Open();
+#pragma warning disable RS0030 // log lines carry the wall-clock time; nothing in the game reads it
+            _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {Log.LevelWord(level)}: {message}");
+#pragma warning restore RS0030
+            _writer.Flush();
+            if (_writer.BaseStream.Length > _maxBytes)
+            {
+                Rotate();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+
+    private StreamWriter Open() => new(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+
+    private void Rotate()
+    {
+        _writer?.Dispose();
+        _writer = null;
+        for (var i = _keep; i >= 1; i--)
+        {
+            var from = i == 1 ? _path : $"{_path}.{i - 1}";
+            if (File.Exists(from))
+            {
+                File.Move(from, $"{_path}.{i}", overwrite: true);
+            }
+        }
+    }
+}
