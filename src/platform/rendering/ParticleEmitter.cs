@@ -1,0 +1,238 @@
+using System.Numerics;
+
+namespace NitroCircuit.Engine;
+
+/// <summary>
+/// Sprays short-lived glowing points (fireworks, exhaust flames, dust) from its object. Particles
+/// leave along the object's forward axis within <see cref="Spread"/> degrees, live in world space,
+/// fall with <see cref="Gravity"/> and fade from <see cref="StartColour"/> to
+/// <see cref="EndColour"/>. A stream emits <see cref="Rate"/> a second while
+/// <see cref="Emitting"/>; bursts come from <see cref="Burst"/>, on enable
+/// (<see cref="BurstCount"/>) and every <see cref="BurstInterval"/>. Simulated on scaled game
+/// time in fixed arrays: nothing is allocated per frame. Enabling clears what was left.
+/// </summary>
+public sealed class ParticleEmitter : ScriptComponent
+{
+    private Vector3[] _positions = [];
+    private Vector3[] _velocities = [];
+    private Colour[] _colours = [];
+    private Colour[] _tints = [];
+    private float[] _sizes = [];
+    private float[] _ages = [];
+    private float[] _lifetimes = [];
+    private int _capacity = 256;
+    private float _streamDebt;
+    private float _burstTimer;
+
+    /// <summary>Most particles alive at once; more are not emitted.</summary>
+    public int Capacity
+    {
+        get => _capacity;
+        set
+        {
+            _capacity = Math.Clamp(value, 1, 100_000);
+            if (_positions.Length != 0 && _positions.Length != _capacity)
+            {
+                Allocate();
+            }
+        }
+    }
+
+    /// <summary>Particles a second of the stream.</summary>
+    public float Rate { get; set; }
+
+    /// <summary>The stream runs while true.</summary>
+    public bool Emitting { get; set; } = true;
+
+    /// <summary>Seconds a particle lives.</summary>
+    public float Lifetime { get; set; } = 1f;
+
+    /// <summary>Fraction by which lifetime and speed vary between particles (0 for none).</summary>
+    public float Variation { get; set; } = 0.2f;
+
+    /// <summary>Metres a second at emission.</summary>
+    public float Speed { get; set; } = 5f;
+
+    /// <summary>Half-angle in degrees of the cone around the forward axis; 180 sprays all ways.</summary>
+    public float Spread { get; set; } = 15f;
+
+    /// <summary>Particles start anywhere within this radius of the object.</summary>
+    public float Radius { get; set; }
+
+    public Colour StartColour { get; set; } = Colour.White;
+
+    public Colour EndColour { get; set; } = Colour.White.WithAlpha(0);
+
+    /// <summary>Diameter in metres at birth and at death.</summary>
+    public float Size { get; set; } = 0.2f;
+
+    public float EndSize { get; set; } = 0.1f;
+
+    /// <summary>World acceleration, m/s² (e.g. (0, -9.81, 0) for falling sparks).</summary>
+    public Vector3 Gravity { get; set; }
+
+    /// <summary>Fraction of velocity lost per second (air drag).</summary>
+    public float Drag { get; set; }
+
+    /// <summary>Particles burst each time the emitter is enabled.</summary>
+    public int BurstCount { get; set; }
+
+    /// <summary>Seconds between repeated bursts of <see cref="BurstCount"/>; 0 bursts only on enable.</summary>
+    public float BurstInterval { get; set; }
+
+    /// <summary>Live particles; the spans below hold exactly this many.</summary>
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, Count);
+
+    public ReadOnlySpan<Colour> Colours => _colours.AsSpan(0, Count);
+
+    public ReadOnlySpan<float> Sizes => _sizes.AsSpan(0, Count);
+
+    /// <summary>Emits up to <paramref name="count"/> particles at once, tinted by <paramref name="tint"/>.</summary>
+    public void Burst(int count, Colour? tint = null)
+    {
+        if (_positions.Length == 0)
+        {
+            Allocate();
+        }
+
+        var t = tint ?? Colour.White;
+        for (var i = 0; i < count && Count < _capacity; i++)
+        {
+            Spawn(t);
+        }
+    }
+
+    public void Clear() => Count = 0;
+
+    protected internal override void OnStartRunning()
+    {
+        base.OnStartRunning();
+        Host.Live<ParticleEmitter>().Add(this);
+    }
+
+    protected internal override void OnStopRunning()
+    {
+        Host.Live<ParticleEmitter>().Remove(this);
+        base.OnStopRunning();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_positions.Length == 0)
+        {
+            Allocate();
+        }
+
+        Count = 0;
+        _streamDebt = 0;
+        _burstTimer = BurstInterval;
+        if (BurstCount > 0)
+        {
+            Burst(BurstCount);
+        }
+    }
+
+    protected internal override void OnFrame() => Simulate(Clock.ScaledFrameTime);
+
+    /// <summary>Ages, moves and emits for <paramref name="dt"/> seconds.</summary>
+    internal void Simulate(float dt)
+    {
+        if (dt <= 0)
+        {
+            return;
+        }
+
+        var keep = MathF.Max(0, 1 - Drag * dt);
+        var gravity = Gravity * dt;
+        var i = 0;
+        while (i < Count)
+        {
+            var age = _ages[i] + dt;
+            if (age >= _lifetimes[i])
+            {
+                Remove(i);
+                continue;
+            }
+
+            _ages[i] = age;
+            _velocities[i] = _velocities[i] * keep + gravity;
+            _positions[i] += _velocities[i] * dt;
+            Shade(i);
+            i++;
+        }
+
+        if (Emitting && Rate > 0)
+        {
+            _streamDebt += Rate * dt;
+            while (_streamDebt >= 1 && Count < _capacity)
+            {
+                _streamDebt -= 1;
+                Spawn(Colour.White);
+            }
+
+            _streamDebt = MathF.Min(_streamDebt, 1);
+        }
+
+        if (BurstInterval > 0 && BurstCount > 0)
+        {
+            _burstTimer -= dt;
+            if (_burstTimer <= 0)
+            {
+                _burstTimer += BurstInterval;
+                Burst(BurstCount);
+            }
+        }
+    }
+
+    private void Allocate()
+    {
+        _positions = new Vector3[_capacity];
+        _velocities = new Vector3[_capacity];
+        _colours = new Colour[_capacity];
+        _tints = new Colour[_capacity];
+        _sizes = new float[_capacity];
+        _ages = new float[_capacity];
+        _lifetimes = new float[_capacity];
+        Count = Math.Min(Count, _capacity);
+    }
+
+    private void Spawn(Colour tint)
+    {
+        var rng = Host.Random;
+        var i = Count++;
+        var cosMax = MathF.Cos(Math.Clamp(Spread, 0, 180) * Angles.DegToRad);
+        var cos = 1 - rng.Value() * (1 - cosMax);
+        var sin = MathF.Sqrt(MathF.Max(0, 1 - cos * cos));
+        var (sinPhi, cosPhi) = MathF.SinCos(rng.Value() * MathF.Tau);
+        var direction = Vector3.Transform(new Vector3(sin * cosPhi, sin * sinPhi, cos), Placement.Rotation);
+        var vary = Math.Clamp(Variation, 0, 1);
+        _positions[i] = Placement.Position + (Radius > 0 ? rng.InsideUnitSphere() * Radius : Vector3.Zero);
+        _velocities[i] = direction * (Speed * (1 + rng.Range(-vary, vary)));
+        _lifetimes[i] = MathF.Max(0.001f, Lifetime * (1 + rng.Range(-vary, vary)));
+        _ages[i] = 0;
+        _tints[i] = tint;
+        Shade(i);
+    }
+
+    private void Shade(int i)
+    {
+        var t = _ages[i] / _lifetimes[i];
+        _colours[i] = Colour.Lerp(StartColour, EndColour, t) * _tints[i];
+        _sizes[i] = Size + (EndSize - Size) * t;
+    }
+
+    /// <summary>The last live particle takes the dead one's slot.</summary>
+    private void Remove(int i)
+    {
+        var last = --Count;
+        _positions[i] = _positions[last];
+        _velocities[i] = _velocities[last];
+        _colours[i] = _colours[last];
+        _tints[i] = _tints[last];
+        _sizes[i] = _sizes[last];
+        _ages[i] = _ages[last];
+        _lifetimes[i] = _lifetimes[last];
+    }
+}
