@@ -70,5 +70,9 @@ public sealed class Button : Widget
 
     internal void RaiseReleased() => UiSystem.Raise(Released, this, nameof(Released));
 
-    protected internal override void OnStopRunning() => Host.Ui.Forget(this);
+    protected internal override void OnStopRunning()
+    {
+        base.OnStopRunning();
+        Host.Ui.Forget(this);
+    }
 }

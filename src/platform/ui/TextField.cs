@@ -200,7 +200,11 @@ public sealed class TextField : Widget
 
     internal void RaiseSubmitted() => UiSystem.Raise(Submitted, _text, this, nameof(Submitted));
 
-    protected internal override void OnStopRunning() => Unfocus();
+    protected internal override void OnStopRunning()
+    {
+        base.OnStopRunning();
+        Unfocus();
+    }
 
     private void RestartBlink() => _blinkStart = Owner == null ? 0 : Host.Clock.RealTime;
 

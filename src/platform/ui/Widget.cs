@@ -19,4 +19,6 @@ public abstract class Widget : Component
     public ScreenRect ScreenRect => Canvas == null ? default : Canvas.ToScreenRect(Rect.Rect);
 
     protected internal override void OnAttached() => Rect = Owner.Get<UiRect>() ?? Owner.Add<UiRect>();
+
+    protected internal override void OnStopRunning() => Canvas = null;
 }
