@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content.Scenes;
 
 namespace NitroCircuit.Game;
 
@@ -7,6 +8,9 @@ public sealed class GameOptions
 {
     /// <summary>Both ad networks serve nothing (the orchestrator still runs).</summary>
     public bool NoAds { get; init; }
+
+    /// <summary>No window: full-screen ads close themselves once their close button works.</summary>
+    public bool Headless { get; init; }
 
     /// <summary>Where the content data files are; defaults to the folder beside the executable.</summary>
     public string? ContentFolder { get; init; }
@@ -33,5 +37,6 @@ public static class GameBoot
     /// <summary>Each scene's builder adds its entry here.</summary>
     private static readonly SceneDefinition[] SceneTable =
     [
+        StartupScene.Definition,
     ];
 }

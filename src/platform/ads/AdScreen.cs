@@ -1,0 +1,104 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.AdNetworks;
+
+/// <summary>A banner on screen: where it is, what it shows, and which network put it there.</summary>
+public readonly record struct VisibleBanner(ScreenRect Rect, HouseCreative Creative, bool IsTest, AdNetworkKind Network, BannerSize Size);
+
+/// <summary>
+/// What the networks have on screen, for the front end to draw: the visible banners and the
+/// full-screen ad, if one shows. The front end reports presses of the close button here.
+/// </summary>
+public sealed class AdScreen
+{
+    private readonly HouseAdNetworks _networks;
+    private double _shownAt;
+
+    internal AdScreen(HouseAdNetworks networks) => _networks = networks;
+
+    /// <summary>The full-screen ad on screen, or null.</summary>
+    public FullScreenAd? Overlay { get; private set; }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) with the visible banners, oldest first.</summary>
+    public void CollectBanners(List<VisibleBanner> into, Vector2 screenSize)
+    {
+        into.Clear();
+        if (!_networks.Settings.ServeAds)
+        {
+            return;
+        }
+
+        var banners = _networks.Primary.Banners;
+        for (var i = 0; i < banners.Count; i++)
+        {
+            var b = banners[i];
+            if (b.IsVisible)
+            {
+                into.Add(new VisibleBanner(AdLayout.Banner(b.Size, b.Position, screenSize), b.Creative!, b.IsTest, AdNetworkKind.Primary, b.Size));
+            }
+        }
+
+        var secondary = _networks.Secondary;
+        if (secondary.BannerVisible)
+        {
+            var position = AdLayout.Primary(secondary.BannerPosition);
+            into.Add(new VisibleBanner(AdLayout.Banner(BannerSize.Standard, position, screenSize), secondary.BannerCreative!, secondary.TestMode, AdNetworkKind.Secondary, BannerSize.Standard));
+        }
+    }
+
+    /// <summary>The player pressed the full-screen ad's close button; it closes in the next frame if the button works yet.</summary>
+    public void PressClose()
+    {
+        if (Overlay != null)
+        {
+            Overlay.CloseRequested = Overlay.CloseActive;
+        }
+    }
+
+    /// <summary>A click at a screen position (drawing pixels): presses the close button if it is there.</summary>
+    public bool Click(Vector2 position, Vector2 screenSize)
+    {
+        if (Overlay == null || !AdLayout.Contains(AdLayout.CloseButton(screenSize), position))
+        {
+            return false;
+        }
+
+        PressClose();
+        return true;
+    }
+
+    /// <summary>Puts a full-screen ad up unless one is already showing: ads never stack.</summary>
+    internal bool TryShow(FullScreenAd ad)
+    {
+        if (Overlay != null)
+        {
+            Log.Info($"a {ad.Kind} of the {ad.Network} network was not shown: a full-screen ad is already on screen");
+            return false;
+        }
+
+        Overlay = ad;
+        _shownAt = _networks.Host.Clock.RealTime;
+        _networks.Host.Ui.InputCaptured = true;
+        return true;
+    }
+
+    /// <summary>Main thread, once a frame: runs the full-screen ad's clock and closes it when asked.</summary>
+    internal void Advance()
+    {
+        var ad = Overlay;
+        if (ad == null)
+        {
+            return;
+        }
+
+        ad.Advance(_networks.Host.Clock.RealTime - _shownAt);
+        var autoClose = _networks.Settings.AutoCloseFullScreenAds && ad.CloseActive && (ad.Kind != FullScreenAdKind.RewardedVideo || ad.Completed);
+        if (ad.CloseRequested || autoClose)
+        {
+            Overlay = null;
+            _networks.Host.Ui.InputCaptured = false;
+            ad.RaiseClosed();
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.AdNetworks;
+
+/// <summary>
+/// The two offline house-ad networks of one host, registered as a host service. They keep their
+/// own ticking object in the host's kept-alive scene, so they run across every scene load.
+/// </summary>
+public sealed class HouseAdNetworks
+{
+    private HouseAdNetworks(GameHost host, AdNetworkSettings settings)
+    {
+        Host = host;
+        Settings = settings.Checked();
+        Delivery = new AdDelivery(host);
+        Screen = new AdScreen(this);
+        Primary = new PrimaryAdNetwork(this);
+        Secondary = new SecondaryAdNetwork(this);
+        host.PersistentScene.Create("Ad networks").Add(new AdNetworkPump(this));
+    }
+
+    public GameHost Host { get; }
+
+    public AdNetworkSettings Settings { get; }
+
+    public PrimaryAdNetwork Primary { get; }
+
+    public SecondaryAdNetwork Secondary { get; }
+
+    /// <summary>What is on screen, for the front end to draw.</summary>
+    public AdScreen Screen { get; }
+
+    /// <summary>Loads whose background work has not yet been handed back to the main thread.</summary>
+    public int BackgroundWorkInFlight => Delivery.InFlight;
+
+    internal AdDelivery Delivery { get; }
+
+    /// <summary>Sets up the networks of a host with these settings (once; a second call keeps the first).</summary>
+    public static HouseAdNetworks Install(GameHost host, AdNetworkSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(settings);
+        var existing = host.Services.Get<HouseAdNetworks>();
+        if (existing != null)
+        {
+            Log.Warn("the ad networks are already set up for this host; keeping their settings");
+            return existing;
+        }
+
+        var networks = new HouseAdNetworks(host, settings);
+        host.Services.Set(networks);
+        return networks;
+    }
+
+    /// <summary>The host's networks, set up with the default settings if nothing set them up yet.</summary>
+    public static HouseAdNetworks Of(GameHost host) => host.Services.Get<HouseAdNetworks>() ?? Install(host, new AdNetworkSettings());
+
+    /// <summary>
+    /// Main thread: starts one load. Its outcome (latency, fill, creative) is drawn now from the host's
+    /// seeded random numbers, so runs repeat; the creative's pictures are drawn off the main thread,
+    /// then <paramref name="prepare"/> runs there; <paramref name="done"/> gets the creative, or null
+    /// for no fill, on the main thread once the latency has passed.
+    /// </summary>
+    internal void StartLoad(bool canFill, Action<HouseCreative>? prepare, Action<HouseCreative?> done)
+    {
+        var random = Host.Random;
+        var latency = Settings.MinLatencySeconds + (Settings.MaxLatencySeconds - Settings.MinLatencySeconds) * random.Value();
+        var filled = canFill && Settings.ServeAds && random.Value() < Settings.FillRate;
+        var creatives = Settings.Creatives;
+        var creative = filled ? creatives[random.Range(0, creatives.Count)] : null;
+        Delivery.After(
+            latency,
+            creative == null ? null : () =>
+            {
+                CreativeArtwork.IconFor(creative);
+                prepare?.Invoke(creative);
+            },
+            () => done(creative));
+    }
+
+    internal void Tick()
+    {
+        Screen.Advance();
+        Delivery.DeliverDue();
+    }
+}

@@ -1,0 +1,59 @@
+using NitroCircuit.AdNetworks;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Ads;
+using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Content.Scenes;
+
+namespace NitroCircuit.Game.Tests.Ads;
+
+[Collection("Host")]
+public sealed class StartupTests
+{
+    [Fact]
+    public void The_menu_loads_only_after_the_primary_network_reports_and_the_full_screen_loads_follow_2_and_5_seconds_later()
+    {
+        Debugger.IsStrict = true;
+        using var host = new GameHost();
+        var networks = HouseAdNetworks.Install(host, new AdNetworkSettings { StartupDelaySeconds = 1.0 });
+        host.Scenes.Register(StartupScene.Definition);
+        host.Scenes.Register(1, "Menu", _ => { });
+        host.Services.Set(new GameOptions());
+        host.Boot(0);
+
+        double? reportedAt = null;
+        double? interstitialAt = null;
+        double? rewardedAt = null;
+        for (var frame = 0; frame < 60 * 12 && rewardedAt == null; frame++)
+        {
+            host.Step(1f / 60f);
+            if (reportedAt == null)
+            {
+                Assert.True(networks.Primary.IsInitialised || host.Scenes.ActiveIndex == 0, "the menu loaded before the report");
+                if (networks.Primary.IsInitialised)
+                {
+                    reportedAt = host.Clock.Time;
+                }
+            }
+
+            if (interstitialAt == null && networks.Primary.InterstitialLoads > 0)
+            {
+                interstitialAt = host.Clock.Time;
+            }
+
+            if (rewardedAt == null && networks.Primary.RewardedVideoLoads > 0)
+            {
+                rewardedAt = host.Clock.Time;
+            }
+
+            // Let the background thread answer before the next frame, so the frame it lands in is fixed.
+            SpinWait.SpinUntil(() => networks.BackgroundWorkInFlight == 0, 2000);
+        }
+
+        Assert.NotNull(reportedAt);
+        Assert.True(reportedAt >= 1.0, $"reported at {reportedAt} s, before the start-up delay");
+        Assert.Equal(1, host.Scenes.ActiveIndex);
+        Assert.NotNull(AdsManager.instance);
+        Assert.InRange(interstitialAt!.Value - reportedAt!.Value, 2.0 - 1e-6, 2.0 + 1 / 60.0 + 1e-6);
+        Assert.InRange(rewardedAt!.Value - reportedAt.Value, 5.0 - 1e-6, 5.0 + 1 / 60.0 + 1e-6);
+    }
+}
