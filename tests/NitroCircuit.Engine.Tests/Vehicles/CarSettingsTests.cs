@@ -1,0 +1,59 @@
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Engine.Tests.Vehicles;
+
+public class CarSettingsTests
+{
+    [Fact]
+    public void Sanitised_replaces_bad_numbers_with_defaults_and_keeps_good_ones()
+    {
+        var bad = new CarSettings
+        {
+            TopSpeed = float.NaN,
+            Acceleration = -3f,
+            Mass = 1500f,
+            ShiftDownRpm = 9000f,
+            GearSpans = [0.5f, 0.4f, 1f],
+        };
+        var lines = new List<string>();
+        var previous = Log.Sinks.ToArray();
+        Log.SetSinks([.. previous, new ListSink(lines)]);
+        CarSettings s;
+        try
+        {
+            s = bad.Sanitised("Coupe");
+        }
+        finally
+        {
+            Log.SetSinks(previous);
+        }
+
+        var d = new CarSettings();
+        Assert.Equal(d.TopSpeed, s.TopSpeed);
+        Assert.Equal(d.Acceleration, s.Acceleration);
+        Assert.Equal(1500f, s.Mass);
+        Assert.True(s.ShiftDownRpm < s.ShiftUpRpm);
+        Assert.Equal(d.GearSpans, s.GearSpans);
+        // Other tests may log at the same time: count only this car's lines.
+        Assert.Equal(4, lines.Count(l => l.StartsWith("Coupe: car setting", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Rest_height_puts_the_wheels_on_the_ground_under_the_springs_sag()
+    {
+        var s = new CarSettings { MountHeight = 0f, SuspensionLength = 0.3f, WheelRadius = 0.3f, SuspensionFrequency = 2f };
+        var sag = 9.81f / MathF.Pow(2f * MathF.PI * 2f, 2f);
+        Assert.Equal(0.6f - sag, s.RestHeight, 4);
+    }
+
+    private sealed class ListSink(List<string> lines) : ILogSink
+    {
+        public void Write(LogLevel level, string message)
+        {
+            lock (lines)
+            {
+                lines.Add(message);
+            }
+        }
+    }
+}
