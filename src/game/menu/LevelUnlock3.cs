@@ -1,0 +1,7 @@
+namespace NitroCircuit.Game.Menu;
+
+/// <summary>A level button of mode 3: a locked level shows the lock in the button's own colours.</summary>
+public sealed class LevelUnlock3 : LevelButtonLook
+{
+    protected override string ProgressKey => SaveKeys.LevelsUnlocked2;
+}

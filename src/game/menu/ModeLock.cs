@@ -1,0 +1,31 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Menu;
+
+/// <summary>Makes the entries of modes 2 and 3 usable only once the mode before them is complete.</summary>
+public sealed class ModeLock : ScriptComponent
+{
+    /// <summary>Usable only when mode 1 is complete.</summary>
+    public SceneObject? Mode1;
+
+    /// <summary>Usable only when mode 2 is complete.</summary>
+    public SceneObject? Mode2;
+
+    protected override void OnFirstFrame()
+    {
+        SetUsable(Mode1, Store.GetInt(SaveKeys.LevelsUnlocked) > 9);
+        SetUsable(Mode2, Store.GetInt(SaveKeys.LevelsUnlocked1) > 9);
+    }
+
+    private static void SetUsable(SceneObject? entry, bool usable)
+    {
+        var button = entry?.Get<Button>();
+        if (button == null)
+        {
+            Log.Warn($"mode lock: '{entry?.Name}' has no button to lock");
+            return;
+        }
+
+        button.Interactable = usable;
+    }
+}

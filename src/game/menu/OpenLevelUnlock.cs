@@ -1,0 +1,15 @@
+namespace NitroCircuit.Game.Menu;
+
+/// <summary>The win component of mode 1: every win of a mode-1 race reopens its level selection.</summary>
+public sealed class OpenLevelUnlock : WinUnlock
+{
+    protected override string ProgressKey => SaveKeys.LevelsUnlocked;
+
+    protected override string ReturnFlagKey => SaveKeys.IsNext;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Store.SetInt(SaveKeys.IsNext, 1);
+    }
+}

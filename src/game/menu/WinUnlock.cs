@@ -1,0 +1,25 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Menu;
+
+/// <summary>
+/// What the three win components share: on the win panel of a race scene, each time the panel is
+/// shown, a win of the mode's newest open level opens the next one and asks the next menu visit to
+/// reopen the mode's level selection. Winning an older level changes no progress.
+/// </summary>
+public abstract class WinUnlock : ScriptComponent
+{
+    protected abstract string ProgressKey { get; }
+
+    protected abstract string ReturnFlagKey { get; }
+
+    protected override void OnEnable()
+    {
+        var progress = Store.GetInt(ProgressKey);
+        if (progress == MainMenuManager.LevelNum)
+        {
+            Store.SetInt(ProgressKey, progress + 1);
+            Store.SetInt(ReturnFlagKey, 1);
+        }
+    }
+}
