@@ -1,0 +1,124 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Content;
+
+/// <summary>
+/// Builds a car's procedural model under a parent object, in the car's own space (origin at the
+/// chassis centre, the road <see cref="Vehicles.CarSettings.RestHeight"/> below it): the painted
+/// body parts (one paint material per car instance, listed in a <see cref="CarBody"/> on the
+/// parent), trim, windows, headlights and brake lights that glow, the wheels "WheelFL", "WheelFR",
+/// "WheelRL", "WheelRR" (each turning about its own axis, with a child "Rim" to spin) and a
+/// "SteeringWheel" inside the cabin that turns about its local forward axis.
+/// </summary>
+public static class CarModelBuilder
+{
+    public static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+
+    private static readonly Colour Tyre = new(0.08f, 0.08f, 0.09f);
+    private static readonly Colour Hub = new(0.7f, 0.72f, 0.75f);
+
+    public static CarBody Build(Scene scene, SceneObject parent, CarDefinition car)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var s = car.Settings;
+        var design = CarDesign.For(car.Model, s.Wheelbase, s.Track, s.WheelRadius);
+        var ground = -s.RestHeight;
+        var paint = new Material { Name = $"{car.Name} paint", Colour = car.Paints[0], Shininess = 0.8f };
+        var body = parent.Add(new CarBody { Paint = paint });
+
+        var painted = new MeshBuilder();
+        foreach (var block in design.Painted)
+        {
+            block.AddTo(painted, Colour.White);
+        }
+
+        body.AddPainted(Part(parent, "Body", ground, painted.ToMesh($"{car.Name} body"), paint));
+
+        var cabin = new MeshBuilder();
+        var glass = new MeshBuilder();
+        foreach (var c in design.Cabins)
+        {
+            c.AddTo(cabin, Colour.White);
+            // Window band: from a little above the waist to a little under the roof, just proud of the panels.
+            var span = c.Top - c.Bottom;
+            c.Band(c.Bottom + span * 0.12f, c.Top - span * 0.14f, 0.012f).AddTo(glass, Colour.White);
+        }
+
+        body.AddPainted(Part(parent, "Cabin", ground, cabin.ToMesh($"{car.Name} cabin"), paint));
+        Part(parent, "Windows", ground, glass.ToMesh($"{car.Name} windows"), new Material { Name = "glass", Colour = new Colour(0.1f, 0.14f, 0.2f), Shininess = 1f });
+
+        var trim = new MeshBuilder();
+        foreach (var (block, colour) in design.Trim)
+        {
+            block.AddTo(trim, colour);
+        }
+
+        Part(parent, "Trim", ground, trim.ToMesh($"{car.Name} trim"), new Material { Name = "trim", UseVertexColours = true, Shininess = 0.5f });
+
+        body.Headlights = Part(parent, "Headlights", ground, Lamps(design.Headlights, design.LampSize), new Material
+        {
+            Name = "headlights",
+            Colour = new Colour(1f, 0.97f, 0.85f),
+            Emission = new Colour(1f, 0.95f, 0.8f),
+        });
+        body.BrakeLights = Part(parent, "BrakeLights", ground, Lamps(design.BrakeLights, design.LampSize), new Material
+        {
+            Name = "brake lights",
+            Colour = new Colour(0.8f, 0.05f, 0.05f),
+            Emission = new Colour(0.45f, 0.02f, 0.02f),
+        });
+
+        var wheelMesh = WheelMesh(s.WheelRadius);
+        var wheelMaterial = new Material { Name = "wheel", UseVertexColours = true, Shininess = 0.3f };
+        for (var i = 0; i < 4; i++)
+        {
+            var x = (i % 2 == 0 ? -1 : 1) * s.Track / 2;
+            var z = (i < 2 ? 1 : -1) * s.Wheelbase / 2;
+            var wheel = parent.CreateChild(WheelNames[i]);
+            wheel.Placement.LocalPosition = new Vector3(x, ground + s.WheelRadius, z);
+            var rim = wheel.CreateChild("Rim");
+            rim.Add(new MeshRenderer { Mesh = wheelMesh, Material = wheelMaterial });
+        }
+
+        var steering = parent.CreateChild("SteeringWheel");
+        steering.Placement.LocalPosition = design.SteeringWheel + new Vector3(0, ground, 0);
+        // Leaned back towards the driver; the rim lies in the object's XY plane.
+        steering.Placement.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -25f * Angles.DegToRad);
+        var sw = new MeshBuilder()
+            .AddCylinder(0.19f, 0.035f, 14, Matrix4x4.CreateRotationX(MathF.PI / 2), new Colour(0.1f, 0.1f, 0.1f))
+            .AddBox(new Vector3(0.3f, 0.04f, 0.03f), null, new Colour(0.3f, 0.3f, 0.3f))
+            .ToMesh("steering wheel");
+        steering.Add(new MeshRenderer { Mesh = sw, Material = wheelMaterial });
+        return body;
+    }
+
+    private static MeshRenderer Part(SceneObject parent, string name, float ground, Mesh mesh, Material material)
+    {
+        var obj = parent.CreateChild(name);
+        obj.Placement.LocalPosition = new Vector3(0, ground, 0);
+        return obj.Add(new MeshRenderer { Mesh = mesh, Material = material });
+    }
+
+    private static Mesh Lamps(List<Vector3> centres, Vector3 size)
+    {
+        var b = new MeshBuilder();
+        foreach (var c in centres)
+        {
+            b.AddBox(size, Matrix4x4.CreateTranslation(c));
+        }
+
+        return b.ToMesh("lamps");
+    }
+
+    /// <summary>A tyre with a hub, its axle along X.</summary>
+    private static Mesh WheelMesh(float radius)
+    {
+        var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2);
+        return new MeshBuilder()
+            .AddCylinder(radius, 0.24f, 16, axle, Tyre)
+            .AddCylinder(radius * 0.62f, 0.25f, 10, axle, Hub)
+            .AddBox(new Vector3(0.255f, radius * 1.1f, 0.06f), null, Hub)
+            .ToMesh("wheel");
+    }
+}

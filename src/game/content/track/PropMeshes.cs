@@ -1,0 +1,139 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Content;
+
+/// <summary>
+/// Procedural meshes of the roadside props, coloured per vertex so one material serves them all.
+/// Each is made once per track and shared by every copy; sub-mesh 1 (where there is one) is the
+/// part that glows: lamp heads and lit windows.
+/// </summary>
+internal static class PropMeshes
+{
+    private static readonly Colour Bark = new(0.36f, 0.24f, 0.14f);
+    private static readonly Colour Snow = new(0.93f, 0.95f, 1f);
+
+    public static Mesh BroadleafTree(Colour leaves)
+    {
+        var b = new MeshBuilder();
+        b.AddFrustum(0.45f, 0.3f, 4f, 7, Matrix4x4.CreateTranslation(0, 2f, 0), Bark);
+        b.AddSphere(3.2f, 9, Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0, 5.6f, 0), leaves);
+        b.AddSphere(2.2f, 8, Matrix4x4.CreateTranslation(1.4f, 7f, 0.6f), Shade(leaves, 1.12f));
+        return b.ToMesh("broadleaf tree");
+    }
+
+    public static Mesh Pine(Colour needles, bool snowy)
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(0.3f, 3f, 6, Matrix4x4.CreateTranslation(0, 1.5f, 0), Bark);
+        for (var tier = 0; tier < 3; tier++)
+        {
+            var radius = 3.2f - tier * 0.85f;
+            var y = 3.2f + tier * 2.4f;
+            b.AddFrustum(radius, 0.2f, 3.6f, 8, Matrix4x4.CreateTranslation(0, y, 0), needles);
+            if (snowy)
+            {
+                b.AddFrustum(radius * 0.55f, 0.1f, 1.6f, 8, Matrix4x4.CreateTranslation(0, y + 1.2f, 0), Snow);
+            }
+        }
+
+        return b.ToMesh(snowy ? "snowy pine" : "pine");
+    }
+
+    public static Mesh Rock(Colour colour)
+    {
+        var b = new MeshBuilder();
+        b.AddSphere(1.6f, 7, Matrix4x4.CreateScale(1.4f, 0.75f, 1.1f) * Matrix4x4.CreateTranslation(0, 0.5f, 0), colour);
+        b.AddSphere(1.1f, 6, Matrix4x4.CreateScale(1.2f, 0.8f, 1f) * Matrix4x4.CreateTranslation(1.3f, 0.4f, 0.5f), Shade(colour, 0.88f));
+        return b.ToMesh("rock");
+    }
+
+    /// <summary>A sandstone butte: banded layers narrowing to a flat top.</summary>
+    public static Mesh Butte(Colour rock)
+    {
+        var b = new MeshBuilder();
+        const int bands = 4;
+        for (var i = 0; i < bands; i++)
+        {
+            var r0 = 26f - i * 3.5f;
+            var r1 = r0 - 3f;
+            b.AddFrustum(r0, r1, 12f, 7, Matrix4x4.CreateTranslation(0, 6f + i * 12f, 0), Shade(rock, i % 2 == 0 ? 1f : 0.82f));
+        }
+
+        return b.ToMesh("butte");
+    }
+
+    public static Mesh Cactus()
+    {
+        var green = new Colour(0.25f, 0.45f, 0.22f);
+        var b = new MeshBuilder();
+        b.AddCylinder(0.35f, 4.5f, 7, Matrix4x4.CreateTranslation(0, 2.25f, 0), green);
+        b.AddCylinder(0.25f, 1.2f, 6, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.6f, 2f, 0), green);
+        b.AddCylinder(0.25f, 1.6f, 6, Matrix4x4.CreateTranslation(1.1f, 2.7f, 0), green);
+        b.AddCylinder(0.22f, 1.2f, 6, Matrix4x4.CreateTranslation(-0.7f, 3.1f, 0), green);
+        b.AddCylinder(0.22f, 0.9f, 6, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.4f, 2.6f, 0), green);
+        return b.ToMesh("cactus");
+    }
+
+    /// <summary>A house: walls, a pitched roof, a chimney; windows glow when <paramref name="litWindows"/>.</summary>
+    public static Mesh House(Colour walls, Colour roof, bool litWindows, bool snowOnRoof)
+    {
+        var b = new MeshBuilder();
+        const float w = 8f;
+        const float d = 10f;
+        const float h = 4.5f;
+        b.AddBox(new Vector3(w, h, d), Matrix4x4.CreateTranslation(0, h / 2, 0), walls);
+        var top = snowOnRoof ? Snow : roof;
+        var eave = w / 2 + 0.6f;
+        var ridge = h + 3.2f;
+        var z = d / 2 + 0.5f;
+        // Two roof slopes, each facing up and out.
+        b.AddQuad(new Vector3(-eave, h - 0.3f, -z), new Vector3(-eave, h - 0.3f, z), new Vector3(0, ridge, z), new Vector3(0, ridge, -z), colour: top);
+        b.AddQuad(new Vector3(0, ridge, -z), new Vector3(0, ridge, z), new Vector3(eave, h - 0.3f, z), new Vector3(eave, h - 0.3f, -z), colour: top);
+        b.AddTriangle(new Vector3(-w / 2, h, -z + 0.5f), new Vector3(0, ridge - 0.2f, -z + 0.5f), new Vector3(w / 2, h, -z + 0.5f), colour: walls);
+        b.AddTriangle(new Vector3(w / 2, h, z - 0.5f), new Vector3(0, ridge - 0.2f, z - 0.5f), new Vector3(-w / 2, h, z - 0.5f), colour: walls);
+        b.AddBox(new Vector3(0.8f, 2.5f, 0.8f), Matrix4x4.CreateTranslation(2f, ridge - 0.4f, 2f), Shade(walls, 0.7f));
+        b.BeginSubMesh();
+        var glass = litWindows ? Colour.White : new Colour(0.3f, 0.4f, 0.5f);
+        for (var i = -1; i <= 1; i += 2)
+        {
+            b.AddBox(new Vector3(1.4f, 1.2f, 0.1f), Matrix4x4.CreateTranslation(i * 2f, 2.6f, -d / 2 - 0.03f), glass);
+            b.AddBox(new Vector3(1.4f, 1.2f, 0.1f), Matrix4x4.CreateTranslation(i * 2f, 2.6f, d / 2 + 0.03f), glass);
+            b.AddBox(new Vector3(0.1f, 1.2f, 1.4f), Matrix4x4.CreateTranslation(i * (w / 2 + 0.03f), 2.6f, 0), glass);
+        }
+
+        return b.ToMesh("house");
+    }
+
+    /// <summary>A flat-roofed adobe block with a smaller one on top and protruding roof beams.</summary>
+    public static Mesh Adobe()
+    {
+        var clay = new Colour(0.8f, 0.58f, 0.4f);
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(9f, 4f, 7f), Matrix4x4.CreateTranslation(0, 2f, 0), clay);
+        b.AddBox(new Vector3(5f, 3f, 4f), Matrix4x4.CreateTranslation(-1.5f, 5.5f, -0.5f), Shade(clay, 0.92f));
+        for (var i = -3; i <= 3; i += 2)
+        {
+            b.AddCylinder(0.12f, 8f, 5, Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(i, 3.6f, 0), Bark);
+        }
+
+        b.BeginSubMesh();
+        b.AddBox(new Vector3(1.2f, 2.2f, 0.1f), Matrix4x4.CreateTranslation(1.5f, 1.1f, -3.53f), new Colour(0.25f, 0.16f, 0.1f));
+        return b.ToMesh("adobe");
+    }
+
+    /// <summary>A street lamp on the right of its origin's forward axis, its arm reaching to -X (over the road when turned to face it).</summary>
+    public static Mesh Lamp()
+    {
+        var metal = new Colour(0.25f, 0.26f, 0.28f);
+        var b = new MeshBuilder();
+        b.AddCylinder(0.14f, 7.5f, 8, Matrix4x4.CreateTranslation(0, 3.75f, 0), metal);
+        b.AddBox(new Vector3(2.6f, 0.14f, 0.14f), Matrix4x4.CreateTranslation(-1.25f, 7.45f, 0), metal);
+        b.AddBox(new Vector3(0.7f, 0.25f, 0.45f), Matrix4x4.CreateTranslation(-2.45f, 7.35f, 0), metal);
+        b.BeginSubMesh();
+        b.AddBox(new Vector3(0.6f, 0.08f, 0.36f), Matrix4x4.CreateTranslation(-2.45f, 7.2f, 0), Colour.White);
+        return b.ToMesh("street lamp");
+    }
+
+    public static Colour Shade(Colour c, float k) => new(MathF.Min(1, c.R * k), MathF.Min(1, c.G * k), MathF.Min(1, c.B * k), c.A);
+}
