@@ -187,6 +187,7 @@ public sealed class GameHost : IDisposable
     {
         _active?.DestroyAll();
         _persistent.DestroyAll();
+        Physics.Dispose();
         Store.Save();
     }
 

@@ -1,23 +1,410 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
 namespace NitroCircuit.Engine;
 
-/// <summary>The rigid-body world, stepped at the fixed physics step.</summary>
-public sealed partial class PhysicsWorld
+/// <summary>
+/// The rigid-body world, one Jitter world stepped single-threaded at the fixed physics step. Bodies,
+/// colliders and trigger volumes take part while their components run. Changes to which colliders
+/// belong to which body are gathered and settled before the next step or ray cast.
+/// </summary>
+public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(GameHost host) => Host = host;
+    // Jitter wants steps of at most 1/60 s; the game steps 0.02 s.
+    private const int Substeps = 2;
+
+    private readonly World _world;
+    private readonly LayerFilter _layers = new();
+    private readonly List<RigidBody> _bodies = new(32);
+    private readonly List<RigidBody> _raising = new(32);
+    private readonly List<Collider> _colliders = new(256);
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private int _rayMask;
+    private RigidBody? _rayIgnore;
+    private bool _structureChanged;
+    private bool _warnedBadRay;
+    private bool _disposed;
+    private long _steps;
+
+    internal PhysicsWorld(GameHost host)
+    {
+        Host = host;
+        _world = new World
+        {
+            SubstepCount = Substeps,
+            BroadPhaseFilter = _layers,
+        };
+        _rayFilter = RayAccepts;
+    }
 
     public GameHost Host { get; }
 
+    public Vector3 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set
+        {
+            if (JitterConvert.IsFinite(value))
+            {
+                _world.Gravity = value.ToJitter();
+            }
+            else
+            {
+                Log.Warn($"gravity {value} is not a number; keeping {Gravity}");
+            }
+        }
+    }
+
+    /// <summary>Bodies in the world now.</summary>
+    public int BodyCount => _bodies.Count;
+
+    internal TriggerTracker Triggers { get; } = new();
+
+    /// <summary>Whether bodies and colliders on the two layers touch (all pairs do by default).</summary>
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        if (CheckLayers(a, b))
+        {
+            _layers.Set(a, b, collide);
+        }
+    }
+
+    public bool LayersCollide(int a, int b) => CheckLayers(a, b) && _layers.Collide(a, b);
+
+    /// <summary>The nearest collider on a layer of <paramref name="layerMask"/> (bit per layer) along the ray.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayHit hit) =>
+        Raycast(origin, direction, maxDistance, layerMask, null, out hit);
+
+    /// <summary>As the other overload, passing through every collider of <paramref name="ignore"/> (a car's own body).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RigidBody? ignore, out RayHit hit)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!JitterConvert.IsFinite(origin) || !(length > 1e-12f) || !float.IsFinite(length) || float.IsNaN(maxDistance))
+        {
+            WarnBadRay(origin, direction, maxDistance);
+            return false;
+        }
+
+        if (maxDistance <= 0 || layerMask == 0)
+        {
+            return false;
+        }
+
+        Settle();
+        var unit = direction / length;
+        _rayMask = layerMask;
+        _rayIgnore = ignore;
+        var found = _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayFilter, null, out var proxy, out var normal, out var lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || shape.RigidBody.Tag is not BodyTag tag)
+        {
+            return false;
+        }
+
+        var n = normal.ToNumerics();
+        hit = new RayHit
+        {
+            Point = origin + unit * lambda,
+            Normal = n == Vector3.Zero ? -unit : n,
+            Distance = lambda,
+            Body = tag.Body,
+            Collider = shape is ColliderShape cs ? cs.Collider : tag.StaticCollider!,
+        };
+        return true;
+    }
+
     internal void Step(float seconds)
     {
-        StepBodies(seconds);
+        if (!(seconds > 0) || !float.IsFinite(seconds) || _disposed)
+        {
+            return;
+        }
+
+        Settle();
+        FollowMovedStatics();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].BeforeStep(seconds);
+        }
+
+        _world.Step(seconds, false);
+        _steps++;
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].AfterStep(_steps);
+        }
+
+        RaiseContacts();
     }
 
-    partial void StepBodies(float seconds);
+    internal void DeliverTriggers() => Triggers.Deliver(_bodies);
 
-    internal void DeliverTriggers()
+    internal void AddBody(RigidBody body)
     {
-        DeliverTriggerEntries();
+        if (_disposed)
+        {
+            return;
+        }
+
+        body.Enter(_world.CreateRigidBody());
+        _bodies.Add(body);
+        _structureChanged = true;
     }
 
-    partial void DeliverTriggerEntries();
+    internal void RemoveBody(RigidBody body)
+    {
+        var native = body.Native;
+        if (native == null)
+        {
+            return;
+        }
+
+        _bodies.Remove(body);
+        Triggers.Forget(body);
+        body.Leave();
+        if (!_disposed)
+        {
+            _world.Remove(native);
+        }
+
+        // Its colliders look for a new home (a body further up, or a static body of their own).
+        _structureChanged = true;
+    }
+
+    internal void AddCollider(Collider collider)
+    {
+        if (!collider.CanJoinBody && FindBody(collider.Owner) != null)
+        {
+            Log.Warn($"{collider.GetType().Name} on '{collider.Owner.Name}' is below a RigidBody; triangle meshes are static, so it stays where it is");
+        }
+
+        _colliders.Add(collider);
+        _structureChanged = true;
+    }
+
+    internal void RemoveCollider(Collider collider)
+    {
+        Detach(collider);
+        _colliders.Remove(collider);
+        _structureChanged = true;
+    }
+
+    internal void MarkStructureChanged() => _structureChanged = true;
+
+    internal void Dispose()
+    {
+        if (!_disposed)
+        {
+            _disposed = true;
+            _world.Dispose();
+        }
+    }
+
+    /// <summary>Gives every running collider its home and builds the bodies whose shapes changed.</summary>
+    internal void Settle()
+    {
+        if (!_structureChanged || _disposed)
+        {
+            return;
+        }
+
+        _structureChanged = false;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var home = c.CanJoinBody ? FindBody(c.Owner) : null;
+            if (home != null)
+            {
+                if (c.AttachedBody != home)
+                {
+                    Detach(c);
+                    c.AttachedBody = home;
+                    home.Colliders.Add(c);
+                    home.ShapesDirty = true;
+                }
+
+                home.ShapesDirty |= c.ShapeDirty;
+            }
+            else if (c.AttachedBody != null || c.StaticNative == null || c.ShapeDirty)
+            {
+                Detach(c);
+                BuildStatic(c);
+            }
+
+            c.ShapeDirty = false;
+        }
+
+        foreach (var body in _bodies)
+        {
+            if (body.ShapesDirty)
+            {
+                try
+                {
+                    body.RebuildShapes();
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+                {
+                    Log.Error($"RigidBody on '{body.Owner.Name}': its shapes could not be built: {e.Message}");
+                }
+            }
+        }
+    }
+
+    /// <summary>Static colliders whose objects were moved by game code follow them.</summary>
+    private void FollowMovedStatics()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var native = c.StaticNative;
+            if (native == null || c.Placement.Version == c.SyncedVersion)
+            {
+                continue;
+            }
+
+            if (Vector3.Abs(c.Placement.LossyScale) != c.BuiltScale)
+            {
+                Detach(c);
+                BuildStatic(c);
+            }
+            else
+            {
+                PoseStatic(c, native);
+            }
+        }
+    }
+
+    private void BuildStatic(Collider c)
+    {
+        var native = _world.CreateRigidBody();
+        var tag = new BodyTag(null, c) { Layer = c.Layer };
+        native.Tag = tag;
+        native.MotionType = MotionType.Static;
+        native.Friction = c.Friction;
+        native.Restitution = c.Restitution;
+        PoseStatic(c, native);
+        var scale = Vector3.Abs(c.Placement.LossyScale);
+        try
+        {
+            // Shapes go in after the pose, so a large mesh computes its bounds once.
+            c.AddStaticShapes(native, scale);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Owner.Name}': its shape could not be built: {e.Message}");
+            native.ClearShapes(MassInertiaUpdateMode.Preserve);
+        }
+
+        c.StaticNative = native;
+        c.StaticTag = tag;
+        c.BuiltScale = scale;
+    }
+
+    private static void PoseStatic(Collider c, JBody native)
+    {
+        c.SyncedVersion = c.Placement.Version;
+        var position = c.Placement.Position;
+        var rotation = c.Placement.Rotation;
+        if (JitterConvert.IsFinite(position) && JitterConvert.IsFinite(rotation))
+        {
+            native.Position = position.ToJitter();
+            native.Orientation = rotation.ToJitter();
+        }
+        else
+        {
+            Log.Error($"{c.GetType().Name} on '{c.Owner.Name}': placement {position} {rotation} is not a number; the collider stays where it was");
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.AttachedBody != null)
+        {
+            c.AttachedBody.Colliders.Remove(c);
+            c.AttachedBody.ShapesDirty = true;
+            c.AttachedBody = null;
+            _structureChanged = true;
+        }
+
+        if (c.StaticNative != null)
+        {
+            if (!_disposed)
+            {
+                _world.Remove(c.StaticNative);
+            }
+
+            c.StaticNative = null;
+            c.StaticTag = null;
+        }
+    }
+
+    /// <summary>The body a collider on this object belongs to: the nearest one in the world, from the object up.</summary>
+    private static RigidBody? FindBody(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is RigidBody { Native: not null } body)
+                {
+                    return body;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void RaiseContacts()
+    {
+        _raising.Clear();
+        foreach (var body in _bodies)
+        {
+            if (body.HasNewContacts)
+            {
+                _raising.Add(body);
+            }
+        }
+
+        // Handlers may switch bodies off, which changes the body list.
+        foreach (var body in _raising)
+        {
+            body.RaiseNewContacts();
+        }
+
+        _raising.Clear();
+    }
+
+    private bool RayAccepts(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape
+        && shape.RigidBody.Tag is BodyTag tag
+        && (_rayMask & (1 << tag.Layer)) != 0
+        && (_rayIgnore == null || tag.Body != _rayIgnore);
+
+    private void WarnBadRay(Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        // Once per world: a bad ray usually repeats every step.
+        if (!_warnedBadRay)
+        {
+            _warnedBadRay = true;
+            Log.Warn($"ray cast from {origin} along {direction} for {maxDistance} m is not a valid ray; it hits nothing");
+        }
+    }
+
+    private static bool CheckLayers(int a, int b)
+    {
+        if ((uint)a < PhysicsChecks.LayerCount && (uint)b < PhysicsChecks.LayerCount)
+        {
+            return true;
+        }
+
+        Log.Warn($"layers {a} and {b} must be within 0-{PhysicsChecks.LayerCount - 1}");
+        return false;
+    }
 }

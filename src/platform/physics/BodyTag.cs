@@ -1,0 +1,20 @@
+namespace NitroCircuit.Engine;
+
+/// <summary>
+/// Hung on every Jitter body: the layer the collision filter and ray casts read, and who the body
+/// belongs to (a <see cref="RigidBody"/>, or the collider of a static body).
+/// </summary>
+internal sealed class BodyTag
+{
+    public BodyTag(RigidBody? body, Collider? staticCollider)
+    {
+        Body = body;
+        StaticCollider = staticCollider;
+    }
+
+    public int Layer;
+
+    public RigidBody? Body { get; }
+
+    public Collider? StaticCollider { get; }
+}

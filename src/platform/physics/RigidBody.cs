@@ -1,0 +1,585 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace NitroCircuit.Engine;
+
+/// <summary>
+/// A simulated body. Its shapes are the colliders on its object and on descendants without a body
+/// of their own. The physics world writes the body's pose into the placement after every step; a
+/// placement changed by game code moves the body before the next step. Kinematic bodies are moved
+/// only through their placement and push dynamic bodies out of the way.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    // A kinematic placement jump further than this in one step is a teleport, not a sweep that
+    // shoves everything in between.
+    private const float MaxKinematicSweep = 3f;
+    private const float MaxKinematicTurn = MathF.PI / 3f;
+
+    // Contacts flicker for a few steps while a body settles; one that comes back within this many
+    // steps is the same contact, not a new hit.
+    private const int ContactGraceSteps = 5;
+
+    private readonly List<(JBody Other, long LastStep)> _touching = new(4);
+    private readonly List<(ulong OtherId, Contact Contact)> _newContacts = new(4);
+    private bool _isKinematic;
+    private int _layer;
+    private bool _freezeRotation;
+    private float _mass = 1f;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private float _linearDamping;
+    private float _angularDamping = 0.05f;
+    private Vector3? _centreOfMass;
+    private Vector3 _autoCentre;
+    private Vector3 _force;
+    private Vector3 _torque;
+    private bool _kinematicMoving;
+    private Vector3 _preVelocity;
+    private Vector3 _preAngularVelocity;
+    private Vector3 _preCentre;
+
+    public RigidBody() => Tag = new BodyTag(this, null);
+
+    /// <summary>A new contact with another collider this step (for hit effects).</summary>
+    public event Action<Contact>? Contacted;
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value)
+            {
+                return;
+            }
+
+            _isKinematic = value;
+            if (Native != null)
+            {
+                Native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+                Native.Velocity = JVector.Zero;
+                Native.AngularVelocity = JVector.Zero;
+                _kinematicMoving = false;
+            }
+        }
+    }
+
+    /// <summary>Physics layer 0-31; the world's layer matrix decides which layers collide.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = PhysicsChecks.Layer(value, _layer, this);
+            Tag.Layer = _layer;
+        }
+    }
+
+    /// <summary>Stops the body turning: it only moves.</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            _freezeRotation = value;
+            if (Native != null)
+            {
+                Native.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+            }
+        }
+    }
+
+    /// <summary>Kilograms, spread over the colliders by volume.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+            {
+                Log.Warn($"RigidBody on '{Owner?.Name}': mass {value} must be positive; keeping {_mass}");
+                return;
+            }
+
+            _mass = value;
+            MarkShapesDirty();
+        }
+    }
+
+    /// <summary>World velocity in m/s.</summary>
+    public Vector3 Velocity
+    {
+        get => Native != null ? Native.Velocity.ToNumerics() : _velocity;
+        set
+        {
+            if (!CheckFinite(value, "velocity"))
+            {
+                return;
+            }
+
+            if (Native != null)
+            {
+                Native.Velocity = value.ToJitter();
+            }
+            else
+            {
+                _velocity = value;
+            }
+        }
+    }
+
+    /// <summary>World angular velocity in rad/s.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Native != null ? Native.AngularVelocity.ToNumerics() : _angularVelocity;
+        set
+        {
+            if (!CheckFinite(value, "angular velocity"))
+            {
+                return;
+            }
+
+            if (Native != null)
+            {
+                Native.AngularVelocity = value.ToJitter();
+            }
+            else
+            {
+                _angularVelocity = value;
+            }
+        }
+    }
+
+    /// <summary>Share of the speed lost per second (0 = none).</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set => _linearDamping = PhysicsChecks.NonNegative(value, _linearDamping, "linear damping", this);
+    }
+
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set => _angularDamping = PhysicsChecks.NonNegative(value, _angularDamping, "angular damping", this);
+    }
+
+    /// <summary>
+    /// Offset of the centre of mass from the object's origin, in the object's axes. Until set, the
+    /// volume-weighted centre of the colliders.
+    /// </summary>
+    public Vector3 CentreOfMass
+    {
+        get
+        {
+            if (Native != null)
+            {
+                Host.Physics.Settle();
+            }
+
+            return _centreOfMass ?? _autoCentre;
+        }
+        set
+        {
+            if (!CheckFinite(value, "centre of mass"))
+            {
+                return;
+            }
+
+            _centreOfMass = value;
+            MarkShapesDirty();
+        }
+    }
+
+    /// <summary>Where the centre of mass is in the world now.</summary>
+    public Vector3 WorldCentreOfMass =>
+        Native != null ? Native.Position.ToNumerics() : Placement.Position + Vector3.Transform(CentreOfMass, Placement.Rotation);
+
+    internal BodyTag Tag { get; }
+
+    internal JBody? Native { get; private set; }
+
+    internal List<Collider> Colliders { get; } = new(4);
+
+    internal bool ShapesDirty { get; set; }
+
+    internal bool HasNewContacts => _newContacts.Count > 0;
+
+    /// <summary>The placement version last written to or read from the body.</summary>
+    private int SyncedVersion { get; set; }
+
+    /// <summary>A force applied through the next physics step.</summary>
+    public void AddForce(Vector3 worldForce)
+    {
+        if (CheckFinite(worldForce, "force"))
+        {
+            _force += worldForce;
+        }
+    }
+
+    /// <summary>A force at a world point: pushes and turns the body.</summary>
+    public void AddForceAtPosition(Vector3 worldForce, Vector3 worldPoint)
+    {
+        if (CheckFinite(worldForce, "force") && CheckFinite(worldPoint, "force position"))
+        {
+            _force += worldForce;
+            _torque += Vector3.Cross(worldPoint - WorldCentreOfMass, worldForce);
+        }
+    }
+
+    /// <summary>A world torque (N·m) applied through the next physics step.</summary>
+    public void AddTorque(Vector3 worldTorque)
+    {
+        if (CheckFinite(worldTorque, "torque"))
+        {
+            _torque += worldTorque;
+        }
+    }
+
+    /// <summary>Changes the velocity at once by impulse / mass.</summary>
+    public void AddImpulse(Vector3 worldImpulse)
+    {
+        if (Native != null && !_isKinematic && CheckFinite(worldImpulse, "impulse"))
+        {
+            var j = worldImpulse.ToJitter();
+            Native.ApplyImpulse(j, true);
+        }
+    }
+
+    /// <summary>Velocity of the body's material at a world point.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCentreOfMass);
+
+    protected internal override void OnStartRunning() => Host.Physics.AddBody(this);
+
+    protected internal override void OnStopRunning() => Host.Physics.RemoveBody(this);
+
+    /// <summary>Enters the world: the Jitter body takes the stored settings and the placement's pose.</summary>
+    internal void Enter(JBody native)
+    {
+        Native = native;
+        native.Tag = Tag;
+        native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        native.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        native.EnableCcd = !_isKinematic;
+        MoveNativeToPlacement();
+        if (!_isKinematic)
+        {
+            native.Velocity = _velocity.ToJitter();
+            native.AngularVelocity = _angularVelocity.ToJitter();
+        }
+
+        ShapesDirty = true;
+    }
+
+    /// <summary>Leaves the world; a body that enters again starts at rest.</summary>
+    internal void Leave()
+    {
+        Native = null;
+        _velocity = _angularVelocity = _force = _torque = Vector3.Zero;
+        _kinematicMoving = false;
+        _touching.Clear();
+        _newContacts.Clear();
+        foreach (var c in Colliders)
+        {
+            c.AttachedBody = null;
+        }
+
+        Colliders.Clear();
+    }
+
+    /// <summary>Builds the Jitter shapes and mass from the attached colliders.</summary>
+    internal void RebuildShapes()
+    {
+        ShapesDirty = false;
+        var native = Native!;
+        native.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var mass = new BodyMass(Placement.Position, Placement.Rotation);
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            mass.Add(Colliders[i]);
+        }
+
+        _autoCentre = mass.Centre;
+        var centre = CentreOfMass;
+        mass.AddShapesTo(native, centre);
+        var inertia = mass.InertiaAbout(centre, _mass);
+        native.SetMassInertia(inertia, _mass, false);
+        if (Colliders.Count > 0)
+        {
+            native.Friction = Colliders[0].Friction;
+            native.Restitution = Colliders[0].Restitution;
+        }
+
+        MoveNativeToPlacement();
+    }
+
+    /// <summary>Before the world steps: placement changes, damping, forces.</summary>
+    internal void BeforeStep(float dt)
+    {
+        var native = Native!;
+        if (Placement.Version != SyncedVersion)
+        {
+            FollowPlacement(native, dt);
+        }
+        else if (_kinematicMoving)
+        {
+            native.Velocity = JVector.Zero;
+            native.AngularVelocity = JVector.Zero;
+            _kinematicMoving = false;
+        }
+
+        if (!_isKinematic)
+        {
+            native.Damping = (1f - MathF.Exp(-_linearDamping * dt), 1f - MathF.Exp(-_angularDamping * dt));
+            ApplyForces(native, dt);
+        }
+
+        _force = _torque = Vector3.Zero;
+        _preVelocity = native.Velocity.ToNumerics();
+        _preAngularVelocity = native.AngularVelocity.ToNumerics();
+        _preCentre = native.Position.ToNumerics();
+    }
+
+    /// <summary>After the world steps: the pose goes back into the placement.</summary>
+    internal void AfterStep(long step)
+    {
+        var native = Native!;
+        if (!_isKinematic)
+        {
+            var rotation = Quaternion.Normalize(native.Orientation.ToNumerics());
+            Placement.Rotation = rotation;
+            Placement.Position = native.Position.ToNumerics() - Vector3.Transform(CentreOfMass, rotation);
+        }
+
+        SyncedVersion = Placement.Version;
+        if (Contacted != null)
+        {
+            CollectNewContacts(native, step);
+        }
+        else
+        {
+            _touching.Clear();
+        }
+    }
+
+    /// <summary>Raises this step's new contacts, in a stable order.</summary>
+    internal void RaiseNewContacts()
+    {
+        _newContacts.Sort(static (a, b) => a.OtherId.CompareTo(b.OtherId));
+        for (var i = 0; i < _newContacts.Count && IsRunning; i++)
+        {
+            var contact = _newContacts[i].Contact;
+            try
+            {
+                Contacted?.Invoke(contact);
+            }
+            catch (Exception e) when (!Debugger.IsStrict)
+            {
+                Log.Error($"contact handler on '{Owner.Name}': {e}");
+            }
+        }
+
+        _newContacts.Clear();
+    }
+
+    /// <summary>Relative velocity at a point, from the velocities both bodies had before the step.</summary>
+    internal Vector3 PreStepPointVelocity(Vector3 point) =>
+        _preVelocity + Vector3.Cross(_preAngularVelocity, point - _preCentre);
+
+    private void FollowPlacement(JBody native, float dt)
+    {
+        var rotation = Placement.Rotation;
+        var position = Placement.Position;
+        SyncedVersion = Placement.Version;
+        if (!JitterConvert.IsFinite(position) || !JitterConvert.IsFinite(rotation))
+        {
+            Log.Error($"RigidBody on '{Owner.Name}': placement {position} {rotation} is not a number; the body stays where it was");
+            return;
+        }
+
+        var target = (position + Vector3.Transform(CentreOfMass, rotation)).ToJitter();
+        var jRotation = rotation.ToJitter();
+        if (_isKinematic && dt > 0)
+        {
+            var move = (target - native.Position) * (1f / dt);
+            var turn = AngularVelocityBetween(native.Orientation.ToNumerics(), rotation, dt);
+            if (move.Length() * dt <= MaxKinematicSweep && turn.Length() * dt <= MaxKinematicTurn)
+            {
+                native.Velocity = move;
+                native.AngularVelocity = turn.ToJitter();
+                _kinematicMoving = true;
+                return;
+            }
+
+            native.Velocity = JVector.Zero;
+            native.AngularVelocity = JVector.Zero;
+            _kinematicMoving = false;
+        }
+
+        native.Position = target;
+        native.Orientation = jRotation;
+    }
+
+    private void MoveNativeToPlacement()
+    {
+        var rotation = Placement.Rotation;
+        var position = Placement.Position;
+        SyncedVersion = Placement.Version;
+        if (JitterConvert.IsFinite(position) && JitterConvert.IsFinite(rotation))
+        {
+            Native!.Orientation = rotation.ToJitter();
+            Native.Position = (position + Vector3.Transform(CentreOfMass, rotation)).ToJitter();
+        }
+    }
+
+    private void ApplyForces(JBody native, float dt)
+    {
+        if (_force != Vector3.Zero)
+        {
+            var impulse = (_force * dt).ToJitter();
+            native.ApplyImpulse(impulse, true);
+        }
+
+        if (_torque != Vector3.Zero && !_freezeRotation)
+        {
+            // Δω = R · I⁻¹ · Rᵀ · τ dt, with the body-space inverse inertia.
+            var q = native.Orientation.ToNumerics();
+            var local = Vector3.Transform(_torque * dt, Quaternion.Conjugate(q)).ToJitter();
+            var inverse = native.InverseInertia;
+            var change = JVector.Transform(local, inverse).ToNumerics();
+            native.AngularVelocity = (native.AngularVelocity.ToNumerics() + Vector3.Transform(change, q)).ToJitter();
+        }
+    }
+
+    private void CollectNewContacts(JBody native, long step)
+    {
+        foreach (var arbiter in native.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (!FirstContact(ref data, out var contact))
+            {
+                continue;
+            }
+
+            var meFirst = arbiter.Body1 == native;
+            var other = meFirst ? arbiter.Body2 : arbiter.Body1;
+            if (Touch(other, step) || other.Tag is not BodyTag tag)
+            {
+                continue;
+            }
+
+            var point = (arbiter.Body1.Position + contact.RelativePosition1).ToNumerics();
+            var normal = contact.Normal.ToNumerics();
+            var otherVelocity = tag.Body?.PreStepPointVelocity(point) ?? Vector3.Zero;
+            var found = new Contact
+            {
+                Other = tag.Body?.Owner ?? tag.StaticCollider!.Owner,
+                Point = point,
+                Normal = meFirst ? -normal : normal,
+                RelativeSpeed = (PreStepPointVelocity(point) - otherVelocity).Length(),
+            };
+            KeepFastest(other.RigidBodyId, found);
+        }
+
+        for (var i = _touching.Count - 1; i >= 0; i--)
+        {
+            if (_touching[i].LastStep < step - ContactGraceSteps)
+            {
+                _touching.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Marks the other body as touched this step; true when it was already being touched.</summary>
+    private bool Touch(JBody other, long step)
+    {
+        for (var i = 0; i < _touching.Count; i++)
+        {
+            var (body, last) = _touching[i];
+            if (body == other)
+            {
+                _touching[i] = (other, step);
+                return last >= step - ContactGraceSteps;
+            }
+        }
+
+        _touching.Add((other, step));
+        return false;
+    }
+
+    private void KeepFastest(ulong otherId, Contact contact)
+    {
+        for (var i = 0; i < _newContacts.Count; i++)
+        {
+            if (_newContacts[i].OtherId == otherId)
+            {
+                if (contact.RelativeSpeed > _newContacts[i].Contact.RelativeSpeed)
+                {
+                    _newContacts[i] = (otherId, contact);
+                }
+
+                return;
+            }
+        }
+
+        _newContacts.Add((otherId, contact));
+    }
+
+    /// <summary>
+    /// The first contact point valid now or used by this step's solve: a hit that bounced apart
+    /// within the step still counts.
+    /// </summary>
+    private static bool FirstContact(ref ContactData data, out ContactData.Contact contact)
+    {
+        var used = data.UsageMask | (data.UsageMask >> 4);
+        if ((used & ContactData.MaskContact0) != 0) { contact = data.Contact0; return true; }
+        if ((used & ContactData.MaskContact1) != 0) { contact = data.Contact1; return true; }
+        if ((used & ContactData.MaskContact2) != 0) { contact = data.Contact2; return true; }
+        if ((used & ContactData.MaskContact3) != 0) { contact = data.Contact3; return true; }
+        contact = default;
+        return false;
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = to * Quaternion.Conjugate(from);
+        if (delta.W < 0)
+        {
+            delta = -delta;
+        }
+
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sin = axis.Length();
+        if (sin < 1e-7f)
+        {
+            return Vector3.Zero;
+        }
+
+        var angle = 2f * MathF.Atan2(sin, delta.W);
+        return axis * (angle / (sin * dt));
+    }
+
+    private void MarkShapesDirty()
+    {
+        if (Native != null)
+        {
+            ShapesDirty = true;
+            Host.Physics.MarkStructureChanged();
+        }
+    }
+
+    private bool CheckFinite(Vector3 v, string what)
+    {
+        if (JitterConvert.IsFinite(v))
+        {
+            return true;
+        }
+
+        Log.Warn($"RigidBody on '{Owner?.Name}': {what} {v} is not a number; ignored");
+        return false;
+    }
+}
