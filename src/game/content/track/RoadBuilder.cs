@@ -1,0 +1,100 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Content;
+
+/// <summary>
+/// The road of a track in chunks of about <see cref="ChunkLength"/> metres: asphalt with lane marks,
+/// striped kerbs, verges, barriers on both sides and banks down into the land; each chunk has a
+/// static collider for the driving surface and one for its barriers.
+/// </summary>
+internal static class RoadBuilder
+{
+    public const float ChunkLength = 200f;
+    public const float Step = 4f;
+    private const float KerbWidth = RoadLayout.KerbWidth;
+    private const float BarrierGap = RoadLayout.BarrierGap;
+    private const float BarrierHeight = RoadLayout.BarrierHeight;
+
+    private const int AsphaltSlot = 0;
+    private const int PaintedSlot = 1;
+    private const int MarksSlot = 2;
+    private const int BarrierSlot = 3;
+    private const float DashLength = 3f;
+    private const float DashPeriod = 9f;
+
+    private static readonly Section[] Asphalt = [new(-1, 0, 0), new(1, 0, 0)];
+    private static readonly Section[] KerbRight = [new(1, 0, 0.01f), new(1, 0.15f, 0.06f), new(1, KerbWidth - 0.1f, 0.06f), new(1, KerbWidth, 0)];
+    private static readonly Section[] VergeRight = [new(1, KerbWidth, 0), new(1, BarrierGap, -0.05f)];
+    private static readonly Section[] BankRight = [new(1, BarrierGap + 0.4f, -0.05f), new(1, BarrierGap + 9f, -3.5f)];
+    private static readonly Section[] RailRight = [new(1, BarrierGap, -0.3f), new(1, BarrierGap, BarrierHeight), new(1, BarrierGap + 0.4f, BarrierHeight), new(1, BarrierGap + 0.4f, -0.3f)];
+    private static readonly Section[] CentreDash = [new(0, -0.08f, 0.02f), new(0, 0.08f, 0.02f)];
+    private static readonly Section[] EdgeLineRight = [new(1, -0.5f, 0.02f), new(1, -0.35f, 0.02f)];
+
+    /// <summary>The drivable surface of the collider: road, kerbs and verges up to the barriers.</summary>
+    private static readonly Section[] DriveSurface = [new(-1, -BarrierGap, 0), new(1, BarrierGap, 0)];
+
+    /// <summary>The barrier collider stands taller than the rail so a car cannot hop it.</summary>
+    private static readonly Section[] WallRight = [new(1, BarrierGap, -0.5f), new(1, BarrierGap, 1.6f), new(1, BarrierGap + 0.4f, 1.6f), new(1, BarrierGap + 0.4f, -0.5f)];
+
+    public static (int Render, int Collider) Build(SceneObject parent, EnvironmentDefinition env, TrackMaterials materials)
+    {
+        var line = env.CentreLine;
+        var road = parent.CreateChild("Road");
+        var chunks = Math.Max(1, (int)MathF.Round(line.Length / ChunkLength));
+        var render = 0;
+        var collider = 0;
+        var kerbLeft = GridMesh.Mirror(KerbRight);
+        var vergeLeft = GridMesh.Mirror(VergeRight);
+        var bankLeft = GridMesh.Mirror(BankRight);
+        var railLeft = GridMesh.Mirror(RailRight);
+        var edgeLeft = GridMesh.Mirror(EdgeLineRight);
+        var wallLeft = GridMesh.Mirror(WallRight);
+        var palette = env.Palette;
+        Colour KerbStripe(int row) => row % 2 == 0 ? palette.KerbA : palette.KerbB;
+        Colour RailStripe(int row) => row % 2 == 0 ? palette.Barrier : Colour.Lerp(palette.Barrier, Colour.Black, 0.25f);
+        for (var c = 0; c < chunks; c++)
+        {
+            var from = line.Length * c / chunks;
+            var to = line.Length * (c + 1) / chunks;
+            var mesh = new GridMesh(4);
+            mesh.Sweep(line, from, to, Step, Asphalt, Colour.White, AsphaltSlot, uvLength: 10f);
+            mesh.Sweep(line, from, to, Step, KerbRight, Colour.White, PaintedSlot, rowColour: KerbStripe);
+            mesh.Sweep(line, from, to, Step, kerbLeft, Colour.White, PaintedSlot, rowColour: KerbStripe);
+            mesh.Sweep(line, from, to, Step, VergeRight, palette.Shoulder, PaintedSlot);
+            mesh.Sweep(line, from, to, Step, vergeLeft, palette.Shoulder, PaintedSlot);
+            mesh.Sweep(line, from, to, Step, BankRight, palette.Grass, PaintedSlot);
+            mesh.Sweep(line, from, to, Step, bankLeft, palette.Grass, PaintedSlot);
+            mesh.Sweep(line, from, to, Step, RailRight, Colour.White, BarrierSlot, rowColour: RailStripe);
+            mesh.Sweep(line, from, to, Step, railLeft, Colour.White, BarrierSlot, rowColour: RailStripe);
+            mesh.Sweep(line, from, to, Step * 4, EdgeLineRight, Colour.White, MarksSlot);
+            mesh.Sweep(line, from, to, Step * 4, edgeLeft, Colour.White, MarksSlot);
+            for (var d = MathF.Ceiling(from / DashPeriod) * DashPeriod; d + DashLength <= to; d += DashPeriod)
+            {
+                mesh.Sweep(line, d, d + DashLength, DashLength, CentreDash, Colour.White, MarksSlot);
+            }
+
+            var chunk = road.CreateChild($"Road {c:00}");
+            chunk.Add(new MeshRenderer
+            {
+                Mesh = mesh.ToMesh($"road {c}"),
+                Materials = [materials.Asphalt, materials.Painted, materials.Marks, materials.Barrier],
+                Material = materials.Asphalt,
+            });
+            render += mesh.TriangleCount;
+
+            var surface = new GridMesh();
+            surface.Sweep(line, from, to, Step, DriveSurface, Colour.White);
+            var (sv, st) = surface.ToCollider();
+            chunk.Add(new MeshCollider { Vertices = sv, Triangles = st, Friction = 1f });
+
+            var walls = new GridMesh();
+            walls.Sweep(line, from, to, Step, WallRight, Colour.White);
+            walls.Sweep(line, from, to, Step, wallLeft, Colour.White);
+            var (wv, wt) = walls.ToCollider();
+            chunk.CreateChild("Barriers").Add(new MeshCollider { Vertices = wv, Triangles = wt, Friction = 0.15f, Restitution = 0.1f });
+            collider += surface.TriangleCount + walls.TriangleCount;
+        }
+
+        return (render, collider);
+    }
+}

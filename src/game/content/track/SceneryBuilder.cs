@@ -1,0 +1,118 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Content;
+
+/// <summary>
+/// Scatters the environment's props over the land (each kind one shared mesh, all sharing the
+/// vertex-colour material) and, where the environment has them, street lamps along the road.
+/// Placement is fixed by the environment's seed.
+/// </summary>
+internal sealed class SceneryBuilder
+{
+    private readonly EnvironmentDefinition _env;
+    private readonly Terrain _terrain;
+    private readonly TrackMaterials _materials;
+    private readonly GameRandom _random;
+    private readonly SceneObject _root;
+
+    public SceneryBuilder(SceneObject parent, EnvironmentDefinition env, Terrain terrain, TrackMaterials materials)
+    {
+        _env = env;
+        _terrain = terrain;
+        _materials = materials;
+        _random = new GameRandom((ulong)(env.Seed * 7919 + 17));
+        _root = parent.CreateChild("Scenery");
+    }
+
+    public int Count { get; private set; }
+
+    public void Build()
+    {
+        var p = _env.Palette;
+        switch (_env.Scenery)
+        {
+            case SceneryKind.Valley:
+                Scatter("Tree", PropMeshes.BroadleafTree(new Colour(0.22f, 0.5f, 0.18f)), 260, 14f, 380f, 0.8f, 1.4f);
+                Scatter("Tree", PropMeshes.BroadleafTree(new Colour(0.38f, 0.58f, 0.2f)), 140, 14f, 380f, 0.8f, 1.3f);
+                Scatter("Pine", PropMeshes.Pine(new Colour(0.12f, 0.33f, 0.16f), snowy: false), 160, 40f, 460f, 0.9f, 1.6f);
+                Scatter("Rock", PropMeshes.Rock(new Colour(0.5f, 0.5f, 0.48f)), 60, 12f, 300f, 0.6f, 1.5f);
+                Scatter("House", PropMeshes.House(new Colour(0.93f, 0.9f, 0.82f), new Colour(0.65f, 0.18f, 0.12f), litWindows: false, snowOnRoof: false), 14, 30f, 220f, 0.9f, 1.2f);
+                break;
+            case SceneryKind.Canyon:
+                Scatter("Butte", PropMeshes.Butte(p.High), 34, 95f, 470f, 0.7f, 1.6f);
+                Scatter("Rock", PropMeshes.Rock(new Colour(0.66f, 0.36f, 0.22f)), 170, 12f, 350f, 0.6f, 2.4f);
+                Scatter("Cactus", PropMeshes.Cactus(), 130, 12f, 300f, 0.7f, 1.3f);
+                Scatter("Adobe", PropMeshes.Adobe(), 10, 30f, 200f, 0.9f, 1.2f);
+                break;
+            default:
+                Scatter("Pine", PropMeshes.Pine(new Colour(0.1f, 0.24f, 0.17f), snowy: true), 430, 13f, 420f, 0.8f, 1.7f);
+                Scatter("Rock", PropMeshes.Rock(new Colour(0.42f, 0.43f, 0.47f)), 90, 12f, 320f, 0.6f, 2f);
+                Scatter("Chalet", PropMeshes.House(new Colour(0.45f, 0.3f, 0.2f), Colour.White, litWindows: true, snowOnRoof: true), 10, 30f, 200f, 0.9f, 1.2f);
+                break;
+        }
+
+        if (_env.LampSpacing > 0)
+        {
+            Lamps();
+        }
+    }
+
+    /// <summary>Copies of one mesh at random spots between <paramref name="near"/> and <paramref name="far"/> metres from any part of the road.</summary>
+    private void Scatter(string name, Mesh mesh, int count, float near, float far, float minScale, float maxScale)
+    {
+        var line = _env.CentreLine;
+        var materials = mesh.SubMeshes.Length > 1 ? new[] { _materials.Painted, _env.Scenery == SceneryKind.MountainPass ? _materials.Window : _materials.Painted } : null;
+        var placed = 0;
+        for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
+        {
+            var x = _random.Range(_terrain.Min.X, _terrain.Max.X);
+            var z = _random.Range(_terrain.Min.Y, _terrain.Max.Y);
+            var halfWidth = line.FrameAt(line.Nearest(new Vector3(x, 0, z), out _, out var plan)).HalfWidth;
+            if (plan < halfWidth + RoadLayout.BarrierGap + near || plan > far)
+            {
+                continue;
+            }
+
+            var scale = _random.Range(minScale, maxScale);
+            var obj = _root.CreateChild($"{name} {placed:000}");
+            obj.Placement.LocalPosition = new Vector3(x, _terrain.HeightAt(x, z) - 0.3f, z);
+            obj.Placement.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _random.Range(0f, MathF.Tau));
+            obj.Placement.LocalScale = new Vector3(scale);
+            obj.Add(new MeshRenderer { Mesh = mesh, Material = _materials.Painted, Materials = materials });
+            placed++;
+        }
+
+        Count += placed;
+    }
+
+    /// <summary>Street lamps outside the barriers on alternating sides, arms over the road, and pools of light beneath.</summary>
+    private void Lamps()
+    {
+        var line = _env.CentreLine;
+        var lamp = PropMeshes.Lamp();
+        var pool = new MeshBuilder().AddPlane(7f, 7f).ToMesh("light pool");
+        var lamps = _root.CreateChild("Lamps");
+        var n = (int)(line.Length / _env.LampSpacing);
+        for (var i = 0; i < n; i++)
+        {
+            var d = i * line.Length / n;
+            var f = line.FrameAt(d);
+            var side = i % 2 == 0 ? 1f : -1f;
+            var lateral = side * (f.HalfWidth + RoadLayout.BarrierGap + 0.9f);
+            var obj = lamps.CreateChild($"Lamp {i:000}");
+            var basePoint = f.Centre + new Vector3(f.Right.X, 0, f.Right.Z) * lateral + new Vector3(0, -0.3f, 0);
+            obj.Placement.LocalPosition = basePoint;
+            var facing = Angles.LookRotation(new Vector3(f.Forward.X, 0, f.Forward.Z), Vector3.UnitY);
+            obj.Placement.LocalRotation = side > 0 ? facing : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * facing;
+            obj.Add(new MeshRenderer { Mesh = lamp, Material = _materials.Painted, Materials = [_materials.Painted, _materials.Glow] });
+
+            var glow = lamps.CreateChild($"Light pool {i:000}");
+            glow.Placement.LocalPosition = f.Across(side * (f.HalfWidth - 2.2f), 0.04f);
+            glow.Placement.LocalRotation = Angles.LookRotation(f.Forward, f.Up);
+            glow.Add(new MeshRenderer { Mesh = pool, Material = _materials.LightPool, CastsShadows = false });
+        }
+
+        Count += n;
+    }
+}
