@@ -40,6 +40,11 @@ public sealed class RotateAround : ScriptComponent
         var euler = Placement.EulerAngles;
         x = euler.Y;
         y = euler.X;
+        if (Owner.Get<RigidBody>() is { } body)
+        {
+            body.FreezeRotation = true;
+        }
+
         Apply();
     }
 

@@ -30,6 +30,20 @@ public class TurntableAndSwipeTests
     }
 
     [Fact]
+    public void A_turntable_camera_with_a_body_has_its_rotation_frozen()
+    {
+        RigidBody? body = null;
+        using var t = new FixtureHost(scene =>
+        {
+            var cam = scene.Create("Garage Camera");
+            body = cam.Add<RigidBody>();
+            cam.Add<RotateAround>().target = scene.Create("Car").Placement;
+        });
+        t.Step(1);
+        Assert.True(body!.FreezeRotation);
+    }
+
+    [Fact]
     public void A_drag_follows_the_mouse_with_the_pitch_held_at_its_limits()
     {
         RotateAround? turn = null;
