@@ -143,7 +143,7 @@ public sealed class DriverLogic
     private float CornerSpeed(RacingLine line, float s, float speed, in CarLimits car)
     {
         var skill = Skill;
-        var lateralGrip = Gravity * car.Grip * (0.6f + 0.4f * skill.Cornering) * CorneringScale;
+        var lateralGrip = Gravity * car.Grip * (0.6f + 0.45f * skill.Cornering) * CorneringScale;
         var braking = Gravity * car.Grip * (0.5f + 0.2f * skill.Cornering);
         var cap = MathF.Min(car.TopSpeed * (0.78f + 0.22f * skill.Pace), SpeedLimit) / 3.6f;
         var reaction = speed * 0.15f;

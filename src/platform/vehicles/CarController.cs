@@ -1,0 +1,522 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Vehicles;
+
+/// <summary>
+/// Drives a car: a rigid-body chassis (the <see cref="RigidBody"/> on this object) carried by four
+/// ray-cast wheels with springs, dampers and anti-roll bars; tyres that grip along and across the
+/// wheel up to a friction limit, so the car slides, drifts and recovers; an engine with an automatic
+/// gearbox; brakes, handbrake, downforce, nitro and an enforced top speed.
+/// The player's car reads its <see cref="Buttons"/>; an opponent reads <see cref="Inputs"/>.
+/// </summary>
+public sealed class CarController : ScriptComponent
+{
+    private const float Gravity = 9.81f;
+
+    /// <summary>Peak tyre friction of grip 1: stickier than a road tyre, as an arcade car should be.</summary>
+    private const float TyreFriction = 1.3f;
+
+    /// <summary>Sideways slip (radians) at which the tyre gives most; past it grip falls to <see cref="SlidingGrip"/>.</summary>
+    private const float PeakSlip = 0.12f;
+    private const float SlidingGrip = 0.8f;
+
+    /// <summary>Below this the slip angle is measured against it, so a car at rest does not twitch.</summary>
+    private const float SlowSpeed = 2f;
+
+    private const float RollingResistance = 0.012f;
+    private const float AirDrag = 0.38f;
+
+    /// <summary>Brake pedal of a car whose control switch is off: it coasts and brakes to a stop.</summary>
+    private const float ReleasedBrake = 0.5f;
+
+    /// <summary>How fast a lowered top speed takes hold, km/h per second (a nitro running out eases off).</summary>
+    private const float TopSpeedEaseDown = 45f;
+
+    private const float ReverseAfter = 0.3f;
+
+    private readonly Wheel[] _wheels = new Wheel[4];
+    private readonly DriveInputs _applied = new();
+    private CarSettings _settings = new();
+    private CarSettings? _appliedSettings;
+    private CarSettings _tuning = new();
+    private Drivetrain _drivetrain = null!;
+    private RigidBody? _body;
+    private float _topSpeed = float.NaN;
+    private float _speedCap;
+    private float _steer;
+    private float _stillTime;
+    private bool _reversing;
+    private Placement? _steeringWheel;
+    private Quaternion _steeringWheelRest;
+
+    /// <summary>The car's tunables; a new instance takes effect at the next physics step.</summary>
+    public CarSettings Settings
+    {
+        get => _settings;
+        set
+        {
+            if (value == null)
+            {
+                Log.Warn($"car '{Owner?.Name}': settings cannot be empty; keeping the old ones");
+                return;
+            }
+
+            _settings = value;
+        }
+    }
+
+    /// <summary>
+    /// Speed in km/h, recomputed from the body every physics step. A value written by game code is
+    /// what readers see until the car's next step; it does not move the car.
+    /// </summary>
+    public float CurrentSpeed { get; set; }
+
+    /// <summary>Top speed in km/h, enforced on the body; starts at the settings' top speed.</summary>
+    public float TopSpeed
+    {
+        get => float.IsNaN(_topSpeed) ? _settings.TopSpeed : _topSpeed;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f)
+            {
+                Log.Warn($"car '{Owner?.Name}': top speed {value} is not a speed; keeping {TopSpeed}");
+                return;
+            }
+
+            _topSpeed = value;
+        }
+    }
+
+    /// <summary>Neutral: the engine revs with the throttle, nothing drives the wheels and the car is held where it stands.</summary>
+    public bool NeutralGear { get; set; }
+
+    /// <summary>Off: inputs are ignored and the car coasts and brakes to a stop.</summary>
+    public bool PlayerControl { get; set; } = true;
+
+    /// <summary>The on-screen buttons this car reads; when unset it reads <see cref="Inputs"/>.</summary>
+    public DriveButtonSet? Buttons { get; set; }
+
+    /// <summary>What a computer driver asks of the car (used when <see cref="Buttons"/> is unset).</summary>
+    public DriveInputs Inputs { get; } = new();
+
+    /// <summary>The inputs the car acted on in its last step, after the control switch and the buttons.</summary>
+    public DriveInputs AppliedInputs => _applied;
+
+    public float Rpm => _drivetrain?.Rpm ?? _settings.IdleRpm;
+
+    public float RedlineRpm => _drivetrain?.RedlineRpm ?? _settings.RedlineRpm;
+
+    /// <summary>0 neutral, -1 reverse, 1.. the forward gears.</summary>
+    public int Gear => NeutralGear ? 0 : _drivetrain?.Gear ?? 0;
+
+    /// <summary>Front wheel angle, degrees, positive to the right.</summary>
+    public float SteerAngle { get; private set; }
+
+    /// <summary>Where the steering stands, -1 full left .. 1 full right (it follows the input at a finite rate).</summary>
+    public float SteerPosition => _steer;
+
+    /// <summary>Rolling angle of the wheels for the visuals, degrees (front left wheel).</summary>
+    public float WheelSpin => _wheels[0].Spin;
+
+    /// <summary>Wheels touching the ground.</summary>
+    public int GroundedWheels { get; private set; }
+
+    /// <summary>Worst sideways slide of the four tyres, 0..1 (for skid marks and tyre sound).</summary>
+    public float Skid { get; private set; }
+
+    /// <summary>The nitro pushed the car in the last step.</summary>
+    public bool NitroActive { get; private set; }
+
+    /// <summary>The brakes were applied in the last step (brake lights).</summary>
+    public bool Braking { get; private set; }
+
+    /// <summary>Layers the wheels stand on (a bit per layer).</summary>
+    public int GroundMask { get; set; } = ~0;
+
+    public RigidBody? Body => _body;
+
+    /// <summary>Steering lock at a speed, degrees: narrows from full lock at walking pace.</summary>
+    public float SteerLockAt(float speedKmh)
+    {
+        var t = Math.Clamp(MathF.Abs(speedKmh) / _tuning.SteerFadeSpeed, 0f, 1f);
+        return _tuning.MaxSteerAngle + (_tuning.HighSpeedSteerAngle - _tuning.MaxSteerAngle) * t;
+    }
+
+    /// <summary>What a driver must know of this car now.</summary>
+    public CarLimits Limits => new(TopSpeed, _tuning.Wheelbase, SteerLockAt(CurrentSpeed), _tuning.Grip);
+
+    protected override void OnCreate()
+    {
+        _body = Owner.Get<RigidBody>();
+        if (_body == null)
+        {
+            Log.Error($"car '{Owner.Name}' has no rigid body: it cannot drive");
+        }
+
+        ApplySettings();
+        FindVisuals();
+    }
+
+    protected override void OnStartRunning()
+    {
+        base.OnStartRunning();
+        Host.Live<CarController>().Add(this);
+    }
+
+    protected override void OnStopRunning()
+    {
+        Host.Live<CarController>().Remove(this);
+        base.OnStopRunning();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var body = _body;
+        if (body == null)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(_settings, _appliedSettings))
+        {
+            ApplySettings();
+        }
+
+        var dt = Clock.FrameTime;
+        EnforceTopSpeed(body, dt);
+        CurrentSpeed = body.Velocity.Length() * 3.6f;
+        if (body.IsKinematic)
+        {
+            NitroActive = false;
+            Braking = false;
+            UpdateVisuals(dt);
+            return;
+        }
+
+        ReadInputs();
+        var rotation = Placement.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var velocity = body.Velocity;
+        var forwardSpeed = Vector3.Dot(velocity, forward);
+
+        var throttle = _applied.Throttle;
+        var brake = _applied.Brake;
+        var holdStill = NeutralGear || (throttle > 0f && brake > 0f);
+        if (holdStill && !NeutralGear)
+        {
+            // Gas and brake together: the brake wins.
+            throttle = 0f;
+        }
+
+        UpdateReverse(forwardSpeed, throttle, brake, holdStill, dt);
+        var pedal = _reversing ? brake : throttle;
+        var drive = _drivetrain.Step(dt, forwardSpeed, NeutralGear ? _applied.Throttle : pedal, NeutralGear, _reversing, _speedCap / 3.6f);
+        if (_reversing)
+        {
+            brake = 0f;
+        }
+        else if (NeutralGear)
+        {
+            brake = 1f;
+        }
+
+        Braking = brake > 0f;
+        Steer(dt);
+        Suspend(body, rotation, up);
+        var mass = _tuning.Mass;
+        var grounded = GroundedWheels;
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            Grip(ref _wheels[i], body, rotation, drive, brake, grounded, mass, dt);
+        }
+
+        if (grounded > 0)
+        {
+            var speed = velocity.Length();
+            body.AddForce(-up * (_tuning.Downforce * speed * speed));
+            if (drive == 0f && speed > 0.1f)
+            {
+                var resistance = RollingResistance * mass * Gravity + AirDrag * speed * speed;
+                body.AddForce(-velocity / speed * resistance);
+            }
+        }
+
+        NitroActive = _applied.Nitro && grounded > 0 && !NeutralGear && forwardSpeed * 3.6f < _speedCap;
+        if (NitroActive)
+        {
+            var headroom = Math.Clamp((_speedCap - forwardSpeed * 3.6f) / 5f, 0f, 1f);
+            body.AddForce(forward * (mass * _tuning.NitroAcceleration * headroom));
+        }
+
+        UpdateVisuals(dt);
+    }
+
+    private void ApplySettings()
+    {
+        _appliedSettings = _settings;
+        _tuning = _settings.Sanitised($"car '{Owner.Name}'");
+        _drivetrain = new Drivetrain(_tuning);
+        _speedCap = TopSpeed;
+        var halfTrack = _tuning.Track * 0.5f;
+        var halfBase = _tuning.Wheelbase * 0.5f;
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            ref var w = ref _wheels[i];
+            w.Front = i < 2;
+            w.Left = i % 2 == 0;
+            w.Mount = new Vector3(w.Left ? -halfTrack : halfTrack, _tuning.MountHeight, w.Front ? halfBase : -halfBase);
+        }
+
+        if (_body != null)
+        {
+            _body.Mass = _tuning.Mass;
+            _body.CentreOfMass = new Vector3(0f, _tuning.CentreOfMassHeight, 0f);
+        }
+    }
+
+    private void ReadInputs()
+    {
+        _applied.Clear();
+        if (!PlayerControl)
+        {
+            _applied.Brake = ReleasedBrake;
+            return;
+        }
+
+        var buttons = Buttons;
+        if (buttons != null && !IsGone(buttons))
+        {
+            _applied.Throttle = buttons.IsPressed(DriveControl.Gas) ? 1f : 0f;
+            _applied.Brake = buttons.IsPressed(DriveControl.Brake) ? 1f : 0f;
+            _applied.Steer = (buttons.IsPressed(DriveControl.Right) ? 1f : 0f) - (buttons.IsPressed(DriveControl.Left) ? 1f : 0f);
+            _applied.Handbrake = buttons.IsPressed(DriveControl.Handbrake);
+            _applied.Nitro = buttons.IsPressed(DriveControl.Nitro);
+            return;
+        }
+
+        _applied.CopyFrom(Inputs);
+    }
+
+    /// <summary>The brake alone, held at a standstill, selects reverse; the gas or letting go leaves it.</summary>
+    private void UpdateReverse(float forwardSpeed, float throttle, float brake, bool holdStill, float dt)
+    {
+        if (!PlayerControl || holdStill || throttle > 0f || brake <= 0f)
+        {
+            _reversing = false;
+            _stillTime = 0f;
+            return;
+        }
+
+        if (_reversing)
+        {
+            return;
+        }
+
+        _stillTime = forwardSpeed < 0.5f ? _stillTime + dt : 0f;
+        _reversing = _stillTime >= ReverseAfter;
+    }
+
+    private void EnforceTopSpeed(RigidBody body, float dt)
+    {
+        var top = TopSpeed;
+        _speedCap = top >= _speedCap ? top : MathF.Max(top, _speedCap - TopSpeedEaseDown * dt);
+        var v = body.Velocity;
+        var speed = v.Length() * 3.6f;
+        if (speed > _speedCap && speed > 0f && !body.IsKinematic)
+        {
+            body.Velocity = v * (_speedCap / speed);
+        }
+    }
+
+    private void Steer(float dt)
+    {
+        _steer = Angles.MoveTowards(_steer, _applied.Steer, _tuning.SteerRate * dt);
+        SteerAngle = _steer * SteerLockAt(CurrentSpeed);
+    }
+
+    private void Suspend(RigidBody body, Quaternion rotation, Vector3 up)
+    {
+        var travel = _tuning.SuspensionLength;
+        var reach = travel + _tuning.WheelRadius;
+        var cornerMass = _tuning.Mass * 0.25f;
+        var omega = 2f * MathF.PI * _tuning.SuspensionFrequency;
+        var stiffness = cornerMass * omega * omega;
+        var damping = 2f * _tuning.SuspensionDamping * MathF.Sqrt(stiffness * cornerMass);
+        var dt = Clock.FrameTime;
+        var position = Placement.Position;
+        GroundedWheels = 0;
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            ref var w = ref _wheels[i];
+            var mount = position + Vector3.Transform(w.Mount, rotation);
+            var previous = w.Compression;
+            if (Host.Physics.Raycast(mount, -up, reach, GroundMask, body, out var hit))
+            {
+                w.Grounded = true;
+                w.Contact = hit.Point;
+                w.Normal = hit.Normal;
+                w.Compression = Math.Clamp(reach - hit.Distance, 0f, travel);
+                var speed = (w.Compression - previous) / dt;
+                w.Load = MathF.Max(0f, stiffness * w.Compression + damping * speed);
+                GroundedWheels++;
+            }
+            else
+            {
+                w.Grounded = false;
+                w.Compression = 0f;
+                w.Load = 0f;
+            }
+        }
+
+        AntiRoll(0, 1);
+        AntiRoll(2, 3);
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            ref var w = ref _wheels[i];
+            if (w.Grounded && w.Load > 0f)
+            {
+                body.AddForceAtPosition(up * w.Load, position + Vector3.Transform(w.Mount, rotation));
+            }
+        }
+    }
+
+    private void AntiRoll(int left, int right)
+    {
+        ref var l = ref _wheels[left];
+        ref var r = ref _wheels[right];
+        var push = (l.Compression - r.Compression) * _tuning.AntiRoll;
+        if (l.Grounded)
+        {
+            l.Load = MathF.Max(0f, l.Load + push);
+        }
+
+        if (r.Grounded)
+        {
+            r.Load = MathF.Max(0f, r.Load - push);
+        }
+    }
+
+    /// <summary>The tyre: drive or brake along the wheel, slip-angle grip across it, within the friction circle.</summary>
+    private void Grip(ref Wheel w, RigidBody body, Quaternion rotation, float drive, float brake, int grounded, float mass, float dt)
+    {
+        if (!w.Grounded)
+        {
+            w.Slide = 0f;
+            w.SpinRate *= 0.98f;
+            return;
+        }
+
+        var n = w.Normal;
+        var heading = w.Front ? Angles.FromEuler(0f, SteerAngle, 0f) : Quaternion.Identity;
+        var along = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, heading), rotation);
+        along -= n * Vector3.Dot(along, n);
+        var alongLength = along.Length();
+        if (alongLength < 1e-4f)
+        {
+            return;
+        }
+
+        along /= alongLength;
+        var across = Vector3.Cross(n, along);
+        var v = body.GetPointVelocity(w.Contact);
+        var vAlong = Vector3.Dot(v, along);
+        var vAcross = Vector3.Dot(v, across);
+        var friction = TyreFriction * _tuning.Grip * w.Load;
+        var handbrake = _applied.Handbrake && !w.Front && PlayerControl;
+
+        // What stops this corner of the car within one step; more would make it shake.
+        var cornerMass = mass * 0.25f;
+        var stopAlong = MathF.Abs(vAlong) * cornerMass / dt * 0.5f;
+        var stopAcross = MathF.Abs(vAcross) * cornerMass / dt * 0.5f;
+
+        var longitudinal = drive * mass / grounded;
+        var braking = brake * _tuning.BrakeDeceleration * cornerMass;
+        if (handbrake)
+        {
+            braking = MathF.Max(braking, friction);
+        }
+
+        if (braking > 0f)
+        {
+            longitudinal -= MathF.Sign(vAlong) * MathF.Min(braking, stopAlong);
+        }
+
+        var slip = MathF.Atan2(MathF.Abs(vAcross), MathF.Max(MathF.Abs(vAlong), SlowSpeed));
+        var curve = slip < PeakSlip ? slip / PeakSlip : MathF.Max(SlidingGrip, 1f - (slip - PeakSlip) * 1.2f);
+        var sideGrip = handbrake ? _tuning.HandbrakeGrip : 1f;
+        var lateral = -MathF.Sign(vAcross) * MathF.Min(friction * sideGrip * curve, stopAcross);
+
+        var total = MathF.Sqrt(longitudinal * longitudinal + lateral * lateral);
+        if (total > friction && total > 0f)
+        {
+            var scale = friction / total;
+            longitudinal *= scale;
+            lateral *= scale;
+        }
+
+        w.Slide = Math.Clamp((slip - PeakSlip * 0.5f) / PeakSlip, 0f, 1f) * Math.Clamp(MathF.Abs(vAcross) / 3f, 0f, 1f);
+        w.SpinRate = handbrake ? 0f : vAlong / _tuning.WheelRadius * Angles.RadToDeg;
+        body.AddForceAtPosition(along * longitudinal + across * lateral, w.Contact);
+    }
+
+    private void FindVisuals()
+    {
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            ref var w = ref _wheels[i];
+            var visual = Owner.FindDescendant(Wheel.VisualNames[i]);
+            if (visual == null)
+            {
+                continue;
+            }
+
+            w.Visual = visual.Placement;
+            w.VisualRest = visual.Placement.LocalRotation;
+            w.Roller = visual.ChildCount > 0 ? visual.GetChild(0).Placement : visual.Placement;
+            w.RollerRest = w.Roller.LocalRotation;
+        }
+
+        var steeringWheel = Owner.FindDescendant("SteeringWheel");
+        _steeringWheel = steeringWheel?.Placement;
+        _steeringWheelRest = _steeringWheel?.LocalRotation ?? Quaternion.Identity;
+    }
+
+    private void UpdateVisuals(float dt)
+    {
+        var skid = 0f;
+        var rest = _tuning.SuspensionLength;
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            ref var w = ref _wheels[i];
+            w.Spin = Angles.Wrap360(w.Spin + w.SpinRate * dt);
+            skid = MathF.Max(skid, w.Slide);
+            if (w.Visual == null)
+            {
+                continue;
+            }
+
+            var hang = w.Grounded ? rest - w.Compression : rest;
+            w.Visual.LocalPosition = new Vector3(w.Mount.X, w.Mount.Y - hang, w.Mount.Z);
+            var steer = w.Front ? Angles.FromEuler(0f, SteerAngle, 0f) : Quaternion.Identity;
+            var roll = Angles.FromEuler(w.Spin, 0f, 0f);
+            if (w.Roller == w.Visual)
+            {
+                w.Visual.LocalRotation = steer * roll * w.VisualRest;
+            }
+            else
+            {
+                w.Visual.LocalRotation = steer * w.VisualRest;
+                w.Roller!.LocalRotation = roll * w.RollerRest;
+            }
+        }
+
+        Skid = skid;
+        if (_steeringWheel != null)
+        {
+            // A steering wheel turns about 7 times the road wheels' angle.
+            _steeringWheel.LocalRotation = _steeringWheelRest * Angles.FromEuler(0f, 0f, -SteerAngle * 7f);
+        }
+    }
+}
