@@ -285,6 +285,10 @@ public sealed class PhysicsWorld
         var tag = new BodyTag(null, c) { Layer = c.Layer };
         native.Tag = tag;
         native.MotionType = MotionType.Static;
+
+        // A new body stays awake for a while, and an awake body's shapes get their bounds updated
+        // every step: tens of milliseconds a step for a track mesh. Static ones may sleep at once.
+        native.DeactivationTime = TimeSpan.Zero;
         native.Friction = c.Friction;
         native.Restitution = c.Restitution;
         PoseStatic(c, native);

@@ -39,7 +39,9 @@ public class RigidBodyTests
             pusher.IsKinematic = true;
         });
 
-        t.Steps(20);
+        // Long enough for the crate to fall asleep: the pusher must wake it.
+        t.Steps(150);
+        Assert.False(crate!.Native!.IsActive, "the crate sleeps");
         AssertNear(new Vector3(-2, 0.6f, 0), pusher!.Placement.Position, 1e-4f);
 
         // Sweep the pusher through where the crate rests, 5 cm a step.
@@ -50,7 +52,7 @@ public class RigidBodyTests
         }
 
         AssertNear(new Vector3(1, 0.6f, 0), pusher.Placement.Position, 1e-4f);
-        Assert.True(crate!.Placement.Position.X > 1.4f, $"the crate is pushed ahead, at {crate.Placement.Position}");
+        Assert.True(crate.Placement.Position.X > 1.4f, $"the crate is pushed ahead, at {crate.Placement.Position}");
 
         // A far jump is a teleport: nothing on the way is swept along.
         pusher.Placement.Position = new Vector3(-10, 0.6f, 5);
@@ -80,6 +82,53 @@ public class RigidBodyTests
         t.Steps(15);
         Assert.True(crate.Placement.Position.Y < 3.9f, "released, it falls from where it was put");
         Assert.Equal(5f, crate.Placement.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_body_rests_on_a_turned_and_scaled_triangle_mesh_and_falls_when_the_mesh_goes()
+    {
+        RigidBody? crate = null;
+        MeshCollider? floor = null;
+        using var t = new TestHost(scene =>
+        {
+            var obj = scene.Create("Floor");
+            obj.Placement.Position = new Vector3(0, 1, 0);
+            obj.Placement.EulerAngles = new Vector3(0, 30, 0);
+            obj.Placement.LocalScale = new Vector3(2, 1, 2);
+            floor = obj.Add<MeshCollider>();
+            var vertices = new List<Vector3>();
+            var triangles = new List<int>();
+            for (var z = 0; z <= 10; z++)
+            {
+                for (var x = 0; x <= 10; x++)
+                {
+                    vertices.Add(new Vector3(x - 5, 0, z - 5));
+                }
+            }
+
+            for (var z = 0; z < 10; z++)
+            {
+                for (var x = 0; x < 10; x++)
+                {
+                    var a = z * 11 + x;
+                    triangles.AddRange([a, a + 11, a + 1, a + 1, a + 11, a + 12]);
+                }
+            }
+
+            floor.Vertices = vertices.ToArray();
+            floor.Triangles = triangles.ToArray();
+
+            // 2 x 10 m after scaling: a crate 7 m out along the floor's turned x axis is still on it.
+            crate = Crate(scene, Vector3.Transform(new Vector3(7, 3, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6)) + Vector3.UnitY);
+        });
+
+        t.Steps(150);
+        Assert.Equal(1.5f, crate!.Placement.Position.Y, 1);
+        Assert.False(crate.Native!.IsActive, "the crate sleeps");
+
+        floor!.Owner.Deactivate();
+        t.Steps(20);
+        Assert.True(crate.Placement.Position.Y < 1f, $"with the floor gone the crate falls, at {crate.Placement.Position}");
     }
 
     [Fact]
