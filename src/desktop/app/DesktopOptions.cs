@@ -1,0 +1,54 @@
+namespace NitroCircuit.Desktop;
+
+/// <summary>A screenshot to write once the given frame has been drawn.</summary>
+public readonly record struct ScreenshotRequest(int Frame, string File);
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Smallest window that still lays out the 1280x720 canvas legibly.</summary>
+    public const int MinimumWidth = 640;
+    public const int MinimumHeight = 360;
+
+    public bool Help { get; set; }
+
+    public int Width { get; set; } = DefaultWidth;
+
+    public int Height { get; set; } = DefaultHeight;
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>The SaveStore and log folder; null for the user's data folder.</summary>
+    public string? DataDir { get; set; }
+
+    public bool Headless { get; set; }
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Seconds the clock advances each frame instead of the measured time.</summary>
+    public float? FixedFrameTime { get; set; }
+
+    public List<ScreenshotRequest> Screenshots { get; } = new();
+
+    public string? ScriptFile { get; set; }
+
+    public bool Verbose { get; set; }
+
+    public bool NoAds { get; set; }
+
+    public bool CheckScene { get; set; }
+
+    /// <summary>The check scene grown for measuring the frame rate.</summary>
+    public bool BenchScene { get; set; }
+
+    public int BenchMeshes { get; set; } = 300;
+
+    public int BenchWidgets { get; set; } = 60;
+
+    /// <summary>Seconds one frame advances the clocks: fixed, or 1/60 s headless, else measured (null).</summary>
+    public float? FrameTimeOverride => FixedFrameTime ?? (Headless ? 1f / 60f : null);
+}

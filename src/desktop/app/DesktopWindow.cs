@@ -1,0 +1,81 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using Raylib_cs;
+
+namespace NitroCircuit.Desktop;
+
+/// <summary>The game's window: size, fullscreen toggles and closing.</summary>
+public sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Nitro Circuit";
+
+    private int _windowedWidth;
+    private int _windowedHeight;
+    private bool _open;
+
+    public DesktopWindow(DesktopOptions options)
+    {
+        NativeOutput.RouteRaylibLog();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new RunFailedException("could not open a window (is a display available? --headless runs without one)");
+        }
+
+        _open = true;
+        _windowedWidth = options.Width;
+        _windowedHeight = options.Height;
+        Raylib.SetWindowMinSize(DesktopOptions.MinimumWidth, DesktopOptions.MinimumHeight);
+        // Escape belongs to the game; only the window's close button ends it.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        Log.Debug($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {Rlgl.GetVersion()}");
+    }
+
+    public bool IsFullscreen { get; private set; }
+
+    public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>F11 or Alt+Enter switch between the window and the whole screen.</summary>
+    public void HandleToggleKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+        }
+
+        // Borderless at the desktop's resolution: no video mode switch, quick to leave again.
+        Raylib.ToggleBorderlessWindowed();
+        IsFullscreen = !IsFullscreen;
+        if (!IsFullscreen)
+        {
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_open)
+        {
+            _open = false;
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using Raylib_cs;
+
+namespace NitroCircuit.Desktop;
+
+/// <summary>
+/// Reads the keyboard, mouse and first gamepad into the engine's input state once a frame.
+/// The device's y axis points down from the top-left; the engine's points up from the bottom-left.
+/// </summary>
+public sealed class DeviceInput
+{
+    /// <summary>Engine axis units per pixel of mouse movement and per wheel notch.</summary>
+    public const float AxisScale = 0.1f;
+
+    /// <summary>Stick deflection below this reads as centred, so a worn stick does not drift.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    private readonly bool[] _heldByKey = new bool[Enum.GetValues<Key>().Length];
+
+    public void Read(InputState input)
+    {
+        if (!Raylib.IsWindowFocused())
+        {
+            // Keys released while another window had the focus never arrive: forget them.
+            input.ReleaseAll();
+            return;
+        }
+
+        ReadKeys(input);
+        ReadText(input);
+        var height = input.ScreenSize.Y;
+        var mouse = Raylib.GetMousePosition();
+        input.SetMouse(
+            ToEngine(mouse, height),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Right),
+            Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var delta = Raylib.GetMouseDelta();
+        input.SetAxis("Mouse X", delta.X * AxisScale);
+        input.SetAxis("Mouse Y", -delta.Y * AxisScale);
+        input.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * AxisScale);
+        ReadAxes(input);
+    }
+
+    /// <summary>A device position (origin top-left, y down) in engine screen pixels (origin bottom-left, y up).</summary>
+    public static Vector2 ToEngine(Vector2 device, float screenHeight) => new(device.X, screenHeight - device.Y);
+
+    /// <summary>Removes the dead zone and rescales the rest of the travel to 0..1.</summary>
+    public static float ShapeStick(float value)
+    {
+        var magnitude = MathF.Abs(value);
+        if (magnitude < StickDeadZone || float.IsNaN(value))
+        {
+            return 0;
+        }
+
+        return MathF.Sign(value) * MathF.Min(1f, (magnitude - StickDeadZone) / (1f - StickDeadZone));
+    }
+
+    private void ReadKeys(InputState input)
+    {
+        Array.Clear(_heldByKey);
+        foreach (var (key, device) in KeyMap.All)
+        {
+            _heldByKey[(int)key] |= Raylib.IsKeyDown(device);
+            if (Raylib.IsKeyPressedRepeat(device))
+            {
+                input.TapKey(key);
+            }
+        }
+
+        for (var i = 1; i < _heldByKey.Length; i++)
+        {
+            input.SetKey((Key)i, _heldByKey[i]);
+        }
+    }
+
+    private static void ReadText(InputState input)
+    {
+        for (var codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (codepoint < 0x20 || codepoint == 0x7F || (codepoint >= 0xD800 && codepoint <= 0xDFFF) || codepoint > 0x10FFFF)
+            {
+                continue;
+            }
+
+            if (codepoint < 0x10000)
+            {
+                input.Type((char)codepoint);
+            }
+            else
+            {
+                var v = codepoint - 0x10000;
+                input.Type((char)(0xD800 + (v >> 10)));
+                input.Type((char)(0xDC00 + (v & 0x3FF)));
+            }
+        }
+    }
+
+    private static void ReadAxes(InputState input)
+    {
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            // The stick reports down as positive.
+            WriteAxes(input, ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)), -ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        }
+        else
+        {
+            WriteAxes(input, 0, 0);
+        }
+    }
+
+    /// <summary>"Horizontal" and "Vertical" from the stick, or from the arrow keys while the stick is centred.</summary>
+    public static void WriteAxes(InputState input, float stickX, float stickY)
+    {
+        input.SetAxis("Horizontal", stickX != 0 ? stickX : (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0));
+        input.SetAxis("Vertical", stickY != 0 ? stickY : (input.IsHeld(Key.Up) ? 1 : 0) - (input.IsHeld(Key.Down) ? 1 : 0));
+    }
+}

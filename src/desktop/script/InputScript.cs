@@ -1,0 +1,220 @@
+using System.Globalization;
+using System.Numerics;
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Desktop;
+
+/// <summary>
+/// Scripted input read from a text file: one step per line, <c>FRAME ACTION ARGUMENTS</c>, lines
+/// starting with <c>#</c> and blank lines ignored. The README documents the format.
+/// </summary>
+public sealed class InputScript
+{
+    private InputScript(string name, List<ScriptStep> steps)
+    {
+        Name = name;
+        Steps = steps;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Steps in frame order (file order within a frame).</summary>
+    public IReadOnlyList<ScriptStep> Steps { get; }
+
+    /// <summary>The last frame on which a step still acts (a drag's release, say).</summary>
+    public int LastFrame
+    {
+        get
+        {
+            var last = 0;
+            foreach (var s in Steps)
+            {
+                last = Math.Max(last, s.Action switch
+                {
+                    ScriptAction.Click or ScriptAction.Tap => s.Frame + 1,
+                    ScriptAction.Drag => s.Frame + s.Frames + 1,
+                    _ => s.Frame,
+                });
+            }
+
+            return last;
+        }
+    }
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot read the script {path}: {e.Message}");
+        }
+
+        return Parse(text, Path.GetFileName(path));
+    }
+
+    public static InputScript Parse(string text, string name)
+    {
+        var steps = new List<ScriptStep>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            var trimmed = line.TrimStart();
+            if (trimmed.Length == 0 || trimmed[0] == '#')
+            {
+                continue;
+            }
+
+            steps.AddRange(ParseLine(trimmed, i + 1, name));
+        }
+
+        // A stable sort keeps file order within a frame.
+        var ordered = new List<ScriptStep>(steps.Count);
+        foreach (var s in steps.OrderBy(s => s.Frame))
+        {
+            ordered.Add(s);
+        }
+
+        return new InputScript(name, ordered);
+    }
+
+    private static IEnumerable<ScriptStep> ParseLine(string line, int number, string name)
+    {
+        UsageException Bad(string why) => new($"{name} line {number}: {why} (in '{line}')");
+
+        var (frameText, rest) = Split(line);
+        if (!int.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame <= 0)
+        {
+            throw Bad($"a step starts with its frame number (1 or more), not '{frameText}'");
+        }
+
+        var (action, args) = Split(rest);
+        switch (action.ToLowerInvariant())
+        {
+            case "click":
+                if (args.Length == 0)
+                {
+                    throw Bad("click needs the name of a widget");
+                }
+
+                return [new ScriptStep(number, frame, ScriptAction.Click, Text: args.Trim())];
+            case "tap":
+            {
+                var n = Numbers(args, 2, "tap X Y");
+                return [new ScriptStep(number, frame, ScriptAction.Tap, From: new Vector2(n[0], n[1]))];
+            }
+
+            case "press":
+                return [new ScriptStep(number, frame, ScriptAction.Press, Key: ParseKey(args))];
+            case "hold":
+            {
+                var (keyText, framesText) = Split(args);
+                var key = ParseKey(keyText);
+                if (framesText.Length == 0)
+                {
+                    return [new ScriptStep(number, frame, ScriptAction.Hold, Key: key)];
+                }
+
+                var frames = Count(framesText, "hold KEY FRAMES");
+                return
+                [
+                    new ScriptStep(number, frame, ScriptAction.Hold, Key: key),
+                    new ScriptStep(number, frame + frames, ScriptAction.Release, Key: key),
+                ];
+            }
+
+            case "release":
+                return [new ScriptStep(number, frame, ScriptAction.Release, Key: ParseKey(args))];
+            case "drag":
+            {
+                const string form = "drag X1 Y1 X2 Y2 FRAMES";
+                var (points, framesText) = SplitLast(args);
+                var n = Numbers(points, 4, form);
+                var frames = Count(framesText, form);
+                return [new ScriptStep(number, frame, ScriptAction.Drag, From: new Vector2(n[0], n[1]), To: new Vector2(n[2], n[3]), Frames: frames)];
+            }
+
+            case "type":
+                // Everything after the one space that follows "type", inner and outer spaces kept.
+                if (args.Length == 0)
+                {
+                    throw Bad("type needs the text to type");
+                }
+
+                return [new ScriptStep(number, frame, ScriptAction.Type, Text: TypedText(rest))];
+            case "":
+                throw Bad("the frame number must be followed by an action");
+            default:
+                throw Bad($"unknown action '{action}' (click, tap, press, hold, release, drag, type)");
+        }
+
+        Key ParseKey(string text)
+        {
+            text = text.Trim();
+            if (text.Length == 1 && char.IsAsciiDigit(text[0]))
+            {
+                return Key.Digit0 + (text[0] - '0');
+            }
+
+            if (text.Length == 0 || !char.IsAsciiLetter(text[0]) || !Enum.TryParse<Key>(text, ignoreCase: true, out var key) || key == Key.None)
+            {
+                throw Bad($"'{text}' is not a key (letters A-Z, 0-9, Space, Enter, Escape, Backspace, Tab, Delete, Left, Right, Up, Down, LeftShift, Home, End, PageUp, PageDown, F1-F12...)");
+            }
+
+            return key;
+        }
+
+        float[] Numbers(string text, int count, string form)
+        {
+            var parts = text.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != count)
+            {
+                throw Bad($"expected {form}");
+            }
+
+            var values = new float[count];
+            for (var i = 0; i < count; i++)
+            {
+                if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
+                {
+                    throw Bad($"'{parts[i]}' is not a number in {form}");
+                }
+            }
+
+            return values;
+        }
+
+        int Count(string text, string form)
+        {
+            if (!int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+            {
+                throw Bad($"FRAMES in {form} must be a whole number of 1 or more, not '{text.Trim()}'");
+            }
+
+            return n;
+        }
+    }
+
+    private static string TypedText(string actionAndText)
+    {
+        var space = actionAndText.IndexOfAny([' ', '\t']);
+        return actionAndText[(space + 1)..];
+    }
+
+    private static (string Init, string Last) SplitLast(string text)
+    {
+        text = text.TrimEnd(' ', '\t');
+        var space = text.LastIndexOfAny([' ', '\t']);
+        return space < 0 ? ("", text) : (text[..space], text[(space + 1)..]);
+    }
+
+    private static (string Head, string Tail) Split(string text)
+    {
+        var space = text.IndexOfAny([' ', '\t']);
+        return space < 0 ? (text, "") : (text[..space], text[(space + 1)..].TrimStart(' ', '\t'));
+    }
+}
