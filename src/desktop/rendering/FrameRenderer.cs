@@ -1,0 +1,80 @@
+using NitroCircuit.Engine;
+using Raylib_cs;
+
+namespace NitroCircuit.Desktop;
+
+/// <summary>
+/// Draws one frame: the 3D view, the widgets in draw order through the canvas scale, the GUI
+/// pass's labels, then the overlays; writes the screenshots asked for at this frame.
+/// </summary>
+public sealed class FrameRenderer : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly TextPainter _text = new();
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly UiPainter _painter;
+    private readonly List<IOverlayRenderer> _overlays = Overlays.Create();
+    private long _frame;
+    private int _loadCount = -1;
+
+    public FrameRenderer(GameHost host)
+    {
+        _host = host;
+        _scene = new SceneRenderer(host, _meshes, _textures);
+        _painter = new UiPainter(_textures, _text);
+        _ui = new UiRenderer(host, _painter);
+        Log.Debug(_text.FontFile == null ? "text: built-in font" : $"text: {_text.FontFile}");
+    }
+
+    public GpuMeshCache Meshes => _meshes;
+
+    public void Draw(IReadOnlyList<string> screenshots)
+    {
+        _frame++;
+        _painter.BeginFrame(_frame);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        _scene.Draw(_frame, width, height);
+        _ui.DrawWidgets();
+        _ui.DrawGuiLabels();
+        foreach (var overlay in _overlays)
+        {
+            overlay.Draw(_host, _painter);
+        }
+
+        foreach (var file in screenshots)
+        {
+            Screenshot.Write(file);
+        }
+
+        Raylib.EndDrawing();
+        ReleaseAfterLoad();
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _text.Dispose();
+    }
+
+    /// <summary>The first frame of a new scene has drawn all it needs: what it did not use goes.</summary>
+    private void ReleaseAfterLoad()
+    {
+        var loads = _host.Scenes.LoadCount;
+        if (loads == _loadCount)
+        {
+            return;
+        }
+
+        _loadCount = loads;
+        _meshes.ReleaseUnusedSince(_frame);
+        _textures.ReleaseUnusedSince(_frame);
+    }
+}

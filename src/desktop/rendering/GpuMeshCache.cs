@@ -1,0 +1,90 @@
+using NitroCircuit.Engine;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace NitroCircuit.Desktop;
+
+/// <summary>One mesh on the GPU.</summary>
+public sealed class GpuMesh(RlMesh[][] subMeshes)
+{
+    /// <summary>The uploaded chunks of each sub-mesh.</summary>
+    public RlMesh[][] SubMeshes { get; } = subMeshes;
+}
+
+/// <summary>
+/// Meshes on the GPU by mesh identity; a mesh goes up again only when its
+/// <see cref="NitroCircuit.Engine.Mesh.Version"/> moves.
+/// </summary>
+public sealed unsafe class GpuMeshCache : GpuCache<NitroCircuit.Engine.Mesh, GpuMesh>
+{
+    protected override int VersionOf(NitroCircuit.Engine.Mesh source) => source.Version;
+
+    protected override GpuMesh Upload(NitroCircuit.Engine.Mesh mesh)
+    {
+        var subMeshes = new RlMesh[mesh.SubMeshes.Length][];
+        for (var s = 0; s < subMeshes.Length; s++)
+        {
+            var chunks = MeshChunker.Split(mesh, mesh.SubMeshes[s]);
+            subMeshes[s] = new RlMesh[chunks.Count];
+            for (var c = 0; c < chunks.Count; c++)
+            {
+                subMeshes[s][c] = Upload(chunks[c]);
+            }
+        }
+
+        return new GpuMesh(subMeshes);
+    }
+
+    protected override void Unload(GpuMesh gpu)
+    {
+        foreach (var chunks in gpu.SubMeshes)
+        {
+            foreach (var chunk in chunks)
+            {
+                Raylib.UnloadMesh(chunk);
+            }
+        }
+    }
+
+    private static RlMesh Upload(MeshChunk chunk)
+    {
+        var rl = new RlMesh(chunk.Positions.Length, chunk.Indices.Length / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocTexCoords();
+        rl.AllocIndices();
+        var n = chunk.Positions.Length;
+        chunk.Positions.CopyTo(new Span<System.Numerics.Vector3>(rl.Vertices, n));
+        chunk.Normals.CopyTo(new Span<System.Numerics.Vector3>(rl.Normals, n));
+        chunk.Uvs.CopyTo(new Span<System.Numerics.Vector2>(rl.TexCoords, n));
+        chunk.Indices.CopyTo(new Span<ushort>(rl.Indices, chunk.Indices.Length));
+        if (chunk.Colours != null)
+        {
+            rl.AllocColors();
+            var colours = new Span<Color>(rl.Colors, n);
+            for (var i = 0; i < n; i++)
+            {
+                colours[i] = Colours.ToRaylib(chunk.Colours[i]);
+            }
+        }
+
+        Raylib.UploadMesh(ref rl, false);
+        // The GPU has its copy; the memory copy would only double the footprint.
+        FreeMemoryCopy(ref rl);
+        return rl;
+    }
+
+    private static void FreeMemoryCopy(ref RlMesh rl)
+    {
+        Raylib.MemFree(rl.Vertices);
+        Raylib.MemFree(rl.Normals);
+        Raylib.MemFree(rl.TexCoords);
+        Raylib.MemFree(rl.Indices);
+        Raylib.MemFree(rl.Colors);
+        rl.Vertices = null;
+        rl.Normals = null;
+        rl.TexCoords = null;
+        rl.Indices = null;
+        rl.Colors = null;
+    }
+}
