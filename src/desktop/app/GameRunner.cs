@@ -12,6 +12,7 @@ public sealed class GameRunner : IDisposable
     private readonly DesktopOptions _options;
     private readonly ScriptPlayer? _script;
     private readonly FrameStats _stats = new();
+    private readonly List<string> _shots = new();
     private readonly FileLogSink _logFile;
     private volatile bool _stopRequested;
 
@@ -107,7 +108,7 @@ public sealed class GameRunner : IDisposable
                 Host.Step(_options.FrameTimeOverride ?? (float)(now - last));
                 last = now;
                 audio.Update();
-                renderer.Draw(ScreenshotFor(frame));
+                renderer.Draw(ScreenshotsAt(frame));
                 _stats.FrameDone();
             }
         }
@@ -138,16 +139,17 @@ public sealed class GameRunner : IDisposable
         }
     }
 
-    private string? ScreenshotFor(int frame)
+    private List<string> ScreenshotsAt(int frame)
     {
+        _shots.Clear();
         foreach (var shot in _options.Screenshots)
         {
             if (shot.Frame == frame)
             {
-                return shot.File;
+                _shots.Add(shot.File);
             }
         }
 
-        return null;
+        return _shots;
     }
 }

@@ -69,22 +69,21 @@ public sealed unsafe class GpuMeshCache : GpuCache<NitroCircuit.Engine.Mesh, Gpu
         }
 
         Raylib.UploadMesh(ref rl, false);
-        // The GPU has its copy; the memory copy would only double the footprint.
-        FreeMemoryCopy(ref rl);
+        // The GPU has its copy of the vertices. The indices stay: raylib draws indexed only while
+        // the mesh still holds them in memory.
+        FreeVertexCopy(ref rl);
         return rl;
     }
 
-    private static void FreeMemoryCopy(ref RlMesh rl)
+    private static void FreeVertexCopy(ref RlMesh rl)
     {
         Raylib.MemFree(rl.Vertices);
         Raylib.MemFree(rl.Normals);
         Raylib.MemFree(rl.TexCoords);
-        Raylib.MemFree(rl.Indices);
         Raylib.MemFree(rl.Colors);
         rl.Vertices = null;
         rl.Normals = null;
         rl.TexCoords = null;
-        rl.Indices = null;
         rl.Colors = null;
     }
 }

@@ -20,6 +20,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GameHost _host;
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
+    private readonly ParticleRenderer _particles;
     private readonly Shader _sky;
     private readonly SurfaceUniforms _surface;
     private readonly SkyUniforms _skyAt;
@@ -33,6 +34,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _host = host;
         _meshes = meshes;
         _textures = textures;
+        _particles = new ParticleRenderer(host);
         var surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         if (!Raylib.IsShaderValid(surface) || !Raylib.IsShaderValid(_sky))
@@ -95,6 +97,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
+        _particles.Draw(rotation);
         Raylib.EndMode3D();
         _opaque.Clear();
         _transparent.Clear();
@@ -106,6 +109,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         Raylib.UnloadMaterial(_material);
         Raylib.UnloadShader(_sky);
+        _particles.Dispose();
     }
 
     private void DrawSky(SceneLighting lighting, Camera camera, Quaternion rotation, float aspect, int width, int height)

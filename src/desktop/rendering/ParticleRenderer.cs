@@ -1,0 +1,81 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using Raylib_cs;
+
+namespace NitroCircuit.Desktop;
+
+/// <summary>
+/// Every running particle emitter's live particles as soft round billboards facing the camera,
+/// added to what lies behind them (they are glowing sparks and flames), after the surfaces.
+/// </summary>
+public sealed class ParticleRenderer : IDisposable
+{
+    /// <summary>Each spark adds this share of its colour, so a dense cloud glows instead of turning white at once.</summary>
+    private const float Glow = 0.55f;
+
+    private readonly GameHost _host;
+    private readonly Texture2D _spot;
+
+    public ParticleRenderer(GameHost host)
+    {
+        _host = host;
+        var image = Raylib.GenImageGradientRadial(32, 32, 0.1f, Color.White, new Color(255, 255, 255, 0));
+        _spot = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_spot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Call inside the 3D pass, after the surfaces.</summary>
+    public void Draw(Quaternion cameraRotation)
+    {
+        var emitters = _host.Live<ParticleEmitter>();
+        if (emitters.Count == 0)
+        {
+            return;
+        }
+
+        // Half extents along the camera's right and up axes, so each quad faces the viewer.
+        var right = Vector3.Transform(Vector3.UnitX, cameraRotation) * 0.5f;
+        var up = Vector3.Transform(Vector3.UnitY, cameraRotation) * 0.5f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        Rlgl.SetTexture(_spot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var emitter in emitters)
+        {
+            var positions = emitter.Positions;
+            var colours = emitter.Colours;
+            var sizes = emitter.Sizes;
+            for (var i = 0; i < positions.Length; i++)
+            {
+                Quad(positions[i], right * sizes[i], up * sizes[i], Colours.ToRaylib(colours[i], Glow));
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_spot);
+
+    private static void Quad(Vector3 p, Vector3 right, Vector3 up, Color colour)
+    {
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        Corner(p - right + up, 0, 0);
+        Corner(p - right - up, 0, 1);
+        Corner(p + right - up, 1, 1);
+        Corner(p + right + up, 1, 0);
+    }
+
+    private static void Corner(Vector3 v, float u, float t)
+    {
+        Rlgl.TexCoord2f(u, t);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using Raylib_cs;
+using EngineImage = NitroCircuit.Engine.Image;
+
+namespace NitroCircuit.Desktop;
+
+/// <summary>
+/// Draws the widgets in the UI system's draw order through their canvas's scale, then the GUI
+/// pass's labels (already in screen pixels).
+/// </summary>
+public sealed class UiRenderer(GameHost host, UiPainter painter)
+{
+    /// <summary>Canvas pixels between a text field's edge and its text.</summary>
+    public const float FieldPadding = 10;
+
+    /// <summary>Labels and pictures on a button that is not interactable are drawn at this opacity.</summary>
+    private const float GreyedAlpha = 0.45f;
+
+    private static readonly Colour FocusOutline = new(0.2f, 0.55f, 1f);
+
+    public void DrawWidgets()
+    {
+        // Widgets shown during this frame's updates are drawn in it too.
+        host.Ui.BuildDrawOrder();
+        var widgets = host.Ui.Widgets;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            var widget = widgets[i];
+            var canvas = widget.Canvas;
+            if (canvas == null)
+            {
+                continue;
+            }
+
+            var rect = widget.ScreenRect;
+            var scale = canvas.Scale;
+            switch (widget)
+            {
+                case Panel panel:
+                    painter.FillRect(rect, panel.Colour, panel.CornerRadius * scale);
+                    break;
+                case Button button:
+                    painter.FillRect(rect, button.CurrentColour, button.CornerRadius * scale);
+                    break;
+                case TextLabel label:
+                    painter.Text.Draw(label.Text, rect, label.FontSize * scale, Greyed(label, label.Colour), label.Alignment, label.Bold);
+                    break;
+                case EngineImage image:
+                    painter.Picture(rect, image.Sprite, Greyed(image, image.Tint), image.FillAmount, (FillMode)image.FillDirection);
+                    break;
+                case RawImage raw:
+                    painter.Picture(rect, raw.Texture, Greyed(raw, raw.Tint));
+                    break;
+                case TextField field:
+                    DrawField(field, rect, scale);
+                    break;
+            }
+        }
+    }
+
+    public void DrawGuiLabels()
+    {
+        var labels = host.Gui.Labels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            painter.Text.Draw(label.Text, label.Rect, label.FontSize, label.Colour, label.Alignment, bold: false);
+        }
+    }
+
+    /// <summary>A field scrolls its text sideways so the caret stays inside it.</summary>
+    private void DrawField(TextField field, ScreenRect rect, float scale)
+    {
+        var corner = 6 * scale;
+        painter.FillRect(rect, field.Colour, corner);
+        if (field.IsFocused)
+        {
+            painter.OutlineRect(rect, FocusOutline, MathF.Max(1, 2 * scale), corner);
+        }
+
+        var pad = FieldPadding * scale;
+        var inner = new ScreenRect(rect.X + pad, rect.Y, MathF.Max(0, rect.Width - 2 * pad), rect.Height);
+        var size = field.FontSize * scale;
+        var text = painter.Text;
+        if (field.Text.Length == 0)
+        {
+            if (!field.IsFocused)
+            {
+                text.Draw(field.Placeholder, inner, size, field.PlaceholderColour, field.Alignment, bold: false, wrap: false);
+            }
+            else if (field.CaretVisible)
+            {
+                DrawCaret(field, inner, AlignedStart(field.Alignment, inner, 0), size);
+            }
+
+            return;
+        }
+
+        var width = text.MeasureWidth(field.Text, size, bold: false);
+        var start = AlignedStart(field.Alignment, inner, width);
+        var caretX = start + text.MeasureWidth(field.Text.AsSpan(0, field.CaretPosition), size, bold: false);
+        var shift = MathF.Max(0, caretX - (inner.X + inner.Width));
+        Raylib.BeginScissorMode((int)inner.X, (int)rect.Y, (int)MathF.Ceiling(inner.Width) + 1, (int)rect.Height);
+        text.Draw(field.Text, inner with { X = start - shift, Width = width + 1 }, size, field.TextColour, LeftOf(field.Alignment), bold: false, wrap: false);
+        if (field.CaretVisible)
+        {
+            DrawCaret(field, inner, caretX - shift, size);
+        }
+
+        Raylib.EndScissorMode();
+    }
+
+    private static void DrawCaret(TextField field, ScreenRect inner, float x, float size)
+    {
+        var top = inner.Y + (inner.Height - size) * 0.5f;
+        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(x), top, MathF.Max(1, size * 0.08f), size), Colours.ToRaylib(field.TextColour));
+    }
+
+    private static float AlignedStart(TextAnchor alignment, ScreenRect inner, float width) => ((int)alignment % 3) switch
+    {
+        0 => inner.X,
+        1 => inner.X + (inner.Width - width) * 0.5f,
+        _ => inner.X + inner.Width - width,
+    };
+
+    /// <summary>The same row, left column: the field places the text itself.</summary>
+    private static TextAnchor LeftOf(TextAnchor alignment) => (TextAnchor)((int)alignment / 3 * 3);
+
+    /// <summary>Content of a button that is not interactable fades with it.</summary>
+    private static Colour Greyed(Widget widget, Colour colour)
+    {
+        var canvasOwner = widget.Canvas?.Owner;
+        for (var o = widget.Owner; o != null && o != canvasOwner; o = o.Parent)
+        {
+            if (o.Get<Button>() is { } button)
+            {
+                return button.Interactable ? colour : colour with { A = colour.A * GreyedAlpha };
+            }
+        }
+
+        return colour;
+    }
+}
