@@ -2,32 +2,43 @@ using System.Numerics;
 using NitroCircuit.Engine;
 using Raylib_cs;
 using EngineMaterial = NitroCircuit.Engine.Material;
-using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace NitroCircuit.Desktop;
 
 /// <summary>
-/// The 3D pass: the sky, then every running mesh renderer seen by the current camera, opaque
-/// surfaces first and transparent ones after them from the back to the front, lit by the scene's
-/// sun, ambient light and fog through one shader.
+/// The 3D pass: every running mesh renderer seen by the current camera, lit by the scene's sun,
+/// ambient light and fog through one shader; opaque surfaces first, grouped by mesh and texture
+/// into instanced draws, then the sky behind them, then transparent surfaces from the back to the
+/// front, then particles.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
+    private const int GlFloat = 0x1406;
+    private const int AttributeVec4 = 3;
+    private const int ColourLocation = 3;
+
     private static readonly SceneLighting DefaultLighting = new();
     private static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    private static readonly Comparison<DrawItem> ByBatch = static (a, b) =>
+        a.Chunk.VaoId != b.Chunk.VaoId ? a.Chunk.VaoId.CompareTo(b.Chunk.VaoId)
+        : a.Texture != b.Texture ? a.Texture.CompareTo(b.Texture)
+        : a.Flags.CompareTo(b.Flags);
 
     private readonly GameHost _host;
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
     private readonly ParticleRenderer _particles;
+    private readonly Shader _surface;
     private readonly Shader _sky;
-    private readonly SurfaceUniforms _surface;
+    private readonly SurfaceUniforms _surfaceAt;
     private readonly SkyUniforms _skyAt;
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
-    private readonly Texture2D _white;
-    private RlMaterial _material;
+    private readonly uint _white = Rlgl.GetTextureIdDefault();
+    private InstanceData[] _instances = new InstanceData[1024];
+    private uint _instanceBuffer;
+    private int _instanceCapacity;
 
     public SceneRenderer(GameHost host, GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -35,23 +46,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes = meshes;
         _textures = textures;
         _particles = new ParticleRenderer(host);
-        var surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
+        _surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (!Raylib.IsShaderValid(surface) || !Raylib.IsShaderValid(_sky))
+        if (!Raylib.IsShaderValid(_surface) || !Raylib.IsShaderValid(_sky))
         {
             throw new RunFailedException("the lighting shaders did not compile (OpenGL 3.3 is needed)");
         }
 
-        _surface = new SurfaceUniforms(surface);
+        _surfaceAt = new SurfaceUniforms(_surface);
         _skyAt = new SkyUniforms(_sky);
-        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = surface;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
     }
 
-    /// <summary>Meshes drawn in the last frame (after culling), for diagnostics.</summary>
+    /// <summary>Mesh pieces drawn in the last frame (after culling) and the draw calls they took.</summary>
     public int DrawnLastFrame { get; private set; }
+
+    public int DrawCallsLastFrame { get; private set; }
 
     /// <summary>Draws the 3D view into the whole window; call between BeginDrawing and the UI.</summary>
     public void Draw(long frame, int width, int height)
@@ -61,7 +70,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (camera == null)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, Colours.ToRaylib(lighting.SkyTop), Colours.ToRaylib(lighting.SkyHorizon));
-            DrawnLastFrame = 0;
+            DrawnLastFrame = DrawCallsLastFrame = 0;
             return;
         }
 
@@ -70,30 +79,30 @@ public sealed unsafe class SceneRenderer : IDisposable
         var rotation = camera.Placement.Rotation;
         var view = ViewMath.View(eye, rotation);
         var projection = ViewMath.Projection(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
-        DrawSky(lighting, camera, rotation, aspect, width, height);
+        var viewProjection = view * projection;
+        Collect(frame, eye, new Frustum(viewProjection));
+        DrawnLastFrame = _opaque.Count + _transparent.Count;
+        DrawCallsLastFrame = 0;
 
+        // Particles go through raylib's own batch, which reads its matrices.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        _surface.SetFrame(lighting, eye);
-        Collect(frame, eye, new Frustum(view * projection));
-        DrawnLastFrame = _opaque.Count + _transparent.Count;
-        foreach (var item in _opaque)
-        {
-            DrawItemNow(item);
-        }
-
+        Rlgl.DrawRenderBatchActive();
+        _opaque.Sort(ByBatch);
+        _transparent.Sort(BackToFront);
+        var count = FillInstances();
+        UploadInstances(count);
+        BeginSurfaces(lighting, eye, viewProjection);
+        var next = DrawBatches(_opaque, 0, batched: true);
+        EndSurfaces();
+        DrawSky(lighting, camera, rotation, aspect);
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(BackToFront);
-            Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            foreach (var item in _transparent)
-            {
-                DrawItemNow(item);
-            }
-
-            Rlgl.DrawRenderBatchActive();
+            BeginSurfaces(lighting, eye, viewProjection);
+            DrawBatches(_transparent, next, batched: false);
+            EndSurfaces();
             Rlgl.EnableDepthMask();
         }
 
@@ -105,23 +114,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        // The textures in the material belong to the cache; unloading the material frees the shader.
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        Raylib.UnloadMaterial(_material);
+        if (_instanceBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_instanceBuffer);
+        }
+
+        Raylib.UnloadShader(_surface);
         Raylib.UnloadShader(_sky);
         _particles.Dispose();
-    }
-
-    private void DrawSky(SceneLighting lighting, Camera camera, Quaternion rotation, float aspect, int width, int height)
-    {
-        var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        _skyAt.Set(lighting, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()),
-            Vector3.Transform(Vector3.UnitZ, rotation),
-            Vector3.Transform(Vector3.UnitX, rotation) * tanY * aspect,
-            Vector3.Transform(Vector3.UnitY, rotation) * tanY);
-        Raylib.BeginShaderMode(_sky);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
-        Raylib.EndShaderMode();
     }
 
     private void Collect(long frame, Vector3 eye, Frustum frustum)
@@ -144,53 +144,184 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
 
             var gpu = _meshes.Get(mesh, frame);
-            var transform = Matrix4x4.Transpose(world);
             var distance = Vector3.DistanceSquared(centre, eye);
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
                 var material = renderer.MaterialFor(s);
-                var item = new DrawItem(gpu.SubMeshes[s], transform, material, distance, material.Texture == null ? _white : _textures.Get(material.Texture, frame));
-                (material.Transparent ? _transparent : _opaque).Add(item);
+                var texture = material.Texture == null ? _white : _textures.Get(material.Texture, frame).Id;
+                var flags = (byte)((material.UseVertexColours ? 1 : 0) | (material.DoubleSided ? 2 : 0));
+                var instance = InstanceData.For(world, material);
+                var list = material.Transparent ? _transparent : _opaque;
+                foreach (var chunk in gpu.SubMeshes[s])
+                {
+                    list.Add(new DrawItem(chunk, texture, flags, distance, instance));
+                }
             }
         }
     }
 
-    private void DrawItemNow(in DrawItem item)
+    /// <summary>Instances in draw order: the opaque items by batch, then the transparent ones.</summary>
+    private int FillInstances()
     {
-        var material = item.Material;
-        _surface.SetMaterial(material);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
-        if (material.DoubleSided)
+        var count = _opaque.Count + _transparent.Count;
+        if (_instances.Length < count)
         {
-            Rlgl.DrawRenderBatchActive();
+            _instances = new InstanceData[Math.Max(count, _instances.Length * 2)];
+        }
+
+        var i = 0;
+        foreach (var item in _opaque)
+        {
+            _instances[i++] = item.Instance;
+        }
+
+        foreach (var item in _transparent)
+        {
+            _instances[i++] = item.Instance;
+        }
+
+        return count;
+    }
+
+    private void UploadInstances(int count)
+    {
+        var bytes = count * sizeof(InstanceData);
+        if (bytes == 0)
+        {
+            return;
+        }
+
+        fixed (InstanceData* data = _instances)
+        {
+            if (bytes > _instanceCapacity)
+            {
+                if (_instanceBuffer != 0)
+                {
+                    Rlgl.UnloadVertexBuffer(_instanceBuffer);
+                }
+
+                _instanceCapacity = _instances.Length * sizeof(InstanceData);
+                _instanceBuffer = Rlgl.LoadVertexBuffer(data, _instanceCapacity, true);
+            }
+            else
+            {
+                Rlgl.UpdateVertexBuffer(_instanceBuffer, data, bytes, 0);
+            }
+        }
+    }
+
+    private void BeginSurfaces(SceneLighting lighting, Vector3 eye, Matrix4x4 viewProjection)
+    {
+        Rlgl.EnableShader(_surface.Id);
+        _surfaceAt.SetFrame(lighting, eye, viewProjection);
+        // Meshes without vertex colours read this constant instead.
+        var white = Vector4.One;
+        Rlgl.SetVertexAttributeDefault(ColourLocation, &white, AttributeVec4, 4);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static void EndSurfaces()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws the items from instance <paramref name="first"/> on; returns the instance after the last.</summary>
+    private int DrawBatches(List<DrawItem> items, int first, bool batched)
+    {
+        var instance = first;
+        var i = 0;
+        while (i < items.Count)
+        {
+            var item = items[i];
+            var run = 1;
+            while (batched && i + run < items.Count && SameBatch(item, items[i + run]))
+            {
+                run++;
+            }
+
+            DrawInstanced(item, instance, run);
+            instance += run;
+            i += run;
+        }
+
+        return instance;
+    }
+
+    private void DrawInstanced(in DrawItem item, int firstInstance, int instances)
+    {
+        var chunk = item.Chunk;
+        _surfaceAt.SetBatch((item.Flags & 1) != 0, item.Texture != _white);
+        Rlgl.EnableTexture(item.Texture);
+        if ((item.Flags & 2) != 0)
+        {
             Rlgl.DisableBackfaceCulling();
         }
-
-        foreach (var chunk in item.Chunks)
-        {
-            Raylib.DrawMesh(chunk, _material, item.Transform);
-        }
-
-        if (material.DoubleSided)
+        else
         {
             Rlgl.EnableBackfaceCulling();
         }
+
+        Rlgl.EnableVertexArray(chunk.VaoId);
+        Rlgl.EnableVertexBuffer(_instanceBuffer);
+        var stride = sizeof(InstanceData);
+        for (var a = 0; a < InstanceData.Attributes; a++)
+        {
+            var location = (uint)(InstanceData.FirstLocation + a);
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, stride, firstInstance * stride + a * 16);
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+
+        Rlgl.DrawVertexArrayElementsInstanced(0, chunk.TriangleCount * 3, null, instances);
+        DrawCallsLastFrame++;
     }
+
+    private void DrawSky(SceneLighting lighting, Camera camera, Quaternion rotation, float aspect)
+    {
+        var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        _skyAt.Set(lighting, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()),
+            Vector3.Transform(Vector3.UnitZ, rotation),
+            Vector3.Transform(Vector3.UnitX, rotation) * tanY * aspect,
+            Vector3.Transform(Vector3.UnitY, rotation) * tanY);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_sky);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex2f(-1, -1);
+        Rlgl.Vertex2f(1, -1);
+        Rlgl.Vertex2f(1, 1);
+        Rlgl.Vertex2f(-1, 1);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static bool SameBatch(in DrawItem a, in DrawItem b) =>
+        a.Chunk.VaoId == b.Chunk.VaoId && a.Texture == b.Texture && a.Flags == b.Flags;
 
     private static float MaxScale(Matrix4x4 m) =>
         MathF.Sqrt(MathF.Max(
             new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
             MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
-    private readonly record struct DrawItem(RlMesh[] Chunks, Matrix4x4 Transform, EngineMaterial Material, float DistanceSquared, Texture2D Texture);
+    private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
 
-    /// <summary>Where the lighting shader's own uniforms are.</summary>
+    private static Vector3 SunTravel(SceneLighting lighting) =>
+        lighting.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lighting.SunDirection) : -Vector3.UnitY;
+
+    /// <summary>One piece of one mesh to draw. Flags: 1 vertex colours, 2 both sides.</summary>
+    private readonly record struct DrawItem(RlMesh Chunk, uint Texture, byte Flags, float DistanceSquared, InstanceData Instance);
+
+    /// <summary>Where the surface shader's uniforms are.</summary>
     private sealed class SurfaceUniforms(Shader shader)
     {
-        private readonly int _baseColour = Raylib.GetShaderLocation(shader, "baseColour");
-        private readonly int _emission = Raylib.GetShaderLocation(shader, "emission");
+        private readonly int _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         private readonly int _useVertexColours = Raylib.GetShaderLocation(shader, "useVertexColours");
-        private readonly int _shininess = Raylib.GetShaderLocation(shader, "shininess");
+        private readonly int _textured = Raylib.GetShaderLocation(shader, "textured");
+        private readonly int _texture = Raylib.GetShaderLocation(shader, "texture0");
         private readonly int _sunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
         private readonly int _sunColour = Raylib.GetShaderLocation(shader, "sunColour");
         private readonly int _ambient = Raylib.GetShaderLocation(shader, "ambient");
@@ -198,10 +329,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         private readonly int _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         private readonly int _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
 
-        public void SetFrame(SceneLighting lighting, Vector3 eye)
+        public void SetFrame(SceneLighting lighting, Vector3 eye, Matrix4x4 viewProjection)
         {
-            var sun = SunTravel(lighting);
-            Raylib.SetShaderValue(shader, _sunDirection, sun, ShaderUniformDataType.Vec3);
+            Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(viewProjection));
+            Raylib.SetShaderValue(shader, _texture, 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, _sunDirection, SunTravel(lighting), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _sunColour, Rgb(lighting.SunColour) * lighting.SunIntensity, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _ambient, Rgb(lighting.Ambient), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _fogColour, Rgb(lighting.FogColour), ShaderUniformDataType.Vec3);
@@ -209,13 +341,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(shader, _viewPosition, eye, ShaderUniformDataType.Vec3);
         }
 
-        public void SetMaterial(EngineMaterial material)
+        public void SetBatch(bool useVertexColours, bool textured)
         {
-            var c = material.Colour;
-            Raylib.SetShaderValue(shader, _baseColour, new Vector4(c.R, c.G, c.B, material.Transparent ? c.A : 1f), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(shader, _emission, Rgb(material.Emission), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, _useVertexColours, material.UseVertexColours ? 1 : 0, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(shader, _shininess, Math.Clamp(material.Shininess, 0f, 1f), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, _useVertexColours, useVertexColours ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, _textured, textured ? 1 : 0, ShaderUniformDataType.Int);
         }
     }
 
@@ -233,7 +362,6 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         public void Set(SceneLighting lighting, Vector2 screen, Vector3 forward, Vector3 right, Vector3 up)
         {
-            var sun = SunTravel(lighting);
             Raylib.SetShaderValue(shader, _screenSize, screen, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(shader, _forward, forward, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _right, right, ShaderUniformDataType.Vec3);
@@ -241,13 +369,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(shader, _top, Rgb(lighting.SkyTop), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _horizon, Rgb(lighting.SkyHorizon), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _fogColour, Rgb(lighting.FogColour), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, _sunDirection, sun, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, _sunDirection, SunTravel(lighting), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, _sunColour, Rgb(lighting.SunColour) * lighting.SunIntensity, ShaderUniformDataType.Vec3);
         }
     }
-
-    private static Vector3 Rgb(Colour c) => new(c.R, c.G, c.B);
-
-    private static Vector3 SunTravel(SceneLighting lighting) =>
-        lighting.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lighting.SunDirection) : -Vector3.UnitY;
 }

@@ -3,27 +3,40 @@ namespace NitroCircuit.Desktop;
 /// <summary>The GLSL 330 programs the window draws with.</summary>
 public static class ShaderSources
 {
-    /// <summary>Surfaces: world position, normal, uv and vertex colour for the lighting pass.</summary>
+    /// <summary>
+    /// Surfaces, drawn instanced: each instance brings its placement (three rows of the model
+    /// matrix), the rows of its normal matrix, its colour and its emission with shininess.
+    /// </summary>
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 8) in vec4 modelRow0;
+        layout(location = 9) in vec4 modelRow1;
+        layout(location = 10) in vec4 modelRow2;
+        layout(location = 11) in vec4 normalRow0;
+        layout(location = 12) in vec4 normalRow1;
+        layout(location = 13) in vec4 normalRow2;
+        layout(location = 14) in vec4 instanceColour;
+        layout(location = 15) in vec4 instanceEmission;
+        uniform mat4 viewProjection;
+        uniform int useVertexColours;
         out vec3 worldPosition;
         out vec2 uv;
-        out vec4 vertexColour;
+        out vec4 baseColour;
+        out vec4 emissionShine;
         out vec3 worldNormal;
         void main()
         {
-            worldPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 p = vec4(vertexPosition, 1.0);
+            worldPosition = vec3(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p));
+            worldNormal = vec3(dot(normalRow0.xyz, vertexNormal), dot(normalRow1.xyz, vertexNormal), dot(normalRow2.xyz, vertexNormal));
             uv = vertexTexCoord;
-            vertexColour = vertexColor;
-            worldNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            baseColour = useVertexColours == 1 ? instanceColour * vertexColor : instanceColour;
+            emissionShine = instanceEmission;
+            gl_Position = viewProjection * vec4(worldPosition, 1.0);
         }
         """;
 
@@ -32,13 +45,11 @@ public static class ShaderSources
         #version 330
         in vec3 worldPosition;
         in vec2 uv;
-        in vec4 vertexColour;
+        in vec4 baseColour;
+        in vec4 emissionShine;
         in vec3 worldNormal;
         uniform sampler2D texture0;
-        uniform vec4 baseColour;
-        uniform vec3 emission;
-        uniform int useVertexColours;
-        uniform float shininess;
+        uniform int textured;
         uniform vec3 sunDirection;
         uniform vec3 sunColour;
         uniform vec3 ambient;
@@ -48,8 +59,9 @@ public static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, uv) * baseColour;
-            if (useVertexColours == 1) albedo *= vertexColour;
+            // Software rasterisers pay dearly for texture reads: untextured surfaces skip them.
+            vec4 albedo = textured == 1 ? texture(texture0, uv) * baseColour : baseColour;
+            float shininess = emissionShine.a;
             vec3 n = normalize(worldNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toSun = -sunDirection;
@@ -57,24 +69,27 @@ public static class ShaderSources
             vec3 toEye = viewPosition - worldPosition;
             float distance = length(toEye);
             vec3 halfway = normalize(toSun + toEye / max(distance, 0.0001));
-            float highlight = diffuse > 0.0 ? pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, shininess)) * shininess : 0.0;
-            vec3 lit = albedo.rgb * (ambient + sunColour * diffuse) + sunColour * highlight + emission;
+            float highlight = diffuse > 0.0 && shininess > 0.0 ? pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, shininess)) * shininess : 0.0;
+            vec3 lit = albedo.rgb * (ambient + sunColour * diffuse) + sunColour * highlight + emissionShine.rgb;
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColour, fog), albedo.a);
         }
         """;
 
-    /// <summary>The sky behind everything: a gradient from the horizon up, a sun glow, fog colour below.</summary>
+    /// <summary>
+    /// The sky: a quad given straight in device coordinates at the far plane, drawn after the opaque
+    /// surfaces so the depth test skips every pixel they cover.
+    /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
+    /// <summary>A gradient from the horizon up, a sun glow, fog colour below the horizon.</summary>
     public const string SkyFragment = """
         #version 330
         uniform vec2 screenSize;
