@@ -1,0 +1,51 @@
+namespace NitroCircuit.Desktop.Tests;
+
+/// <summary>The executable's exits that need no display.</summary>
+public sealed class CommandLineRunTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("nc-run-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Headless_run_needs_no_display_and_exits_cleanly_saving_progress()
+    {
+        var data = Path.Combine(_folder, "data");
+        var run = GameProcess.Run(["--headless", "--frames", "10", "--check-scene", "--data-dir", data], display: null);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.True(File.Exists(Path.Combine(data, "save.json")), "the SaveStore is written when the run ends");
+    }
+
+    [Theory]
+    [InlineData(new[] { "--speed", "3" }, "unknown option '--speed'")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames expects a whole number")]
+    [InlineData(new[] { "--headless", "--screenshot", "5:a.png" }, "--screenshot needs a window")]
+    public void A_bad_option_stops_with_exit_code_2_and_a_message(string[] args, string message)
+    {
+        var run = GameProcess.Run(args, display: null);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(message, run.Errors);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Fact]
+    public void A_bad_script_line_stops_with_exit_code_2_naming_the_line()
+    {
+        var script = Path.Combine(_folder, "bad.txt");
+        File.WriteAllText(script, "10 click Play\n12 jump\n");
+        var run = GameProcess.Run(["--headless", "--script", script], display: null);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("bad.txt line 2: unknown action 'jump'", run.Errors);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var run = GameProcess.Run(["--help"], display: null);
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--windowed", "--fullscreen", "--data-dir", "--headless", "--frames", "--fixed-frame-time", "--screenshot", "--script", "--no-ads", "--verbose", "--check-scene" })
+        {
+            Assert.Contains(option, run.Output);
+        }
+    }
+}

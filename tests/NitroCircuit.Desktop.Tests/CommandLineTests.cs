@@ -1,0 +1,62 @@
+namespace NitroCircuit.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_option_in_both_spellings()
+    {
+        var o = CommandLine.Parse(["--windowed", "1600x900", "--data-dir=/tmp/save", "--frames", "120", "--fixed-frame-time=0.02",
+            "--screenshot", "10:a.png", "--screenshot=20:b/c.PNG", "--script", "s.txt", "--no-ads", "--verbose", "--check-scene"]);
+        Assert.Equal((1600, 900), (o.Width, o.Height));
+        Assert.Equal("/tmp/save", o.DataDir);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(0.02f, o.FixedFrameTime);
+        Assert.Equal([new ScreenshotRequest(10, "a.png"), new ScreenshotRequest(20, "b/c.PNG")], o.Screenshots);
+        Assert.Equal("s.txt", o.ScriptFile);
+        Assert.True(o.NoAds && o.Verbose && o.CheckScene && !o.Headless && !o.Fullscreen);
+        Assert.Equal(0.02f, o.FrameTimeOverride);
+    }
+
+    [Fact]
+    public void Defaults_are_a_1280x720_window_on_measured_time_and_headless_runs_at_sixty_frames_a_second()
+    {
+        var window = CommandLine.Parse([]);
+        Assert.Equal((1280, 720), (window.Width, window.Height));
+        Assert.Null(window.FrameTimeOverride);
+        Assert.Null(window.Frames);
+        Assert.Equal(1f / 60f, CommandLine.Parse(["--headless"]).FrameTimeOverride);
+        Assert.Equal((300, 60), (CommandLine.Parse(["--bench-scene"]).BenchMeshes, 60));
+        Assert.Equal((500, 20), (CommandLine.Parse(["--bench-scene=500,20"]).BenchMeshes, CommandLine.Parse(["--bench-scene=500,20"]).BenchWidgets));
+    }
+
+    [Theory]
+    [InlineData("--windowed 1280", "--windowed expects WIDTHxHEIGHT")]
+    [InlineData("--windowed 320x200", "must be between 640x360")]
+    [InlineData("--windowed", "--windowed needs a value")]
+    [InlineData("--frames 0", "--frames expects a whole number above 0")]
+    [InlineData("--frames -5", "--frames expects a whole number above 0")]
+    [InlineData("--fixed-frame-time 0", "--fixed-frame-time expects seconds above 0")]
+    [InlineData("--fixed-frame-time 2", "--fixed-frame-time expects seconds above 0")]
+    [InlineData("--fixed-frame-time NaN", "--fixed-frame-time expects seconds above 0")]
+    [InlineData("--screenshot shot.png", "--screenshot expects FRAME:FILE")]
+    [InlineData("--screenshot 5:shot.bmp", "must end in .png")]
+    [InlineData("--frames 10 --screenshot 11:a.png", "after the last frame")]
+    [InlineData("--headless --fullscreen", "--headless opens no window")]
+    [InlineData("--fullscreen --windowed 800x600", "choose one of --fullscreen and --windowed")]
+    [InlineData("--check-scene --bench-scene", "choose one of --check-scene and --bench-scene")]
+    [InlineData("--data-dir --verbose", "--data-dir needs a value")]
+    [InlineData("--verbose=yes", "--verbose takes no value")]
+    [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--bench-scene=300", "--bench-scene expects MESHES,WIDGETS")]
+    public void Bad_command_lines_are_refused_with_the_reason(string line, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Help_wins_over_the_checks_of_other_options()
+    {
+        Assert.True(CommandLine.Parse(["--headless", "--fullscreen", "--help"]).Help);
+    }
+}

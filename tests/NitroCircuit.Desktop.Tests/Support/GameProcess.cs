@@ -1,0 +1,52 @@
+using System.Diagnostics;
+
+namespace NitroCircuit.Desktop.Tests;
+
+/// <summary>What a run of the built executable printed and returned.</summary>
+public sealed record GameRun(int ExitCode, string Output, string Errors);
+
+/// <summary>Runs the built nitro-circuit executable as a player would start it.</summary>
+public static class GameProcess
+{
+    /// <summary>Only a stuck child is killed; no test result depends on how long a run takes.</summary>
+    private static readonly TimeSpan KillAfter = TimeSpan.FromMinutes(3);
+
+    public static GameRun Run(IEnumerable<string> args, string? display)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(ExecutablePath);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        if (display == null)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(KillAfter))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"nitro-circuit {string.Join(' ', args)} did not finish and was killed");
+        }
+
+        return new GameRun(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>The executable built beside this test assembly (the project reference copies it here).</summary>
+    public static string ExecutablePath => Path.Combine(AppContext.BaseDirectory, "nitro-circuit.dll");
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using NitroCircuit.Desktop.Tests;
+
+namespace NitroCircuit.Desktop.Tests;
+
+/// <summary>The real executable in a window on a (virtual) screen, checked through its screenshots.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("nc-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void Check_scene_shows_sky_ground_meshes_on_their_sides_and_the_label()
+    {
+        var shot = Path.Combine(_folder, "check.png");
+        var run = Game("--check-scene", "--frames", "60", "--screenshot", $"60:{shot}");
+        Assert.True(run.ExitCode == 0, run.Errors);
+
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        // Sky between the status panel and the horizon, ground below the meshes.
+        AssertColour(image, 1000, 160, c => c.B > c.R + 30 && c.B > c.G, "sky blue");
+        AssertColour(image, 640, 520, c => c.G > c.R + 30 && c.G > c.B + 30, "ground green");
+
+        // Our world is left-handed: the red box at +X must be drawn right of centre, where the
+        // camera maths puts it, and the blue ball at -X left of it.
+        var red = Region.Find(image, c => c.R > 110 && c.G < 50 && c.B < 50);
+        var blue = Region.Find(image, c => c.B > 110 && c.R < 60 && c.G < 90);
+        Assert.True(red.Count > 2000, $"red box: {red.Count} pixels");
+        Assert.True(blue.Count > 2000, $"blue ball: {blue.Count} pixels");
+        var expected = ProjectToScreen(CheckScene.RightMarker);
+        Assert.True(red.Centre.X > 700 && Vector2.Distance(red.Centre, expected) < 40, $"red box centred at {red.Centre}, projected at {expected}");
+        Assert.True(blue.Centre.X < 580, $"blue ball centred at {blue.Centre}");
+
+        // The status label: light text on the dark panel, inside the panel.
+        var text = LabelPixels(image);
+        Assert.True(text > 300, $"{text} text pixels in the status panel");
+        AssertColour(image, (int)CheckScene.StatusPanel.X + 20, (int)CheckScene.StatusPanel.Y + 45, c => c.R < 60 && c.G < 60 && c.B < 80, "dark panel");
+    }
+
+    [WindowFact]
+    public void A_scripted_click_on_the_button_changes_the_label_in_the_next_screenshot()
+    {
+        var before = Path.Combine(_folder, "before.png");
+        var after = Path.Combine(_folder, "after.png");
+        var script = Path.Combine(_folder, "click.txt");
+        File.WriteAllText(script, "# press the check scene's button\n30 click Switch\n");
+        var run = Game("--check-scene", "--frames", "40", "--script", script, "--screenshot", $"25:{before}", "--screenshot", $"40:{after}");
+        Assert.True(run.ExitCode == 0, run.Errors);
+
+        var a = PngImage.Load(before);
+        var b = PngImage.Load(after);
+        var changed = 0;
+        Each(CheckScene.StatusPanel, (x, y) => changed += IsText(a[x, y]) != IsText(b[x, y]) ? 1 : 0);
+        Assert.True(changed > 300, $"{changed} label pixels changed");
+        // "Clicked" is longer than "Ready".
+        Assert.True(LabelPixels(b) > LabelPixels(a), "the longer text shows after the click");
+    }
+
+    [WindowFact]
+    public void Typed_letters_of_other_scripts_appear_in_the_focused_field()
+    {
+        var before = Path.Combine(_folder, "empty.png");
+        var after = Path.Combine(_folder, "typed.png");
+        var script = Path.Combine(_folder, "type.txt");
+        File.WriteAllText(script, "10 click Name\n12 type Żółw Ана Σ\n");
+        var run = Game("--check-scene", "--frames", "20", "--script", script, "--screenshot", $"9:{before}", "--screenshot", $"20:{after}");
+        Assert.True(run.ExitCode == 0, run.Errors);
+
+        // The field sits at the bottom left: dark text replaces the grey placeholder.
+        var field = new NitroCircuit.Engine.CanvasRect(40, 612, 340, 56);
+        int Dark(PngImage image)
+        {
+            var n = 0;
+            Each(field, (x, y) => n += image[x, y] is var c && c.R < 70 && c.G < 70 && c.B < 70 ? 1 : 0);
+            return n;
+        }
+
+        Assert.True(Dark(PngImage.Load(before)) < 20, "placeholder only before typing");
+        Assert.True(Dark(PngImage.Load(after)) > 150, "typed text drawn after typing");
+    }
+
+    private GameRun Game(params string[] args) =>
+        GameProcess.Run([.. args, "--fixed-frame-time", "0.016667", "--data-dir", Path.Combine(_folder, "data")], VirtualScreen.Display ?? throw new InvalidOperationException(VirtualScreen.WhyNone));
+
+    private static Vector2 ProjectToScreen(Vector3 world)
+    {
+        var rotation = NitroCircuit.Engine.Angles.LookRotation(CheckScene.CameraTarget - CheckScene.CameraPosition, Vector3.UnitY);
+        var device = ViewMath.ToDevice(world, ViewMath.View(CheckScene.CameraPosition, rotation) * ViewMath.Projection(60, 1280f / 720f, 0.1f, 1500));
+        return new Vector2((device.X + 1) * 640, (1 - device.Y) * 360);
+    }
+
+    private static bool IsText((byte R, byte G, byte B) c) => c.R > 200 && c.G > 200 && c.B > 200;
+
+    private static int LabelPixels(PngImage image)
+    {
+        var n = 0;
+        Each(CheckScene.StatusPanel, (x, y) => n += IsText(image[x, y]) ? 1 : 0);
+        return n;
+    }
+
+    private static void Each(NitroCircuit.Engine.CanvasRect rect, Action<int, int> visit)
+    {
+        for (var y = (int)rect.Y; y < (int)(rect.Y + rect.Height); y++)
+        {
+            for (var x = (int)rect.X; x < (int)(rect.X + rect.Width); x++)
+            {
+                visit(x, y);
+            }
+        }
+    }
+
+    private static void AssertColour(PngImage image, int x, int y, Func<(byte R, byte G, byte B), bool> test, string what) =>
+        Assert.True(test(image[x, y]), $"{what} expected at ({x}, {y}), found {image[x, y]}");
+
+    private readonly record struct Region(int Count, Vector2 Centre)
+    {
+        public static Region Find(PngImage image, Func<(byte R, byte G, byte B), bool> test)
+        {
+            var count = 0;
+            var sum = Vector2.Zero;
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    if (test(image[x, y]))
+                    {
+                        count++;
+                        sum += new Vector2(x, y);
+                    }
+                }
+            }
+
+            return new Region(count, count == 0 ? Vector2.Zero : sum / count);
+        }
+    }
+}
