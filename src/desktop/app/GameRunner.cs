@@ -69,7 +69,7 @@ public sealed class GameRunner : IDisposable
         }
         else
         {
-            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds });
+            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, Headless = _options.Headless });
         }
 
         Host.Boot(0);
