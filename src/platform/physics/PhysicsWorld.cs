@@ -90,7 +90,7 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        if (maxDistance <= 0 || layerMask == 0)
+        if (maxDistance <= 0 || layerMask == 0 || _disposed)
         {
             return false;
         }
@@ -332,7 +332,6 @@ public sealed class PhysicsWorld
             c.AttachedBody.Colliders.Remove(c);
             c.AttachedBody.ShapesDirty = true;
             c.AttachedBody = null;
-            _structureChanged = true;
         }
 
         if (c.StaticNative != null)

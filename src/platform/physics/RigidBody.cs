@@ -62,6 +62,7 @@ public sealed class RigidBody : Component
                 Native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 Native.Velocity = JVector.Zero;
                 Native.AngularVelocity = JVector.Zero;
+                Native.EnableCcd = !value;
                 _kinematicMoving = false;
             }
         }
@@ -179,7 +180,7 @@ public sealed class RigidBody : Component
                 Host.Physics.Settle();
             }
 
-            return _centreOfMass ?? _autoCentre;
+            return Centre;
         }
         set
         {
@@ -195,7 +196,7 @@ public sealed class RigidBody : Component
 
     /// <summary>Where the centre of mass is in the world now.</summary>
     public Vector3 WorldCentreOfMass =>
-        Native != null ? Native.Position.ToNumerics() : Placement.Position + Vector3.Transform(CentreOfMass, Placement.Rotation);
+        Native != null ? Native.Position.ToNumerics() : Placement.Position + Vector3.Transform(Centre, Placement.Rotation);
 
     internal BodyTag Tag { get; }
 
@@ -206,6 +207,9 @@ public sealed class RigidBody : Component
     internal bool ShapesDirty { get; set; }
 
     internal bool HasNewContacts => _newContacts.Count > 0;
+
+    /// <summary>The centre of mass as last built (the public property settles pending changes first).</summary>
+    private Vector3 Centre => _centreOfMass ?? _autoCentre;
 
     /// <summary>The placement version last written to or read from the body.</summary>
     private int SyncedVersion { get; set; }
@@ -243,6 +247,8 @@ public sealed class RigidBody : Component
     {
         if (Native != null && !_isKinematic && CheckFinite(worldImpulse, "impulse"))
         {
+            // The mass must be the colliders' before it divides the impulse.
+            Host.Physics.Settle();
             var j = worldImpulse.ToJitter();
             Native.ApplyImpulse(j, true);
         }
@@ -304,7 +310,7 @@ public sealed class RigidBody : Component
         }
 
         _autoCentre = mass.Centre;
-        var centre = CentreOfMass;
+        var centre = Centre;
         mass.AddShapesTo(native, centre);
         var inertia = mass.InertiaAbout(centre, _mass);
         native.SetMassInertia(inertia, _mass, false);
@@ -352,7 +358,7 @@ public sealed class RigidBody : Component
         {
             var rotation = Quaternion.Normalize(native.Orientation.ToNumerics());
             Placement.Rotation = rotation;
-            Placement.Position = native.Position.ToNumerics() - Vector3.Transform(CentreOfMass, rotation);
+            Placement.Position = native.Position.ToNumerics() - Vector3.Transform(Centre, rotation);
         }
 
         SyncedVersion = Placement.Version;
@@ -401,7 +407,7 @@ public sealed class RigidBody : Component
             return;
         }
 
-        var target = (position + Vector3.Transform(CentreOfMass, rotation)).ToJitter();
+        var target = (position + Vector3.Transform(Centre, rotation)).ToJitter();
         var jRotation = rotation.ToJitter();
         if (_isKinematic && dt > 0)
         {
@@ -432,7 +438,7 @@ public sealed class RigidBody : Component
         if (JitterConvert.IsFinite(position) && JitterConvert.IsFinite(rotation))
         {
             Native!.Orientation = rotation.ToJitter();
-            Native.Position = (position + Vector3.Transform(CentreOfMass, rotation)).ToJitter();
+            Native.Position = (position + Vector3.Transform(Centre, rotation)).ToJitter();
         }
     }
 
