@@ -33,7 +33,6 @@ public sealed class InputScriptTests
         Assert.Equal((60, Key.Left), (s[5].Frame, s[5].Key));
         Assert.Equal(new ScriptStep(9, 80, ScriptAction.Drag, From: new Vector2(640, 600), To: new Vector2(640, 200), Frames: 10), s[7]);
         Assert.Equal(new Vector2(100.5f, 50), s[8].From);
-        Assert.Equal(91, script.LastFrame);
     }
 
     [Theory]

@@ -10,6 +10,7 @@ public sealed class FrameStats
     private double _firstFrameSeconds = -1;
     private double _startupSeconds;
     private long _frames;
+    private long _allocatedAtFirstFrame;
 
     /// <summary>Call when a frame has been drawn (or run, headless).</summary>
     public void FrameDone()
@@ -20,6 +21,7 @@ public sealed class FrameStats
             _firstFrameSeconds = _run.Elapsed.TotalSeconds;
             using var self = Process.GetCurrentProcess();
             _startupSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+            _allocatedAtFirstFrame = GC.GetAllocatedBytesForCurrentThread();
         }
     }
 
@@ -32,6 +34,7 @@ public sealed class FrameStats
 
         var steady = _run.Elapsed.TotalSeconds - _firstFrameSeconds;
         var fps = _frames > 1 && steady > 0 ? (_frames - 1) / steady : 0;
-        Log.Info($"{_frames} frames; first frame {_startupSeconds * 1000:F0} ms after launch; {fps:F1} frames per second after it");
+        var perFrame = _frames > 1 ? (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtFirstFrame) / (double)(_frames - 1) : 0;
+        Log.Info($"{_frames} frames; first frame {_startupSeconds * 1000:F0} ms after launch; {fps:F1} frames per second after it; {perFrame:F0} bytes allocated per frame");
     }
 }

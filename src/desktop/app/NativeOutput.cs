@@ -14,7 +14,7 @@ public static unsafe partial class NativeOutput
 {
     public static void RouteRaylibLog()
     {
-        Raylib.SetTraceLogLevel(Log.Verbose ? TraceLogLevel.All : TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnTrace);
     }
 

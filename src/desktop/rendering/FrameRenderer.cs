@@ -29,8 +29,6 @@ public sealed class FrameRenderer : IDisposable
         Log.Debug(_text.FontFile == null ? "text: built-in font" : $"text: {_text.FontFile}");
     }
 
-    public GpuMeshCache Meshes => _meshes;
-
     public void Draw(IReadOnlyList<string> screenshots)
     {
         _frame++;
@@ -58,6 +56,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        Log.Debug($"GPU: {_meshes.Count} meshes after {_meshes.Uploads} uploads, {_textures.Count} textures after {_textures.Uploads}; last frame {_scene.DrawnLastFrame} mesh pieces in {_scene.DrawCallsLastFrame} draw calls");
         _scene.Dispose();
         _meshes.Dispose();
         _textures.Dispose();

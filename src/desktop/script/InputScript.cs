@@ -21,26 +21,6 @@ public sealed class InputScript
     /// <summary>Steps in frame order (file order within a frame).</summary>
     public IReadOnlyList<ScriptStep> Steps { get; }
 
-    /// <summary>The last frame on which a step still acts (a drag's release, say).</summary>
-    public int LastFrame
-    {
-        get
-        {
-            var last = 0;
-            foreach (var s in Steps)
-            {
-                last = Math.Max(last, s.Action switch
-                {
-                    ScriptAction.Click or ScriptAction.Tap => s.Frame + 1,
-                    ScriptAction.Drag => s.Frame + s.Frames + 1,
-                    _ => s.Frame,
-                });
-            }
-
-            return last;
-        }
-    }
-
     public static InputScript Load(string path)
     {
         string text;

@@ -29,8 +29,6 @@ public sealed class ScriptPlayer
         _locateWidget = locateWidget;
     }
 
-    public bool Finished(int frame) => _next >= _script.Steps.Count && frame > _script.LastFrame;
-
     /// <summary>Writes this frame's scripted input; call after <see cref="InputState.BeginFrame"/> and before the frame runs.</summary>
     public void Apply(int frame, InputState input)
     {

@@ -33,8 +33,6 @@ public sealed unsafe class AudioOutput : IDisposable
         }
     }
 
-    public int PlayingVoices { get; private set; }
-
     public void Update()
     {
         if (!_ready)
@@ -43,7 +41,6 @@ public sealed unsafe class AudioOutput : IDisposable
         }
 
         _frame++;
-        var playing = 0;
         foreach (var source in _host.Live<SoundSource>())
         {
             if (!_voices.TryGetValue(source, out var voice))
@@ -54,10 +51,8 @@ public sealed unsafe class AudioOutput : IDisposable
 
             voice.Seen = _frame;
             Follow(source, voice);
-            playing += voice.State == VoiceState.Playing ? 1 : 0;
         }
 
-        PlayingVoices = playing;
         foreach (var (source, voice) in _voices)
         {
             if (voice.Seen != _frame)

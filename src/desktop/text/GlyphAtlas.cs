@@ -31,8 +31,6 @@ public sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
 
     public int PixelSize { get; }
 
-    public int GlyphCount => _glyphs.Count;
-
     public Glyph Get(int codepoint)
     {
         if (!_glyphs.TryGetValue(codepoint, out var glyph))
