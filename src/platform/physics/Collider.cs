@@ -17,6 +17,7 @@ public abstract class Collider : Component
     private float _restitution;
     private int _layer;
 
+    /// <summary>Sliding friction; two touching colliders use the geometric mean of theirs.</summary>
     public float Friction
     {
         get => _friction;

@@ -41,7 +41,13 @@ public sealed class RigidBody : Component
     private Vector3 _preAngularVelocity;
     private Vector3 _preCentre;
 
-    public RigidBody() => Tag = new BodyTag(this, null);
+    private readonly Action<Arbiter> _mixFriction;
+
+    public RigidBody()
+    {
+        Tag = new BodyTag(this, null);
+        _mixFriction = MixFriction;
+    }
 
     /// <summary>A new contact with another collider this step (for hit effects).</summary>
     public event Action<Contact>? Contacted;
@@ -267,6 +273,7 @@ public sealed class RigidBody : Component
     {
         Native = native;
         native.Tag = Tag;
+        native.BeginCollide += _mixFriction;
         native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         native.EnableCcd = !_isKinematic;
@@ -283,6 +290,7 @@ public sealed class RigidBody : Component
     /// <summary>Leaves the world; a body that enters again starts at rest.</summary>
     internal void Leave()
     {
+        Native!.BeginCollide -= _mixFriction;
         Native = null;
         _velocity = _angularVelocity = _force = _torque = Vector3.Zero;
         _kinematicMoving = false;
@@ -548,6 +556,16 @@ public sealed class RigidBody : Component
         if ((used & ContactData.MaskContact3) != 0) { contact = data.Contact3; return true; }
         contact = default;
         return false;
+    }
+
+    /// <summary>
+    /// Jitter gives a new pair the higher friction of the two; the game wants both surfaces to count
+    /// (a slippery barrier stays slippery against a grippy car), so the pair gets the geometric mean.
+    /// </summary>
+    private static void MixFriction(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        data.Friction = MathF.Sqrt(arbiter.Body1.Friction * arbiter.Body2.Friction);
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)

@@ -56,6 +56,27 @@ public class ColliderTests
         Assert.Equal(top, DropRay(t), 3);
     }
 
+    [Theory]
+    [InlineData(0.1f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 1f)]
+    public void A_sliding_body_slows_with_the_geometric_mean_of_both_frictions(float crateFriction, float groundFriction)
+    {
+        RigidBody? crate = null;
+        using var t = new TestHost(scene =>
+        {
+            Ground(scene).Friction = groundFriction;
+            crate = Crate(scene, new Vector3(0, 0.5f, 0));
+            crate.Owner.Get<BoxCollider>()!.Friction = crateFriction;
+        });
+
+        t.Steps(20);
+        crate!.Velocity = new Vector3(5, 0, 0);
+        t.Steps(10);
+        var deceleration = (5f - crate.Velocity.X) / 0.2f;
+        Assert.Equal(MathF.Sqrt(crateFriction * groundFriction) * 9.81f, deceleration, 0.2f);
+    }
+
     [Fact]
     public void A_static_collider_follows_its_object_and_a_resized_collider_is_rebuilt()
     {
