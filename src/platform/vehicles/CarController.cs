@@ -24,6 +24,15 @@ public sealed class CarController : ScriptComponent
     /// <summary>Below this the slip angle is measured against it, so a car at rest does not twitch.</summary>
     private const float SlowSpeed = 2f;
 
+    /// <summary>The rear tyres hold a little better than the front: at the limit the nose runs wide before the tail steps out.</summary>
+    private const float RearGripBias = 1.1f;
+
+    /// <summary>Share of the braking done by the front wheels, which carry the weight under braking.</summary>
+    private const float FrontBrakeShare = 0.62f;
+
+    /// <summary>Share of a tyre's grip along the wheel that cornering never takes away.</summary>
+    private const float MinAlongShare = 0.35f;
+
     private const float RollingResistance = 0.012f;
     private const float AirDrag = 0.38f;
 
@@ -423,7 +432,7 @@ public sealed class CarController : ScriptComponent
         var v = body.GetPointVelocity(w.Contact);
         var vAlong = Vector3.Dot(v, along);
         var vAcross = Vector3.Dot(v, across);
-        var friction = TyreFriction * _tuning.Grip * w.Load;
+        var friction = TyreFriction * _tuning.Grip * (w.Front ? 1f : RearGripBias) * w.Load;
         var handbrake = _applied.Handbrake && !w.Front && PlayerControl;
 
         // What stops this corner of the car within one step; more would make it shake.
@@ -432,7 +441,7 @@ public sealed class CarController : ScriptComponent
         var stopAcross = MathF.Abs(vAcross) * cornerMass / dt * 0.5f;
 
         var longitudinal = drive * mass / grounded;
-        var braking = brake * _tuning.BrakeDeceleration * cornerMass;
+        var braking = brake * _tuning.BrakeDeceleration * mass * (w.Front ? FrontBrakeShare : 1f - FrontBrakeShare) * 0.5f;
         if (handbrake)
         {
             braking = MathF.Max(braking, friction);
@@ -448,13 +457,13 @@ public sealed class CarController : ScriptComponent
         var sideGrip = handbrake ? _tuning.HandbrakeGrip : 1f;
         var lateral = -MathF.Sign(vAcross) * MathF.Min(friction * sideGrip * curve, stopAcross);
 
-        var total = MathF.Sqrt(longitudinal * longitudinal + lateral * lateral);
-        if (total > friction && total > 0f)
-        {
-            var scale = friction / total;
-            longitudinal *= scale;
-            lateral *= scale;
-        }
+        // The friction circle, holding on sideways first (so braking into a bend does not spin the
+        // car) but always leaving some of it for the brakes and the drive.
+        var reserve = MathF.Sqrt(MathF.Max(friction * friction - lateral * lateral, 0f));
+        var alongLimit = MathF.Max(reserve, friction * MinAlongShare);
+        longitudinal = Math.Clamp(longitudinal, -alongLimit, alongLimit);
+        var acrossLimit = MathF.Sqrt(MathF.Max(friction * friction - longitudinal * longitudinal, 0f));
+        lateral = Math.Clamp(lateral, -acrossLimit, acrossLimit);
 
         w.Slide = Math.Clamp((slip - PeakSlip * 0.5f) / PeakSlip, 0f, 1f) * Math.Clamp(MathF.Abs(vAcross) / 3f, 0f, 1f);
         w.SpinRate = handbrake ? 0f : vAlong / _tuning.WheelRadius * Angles.RadToDeg;

@@ -21,7 +21,7 @@ public sealed class DriverLogic
     private const float StraightLength = 220f;
     private const float RejoinSeconds = 1.5f;
     private const float RejoinSpeed = 13f;
-    private const float StuckSeconds = 1.5f;
+    private const float StuckSeconds = 0.8f;
     private const float ReverseSeconds = 1.3f;
     private const float DodgeSeconds = 1.6f;
 
@@ -101,8 +101,8 @@ public sealed class DriverLogic
             _dodge = Angles.MoveTowards(_dodge, 0f, 1.5f * dt);
         }
 
-        var targetSpeed = CornerSpeed(line, s, MathF.Max(speed, 0f), car);
-        targetSpeed = MathF.Min(targetSpeed, Traffic(self, forward, right, speed, lateral, width, others));
+        var roadSpeed = CornerSpeed(line, s, MathF.Max(speed, 0f), car);
+        var targetSpeed = MathF.Min(roadSpeed, Traffic(self, forward, right, speed, lateral, width, others));
         if (offLine || _rejoinTime > 0f && MathF.Abs(lateral) > width * 0.5f)
         {
             targetSpeed = MathF.Min(targetSpeed, RejoinSpeed);
@@ -119,9 +119,9 @@ public sealed class DriverLogic
             return;
         }
 
-        var blocked = speed < 1f && targetSpeed > 3f;
-        var turnedRound = MathF.Abs(headingError) > 110f * Angles.DegToRad && MathF.Abs(speed) < 4f;
-        _stuckTime = blocked || turnedRound ? _stuckTime + dt : 0f;
+        // Only a car that makes no headway is stuck; one turning round slowly is getting somewhere.
+        // Waiting behind a stopped car counts too: backing off lets one of them pass.
+        _stuckTime = speed < 1f && roadSpeed > 3f ? _stuckTime + dt : 0f;
         if (_stuckTime > StuckSeconds)
         {
             _stuckTime = 0f;
@@ -189,7 +189,7 @@ public sealed class DriverLogic
 
             var theirs = Vector3.Dot(other.Velocity, forward);
             var gap = ahead - CarLength;
-            if (speed - theirs > 0.5f && gap < 30f && _dodgeTime <= 0f)
+            if ((speed - theirs > 0.5f || theirs < 2f) && gap < 30f && _dodgeTime <= 0f)
             {
                 // Pass on the side away from them, unless that side has no road left.
                 var away = side >= 0f ? -1f : 1f;

@@ -87,7 +87,7 @@ public class DriverLogicTests
             steps++;
         }
 
-        Assert.InRange(steps * Dt, 1.45f, 1.6f);
+        Assert.InRange(steps * Dt, 0.75f, 0.9f);
         logic.Drive(wedged, BaseLimits, [], Dt, output);
         Assert.Equal(0f, output.Throttle);
         Assert.Equal(1f, output.Brake);
