@@ -17,7 +17,7 @@ internal sealed class AdDelivery
 
     public AdDelivery(GameHost host) => _host = host;
 
-    /// <summary>Background jobs not yet handed back to the main thread.</summary>
+    /// <summary>Background jobs not yet handed over to the main-thread queue.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>The thread that last ran background work (tests check it is not the main thread).</summary>
@@ -39,11 +39,8 @@ internal sealed class AdDelivery
             }
             finally
             {
-                queue.Post(() =>
-                {
-                    pending.Arrived = true;
-                    Interlocked.Decrement(ref _inFlight);
-                });
+                queue.Post(() => pending.Arrived = true);
+                Interlocked.Decrement(ref _inFlight);
             }
         });
     }
