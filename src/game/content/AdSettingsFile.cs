@@ -32,8 +32,6 @@ public static class AdSettingsFile
 {
     public const string FileName = "ads.json";
 
-    public static AdSettings Defaults => Parse(default, FileName, new List<string>());
-
     /// <summary>Reads the file from <paramref name="folder"/> (the content folder beside the executable by default).</summary>
     public static AdSettings Load(string? folder = null)
     {

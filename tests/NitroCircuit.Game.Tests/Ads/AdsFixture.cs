@@ -47,13 +47,18 @@ public sealed class AdsFixture : IDisposable
 
     public FullScreenAd? Overlay => Networks.Screen.Overlay;
 
-    /// <summary>Instant start-up, 0.1 s loads, every load filled.</summary>
+    /// <summary>Instant start-up, 0.1 s loads, every load filled with one of two creatives.</summary>
     public static AdNetworkSettings Quick(double fillRate = 1) => new()
     {
         StartupDelaySeconds = 0,
         MinLatencySeconds = 0.1,
         MaxLatencySeconds = 0.1,
         FillRate = fillRate,
+        Creatives =
+        [
+            HouseCreative.Fallback with { Headline = "Alpha" },
+            HouseCreative.Fallback with { Headline = "Beta", Art = CreativeArt.Car },
+        ],
     };
 
     public void Step(int frames = 1, float frameTime = Frame)
