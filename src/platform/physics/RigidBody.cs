@@ -18,12 +18,9 @@ public sealed class RigidBody : Component
     private const float MaxKinematicSweep = 3f;
     private const float MaxKinematicTurn = MathF.PI / 3f;
 
-    // Contacts flicker for a few steps while a body settles; one that comes back within this many
-    // steps is the same contact, not a new hit.
-    private const int ContactGraceSteps = 5;
+    private static readonly Action<Arbiter> MixFrictionOnce = MixFriction;
 
-    private readonly List<(JBody Other, long LastStep)> _touching = new(4);
-    private readonly List<(ulong OtherId, Contact Contact)> _newContacts = new(4);
+    private readonly BodyContacts _contacts = new();
     private bool _isKinematic;
     private int _layer;
     private bool _freezeRotation;
@@ -41,13 +38,7 @@ public sealed class RigidBody : Component
     private Vector3 _preAngularVelocity;
     private Vector3 _preCentre;
 
-    private readonly Action<Arbiter> _mixFriction;
-
-    public RigidBody()
-    {
-        Tag = new BodyTag(this, null);
-        _mixFriction = MixFriction;
-    }
+    public RigidBody() => Tag = new BodyTag(this, null);
 
     /// <summary>A new contact with another collider this step (for hit effects).</summary>
     public event Action<Contact>? Contacted;
@@ -212,7 +203,7 @@ public sealed class RigidBody : Component
 
     internal bool ShapesDirty { get; set; }
 
-    internal bool HasNewContacts => _newContacts.Count > 0;
+    internal bool HasNewContacts => _contacts.HasNew;
 
     /// <summary>The centre of mass as last built (the public property settles pending changes first).</summary>
     private Vector3 Centre => _centreOfMass ?? _autoCentre;
@@ -273,7 +264,7 @@ public sealed class RigidBody : Component
     {
         Native = native;
         native.Tag = Tag;
-        native.BeginCollide += _mixFriction;
+        native.BeginCollide += MixFrictionOnce;
         native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
         native.EnableCcd = !_isKinematic;
@@ -290,12 +281,11 @@ public sealed class RigidBody : Component
     /// <summary>Leaves the world; a body that enters again starts at rest.</summary>
     internal void Leave()
     {
-        Native!.BeginCollide -= _mixFriction;
+        Native!.BeginCollide -= MixFrictionOnce;
         Native = null;
         _velocity = _angularVelocity = _force = _torque = Vector3.Zero;
         _kinematicMoving = false;
-        _touching.Clear();
-        _newContacts.Clear();
+        _contacts.Clear();
         foreach (var c in Colliders)
         {
             c.AttachedBody = null;
@@ -372,33 +362,16 @@ public sealed class RigidBody : Component
         SyncedVersion = Placement.Version;
         if (Contacted != null)
         {
-            CollectNewContacts(native, step);
+            _contacts.Collect(this, native, step);
         }
         else
         {
-            _touching.Clear();
+            _contacts.Clear();
         }
     }
 
     /// <summary>Raises this step's new contacts, in a stable order.</summary>
-    internal void RaiseNewContacts()
-    {
-        _newContacts.Sort(static (a, b) => a.OtherId.CompareTo(b.OtherId));
-        for (var i = 0; i < _newContacts.Count && IsRunning; i++)
-        {
-            var contact = _newContacts[i].Contact;
-            try
-            {
-                Contacted?.Invoke(contact);
-            }
-            catch (Exception e) when (!Debugger.IsStrict)
-            {
-                Log.Error($"contact handler on '{Owner.Name}': {e}");
-            }
-        }
-
-        _newContacts.Clear();
-    }
+    internal void RaiseNewContacts() => _contacts.Raise(this, Contacted);
 
     /// <summary>Relative velocity at a point, from the velocities both bodies had before the step.</summary>
     internal Vector3 PreStepPointVelocity(Vector3 point) =>
@@ -467,95 +440,6 @@ public sealed class RigidBody : Component
             var change = JVector.Transform(local, inverse).ToNumerics();
             native.AngularVelocity = (native.AngularVelocity.ToNumerics() + Vector3.Transform(change, q)).ToJitter();
         }
-    }
-
-    private void CollectNewContacts(JBody native, long step)
-    {
-        foreach (var arbiter in native.Contacts)
-        {
-            ref var data = ref arbiter.Handle.Data;
-            if (!FirstContact(ref data, out var contact))
-            {
-                continue;
-            }
-
-            var meFirst = arbiter.Body1 == native;
-            var other = meFirst ? arbiter.Body2 : arbiter.Body1;
-            if (Touch(other, step) || other.Tag is not BodyTag tag)
-            {
-                continue;
-            }
-
-            var point = (arbiter.Body1.Position + contact.RelativePosition1).ToNumerics();
-            var normal = contact.Normal.ToNumerics();
-            var otherVelocity = tag.Body?.PreStepPointVelocity(point) ?? Vector3.Zero;
-            var found = new Contact
-            {
-                Other = tag.Body?.Owner ?? tag.StaticCollider!.Owner,
-                Point = point,
-                Normal = meFirst ? -normal : normal,
-                RelativeSpeed = (PreStepPointVelocity(point) - otherVelocity).Length(),
-            };
-            KeepFastest(other.RigidBodyId, found);
-        }
-
-        for (var i = _touching.Count - 1; i >= 0; i--)
-        {
-            if (_touching[i].LastStep < step - ContactGraceSteps)
-            {
-                _touching.RemoveAt(i);
-            }
-        }
-    }
-
-    /// <summary>Marks the other body as touched this step; true when it was already being touched.</summary>
-    private bool Touch(JBody other, long step)
-    {
-        for (var i = 0; i < _touching.Count; i++)
-        {
-            var (body, last) = _touching[i];
-            if (body == other)
-            {
-                _touching[i] = (other, step);
-                return last >= step - ContactGraceSteps;
-            }
-        }
-
-        _touching.Add((other, step));
-        return false;
-    }
-
-    private void KeepFastest(ulong otherId, Contact contact)
-    {
-        for (var i = 0; i < _newContacts.Count; i++)
-        {
-            if (_newContacts[i].OtherId == otherId)
-            {
-                if (contact.RelativeSpeed > _newContacts[i].Contact.RelativeSpeed)
-                {
-                    _newContacts[i] = (otherId, contact);
-                }
-
-                return;
-            }
-        }
-
-        _newContacts.Add((otherId, contact));
-    }
-
-    /// <summary>
-    /// The first contact point valid now or used by this step's solve: a hit that bounced apart
-    /// within the step still counts.
-    /// </summary>
-    private static bool FirstContact(ref ContactData data, out ContactData.Contact contact)
-    {
-        var used = data.UsageMask | (data.UsageMask >> 4);
-        if ((used & ContactData.MaskContact0) != 0) { contact = data.Contact0; return true; }
-        if ((used & ContactData.MaskContact1) != 0) { contact = data.Contact1; return true; }
-        if ((used & ContactData.MaskContact2) != 0) { contact = data.Contact2; return true; }
-        if ((used & ContactData.MaskContact3) != 0) { contact = data.Contact3; return true; }
-        contact = default;
-        return false;
     }
 
     /// <summary>

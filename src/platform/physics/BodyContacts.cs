@@ -1,0 +1,133 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace NitroCircuit.Engine;
+
+/// <summary>
+/// What one body touches, step to step, and the contacts that are new this step: one per other
+/// collider (the fastest point if several), raised after the step in the order the bodies were made.
+/// </summary>
+internal sealed class BodyContacts
+{
+    // Contacts flicker for a few steps while a body settles; one that comes back within this many
+    // steps is the same contact, not a new hit.
+    private const int GraceSteps = 5;
+
+    private readonly List<(JBody Other, long LastStep)> _touching = new(4);
+    private readonly List<(ulong OtherId, Contact Contact)> _new = new(4);
+
+    public bool HasNew => _new.Count > 0;
+
+    public void Clear()
+    {
+        _touching.Clear();
+        _new.Clear();
+    }
+
+    public void Collect(RigidBody self, JBody native, long step)
+    {
+        foreach (var arbiter in native.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (!FirstContact(ref data, out var contact))
+            {
+                continue;
+            }
+
+            var selfFirst = arbiter.Body1 == native;
+            var other = selfFirst ? arbiter.Body2 : arbiter.Body1;
+            if (Touch(other, step) || other.Tag is not BodyTag tag)
+            {
+                continue;
+            }
+
+            var point = (arbiter.Body1.Position + contact.RelativePosition1).ToNumerics();
+            var normal = contact.Normal.ToNumerics();
+            var otherVelocity = tag.Body?.PreStepPointVelocity(point) ?? Vector3.Zero;
+            KeepFastest(other.RigidBodyId, new Contact
+            {
+                Other = tag.Body?.Owner ?? tag.StaticCollider!.Owner,
+                Point = point,
+                Normal = selfFirst ? -normal : normal,
+                RelativeSpeed = (self.PreStepPointVelocity(point) - otherVelocity).Length(),
+            });
+        }
+
+        for (var i = _touching.Count - 1; i >= 0; i--)
+        {
+            if (_touching[i].LastStep < step - GraceSteps)
+            {
+                _touching.RemoveAt(i);
+            }
+        }
+    }
+
+    public void Raise(RigidBody self, Action<Contact>? handler)
+    {
+        _new.Sort(static (a, b) => a.OtherId.CompareTo(b.OtherId));
+        for (var i = 0; i < _new.Count && self.IsRunning; i++)
+        {
+            try
+            {
+                handler?.Invoke(_new[i].Contact);
+            }
+            catch (Exception e) when (!Debugger.IsStrict)
+            {
+                Log.Error($"contact handler on '{self.Owner.Name}': {e}");
+            }
+        }
+
+        _new.Clear();
+    }
+
+    /// <summary>
+    /// The first contact point valid now or used by this step's solve: a hit that bounced apart
+    /// within the step still counts.
+    /// </summary>
+    private static bool FirstContact(ref ContactData data, out ContactData.Contact contact)
+    {
+        var used = data.UsageMask | (data.UsageMask >> 4);
+        if ((used & ContactData.MaskContact0) != 0) { contact = data.Contact0; return true; }
+        if ((used & ContactData.MaskContact1) != 0) { contact = data.Contact1; return true; }
+        if ((used & ContactData.MaskContact2) != 0) { contact = data.Contact2; return true; }
+        if ((used & ContactData.MaskContact3) != 0) { contact = data.Contact3; return true; }
+        contact = default;
+        return false;
+    }
+
+    /// <summary>Marks the other body as touched this step; true when it was already being touched.</summary>
+    private bool Touch(JBody other, long step)
+    {
+        for (var i = 0; i < _touching.Count; i++)
+        {
+            var (body, last) = _touching[i];
+            if (body == other)
+            {
+                _touching[i] = (other, step);
+                return last >= step - GraceSteps;
+            }
+        }
+
+        _touching.Add((other, step));
+        return false;
+    }
+
+    private void KeepFastest(ulong otherId, Contact contact)
+    {
+        for (var i = 0; i < _new.Count; i++)
+        {
+            if (_new[i].OtherId == otherId)
+            {
+                if (contact.RelativeSpeed > _new[i].Contact.RelativeSpeed)
+                {
+                    _new[i] = (otherId, contact);
+                }
+
+                return;
+            }
+        }
+
+        _new.Add((otherId, contact));
+    }
+}
