@@ -38,5 +38,6 @@ public static class GameBoot
     private static readonly SceneDefinition[] SceneTable =
     [
         StartupScene.Definition,
+        MenuScene.Definition,
     ];
 }
