@@ -65,6 +65,29 @@ public class ComputerDriverTests
     }
 
     [Fact]
+    public void The_same_start_gives_the_same_race()
+    {
+        List<Vector3> Race()
+        {
+            var cars = new List<CarController>();
+            using var host = new TestHost(scene =>
+            {
+                var track = TestTrack.Build(scene);
+                for (var i = 0; i < 2; i++)
+                {
+                    var car = track.AddCar(scene, $"Car{i}", -8f * i, i == 0 ? -2f : 2f);
+                    car.Owner.Add<ComputerDriver>().Line = track.Line;
+                    cars.Add(car);
+                }
+            });
+            host.Step(600);
+            return cars.Select(c => c.Placement.Position).ToList();
+        }
+
+        Assert.Equal(Race(), Race());
+    }
+
+    [Fact]
     public void An_opponent_writes_its_inputs_only_while_the_control_switch_is_on()
     {
         TestTrack? track = null;
