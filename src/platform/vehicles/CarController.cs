@@ -84,7 +84,7 @@ public sealed class CarController : ScriptComponent
     /// <summary>Top speed in km/h, enforced on the body; starts at the settings' top speed.</summary>
     public float TopSpeed
     {
-        get => float.IsNaN(_topSpeed) ? _settings.TopSpeed : _topSpeed;
+        get => !float.IsNaN(_topSpeed) ? _topSpeed : ReferenceEquals(_settings, _appliedSettings) ? _tuning.TopSpeed : _settings.TopSpeed;
         set
         {
             if (!float.IsFinite(value) || value < 0f)
@@ -197,8 +197,14 @@ public sealed class CarController : ScriptComponent
         CurrentSpeed = body.Velocity.Length() * 3.6f;
         if (body.IsKinematic)
         {
+            // Held in place by the game (a recovery, the finish): nothing drives and nothing turns.
             NitroActive = false;
             Braking = false;
+            for (var i = 0; i < _wheels.Length; i++)
+            {
+                _wheels[i].SpinRate = 0f;
+            }
+
             UpdateVisuals(dt);
             return;
         }

@@ -9,13 +9,8 @@ public class CarControllerTests
     [Fact]
     public void Neutral_holds_the_car_where_it_stands_while_the_engine_revs()
     {
-        CarController? car = null;
-        using var host = new TestHost(scene =>
-        {
-            var track = TestTrack.Build(scene);
-            car = track.AddCar(scene, "Car", 10f);
-        });
-        car!.NeutralGear = true;
+        using var host = OnLoop(10f, out var car);
+        car.NeutralGear = true;
         car.Inputs.Throttle = 1f;
         host.Step(30);
         var start = car.Placement.Position;
@@ -34,13 +29,8 @@ public class CarControllerTests
     [Fact]
     public void Switching_control_off_makes_the_car_coast_and_brake_to_a_stop()
     {
-        CarController? car = null;
-        using var host = new TestHost(scene =>
-        {
-            var track = TestTrack.Build(scene);
-            car = track.AddCar(scene, "Car", -20f);
-        });
-        car!.Inputs.Throttle = 1f;
+        using var host = OnLoop(-20f, out var car);
+        car.Inputs.Throttle = 1f;
         host.RunUntil(() => car.CurrentSpeed > 90f, 900, "reach 90 km/h");
         car.PlayerControl = false;
         host.RunUntil(() => car.CurrentSpeed < 0.5f, 600, "stop with the control switch off");
@@ -56,9 +46,7 @@ public class CarControllerTests
         CarController? car = null;
         using var host = new TestHost(scene =>
         {
-            var ground = scene.Create("Flat");
-            ground.Add<BoxCollider>().Size = new Vector3(200f, 1f, 20000f);
-            ground.Placement.Position = new Vector3(0f, -0.5f, 9000f);
+            TestTrack.FlatGround(scene, new Vector3(200f, 1f, 20000f), new Vector3(0f, 0f, 9000f));
             var settings = new CarSettings { TopSpeed = 320f, Acceleration = 3.5f };
             car = TestTrack.AddCar(scene, "Car", new Vector3(0f, settings.RestHeight, 0f), Quaternion.Identity, settings);
         });
@@ -79,13 +67,8 @@ public class CarControllerTests
     [Fact]
     public void The_speed_reads_km_per_h_from_the_body_and_a_written_value_lasts_until_the_next_step()
     {
-        CarController? car = null;
-        using var host = new TestHost(scene =>
-        {
-            var track = TestTrack.Build(scene);
-            car = track.AddCar(scene, "Car", -40f);
-        });
-        car!.Inputs.Throttle = 1f;
+        using var host = OnLoop(-40f, out var car);
+        car.Inputs.Throttle = 1f;
         host.RunUntil(() => car.CurrentSpeed > 70f, 600, "reach 70 km/h");
         for (var i = 0; i < 30; i++)
         {
@@ -154,14 +137,9 @@ public class CarControllerTests
     {
         float SpeedAfterTwoSeconds(bool nitro)
         {
-            CarController? car = null;
-            using var host = new TestHost(scene =>
-            {
-                var track = TestTrack.Build(scene);
-                car = track.AddCar(scene, "Car", -50f);
-            });
+            using var host = OnLoop(-50f, out var car);
             host.Step(20);
-            car!.Inputs.Throttle = 1f;
+            car.Inputs.Throttle = 1f;
             car.Inputs.Nitro = nitro;
             host.Step(120);
             Assert.Equal(nitro, car.NitroActive);
@@ -176,13 +154,8 @@ public class CarControllerTests
     [Fact]
     public void Steering_narrows_with_speed_and_the_wheel_visuals_steer_spin_and_sit_on_the_road()
     {
-        CarController? car = null;
-        using var host = new TestHost(scene =>
-        {
-            var track = TestTrack.Build(scene);
-            car = track.AddCar(scene, "Car", -40f);
-        });
-        car!.Inputs.Steer = 1f;
+        using var host = OnLoop(-40f, out var car);
+        car.Inputs.Steer = 1f;
         host.Step(30);
         Assert.Equal(car.Settings.MaxSteerAngle, car.SteerAngle, 0);
 
@@ -213,9 +186,7 @@ public class CarControllerTests
         CarController? car = null;
         using var host = new TestHost(scene =>
         {
-            var ground = scene.Create("Flat");
-            ground.Add<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
-            ground.Placement.Position = new Vector3(0f, -0.5f, 0f);
+            TestTrack.FlatGround(scene, new Vector3(2000f, 1f, 2000f), Vector3.Zero);
             car = TestTrack.AddCar(scene, "Car", new Vector3(0f, new CarSettings().RestHeight, -600f), Quaternion.Identity, new CarSettings());
         });
         car!.Inputs.Throttle = 1f;
@@ -239,6 +210,15 @@ public class CarControllerTests
         var sideways = MathF.Abs(Vector3.Dot(v, car.Placement.Right));
         Assert.True(sideways < 1f, $"still sliding at {sideways} m/s sideways");
         Assert.True(car.Placement.Up.Y > 0.9f, "rolled over");
+    }
+
+    /// <summary>A host with the test loop and one car on it, <paramref name="distance"/> metres along.</summary>
+    private static TestHost OnLoop(float distance, out CarController car)
+    {
+        CarController? placed = null;
+        var host = new TestHost(scene => placed = TestTrack.Build(scene).AddCar(scene, "Car", distance));
+        car = placed!;
+        return host;
     }
 
     internal static DriveButtonSet HeadlessButtons(Scene scene)

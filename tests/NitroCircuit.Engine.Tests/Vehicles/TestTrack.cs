@@ -29,24 +29,11 @@ public sealed class TestTrack
     {
         loop ??= new StadiumLoop();
         var root = scene.Create("Track");
-        var road = new MeshBuilder().AddRibbon(loop.Points, loop.Width, closed: true).ToMesh("Road");
-        var roadObject = root.CreateChild("Road");
-        roadObject.Add<MeshRenderer>().Mesh = road;
-        var roadCollider = roadObject.Add<MeshCollider>();
-        roadCollider.Vertices = road.Positions;
-        roadCollider.Triangles = road.Indices;
-        roadCollider.Friction = 1f;
-
+        StaticMesh(root, new MeshBuilder().AddRibbon(loop.Points, loop.Width, closed: true).ToMesh("Road"), friction: 1f);
         var walls = new MeshBuilder();
         Wall(walls, loop, loop.Width / 2f + BarrierGap);
         Wall(walls, loop, -(loop.Width / 2f + BarrierGap));
-        var wallMesh = walls.ToMesh("Barriers");
-        var barriers = root.CreateChild("Barriers");
-        barriers.Add<MeshRenderer>().Mesh = wallMesh;
-        var wallCollider = barriers.Add<MeshCollider>();
-        wallCollider.Vertices = wallMesh.Positions;
-        wallCollider.Triangles = wallMesh.Indices;
-        wallCollider.Friction = 0.3f;
+        StaticMesh(root, walls.ToMesh("Barriers"), friction: 0.3f);
 
         // Ground a hand below the road, so a car that gets past a barrier still has a floor.
         var ground = root.CreateChild("Ground");
@@ -83,6 +70,25 @@ public sealed class TestTrack
         }
 
         return controller;
+    }
+
+    /// <summary>A drawn and collided static mesh, on a child object named after the mesh.</summary>
+    private static void StaticMesh(SceneObject root, Mesh mesh, float friction)
+    {
+        var obj = root.CreateChild(mesh.Name);
+        obj.Add<MeshRenderer>().Mesh = mesh;
+        var collider = obj.Add<MeshCollider>();
+        collider.Vertices = mesh.Positions;
+        collider.Triangles = mesh.Indices;
+        collider.Friction = friction;
+    }
+
+    /// <summary>A flat box of ground whose top is at height 0.</summary>
+    public static void FlatGround(Scene scene, Vector3 size, Vector3 centre)
+    {
+        var ground = scene.Create("Flat");
+        ground.Add<BoxCollider>().Size = size;
+        ground.Placement.Position = centre - Vector3.UnitY * (size.Y / 2f);
     }
 
     private static void Wall(MeshBuilder builder, StadiumLoop loop, float offset)
