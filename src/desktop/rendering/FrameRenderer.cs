@@ -29,7 +29,7 @@ public sealed class FrameRenderer : IDisposable
         Log.Debug(_text.FontFile == null ? "text: built-in font" : $"text: {_text.FontFile}");
     }
 
-    public void Draw(IReadOnlyList<string> screenshots)
+    public void Draw(List<string> screenshots)
     {
         _frame++;
         _painter.BeginFrame(_frame);
