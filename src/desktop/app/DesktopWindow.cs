@@ -16,11 +16,14 @@ public sealed class DesktopWindow : IDisposable
     public DesktopWindow(DesktopOptions options)
     {
         NativeOutput.RouteRaylibLog();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        Open(options, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Renderer = GraphicsInfo.Renderer();
+        if (GraphicsInfo.IsSoftware(Renderer))
         {
-            throw new RunFailedException("could not open a window (is a display available? --headless runs without one)");
+            // Multisampling halves a software rasteriser's frame rate; such a machine gets plain edges.
+            Log.Debug($"software renderer ({Renderer}): the window opens again without multisampling");
+            Raylib.CloseWindow();
+            Open(options, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         }
 
         _open = true;
@@ -34,10 +37,13 @@ public sealed class DesktopWindow : IDisposable
             ToggleFullscreen();
         }
 
-        Log.Debug($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {Rlgl.GetVersion()}");
+        Log.Debug($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {Rlgl.GetVersion()} ({Renderer})");
     }
 
     public bool IsFullscreen { get; private set; }
+
+    /// <summary>The OpenGL renderer's name, as the driver gives it.</summary>
+    public string Renderer { get; }
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -67,6 +73,16 @@ public sealed class DesktopWindow : IDisposable
         if (!IsFullscreen)
         {
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+
+    private static void Open(DesktopOptions options, ConfigFlags flags)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new RunFailedException("could not open a window (is a display available? --headless runs without one)");
         }
     }
 
