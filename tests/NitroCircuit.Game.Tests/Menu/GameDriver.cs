@@ -1,4 +1,5 @@
 using System.Numerics;
+using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 
 namespace NitroCircuit.Game.Tests.Menu;
@@ -39,6 +40,14 @@ public sealed class GameDriver : IDisposable
             Host.Input.SetMouse(_pointer, _held);
             input?.Invoke(Host.Input);
             Host.Step(Frame);
+
+            // Ad pictures are drawn off the main thread: let them land before the next frame, so
+            // the frame an ad arrives in does not depend on the machine's speed.
+            var networks = Host.Services.Get<HouseAdNetworks>();
+            if (networks != null)
+            {
+                SpinWait.SpinUntil(() => networks.BackgroundWorkInFlight == 0, 2000);
+            }
         }
     }
 

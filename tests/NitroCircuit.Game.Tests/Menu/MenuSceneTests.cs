@@ -1,4 +1,5 @@
 using System.Numerics;
+using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
@@ -179,6 +180,22 @@ public sealed class MenuSceneTests
         game.Click("Back");
         Assert.True(Menu.Menu!.IsActiveSelf);
         Assert.Same(Menu.Maincam!.Get<Camera>(), Camera.Current(game.Host));
+    }
+
+    [Fact]
+    public void Each_return_to_the_main_panel_asks_for_a_fresh_native_ad()
+    {
+        using var game = Named();
+        var primary = HouseAdNetworks.Of(game.Host).Primary;
+        var ad = Menu.Menu!.FindDescendant("NativeAdPanel")!;
+        game.RunUntil(() => ad.IsActiveSelf, 300, "the native ad arrived");
+        var loads = primary.NativeAdLoads;
+
+        game.Click("Play");
+        game.Click("Back");
+        Assert.Equal(loads + 1, primary.NativeAdLoads);
+        Assert.False(ad.IsActiveSelf, "the old ad is still shown before the new one arrived");
+        game.RunUntil(() => ad.IsActiveSelf, 300, "the fresh native ad arrived");
     }
 
     private static Vector2 CanvasToScreen(GameDriver game, Vector2 point) => game.Host.Live<Canvas>()[0].CanvasToScreen(point);

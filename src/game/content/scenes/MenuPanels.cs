@@ -8,9 +8,9 @@ using static NitroCircuit.Game.Content.Scenes.MenuWidgets;
 namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>
-/// The menu's screens on one canvas, in draw order: the cash display, the main panel, mode and
-/// level selection, car selection, the garage, then the screens that cover everything (loading,
-/// exit confirmation, name entry) and the not-enough-cash message on top. Every button passes its
+/// The menu's screens on one canvas, in draw order: the main panel, mode and level selection, car
+/// selection, the garage, the cash display over them, then the screens that cover everything
+/// (loading, exit confirmation, name entry) and the not-enough-cash message on top. Every button passes its
 /// own name, or its index, to the controller's operation.
 /// </summary>
 public static class MenuPanels
@@ -26,10 +26,10 @@ public static class MenuPanels
             modeNames[mode - 1] = content.Environment(mode).Name;
         }
 
-        AddCash(canvas, m);
         m.Menu = MainPanel(scene, canvas, m, cars);
         SelectionPanels.Build(scene, canvas, m, content, modeNames);
         GaragePanel.Build(canvas, m, cars);
+        AddCash(canvas, m);
         m.Loading = LoadingPanel(canvas, m, modeNames);
         m.Exit = ExitPanel(canvas, m);
         m.Name_Panel = NamePanel(canvas, m);
@@ -70,6 +70,8 @@ public static class MenuPanels
             y += 56;
         }
 
+        // The main panel hosts the native ad, so each return to it asks for a fresh one.
+        NativeAdPanel.Add(panel, AdContent.Settings(scene.Host).Native, TopRight, new Vector2(-32, 84));
         GarageStrip(panel, m, cars);
         return panel;
     }
