@@ -44,6 +44,7 @@ public sealed class CommandLineTests
     [InlineData("--headless --fullscreen", "--headless opens no window")]
     [InlineData("--fullscreen --windowed 800x600", "choose one of --fullscreen and --windowed")]
     [InlineData("--check-scene --bench-scene", "choose one of --check-scene and --bench-scene")]
+    [InlineData("--ad-check-scene --check-scene", "--ad-check-scene shows a scene of its own")]
     [InlineData("--data-dir --verbose", "--data-dir needs a value")]
     [InlineData("--verbose=yes", "--verbose takes no value")]
     [InlineData("play", "unexpected argument 'play'")]

@@ -27,6 +27,7 @@ public static class CommandLine
           --verbose                log debug lines and a frame-rate summary on exit
           --check-scene            show the render check scene instead of the game
           --bench-scene[=M,W]      the check scene grown to M meshes and W widgets (default 300,60)
+          --ad-check-scene         show a banner at each ad position, then the full-screen ads
 
         Exit codes: 0 done, 1 the run failed (window, script step), 2 bad option or script line.
         """;
@@ -114,6 +115,10 @@ public static class CommandLine
                     NoValue();
                     options.CheckScene = true;
                     break;
+                case "--ad-check-scene":
+                    NoValue();
+                    options.AdCheckScene = true;
+                    break;
                 case "--bench-scene":
                     options.BenchScene = true;
                     if (inlineValue != null)
@@ -155,6 +160,11 @@ public static class CommandLine
         if (options.CheckScene && options.BenchScene)
         {
             throw new UsageException("choose one of --check-scene and --bench-scene");
+        }
+
+        if (options.AdCheckScene && (options.CheckScene || options.BenchScene))
+        {
+            throw new UsageException("--ad-check-scene shows a scene of its own: it cannot be used with --check-scene or --bench-scene");
         }
 
         if (options.Frames is { } frames)

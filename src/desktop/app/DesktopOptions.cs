@@ -42,6 +42,9 @@ public sealed class DesktopOptions
 
     public bool CheckScene { get; set; }
 
+    /// <summary>The ads at every position instead of the game.</summary>
+    public bool AdCheckScene { get; set; }
+
     /// <summary>The check scene grown for measuring the frame rate.</summary>
     public bool BenchScene { get; set; }
 

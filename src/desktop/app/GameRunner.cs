@@ -67,6 +67,10 @@ public sealed class GameRunner : IDisposable
         {
             CheckScene.Register(Host, _options.BenchScene ? _options.BenchMeshes : 0, _options.BenchScene ? _options.BenchWidgets : 0);
         }
+        else if (_options.AdCheckScene)
+        {
+            AdCheckScene.Register(Host);
+        }
         else
         {
             GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, Headless = _options.Headless });

@@ -3,5 +3,5 @@ namespace NitroCircuit.Desktop;
 /// <summary>The overlays the window draws after the widgets, in order (last on top).</summary>
 public static class Overlays
 {
-    public static List<IOverlayRenderer> Create() => [];
+    public static List<IOverlayRenderer> Create() => [new AdOverlayRenderer()];
 }

@@ -67,7 +67,8 @@ public sealed class HouseAdNetworks
         var latency = Settings.MinLatencySeconds + (Settings.MaxLatencySeconds - Settings.MinLatencySeconds) * random.Value();
         var filled = canFill && Settings.ServeAds && random.Value() < Settings.FillRate;
         var creatives = Settings.Creatives;
-        var creative = filled ? creatives[random.Range(0, creatives.Count)] : null;
+        // From the high bits: the low bits of consecutive draws are too alike to pick from a short list.
+        var creative = filled ? creatives[Math.Min(creatives.Count - 1, (int)(random.Value() * creatives.Count))] : null;
         Delivery.After(
             latency,
             creative == null ? null : () =>
