@@ -12,6 +12,7 @@ namespace NitroCircuit.Bench;
 /// and bump into each other now and then. Goal: at most 0.3 ms median and nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class VehiclesPhysicsBenchmark
 {
     private const int Cars = 5;
