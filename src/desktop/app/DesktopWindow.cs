@@ -16,14 +16,20 @@ public sealed class DesktopWindow : IDisposable
     public DesktopWindow(DesktopOptions options)
     {
         NativeOutput.RouteRaylibLog();
-        Open(options, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Renderer = GraphicsInfo.Renderer();
-        if (GraphicsInfo.IsSoftware(Renderer))
+        // Multisampling halves a software rasteriser's frame rate, so a machine without a graphics
+        // device gets plain edges; one whose driver turns out to be software anyway stops sampling.
+        var multisample = !GraphicsInfo.SoftwareExpected();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (multisample ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
         {
-            // Multisampling halves a software rasteriser's frame rate; such a machine gets plain edges.
-            Log.Debug($"software renderer ({Renderer}): the window opens again without multisampling");
-            Raylib.CloseWindow();
-            Open(options, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            throw new RunFailedException("could not open a window (is a display available? --headless runs without one)");
+        }
+
+        Renderer = GraphicsInfo.Renderer();
+        if (multisample && GraphicsInfo.IsSoftware(Renderer))
+        {
+            GraphicsInfo.DisableMultisampling();
         }
 
         _open = true;
@@ -37,7 +43,7 @@ public sealed class DesktopWindow : IDisposable
             ToggleFullscreen();
         }
 
-        Log.Debug($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {Rlgl.GetVersion()} ({Renderer})");
+        Log.Debug($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {Rlgl.GetVersion()} ({Renderer}), multisampling {(multisample && !GraphicsInfo.IsSoftware(Renderer) ? "on" : "off")}");
     }
 
     public bool IsFullscreen { get; private set; }
@@ -73,16 +79,6 @@ public sealed class DesktopWindow : IDisposable
         if (!IsFullscreen)
         {
             Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
-        }
-    }
-
-    private static void Open(DesktopOptions options, ConfigFlags flags)
-    {
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            throw new RunFailedException("could not open a window (is a display available? --headless runs without one)");
         }
     }
 
