@@ -9,6 +9,8 @@ namespace NitroCircuit.Engine;
 /// </summary>
 public sealed class InputState
 {
+    private const int PadButtonCount = (int)GamepadButton.RightStickPress + 1;
+
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _pressed = new();
     private readonly HashSet<Key> _released = new();
@@ -21,12 +23,27 @@ public sealed class InputState
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
     private readonly List<Touch> _touches = new(4);
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padPressed = new bool[PadButtonCount];
+    private readonly bool[] _padReleased = new bool[PadButtonCount];
     private readonly StringBuilder _typed = new();
 
     /// <summary>Screen size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     public bool IsMobilePlatform { get; set; }
+
+    /// <summary>False while another window has the keyboard focus (the front end reports it each frame).</summary>
+    public bool HasFocus { get; set; } = true;
+
+    /// <summary>A gamepad is plugged in; the front end reports the first one it finds each frame.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>The plugged-in gamepad's name as the system gives it ("" without one).</summary>
+    public string GamepadName { get; set; } = "";
+
+    /// <summary>The gamepad's left stick, -1..1 each way (right and up positive), dead zone removed.</summary>
+    public Vector2 GamepadStick { get; set; }
 
     /// <summary>Primary pointer (first touch or left mouse button) position.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -54,6 +71,12 @@ public sealed class InputState
 
     public bool WasReleased(Key key) => _released.Contains(key);
 
+    public bool IsHeld(GamepadButton button) => (uint)button < PadButtonCount && _padHeld[(int)button];
+
+    public bool WasPressed(GamepadButton button) => (uint)button < PadButtonCount && _padPressed[(int)button];
+
+    public bool WasReleased(GamepadButton button) => (uint)button < PadButtonCount && _padReleased[(int)button];
+
     public bool IsMouseHeld(int button) => (uint)button < 3 && _mouseHeld[button];
 
     public bool MouseWentDown(int button) => (uint)button < 3 && _mouseDown[button];
@@ -73,6 +96,8 @@ public sealed class InputState
         _typed.Clear();
         Array.Clear(_mouseDown);
         Array.Clear(_mouseUp);
+        Array.Clear(_padPressed);
+        Array.Clear(_padReleased);
         PointerWentDown = false;
         PointerWentUp = false;
         _axes["Mouse X"] = 0;
@@ -109,6 +134,17 @@ public sealed class InputState
     {
         _pressed.Add(key);
         _released.Add(key);
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        if ((uint)button >= PadButtonCount || button == GamepadButton.None || _padHeld[(int)button] == held)
+        {
+            return;
+        }
+
+        _padHeld[(int)button] = held;
+        (held ? _padPressed : _padReleased)[(int)button] = true;
     }
 
     public void Type(char c) => _typed.Append(c);
@@ -169,6 +205,12 @@ public sealed class InputState
         }
 
         _held.Clear();
+        for (var i = 0; i < PadButtonCount; i++)
+        {
+            SetGamepadButton((GamepadButton)i, false);
+        }
+
+        GamepadStick = Vector2.Zero;
         if (_mouseHeld[0])
         {
             SetMouse(PointerPosition, false);

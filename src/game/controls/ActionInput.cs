@@ -1,0 +1,209 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Settings;
+
+namespace NitroCircuit.Game.Controls;
+
+/// <summary>
+/// The game's actions read from this frame's input through the player's bindings. The stick counts
+/// as the d-pad for steering and menu movement. Nothing reads as pressed while a full-screen ad has
+/// the input, and keys that type are left to a text field that has the keyboard. Also follows the
+/// device used last (for prompts) and notices a gamepad plugged in or out during the game.
+/// </summary>
+public sealed class ActionInput
+{
+    /// <summary>Stick travel that holds a direction.</summary>
+    public const float StickHold = 0.35f;
+
+    /// <summary>Stick travel that steps the menu focus once as it is crossed.</summary>
+    public const float StickStep = 0.5f;
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
+
+    private readonly GameHost _host;
+    private long _frame = -1;
+    private Vector2 _stick;
+    private Vector2 _previousStick;
+    private InputDevice _lastDevice;
+    private bool _padConnected;
+    private int _deviceVersion;
+
+    private ActionInput(GameHost host) => _host = host;
+
+    /// <summary>Raised in the frame a gamepad is plugged in (true) or out (false).</summary>
+    public event Action<bool>? GamepadChanged;
+
+    public ControlBindings Bindings => PlayerSettings.Of(_host).Current.Controls;
+
+    public InputDevice LastDevice
+    {
+        get
+        {
+            Refresh();
+            return _lastDevice;
+        }
+    }
+
+    /// <summary>Moves when the device used last changes, a gamepad comes or goes, or a binding changes.</summary>
+    public int PromptVersion
+    {
+        get
+        {
+            Refresh();
+            return _deviceVersion + Bindings.Version;
+        }
+    }
+
+    public bool GamepadConnected
+    {
+        get
+        {
+            Refresh();
+            return _padConnected;
+        }
+    }
+
+    public static ActionInput Of(GameHost host)
+    {
+        var input = host.Services.Get<ActionInput>();
+        if (input == null)
+        {
+            input = new ActionInput(host);
+            host.Services.Set(input);
+            // Something must look every frame, or a gamepad plugged in while nobody reads input goes unnoticed.
+            host.PersistentScene.Create("Controls").Add(new ActionInputWatch(input));
+        }
+
+        return input;
+    }
+
+    /// <summary>What to press for an action, on the device used last.</summary>
+    public string Prompt(GameAction action) => ControlNames.Prompt(Bindings, action, LastDevice);
+
+    public bool IsHeld(GameAction action)
+    {
+        Refresh();
+        var input = _host.Input;
+        if (_host.Ui.InputCaptured)
+        {
+            return false;
+        }
+
+        var b = Bindings[action];
+        return KeyHeld(input, b.Primary) || KeyHeld(input, b.Alternate) || input.IsHeld(b.Pad) || StickHolds(action, _stick, StickHold);
+    }
+
+    public bool WasPressed(GameAction action)
+    {
+        Refresh();
+        var input = _host.Input;
+        if (_host.Ui.InputCaptured)
+        {
+            return false;
+        }
+
+        var b = Bindings[action];
+        return KeyPressed(input, b.Primary) || KeyPressed(input, b.Alternate) || input.WasPressed(b.Pad)
+            || (StickHolds(action, _stick, StickStep) && !StickHolds(action, _previousStick, StickStep));
+    }
+
+    /// <summary>The key pressed this frame, if any (for rebinding); typing keys count too.</summary>
+    public Key PressedKey()
+    {
+        var input = _host.Input;
+        foreach (var key in AllKeys)
+        {
+            if (key != Key.None && input.WasPressed(key))
+            {
+                return key;
+            }
+        }
+
+        return Key.None;
+    }
+
+    public GamepadButton PressedButton()
+    {
+        var input = _host.Input;
+        foreach (var button in AllButtons)
+        {
+            if (button != GamepadButton.None && input.WasPressed(button))
+            {
+                return button;
+            }
+        }
+
+        return GamepadButton.None;
+    }
+
+    /// <summary>Keys that edit text belong to a focused text field, not to the game's actions.</summary>
+    private static bool EditsText(Key key) =>
+        key is (>= Key.A and <= Key.Digit9) or Key.Space or Key.Enter or Key.Backspace or Key.Delete
+            or Key.Left or Key.Right or Key.Home or Key.End;
+
+    private static bool StickHolds(GameAction action, Vector2 stick, float travel) => action switch
+    {
+        GameAction.SteerLeft or GameAction.MenuLeft => stick.X <= -travel,
+        GameAction.SteerRight or GameAction.MenuRight => stick.X >= travel,
+        GameAction.MenuUp => stick.Y >= travel,
+        GameAction.MenuDown => stick.Y <= -travel,
+        _ => false,
+    };
+
+    private bool KeyHeld(InputState input, Key key) => key != Key.None && input.IsHeld(key) && !Typing(key);
+
+    private bool KeyPressed(InputState input, Key key) => key != Key.None && input.WasPressed(key) && !Typing(key);
+
+    private bool Typing(Key key) => _host.Ui.FocusedField != null && EditsText(key);
+
+    /// <summary>Once per frame, whoever asks first (the watch asks every frame): the stick's last position, the device, the gamepad's coming and going.</summary>
+    internal void Refresh()
+    {
+        var frame = _host.Clock.FrameCount;
+        if (frame == _frame)
+        {
+            return;
+        }
+
+        _frame = frame;
+        var input = _host.Input;
+        _previousStick = _stick;
+        _stick = input.GamepadStick;
+        if (input.GamepadConnected != _padConnected)
+        {
+            _padConnected = input.GamepadConnected;
+            _deviceVersion++;
+            Log.Info(_padConnected ? $"gamepad connected: {input.GamepadName}" : "gamepad disconnected");
+            if (!_padConnected && _lastDevice == InputDevice.Gamepad)
+            {
+                _lastDevice = InputDevice.Keyboard;
+            }
+
+            var changed = GamepadChanged;
+            changed?.Invoke(_padConnected);
+        }
+
+        var device = UsedThisFrame(input);
+        if (device is { } used && used != _lastDevice)
+        {
+            _lastDevice = used;
+            _deviceVersion++;
+        }
+    }
+
+    private InputDevice? UsedThisFrame(InputState input)
+    {
+        if (PressedButton() != GamepadButton.None || input.GamepadStick.LengthSquared() >= StickStep * StickStep)
+        {
+            return InputDevice.Gamepad;
+        }
+
+        if (PressedKey() != Key.None || input.PointerWentDown)
+        {
+            return InputDevice.Keyboard;
+        }
+
+        return null;
+    }
+}

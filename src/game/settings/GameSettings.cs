@@ -1,0 +1,90 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
+
+namespace NitroCircuit.Game.Settings;
+
+/// <summary>
+/// Everything the player can set on this machine. Kept in settings.json in the user's config
+/// folder, apart from the saved progress. Setters keep each value in its range.
+/// </summary>
+public sealed class GameSettings
+{
+    public const int MinFieldOfView = 50;
+    public const int MaxFieldOfView = 100;
+    public const int MinWidth = 960;
+    public const int MinHeight = 540;
+
+    private int _width = 1280;
+    private int _height = 720;
+    private int _master = 100;
+    private int _music = 80;
+    private int _effects = 100;
+    private int _fieldOfView = 60;
+
+    public DisplayMode DisplayMode { get; set; } = DisplayMode.Windowed;
+
+    /// <summary>Window size in windowed mode, screen mode in fullscreen (borderless takes the desktop's).</summary>
+    public int Width
+    {
+        get => _width;
+        set => _width = Math.Clamp(value, MinWidth, 7680);
+    }
+
+    public int Height
+    {
+        get => _height;
+        set => _height = Math.Clamp(value, MinHeight, 4320);
+    }
+
+    public bool VSync { get; set; } = true;
+
+    public FrameCap FrameCap { get; set; } = FrameCap.Fps144;
+
+    public QualityLevel Quality { get; set; } = QualityLevel.High;
+
+    public QualityProfile QualityProfile => QualityProfile.For(Quality);
+
+    /// <summary>0 to 100.</summary>
+    public int MasterVolume
+    {
+        get => _master;
+        set => _master = Math.Clamp(value, 0, 100);
+    }
+
+    public int MusicVolume
+    {
+        get => _music;
+        set => _music = Math.Clamp(value, 0, 100);
+    }
+
+    public int EffectsVolume
+    {
+        get => _effects;
+        set => _effects = Math.Clamp(value, 0, 100);
+    }
+
+    public ChaseDistance ChaseDistance { get; set; } = ChaseDistance.Normal;
+
+    /// <summary>The race camera's vertical field of view in degrees.</summary>
+    public int FieldOfView
+    {
+        get => _fieldOfView;
+        set => _fieldOfView = Math.Clamp(value, MinFieldOfView, MaxFieldOfView);
+    }
+
+    public bool CameraShake { get; set; } = true;
+
+    /// <summary>Whether the house-ad networks serve anything.</summary>
+    public bool HouseAds { get; set; } = true;
+
+    /// <summary>Pause a race when the window loses the focus.</summary>
+    public bool PauseOnFocusLoss { get; set; } = true;
+
+    public bool ShowMinimap { get; set; } = true;
+
+    public ControlBindings Controls { get; } = new();
+
+    /// <summary>The 0..1 gain a sound of this group plays at: master times the group's volume.</summary>
+    public float VolumeOf(SoundGroup group) =>
+        _master / 100f * (group == SoundGroup.Music ? _music : _effects) / 100f;
+}

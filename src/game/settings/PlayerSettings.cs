@@ -1,0 +1,45 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Settings;
+
+/// <summary>
+/// The host's live settings. Whoever changes a value calls <see cref="Changed"/>, which writes the
+/// file (when the settings have a folder) and moves <see cref="Version"/>, so the front end and the
+/// race apply the change in their next frame.
+/// </summary>
+public sealed class PlayerSettings
+{
+    private PlayerSettings(GameSettings current, string? folder)
+    {
+        Current = current;
+        Folder = folder;
+    }
+
+    public GameSettings Current { get; }
+
+    /// <summary>Where settings.json lives; null keeps the settings in memory only.</summary>
+    public string? Folder { get; }
+
+    /// <summary>Moves on every change.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Loads the settings of <paramref name="folder"/> (or the defaults) for this host.</summary>
+    public static PlayerSettings Install(GameHost host, string? folder)
+    {
+        var settings = new PlayerSettings(folder == null ? new GameSettings() : SettingsFile.Load(folder), folder);
+        host.Services.Set(settings);
+        return settings;
+    }
+
+    /// <summary>The host's settings; a host nobody installed them on gets the defaults, in memory.</summary>
+    public static PlayerSettings Of(GameHost host) => host.Services.Get<PlayerSettings>() ?? Install(host, null);
+
+    public void Changed()
+    {
+        Version++;
+        if (Folder != null)
+        {
+            SettingsFile.Save(Folder, Current);
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Settings;
+
+namespace NitroCircuit.Game.Tests.Experience;
+
+[Collection("Host")]
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void Every_setting_survives_a_save_and_a_load()
+    {
+        var s = new GameSettings
+        {
+            DisplayMode = DisplayMode.Fullscreen,
+            Width = 1920,
+            Height = 1080,
+            VSync = false,
+            FrameCap = FrameCap.Uncapped,
+            Quality = QualityLevel.Low,
+            MasterVolume = 35,
+            MusicVolume = 0,
+            EffectsVolume = 70,
+            ChaseDistance = ChaseDistance.Far,
+            FieldOfView = 85,
+            CameraShake = false,
+            HouseAds = false,
+            PauseOnFocusLoss = false,
+            ShowMinimap = false,
+        };
+        s.Controls.BindKey(GameAction.Nitro, 0, Key.LeftShift);
+        s.Controls.BindKey(GameAction.SteerLeft, 1, Key.None);
+        s.Controls.BindPad(GameAction.LookBack, GamepadButton.LeftShoulder);
+
+        Assert.True(SettingsFile.Save(_folder.Path, s));
+        var back = SettingsFile.Load(_folder.Path);
+
+        Assert.Equal(
+            (s.DisplayMode, s.Width, s.Height, s.VSync, s.FrameCap, s.Quality, s.MasterVolume, s.MusicVolume, s.EffectsVolume),
+            (back.DisplayMode, back.Width, back.Height, back.VSync, back.FrameCap, back.Quality, back.MasterVolume, back.MusicVolume, back.EffectsVolume));
+        Assert.Equal(
+            (s.ChaseDistance, s.FieldOfView, s.CameraShake, s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap),
+            (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap));
+        foreach (var action in GameActions.All)
+        {
+            Assert.Equal(s.Controls[action], back.Controls[action]);
+        }
+
+        Assert.Equal(new ActionBinding(Key.LeftShift, Key.W, GamepadButton.West), back.Controls[GameAction.Nitro]);
+        Assert.False(File.Exists(_folder.File(SettingsFile.FileName + ".tmp")));
+    }
+
+    [Fact]
+    public void No_file_gives_the_defaults_and_writes_nothing()
+    {
+        var s = SettingsFile.Load(_folder.Path);
+
+        Assert.Equal((DisplayMode.Windowed, 1280, 720, true, QualityLevel.High), (s.DisplayMode, s.Width, s.Height, s.VSync, s.Quality));
+        Assert.True(s.PauseOnFocusLoss);
+        Assert.Empty(Directory.GetFiles(_folder.Path));
+    }
+
+    [Theory]
+    [InlineData("{ \"display\": { \"mode\": \"fullscreen\", ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("\u0000\u0001garbage")]
+    public void A_corrupted_file_falls_back_to_the_defaults_with_one_log_line(string content)
+    {
+        var path = _folder.File(SettingsFile.FileName);
+        File.WriteAllText(path, content);
+        using var log = new LogLines(SettingsFile.FileName);
+
+        var s = SettingsFile.Load(_folder.Path);
+
+        Assert.Equal(DisplayMode.Windowed, s.DisplayMode);
+        Assert.Equal(100, s.MasterVolume);
+        Assert.Single(log.Lines);
+        Assert.False(File.Exists(path));
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+    }
+
+    [Fact]
+    public void Bad_values_keep_their_defaults_and_the_good_ones_are_used()
+    {
+        File.WriteAllText(_folder.File(SettingsFile.FileName), """
+            {
+              "display": { "mode": "sideways", "width": 1600, "frameCap": "75", "quality": "low" },
+              "sound": { "master": 250, "music": 40 },
+              "camera": { "fieldOfView": "wide", "shake": false },
+              "controls": { "Nitro": { "keys": ["NoSuchKey"], "pad": "North" }, "Flying": {} }
+            }
+            """);
+        using var log = new LogLines(SettingsFile.FileName);
+
+        var s = SettingsFile.Load(_folder.Path);
+
+        Assert.Equal((DisplayMode.Windowed, 1600, FrameCap.Fps144, QualityLevel.Low), (s.DisplayMode, s.Width, s.FrameCap, s.Quality));
+        Assert.Equal((100, 40), (s.MasterVolume, s.MusicVolume));
+        Assert.Equal((60, false), (s.FieldOfView, s.CameraShake));
+        Assert.Equal(new ActionBinding(Key.Space, Key.W, GamepadButton.North), s.Controls[GameAction.Nitro]);
+        var line = Assert.Single(log.Lines);
+        foreach (var name in new[] { "display.mode", "display.frameCap", "sound.master", "camera.fieldOfView", "controls.Nitro.keys", "controls.Flying" })
+        {
+            Assert.Contains(name, line);
+        }
+    }
+
+    [Fact]
+    public void A_change_through_the_host_settings_is_written_and_read_by_the_next_host()
+    {
+        using (var host = new GameHost())
+        {
+            var settings = PlayerSettings.Install(host, _folder.Path);
+            settings.Current.MusicVolume = 10;
+            settings.Changed();
+        }
+
+        using var next = new GameHost();
+        Assert.Equal(10, PlayerSettings.Install(next, _folder.Path).Current.MusicVolume);
+    }
+}
