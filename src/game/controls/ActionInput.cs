@@ -34,6 +34,12 @@ public sealed class ActionInput
     /// <summary>Raised in the frame a gamepad is plugged in (true) or out (false).</summary>
     public event Action<bool>? GamepadChanged;
 
+    /// <summary>A binding slot waits for a key: no action reads as pressed meanwhile.</summary>
+    public bool Capturing { get; set; }
+
+    /// <summary>A screen over the race (the settings) has the keys: driving actions read as idle.</summary>
+    public bool MenusOnly { get; set; }
+
     public ControlBindings Bindings => PlayerSettings.Of(_host).Current.Controls;
 
     public InputDevice LastDevice
@@ -85,7 +91,7 @@ public sealed class ActionInput
     {
         Refresh();
         var input = _host.Input;
-        if (_host.Ui.InputCaptured)
+        if (Blocked(action))
         {
             return false;
         }
@@ -98,7 +104,7 @@ public sealed class ActionInput
     {
         Refresh();
         var input = _host.Input;
-        if (_host.Ui.InputCaptured)
+        if (Blocked(action))
         {
             return false;
         }
@@ -150,6 +156,9 @@ public sealed class ActionInput
         GameAction.MenuDown => stick.Y <= -travel,
         _ => false,
     };
+
+    private bool Blocked(GameAction action) =>
+        _host.Ui.InputCaptured || Capturing || (MenusOnly && action.Context() == ActionContext.Driving);
 
     private bool KeyHeld(InputState input, Key key) => key != Key.None && input.IsHeld(key) && !Typing(key);
 

@@ -3,8 +3,11 @@ namespace NitroCircuit.AdNetworks;
 /// <summary>How the two house-ad networks behave: timings, fill and what they have to show.</summary>
 public sealed class AdNetworkSettings
 {
-    /// <summary>False: both networks serve nothing (initialisation still completes; no ad ever fills).</summary>
-    public bool ServeAds { get; init; } = true;
+    /// <summary>
+    /// False: both networks serve nothing (initialisation still completes; no ad ever fills, banners
+    /// are not drawn). May be switched while the game runs (the player's setting).
+    /// </summary>
+    public bool ServeAds { get; set; } = true;
 
     /// <summary>Real seconds from an initialise call to its completion report.</summary>
     public double StartupDelaySeconds { get; init; } = 1.0;

@@ -20,6 +20,12 @@ public sealed class AdScreen
     /// <summary>The full-screen ad on screen, or null.</summary>
     public FullScreenAd? Overlay { get; private set; }
 
+    /// <summary>
+    /// Asked each time a full-screen ad would go up; false keeps it off the screen (an interstitial
+    /// or rewarded video stays loaded for a later moment). The game holds them back while a race runs.
+    /// </summary>
+    public Func<bool>? MayShowFullScreen { get; set; }
+
     /// <summary>Fills <paramref name="into"/> (cleared first) with the visible banners, oldest first.</summary>
     public void CollectBanners(List<VisibleBanner> into, Vector2 screenSize)
     {
@@ -74,6 +80,12 @@ public sealed class AdScreen
         if (Overlay != null)
         {
             Log.Info($"a {ad.Kind} of the {ad.Network} network was not shown: a full-screen ad is already on screen");
+            return false;
+        }
+
+        if (MayShowFullScreen is { } may && !may())
+        {
+            Log.Info($"a {ad.Kind} of the {ad.Network} network was not shown: the game holds full-screen ads back now");
             return false;
         }
 

@@ -1,0 +1,261 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Controls;
+
+/// <summary>
+/// Moves a focus between the buttons on show with the menu actions (arrows, d-pad, stick), presses
+/// the focused one with Select (Enter, A) and presses the visible "Back" button with Back (Esc, B),
+/// exactly as a click would. Only a button the pointer could click at its centre takes the focus,
+/// so buttons under another panel are skipped. The focus shows as a frame once the keys or the
+/// gamepad have been used, and hides on a mouse click. Idle while a race is being driven (the
+/// arrows steer then) and while a binding waits for a key.
+/// </summary>
+public sealed class MenuFocus : ScriptComponent
+{
+    public const float FrameThickness = 3f;
+
+    private readonly List<Widget> _candidates = new(64);
+    private readonly Panel[] _edges = new Panel[4];
+    private Widget? _focused;
+    private bool _shown;
+
+    /// <summary>The canvas the frame is drawn on (the overlay's).</summary>
+    public Canvas OverlayCanvas { get; private set; } = null!;
+
+    /// <summary>The focused button or text field while the frame shows.</summary>
+    public Widget? Focused => _shown && Usable(_focused) ? _focused : null;
+
+    /// <summary>Asked before Back presses a "Back" button; true when something else took it (the settings closing).</summary>
+    public Func<bool>? BackOverride { get; set; }
+
+    /// <summary>A focus drawn on <paramref name="canvas"/>, on the canvas's object.</summary>
+    public static MenuFocus Create(Canvas canvas)
+    {
+        var focus = canvas.Owner.Add<MenuFocus>();
+        focus.OverlayCanvas = canvas;
+        var frame = canvas.Owner.CreateChild("FocusFrame");
+        for (var i = 0; i < 4; i++)
+        {
+            var edge = frame.CreateChild("Edge").Add<Panel>();
+            edge.Colour = new Colour(1f, 0.78f, 0.15f);
+            edge.RaycastTarget = false;
+            edge.Rect.AnchorMin = Vector2.Zero;
+            edge.Rect.AnchorMax = Vector2.Zero;
+            edge.Rect.Pivot = Vector2.Zero;
+            edge.Owner.Deactivate();
+            focus._edges[i] = edge;
+        }
+
+        return focus;
+    }
+
+    /// <summary>Puts the focus on a widget (shown), or takes it away with null.</summary>
+    public void FocusOn(Widget? widget)
+    {
+        _focused = widget;
+        _shown = widget != null;
+    }
+
+    protected override void OnFrame()
+    {
+        var actions = ActionInput.Of(Host);
+        if (Input.PointerWentDown)
+        {
+            _shown = false;
+        }
+
+        if (actions.Capturing || Host.Ui.InputCaptured || (!actions.MenusOnly && RaceMoments.Current(Host) is { Driving: true }))
+        {
+            _shown = false;
+            return;
+        }
+
+        if (_shown && !Usable(_focused))
+        {
+            // The panel changed under the focus: carry on from the first button of the new one.
+            FocusOn(First());
+        }
+
+        if (Direction(actions) is { } direction)
+        {
+            FocusOn(_shown && Usable(_focused) ? Next(_focused!, direction) ?? _focused : First());
+        }
+
+        if (actions.WasPressed(GameAction.Confirm))
+        {
+            if (_shown && Usable(_focused))
+            {
+                Press(_focused!);
+            }
+            else
+            {
+                FocusOn(First());
+            }
+        }
+
+        if (actions.WasPressed(GameAction.Back) && BackOverride?.Invoke() != true)
+        {
+            var back = Host.Ui.FindButton("Back");
+            if (back != null && Usable(back))
+            {
+                back.Click();
+            }
+        }
+    }
+
+    protected override void OnAfterFrame()
+    {
+        var target = Focused;
+        for (var i = 0; i < 4; i++)
+        {
+            _edges[i].Owner.SetActive(target != null);
+        }
+
+        if (target == null)
+        {
+            return;
+        }
+
+        var r = target.ScreenRect;
+        var scale = OverlayCanvas.Scale;
+        var x = r.X / scale - FrameThickness;
+        var y = r.Y / scale - FrameThickness;
+        var w = r.Width / scale + 2 * FrameThickness;
+        var h = r.Height / scale + 2 * FrameThickness;
+        Edge(0, x, y, w, FrameThickness);
+        Edge(1, x, y + h - FrameThickness, w, FrameThickness);
+        Edge(2, x, y, FrameThickness, h);
+        Edge(3, x + w - FrameThickness, y, FrameThickness, h);
+    }
+
+    private static Vector2? Direction(ActionInput actions)
+    {
+        if (actions.WasPressed(GameAction.MenuUp))
+        {
+            return new Vector2(0, -1);
+        }
+
+        if (actions.WasPressed(GameAction.MenuDown))
+        {
+            return new Vector2(0, 1);
+        }
+
+        if (actions.WasPressed(GameAction.MenuLeft))
+        {
+            return new Vector2(-1, 0);
+        }
+
+        return actions.WasPressed(GameAction.MenuRight) ? new Vector2(1, 0) : null;
+    }
+
+    private static Vector2 Centre(Widget w)
+    {
+        var r = w.ScreenRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    private void Press(Widget widget)
+    {
+        if (widget is Button button)
+        {
+            button.Click();
+        }
+        else if (widget is TextField field)
+        {
+            Host.Ui.Focus(field);
+        }
+    }
+
+    private void Edge(int index, float x, float y, float width, float height)
+    {
+        var rect = _edges[index].Rect;
+        rect.Offset = new Vector2(x, y);
+        rect.Size = new Vector2(width, height);
+    }
+
+    /// <summary>The first usable control in reading order: top to bottom, then left to right.</summary>
+    private Widget? First()
+    {
+        Collect();
+        Widget? best = null;
+        var bestCentre = Vector2.Zero;
+        foreach (var w in _candidates)
+        {
+            var c = Centre(w);
+            if (best == null || c.Y < bestCentre.Y - 8 || (MathF.Abs(c.Y - bestCentre.Y) <= 8 && c.X < bestCentre.X))
+            {
+                best = w;
+                bestCentre = c;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The nearest usable control that way; sideways distance counts more than distance ahead.</summary>
+    private Widget? Next(Widget from, Vector2 direction)
+    {
+        Collect();
+        var origin = Centre(from);
+        Widget? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var w in _candidates)
+        {
+            if (w == from)
+            {
+                continue;
+            }
+
+            var d = Centre(w) - origin;
+            var ahead = Vector2.Dot(d, direction);
+            if (ahead < 1f)
+            {
+                continue;
+            }
+
+            var sideways = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var score = ahead + 2.5f * sideways;
+            if (score < bestScore)
+            {
+                best = w;
+                bestScore = score;
+            }
+        }
+
+        return best;
+    }
+
+    private void Collect()
+    {
+        _candidates.Clear();
+        var widgets = Host.Ui.Widgets;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            if (widgets[i] is Button or TextField && Usable(widgets[i]))
+            {
+                _candidates.Add(widgets[i]);
+            }
+        }
+    }
+
+    /// <summary>Running, pressable, and what a click at its centre would reach.</summary>
+    private bool Usable(Widget? w)
+    {
+        if (w is not { IsRunning: true } || w.Canvas == null || w is Button { Interactable: false })
+        {
+            return false;
+        }
+
+        var hit = Host.Ui.WidgetAt(w.Canvas.CanvasToScreen(w.Rect.Rect.Centre));
+        for (var o = hit?.Owner; o != null; o = o.Parent)
+        {
+            if (o == w.Owner)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,43 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Controls;
+
+/// <summary>
+/// What a race scene is doing now, for the parts of the game that sit beside the race: the menu
+/// focus (arrows steer while driving), the settings key (which pauses first), the focus-loss pause
+/// and the hold on full-screen ads. The race scene holds one; outside a race there is none.
+/// </summary>
+public abstract class RaceMoments : ScriptComponent
+{
+    /// <summary>From the start control to GO (the countdown runs on real time, even paused).</summary>
+    public abstract bool CountingDown { get; }
+
+    /// <summary>From GO until the race's finish or failure has begun.</summary>
+    public abstract bool Racing { get; }
+
+    /// <summary>The pause panel is up.</summary>
+    public abstract bool Paused { get; }
+
+    /// <summary>The player's keys steer rather than move a menu focus.</summary>
+    public bool Driving => !Paused && (CountingDown || Racing || WaitingForStart);
+
+    /// <summary>The car waits on the start line for the start control.</summary>
+    public abstract bool WaitingForStart { get; }
+
+    /// <summary>Full-screen ads wait: during the countdown, and while racing unless paused.</summary>
+    public bool HoldsFullScreenAds => CountingDown || (Racing && !Paused);
+
+    /// <summary>The race scene of this host, if one is running.</summary>
+    public static RaceMoments? Current(GameHost host)
+    {
+        var live = host.Live<RaceMoments>();
+        return live.Count > 0 ? live[0] : null;
+    }
+
+    /// <summary>Presses the race's on-screen pause button as the player would; false when it is not shown.</summary>
+    public abstract bool PressPause();
+
+    protected override void OnStartRunning() => Host.Live<RaceMoments>().Add(this);
+
+    protected override void OnStopRunning() => Host.Live<RaceMoments>().Remove(this);
+}

@@ -1,0 +1,36 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Controls;
+
+namespace NitroCircuit.Game.Settings;
+
+/// <summary>
+/// Sets up what sits beside the game's own screens for a desktop player: the settings (from
+/// settings.json in <paramref name="settingsFolder"/>), the action bindings, and one overlay that
+/// outlives every scene load with the settings screen, the menu focus, the focus-loss pause, the
+/// gamepad note and the switch of the house ads.
+/// </summary>
+public static class PlayerExperience
+{
+    /// <summary>Draws over every scene's canvases.</summary>
+    public const int OverlaySortOrder = 900;
+
+    public static void Install(GameHost host, string? settingsFolder, bool withAds = true)
+    {
+        PlayerSettings.Install(host, settingsFolder);
+        ActionInput.Of(host);
+        var holder = host.PersistentScene.Create("Player experience");
+        var canvas = holder.Add<Canvas>();
+        canvas.SortOrder = OverlaySortOrder;
+        var overlay = SettingsOverlay.Create(canvas);
+        var focus = MenuFocus.Create(canvas);
+        focus.BackOverride = overlay.TakeBack;
+        host.Services.Set(focus);
+        holder.Add<FocusPause>();
+        GamepadNotice.Create(holder);
+        if (withAds)
+        {
+            HouseAdsSwitch.Create(holder, AdContent.Networks(host));
+        }
+    }
+}

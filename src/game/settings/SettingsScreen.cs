@@ -1,0 +1,362 @@
+using System.Globalization;
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Records;
+
+namespace NitroCircuit.Game.Settings;
+
+/// <summary>
+/// The settings screen: five pages (display, sound, camera, controls, game) of rows whose arrows
+/// step a value, and the list of bindings whose slots wait for the next key or gamepad button when
+/// clicked. Every change is applied and written at once. Built hidden under an overlay canvas.
+/// </summary>
+public sealed class SettingsScreen : ScriptComponent
+{
+    public const string CloseButtonName = "Settings.Close";
+
+    private const float WindowWidth = 1100f;
+    private const float WindowHeight = 660f;
+    private const float RowHeight = 58f;
+    private const float BindingRowHeight = 31f;
+
+    private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Controls", "Game"];
+    private static readonly (int Width, int Height)[] Resolutions =
+        [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
+
+    private static readonly Vector2 TopLeft = Vector2.Zero;
+
+    private readonly SceneObject[] _pages = new SceneObject[PageNames.Length];
+    private readonly Button[] _tabs = new Button[PageNames.Length];
+    private readonly List<ChoiceRow> _rows = new();
+    private readonly List<BindingRow> _bindingRows = new();
+    private PlayerSettings _settings = null!;
+    private TextLabel _footer = null!;
+    private TextLabel _qualityLine = null!;
+    private (GameAction Action, int Slot)? _capture;
+    private long _captureFrame;
+    private int _promptVersion = -1;
+
+    /// <summary>The page on show, 0 to 4.</summary>
+    public int Page { get; private set; }
+
+    /// <summary>A binding slot is waiting for a key or button.</summary>
+    public bool IsCapturing => _capture != null;
+
+    /// <summary>The close button was pressed.</summary>
+    public event Action? CloseRequested;
+
+    /// <summary>The screen under <paramref name="parent"/> (an overlay canvas), hidden until shown.</summary>
+    public static SettingsScreen Create(SceneObject parent)
+    {
+        var root = parent.CreateChild("SettingsScreen");
+        root.Deactivate();
+        var screen = root.Add<SettingsScreen>();
+        screen.Build(root, PlayerSettings.Of(parent.Host));
+        return screen;
+    }
+
+    public void ShowPage(int index)
+    {
+        Cancel();
+        Page = Math.Clamp(index, 0, PageNames.Length - 1);
+        for (var i = 0; i < _pages.Length; i++)
+        {
+            _pages[i].SetActive(i == Page);
+            _tabs[i].Normal = i == Page ? OverlayLook.TabActive : OverlayLook.ButtonNormal;
+        }
+    }
+
+    /// <summary>Rewrites every value on the screen from the settings.</summary>
+    public void Refresh()
+    {
+        foreach (var row in _rows)
+        {
+            row.Value.Text = row.Text();
+        }
+
+        var q = _settings.Current.QualityProfile;
+        _qualityLine.Text = string.Create(
+            CultureInfo.InvariantCulture,
+            $"Shadows {(q.Shadows ? $"on ({q.ShadowMapSize})" : "off")} · scenery {q.SceneryDensity:P0} · MSAA {(q.Msaa > 0 ? $"{q.Msaa}x" : "off")} · particles {q.ParticleScale:P0}");
+        RefreshBindings();
+    }
+
+    /// <summary>Stops waiting for a key without changing the binding.</summary>
+    public void Cancel()
+    {
+        if (_capture == null)
+        {
+            return;
+        }
+
+        _capture = null;
+        ActionInput.Of(Host).Capturing = false;
+        RefreshBindings();
+    }
+
+    protected override void OnEnable()
+    {
+        Refresh();
+        ShowPage(Page);
+    }
+
+    protected override void OnDisable() => Cancel();
+
+    protected override void OnFrame()
+    {
+        var actions = ActionInput.Of(Host);
+        if (actions.PromptVersion != _promptVersion)
+        {
+            _promptVersion = actions.PromptVersion;
+            _footer.Text = $"{actions.Prompt(GameAction.Back)}  Back      {actions.Prompt(GameAction.Confirm)}  Select      {actions.Prompt(GameAction.MenuUp)} / {actions.Prompt(GameAction.MenuDown)}  Move";
+        }
+
+        // The press that started the wait is not its answer.
+        if (_capture is { } capture && Clock.FrameCount > _captureFrame)
+        {
+            Listen(actions, capture.Action, capture.Slot);
+        }
+    }
+
+    private void Listen(ActionInput actions, GameAction action, int slot)
+    {
+        var key = actions.PressedKey();
+        if (key == Key.Escape || Input.PointerWentDown)
+        {
+            Cancel();
+            return;
+        }
+
+        var bindings = _settings.Current.Controls;
+        if (key is Key.Backspace or Key.Delete)
+        {
+            Bind(() => Clear(bindings, action, slot));
+            return;
+        }
+
+        if (slot < 2 && key != Key.None)
+        {
+            Bind(() => bindings.BindKey(action, slot, key));
+        }
+        else if (slot == 2 && actions.PressedButton() is var button and not GamepadButton.None)
+        {
+            Bind(() => bindings.BindPad(action, button));
+        }
+    }
+
+    private static void Clear(ControlBindings bindings, GameAction action, int slot)
+    {
+        if (slot < 2)
+        {
+            bindings.BindKey(action, slot, Key.None);
+        }
+        else
+        {
+            bindings.BindPad(action, GamepadButton.None);
+        }
+    }
+
+    private void Bind(Action change)
+    {
+        change();
+        _settings.Changed();
+        Cancel();
+    }
+
+    private void StartCapture(GameAction action, int slot)
+    {
+        _capture = (action, slot);
+        _captureFrame = Clock.FrameCount;
+        ActionInput.Of(Host).Capturing = true;
+        RefreshBindings();
+    }
+
+    private void RefreshBindings()
+    {
+        var bindings = _settings.Current.Controls;
+        foreach (var row in _bindingRows)
+        {
+            var b = bindings[row.Action];
+            GameAction? clash = null;
+            for (var slot = 0; slot < 3; slot++)
+            {
+                var waiting = _capture is { } c && c.Action == row.Action && c.Slot == slot;
+                var slotClash = slot < 2 ? bindings.ClashOf(row.Action, b.KeyAt(slot)) : bindings.ClashOf(row.Action, b.Pad);
+                clash ??= slotClash;
+                var label = ButtonLabel.Of(row.Slots[slot])!;
+                label.Text = waiting ? (slot < 2 ? "Press a key" : "Press a button") : slot < 2 ? ControlNames.Of(b.KeyAt(slot)) : ControlNames.Of(b.Pad);
+                label.Colour = waiting ? OverlayLook.Accent : slotClash != null ? OverlayLook.Clash : OverlayLook.Text;
+            }
+
+            row.Clash.Text = clash is { } other ? $"also {other.Title()}" : "";
+        }
+    }
+
+    private void Build(SceneObject root, PlayerSettings settings)
+    {
+        _settings = settings;
+        var backdrop = OverlayLook.Box(root, "Backdrop", OverlayLook.Backdrop);
+        backdrop.Rect.Stretch();
+        var window = OverlayLook.Box(root, "Window", OverlayLook.Window, 18f).Owner;
+        window.Get<Panel>()!.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(WindowWidth, WindowHeight));
+        var title = OverlayLook.Label(window, "Title", "Settings", TopLeft, new Vector2(400, 48), new Vector2(34, 20), 36);
+        title.Bold = true;
+        OverlayLook.Button(window, CloseButtonName, "Close", new Vector2(1, 0), new Vector2(150, 46), new Vector2(-24, 22)).Clicked += () => CloseRequested?.Invoke();
+        for (var i = 0; i < PageNames.Length; i++)
+        {
+            var index = i;
+            _tabs[i] = OverlayLook.Button(window, "Tab." + PageNames[i], PageNames[i], TopLeft, new Vector2(196, 48), new Vector2(34 + i * 208, 88), 24);
+            _tabs[i].Clicked += () => ShowPage(index);
+            var page = window.CreateChild("Page." + PageNames[i]);
+            page.Add<UiRect>().Place(TopLeft, new Vector2(WindowWidth, 440), new Vector2(0, 160));
+            _pages[i] = page;
+        }
+
+        BuildDisplay(_pages[0]);
+        BuildSound(_pages[1]);
+        BuildCamera(_pages[2]);
+        BuildControls(_pages[3]);
+        BuildGame(_pages[4]);
+        _footer = OverlayLook.Label(window, "Footer", "", new Vector2(0, 1), new Vector2(900, 36), new Vector2(34, -18), 20);
+        _footer.Colour = OverlayLook.DimText;
+    }
+
+    private void BuildDisplay(SceneObject page)
+    {
+        var s = _settings.Current;
+        Choice(page, 0, "DisplayMode", "Display mode", () => s.DisplayMode.ToString(), d => s.DisplayMode = Cycle(s.DisplayMode, d));
+        Choice(page, 1, "Resolution", "Resolution", () => string.Create(CultureInfo.InvariantCulture, $"{s.Width} x {s.Height}"), d =>
+        {
+            var (w, h) = Resolutions[Math.Clamp(NearestResolution(s.Width, s.Height) + d, 0, Resolutions.Length - 1)];
+            s.Width = w;
+            s.Height = h;
+        });
+        Choice(page, 2, "VSync", "Vertical sync", () => OnOff(s.VSync), _ => s.VSync = !s.VSync);
+        Choice(page, 3, "FrameCap", "Frame rate cap", () => s.FrameCap == FrameCap.Uncapped ? "Uncapped" : string.Create(CultureInfo.InvariantCulture, $"{s.FrameCap.FramesPerSecond()} fps"), d => s.FrameCap = Cycle(s.FrameCap, d));
+        Choice(page, 4, "Quality", "Quality", () => s.Quality.ToString(), d => s.Quality = Cycle(s.Quality, d));
+        _qualityLine = OverlayLook.Label(page, "QualityDetails", "", TopLeft, new Vector2(1000, 34), new Vector2(60, 5 * RowHeight + 4), 20);
+        _qualityLine.Colour = OverlayLook.DimText;
+    }
+
+    private void BuildSound(SceneObject page)
+    {
+        var s = _settings.Current;
+        Choice(page, 0, "MasterVolume", "Master volume", () => Number(s.MasterVolume), d => s.MasterVolume += 10 * d);
+        Choice(page, 1, "MusicVolume", "Music volume", () => Number(s.MusicVolume), d => s.MusicVolume += 10 * d);
+        Choice(page, 2, "EffectsVolume", "Effects volume", () => Number(s.EffectsVolume), d => s.EffectsVolume += 10 * d);
+    }
+
+    private void BuildCamera(SceneObject page)
+    {
+        var s = _settings.Current;
+        Choice(page, 0, "ChaseDistance", "Chase distance", () => s.ChaseDistance.ToString(), d => s.ChaseDistance = Cycle(s.ChaseDistance, d));
+        Choice(page, 1, "FieldOfView", "Field of view", () => string.Create(CultureInfo.InvariantCulture, $"{s.FieldOfView}°"), d => s.FieldOfView += 5 * d);
+        Choice(page, 2, "CameraShake", "Camera shake", () => OnOff(s.CameraShake), _ => s.CameraShake = !s.CameraShake);
+    }
+
+    private void BuildGame(SceneObject page)
+    {
+        var s = _settings.Current;
+        Choice(page, 0, "HouseAds", "House ads", () => OnOff(s.HouseAds), _ => s.HouseAds = !s.HouseAds);
+        Choice(page, 1, "PauseOnFocusLoss", "Pause when the window loses focus", () => OnOff(s.PauseOnFocusLoss), _ => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
+        Choice(page, 2, "ShowMinimap", "Race minimap", () => OnOff(s.ShowMinimap), _ => s.ShowMinimap = !s.ShowMinimap);
+        var host = page.Host;
+        var saves = (host.Store as FileSaveStore)?.Folder;
+        var records = RecordBook.Of(host).Folder;
+        Path(page, 0, "Saved progress", saves == null ? null : System.IO.Path.Combine(saves, FileSaveStore.FileName));
+        Path(page, 1, "Personal records", records == null ? null : System.IO.Path.Combine(records, RecordBook.FileName));
+        Path(page, 2, "Settings", _settings.Folder == null ? null : System.IO.Path.Combine(_settings.Folder, SettingsFile.FileName));
+    }
+
+    private void BuildControls(SceneObject page)
+    {
+        var header = new[] { ("Key", 270f), ("Other key", 450f), ("Gamepad", 630f) };
+        foreach (var (text, x) in header)
+        {
+            OverlayLook.Label(page, "Header." + text, text, TopLeft, new Vector2(170, 26), new Vector2(x, -4), 18, TextAnchor.MiddleCenter).Colour = OverlayLook.DimText;
+        }
+
+        for (var i = 0; i < GameActions.All.Length; i++)
+        {
+            var action = GameActions.All[i];
+            var y = 26 + i * BindingRowHeight;
+            OverlayLook.Label(page, "Action." + action, action.Title(), TopLeft, new Vector2(230, 28), new Vector2(40, y), 19);
+            var slots = new Button[3];
+            for (var slot = 0; slot < 3; slot++)
+            {
+                var s = slot;
+                var name = $"Bind.{action}.{(slot == 0 ? "Key" : slot == 1 ? "OtherKey" : "Pad")}";
+                slots[slot] = OverlayLook.Button(page, name, "", TopLeft, new Vector2(slot < 2 ? 170 : 190, 27), new Vector2(270 + slot * 180, y), 17);
+                slots[slot].Clicked += () => StartCapture(action, s);
+            }
+
+            var clash = OverlayLook.Label(page, "Clash." + action, "", TopLeft, new Vector2(240, 28), new Vector2(836, y), 17);
+            clash.Colour = OverlayLook.Clash;
+            _bindingRows.Add(new BindingRow(action, slots, clash));
+        }
+
+        var reset = OverlayLook.Button(page, "Bind.Reset", "Reset to defaults", new Vector2(1, 1), new Vector2(230, 36), new Vector2(-34, 30), 18);
+        reset.Clicked += () =>
+        {
+            Cancel();
+            _settings.Current.Controls.ResetToDefaults();
+            _settings.Changed();
+            RefreshBindings();
+        };
+    }
+
+    private void Choice(SceneObject page, int row, string name, string title, Func<string> text, Action<int> step)
+    {
+        var y = row * RowHeight;
+        OverlayLook.Label(page, name + ".Title", title, TopLeft, new Vector2(520, 46), new Vector2(60, y), 26);
+        var value = OverlayLook.Label(page, name + ".Value", "", TopLeft, new Vector2(300, 46), new Vector2(660, y), 26, TextAnchor.MiddleCenter);
+        value.Colour = OverlayLook.Accent;
+        OverlayLook.Button(page, name + ".Prev", "<", TopLeft, new Vector2(60, 46), new Vector2(590, y), 28).Clicked += () => Step(step, -1);
+        OverlayLook.Button(page, name + ".Next", ">", TopLeft, new Vector2(60, 46), new Vector2(970, y), 28).Clicked += () => Step(step, 1);
+        _rows.Add(new ChoiceRow(value, text));
+    }
+
+    private void Step(Action<int> step, int direction)
+    {
+        step(direction);
+        _settings.Changed();
+        Refresh();
+    }
+
+    private static void Path(SceneObject page, int row, string title, string? path)
+    {
+        var y = 3 * RowHeight + 20 + row * 52;
+        OverlayLook.Label(page, "Where." + title, title, TopLeft, new Vector2(300, 24), new Vector2(60, y), 20).Colour = OverlayLook.DimText;
+        OverlayLook.Label(page, "Path." + title, path ?? "kept in memory for this run only", TopLeft, new Vector2(980, 26), new Vector2(60, y + 22), 19);
+    }
+
+    private static T Cycle<T>(T value, int direction) where T : struct, Enum
+    {
+        var values = Enum.GetValues<T>();
+        var i = Array.IndexOf(values, value);
+        return values[(i + direction + values.Length) % values.Length];
+    }
+
+    private static int NearestResolution(int width, int height)
+    {
+        var best = 0;
+        for (var i = 1; i < Resolutions.Length; i++)
+        {
+            if (Math.Abs(Resolutions[i].Width * Resolutions[i].Height - width * height) < Math.Abs(Resolutions[best].Width * Resolutions[best].Height - width * height))
+            {
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    private static string OnOff(bool on) => on ? "On" : "Off";
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private sealed record ChoiceRow(TextLabel Value, Func<string> Text);
+
+    private sealed record BindingRow(GameAction Action, Button[] Slots, TextLabel Clash);
+}
