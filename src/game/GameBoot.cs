@@ -1,5 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game;
 
@@ -14,6 +15,9 @@ public sealed class GameOptions
 
     /// <summary>Where the content data files are; defaults to the folder beside the executable.</summary>
     public string? ContentFolder { get; init; }
+
+    /// <summary>Where settings.json lives (the user's config folder); null keeps the settings in memory.</summary>
+    public string? SettingsFolder { get; init; }
 }
 
 /// <summary>
@@ -28,6 +32,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         host.Services.Set(options);
+        PlayerExperience.Install(host, options.SettingsFolder);
         foreach (var scene in SceneTable)
         {
             host.Scenes.Register(scene);

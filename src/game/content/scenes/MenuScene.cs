@@ -1,5 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
@@ -28,7 +29,6 @@ public static class MenuScene
         var links = MenuSettings.Of(scene.Host);
         m.StorePageAddress = links.StorePage;
         m.PrivacyPolicyAddress = links.PrivacyPolicy;
-        root.Add<EscapePressesBack>();
 
         var sounds = SoundBank.Shared;
         var music = root.Add<SoundSource>();
@@ -42,6 +42,7 @@ public static class MenuScene
 
         MenuShowroom.Build(scene, m, content.Cars);
         MenuPanels.Build(scene, m, content);
+        MenuExtras.Attach(m);
         ClickSounds(root, sounds.ButtonClick);
     }
 

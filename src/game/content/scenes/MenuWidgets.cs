@@ -96,7 +96,7 @@ public static class MenuWidgets
     /// <summary>The "Back" button, in the same place on every panel that has one (under the top-left banner).</summary>
     public static Button Back(SceneObject parent)
     {
-        var back = Plain(parent, EscapePressesBack.BackButtonName, ButtonKind.Secondary, TopLeft, new Vector2(150, 52), new Vector2(24, 70));
+        var back = Plain(parent, "Back", ButtonKind.Secondary, TopLeft, new Vector2(150, 52), new Vector2(24, 70));
         var arrow = Picture(back.Owner, "Arrow", MenuArt.ArrowLeft, new Vector2(0, 0.5f), new Vector2(30, 30), new Vector2(14, 0));
         arrow.RaycastTarget = false;
         Text(back.Owner, "Label", "Back", new Vector2(1, 0.5f), new Vector2(96, 40), new Vector2(-14, 0), MenuStyle.Body, bold: true);

@@ -1,0 +1,57 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Menu;
+
+namespace NitroCircuit.Game.Records;
+
+/// <summary>
+/// A small line under a level button of the menu with the level's best time and, in opponent
+/// levels, best position (over every car). Shown only for an open level that has a record; read
+/// again each time the level panel is shown.
+/// </summary>
+public sealed class LevelRecordLine : ScriptComponent
+{
+    private static readonly string[] ProgressKeys = [SaveKeys.LevelsUnlocked, SaveKeys.LevelsUnlocked1, SaveKeys.LevelsUnlocked2];
+
+    public int Mode { get; private set; }
+
+    public int Level { get; private set; }
+
+    public TextLabel Label { get; private set; } = null!;
+
+    /// <summary>A line under <paramref name="button"/>, the level button of <paramref name="level"/> in <paramref name="mode"/> (1-3).</summary>
+    public static LevelRecordLine Under(SceneObject button, int mode, int level)
+    {
+        var line = button.Add<LevelRecordLine>();
+        line.Mode = mode;
+        line.Level = level;
+        var label = button.CreateChild("Record").Add<TextLabel>();
+        label.Rect.AnchorMin = new Vector2(0.5f, 1f);
+        label.Rect.AnchorMax = new Vector2(0.5f, 1f);
+        label.Rect.Pivot = new Vector2(0.5f, 0f);
+        label.Rect.Size = new Vector2(186, 22);
+        label.Rect.Offset = new Vector2(0, 6);
+        label.FontSize = 15;
+        label.Bold = true;
+        label.Colour = new Colour(1f, 0.84f, 0.35f);
+        line.Label = label;
+        return line;
+    }
+
+    /// <summary>"Best 1:23.45 · 1st", "Best 0:58.10", "Best 2nd", or "" without a record.</summary>
+    public static string TextFor(float? time, int? position) => (time, position) switch
+    {
+        ({ } t, { } p) => $"Best {RaceTimeText.Format(t)} · {RaceTimeText.Position(p)}",
+        ({ } t, null) => $"Best {RaceTimeText.Format(t)}",
+        (null, { } p) => $"Best {RaceTimeText.Position(p)}",
+        _ => "",
+    };
+
+    protected override void OnEnable()
+    {
+        var open = Mode is >= 1 and <= 3 && Store.GetInt(ProgressKeys[Mode - 1]) >= Level;
+        var (time, position) = RecordBook.Of(Host).BestOfLevel(Mode, Level);
+        Label.Text = open ? TextFor(time, position) : "";
+        Label.Owner.SetActive(Label.Text.Length > 0);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Records;
+
+namespace NitroCircuit.Game.Settings;
+
+/// <summary>What the menu scene shows beside its own panels: the settings gear on the main panel, the key hints and a record line under each level button.</summary>
+public static class MenuExtras
+{
+    public static void Attach(MainMenuManager m)
+    {
+        if (m.Menu is { } main)
+        {
+            SettingsOverlay.AddButton(main, new Vector2(1, 0), new Vector2(-24, 10));
+            var hint = OverlayLook.Label(main, "KeyHints", "", new Vector2(1, 1), new Vector2(760, 28), new Vector2(-32, -132), 17, TextAnchor.MiddleRight);
+            hint.Colour = OverlayLook.DimText;
+            PromptLine.On(hint, (GameAction.MenuDown, "Move"), (GameAction.Confirm, "Select"), (GameAction.Back, "Back"), (GameAction.OpenSettings, "Settings"));
+        }
+
+        var modes = new[] { m.LevelSel1, m.LevelSel2, m.LevelSel3 };
+        for (var mode = 1; mode <= modes.Length; mode++)
+        {
+            var buttons = modes[mode - 1];
+            for (var level = 0; level < buttons.Length; level++)
+            {
+                LevelRecordLine.Under(buttons[level], mode, level);
+            }
+        }
+    }
+}

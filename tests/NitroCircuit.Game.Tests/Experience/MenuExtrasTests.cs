@@ -1,0 +1,65 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Records;
+using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Tests.Menu;
+
+namespace NitroCircuit.Game.Tests.Experience;
+
+/// <summary>The real menu scene with what sits beside its panels.</summary>
+[Collection("Host")]
+public sealed class MenuExtrasTests
+{
+    private static GameDriver Named(ISaveStore? store = null)
+    {
+        store ??= new InMemorySaveStore();
+        store.SetInt("Name_Show", 1);
+        store.SetString("Name", "Tester");
+        return new GameDriver(store).ToMenu();
+    }
+
+    [Fact]
+    public void The_gear_on_the_main_panel_opens_the_settings_and_esc_closes_them_without_going_back()
+    {
+        using var game = Named();
+        game.Click(SettingsOverlay.ButtonName);
+        var overlay = SettingsOverlay.Of(game.Host)!;
+        Assert.True(overlay.IsOpen);
+
+        game.Press(Key.Escape);
+
+        Assert.False(overlay.IsOpen);
+        Assert.True(MainMenuManager.instance!.Menu!.IsActiveSelf);
+        Assert.False(MainMenuManager.instance.Exit!.IsActiveSelf);
+        game.Press(Key.Escape);
+        Assert.True(MainMenuManager.instance.Exit.IsActiveSelf);
+    }
+
+    [Fact]
+    public void An_open_level_shows_its_best_under_its_button_and_a_locked_one_shows_nothing()
+    {
+        var store = new InMemorySaveStore();
+        store.SetInt(SaveKeys.LevelsUnlocked, 2);
+        using var game = Named(store);
+        var book = RecordBook.Of(game.Host);
+        book.Submit(new RecordKey(1, 1, "Any"), 83.456f, null);
+        book.Submit(new RecordKey(1, 2, "Any"), 95f, 2);
+        book.Submit(new RecordKey(1, 3, "Any"), 99f, 1);
+
+        game.Click("Play");
+        game.Click("1");
+        game.Step();
+
+        var m = MainMenuManager.instance!;
+        Assert.Equal("Best 1:23.45", RecordLine(m, 1));
+        Assert.Equal("Best 1:35.00 · 2nd", RecordLine(m, 2));
+        Assert.Null(RecordLine(m, 3));
+        Assert.Null(RecordLine(m, 0));
+    }
+
+    private static string? RecordLine(MainMenuManager m, int level)
+    {
+        var label = m.LevelSel1[level].FindDescendant("Record")!;
+        return label.IsActiveSelf ? label.Get<TextLabel>()!.Text : null;
+    }
+}
