@@ -1,0 +1,755 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Ads;
+using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Tools;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game.Race;
+
+/// <summary>
+/// The controller of a race scene: sets the chosen level and car up, runs the 3-2-1-GO countdown
+/// and the clock, plays the four endings with their panels and rewards, and carries out the race's
+/// button commands. The other race components reach it through <see cref="Instance"/>.
+/// </summary>
+public sealed class GameManager : ScriptComponent
+{
+    public static GameManager? Instance;
+
+    /// <summary>The clock runs while true; being static it keeps its value across scene loads.</summary>
+    public static bool m_startTimer;
+
+    // ----- level and car -----
+    public int levelno;
+    public int carno;
+    public SceneObject Env = null!;
+    public SceneObject[] Levels = [];
+    public SceneObject[] Cars = [];
+    public SceneObject ActiveCar = null!;
+    public SceneObject[] FinCars = [];
+    private Placement? CarStartingPoint;
+    private Placement? FinCarStartingPoint;
+
+    // ----- opponents -----
+    public Placement[] AiCars = [];
+    public Placement[] AiCarChild = [];
+    public PlayerPositionCounter[] AiCars_1 = [];
+
+    /// <summary>The player's starting waypoint count per opponent level, in the order 0, 2, 3, 5, 7, 9.</summary>
+    public int[] WayPointNum = new int[6];
+
+    public SceneObject wayoints = null!;
+
+    // ----- cameras -----
+    public SceneObject VehicleMainCam = null!;
+    public SceneObject[] StartCam = [];
+    public SceneObject[] fincam = [];
+
+    // ----- countdown, driving widgets and sound -----
+    public SceneObject StartRaceBt = null!;
+    public SceneObject CountD = null!;
+    public SceneObject CountDown3 = null!;
+    public SceneObject CountDown2 = null!;
+    public SceneObject CountDown1 = null!;
+    public SceneObject CountDownGo = null!;
+    public SceneObject Gasssss = null!;
+    public SceneObject Gas = null!;
+    public SceneObject Nos = null!;
+    public SceneObject rev = null!;
+    public SceneObject rpm = null!;
+    public SceneObject kmh = null!;
+    public SceneObject Dashbbbb = null!;
+    public SceneObject Pos = null!;
+    public SceneObject? AllAudioS;
+
+    /// <summary>Nitro is blocked while true (the controls tutorial holds it back).</summary>
+    public bool StopNos;
+
+    // ----- clock -----
+    public SceneObject timer = null!;
+    public TextLabel Tim = null!;
+    public float m_leftTime;
+    public int m_startingMinutes = 4;
+    public int m_seconds = 45;
+    public int[] MinLevel1 = [];
+    public int[] MinLevel4 = [];
+    public int[] MinLevel6 = [];
+    public int[] MinLevel8 = [];
+    public int[] SecLevel1 = [];
+    public int[] SecLevel4 = [];
+    public int[] SecLevel6 = [];
+    public int[] SecLevel8 = [];
+
+    /// <summary>The next row of the time tables.</summary>
+    public int counter;
+
+    // ----- outcome -----
+    public bool isComp;
+    public bool isFail;
+    public SceneObject CompletePanal = null!;
+    public SceneObject FailPanal = null!;
+    public SceneObject PausePanal = null!;
+    public SceneObject PleaseWaitPanal = null!;
+    public SceneObject Sucess = null!;
+    public SceneObject Nexttime = null!;
+    public SceneObject levelcomp1 = null!;
+    public SceneObject fp = null!;
+    public SceneObject[] fireWork = [];
+    public AnimationClip[] Level0 = [];
+    public AnimationClip[] Level1 = [];
+    public AnimationClip[] Level2 = [];
+    public AnimationClip[] Level3 = [];
+    public AnimationClip[] Level4 = [];
+    public AnimationClip[] Level5 = [];
+    public AnimationClip[] Level6 = [];
+    public AnimationClip[] Level7 = [];
+    public AnimationClip[] Level8 = [];
+    public AnimationClip[] Level9 = [];
+    public SoundSource SkitSo = null!;
+    public SoundSource PanalSo = null!;
+    public TextLabel Lounch = null!;
+    public TextLabel Drift = null!;
+    public TextLabel OnComing = null!;
+    public TextLabel Airtime = null!;
+    public TextLabel Total = null!;
+    public TextLabel Lounch1 = null!;
+    public TextLabel Drift1 = null!;
+    public TextLabel Total1 = null!;
+    public TextLabel FLounch = null!;
+    public TextLabel FDrift = null!;
+    public TextLabel FTotal = null!;
+    public TextLabel FTotal1 = null!;
+
+    // The clock text changes once a second; these remember what it shows so frames in between build no string.
+    private int _shownMinutes = -1;
+    private int _shownSeconds = -1;
+
+    static GameManager() => GameStatics.Register(static () =>
+    {
+        Instance = null;
+        m_startTimer = false;
+    });
+
+    /// <summary>Levels 0, 2, 3, 5, 7 and 9: races against opponent cars.</summary>
+    public static bool IsOpponentLevel(int level) => (uint)level <= 9 && ((0x2ad >> level) & 1) != 0;
+
+    /// <summary>Levels 1, 4, 6 and 8: races against the clock through checkpoints.</summary>
+    public static bool IsTimedLevel(int level) => (uint)level <= 8 && ((0x152 >> level) & 1) != 0;
+
+    /// <summary>The level's minutes column (empty for a level without a clock table).</summary>
+    public int[] MinutesTable(int level) => level switch
+    {
+        1 => MinLevel1,
+        4 => MinLevel4,
+        6 => MinLevel6,
+        8 => MinLevel8,
+        _ => [],
+    };
+
+    /// <summary>The level's seconds column, row for row with <see cref="MinutesTable"/>.</summary>
+    public int[] SecondsTable(int level) => level switch
+    {
+        1 => SecLevel1,
+        4 => SecLevel4,
+        6 => SecLevel6,
+        8 => SecLevel8,
+        _ => [],
+    };
+
+    /// <summary>The level's finish animations, one per car number.</summary>
+    public AnimationClip[] FinishAnimations(int level) => level switch
+    {
+        0 => Level0,
+        1 => Level1,
+        2 => Level2,
+        3 => Level3,
+        4 => Level4,
+        5 => Level5,
+        6 => Level6,
+        7 => Level7,
+        8 => Level8,
+        9 => Level9,
+        _ => [],
+    };
+
+    /// <summary>The starting waypoint count of the player's car in an opponent level.</summary>
+    public static int WayPointEntry(int level) => level switch
+    {
+        0 => 0,
+        2 => 1,
+        3 => 2,
+        5 => 3,
+        7 => 4,
+        9 => 5,
+        _ => -1,
+    };
+
+    /// <summary>Music clip number of the level: 0 for levels 0, 3, 6, 9; 1 for 1, 4, 7; 2 for 2, 5, 8.</summary>
+    public static int MusicFor(int level) => ((0x249 >> level) & 1) != 0 ? 0 : ((0x92 >> level) & 1) != 0 ? 1 : 2;
+
+    protected override void OnCreate()
+    {
+        Clock.TimeScale = 1;
+        if (IsGone(Instance))
+        {
+            Instance = this;
+        }
+
+        Env.Activate();
+        StopNos = false;
+        levelno = MainMenuManager.LevelNum;
+        carno = Store.GetInt(SaveKeys.CarsNo);
+        if ((uint)carno >= (uint)Cars.Length)
+        {
+            // A tampered or stale save must not stop the race: the first car races instead.
+            Log.Warn($"saved car number {carno} is not one of the {Cars.Length} race cars; the first car races");
+            carno = 0;
+        }
+
+        if (IsTimedLevel(levelno))
+        {
+            Cars[carno].Get<PlayerPositionCounter>()!.Enabled = false;
+        }
+
+        ActiveCar = Cars[carno];
+    }
+
+    protected override void OnFirstFrame()
+    {
+        ActiveCar = Cars[carno];
+        Levels[levelno].Activate();
+        var playerCounter = ActiveCar.Get<PlayerPositionCounter>()!;
+        if (IsOpponentLevel(levelno))
+        {
+            playerCounter.waypointNumber = WayPointNum[WayPointEntry(levelno)];
+        }
+
+        playerCounter.myName = Store.GetString(SaveKeys.Name);
+
+        var start = FindByTag("StartingPoint");
+        if (start != null)
+        {
+            CarStartingPoint = start.Placement;
+            ActiveCar.Placement.LocalPosition = start.Placement.LocalPosition;
+            ActiveCar.Placement.LocalEulerAngles = start.Placement.LocalEulerAngles;
+            ActiveCar.Activate();
+        }
+        else
+        {
+            Log.Error($"level {levelno} has no object tagged StartingPoint: the car is not placed");
+        }
+
+        var playerController = ActiveCar.Get<CarController>()!;
+        if (IsOpponentLevel(levelno))
+        {
+            var group = AiCars[levelno];
+            var n = group.ChildCount;
+            AiCars_1 = new PlayerPositionCounter[n];
+            for (var i = 0; i < n; i++)
+            {
+                AiCars_1[i] = group.GetChild(i).Owner.Get<PlayerPositionCounter>()!;
+            }
+
+            playerController.NeutralGear = true;
+            StartCam[carno].Activate();
+            VehicleMainCam.Deactivate();
+            AiCarChild = new Placement[n];
+            for (var i = 0; i < n; i++)
+            {
+                AiCarChild[i] = group.GetChild(i);
+                AiCarChild[i].Owner.Get<CarController>()!.PlayerControl = false;
+            }
+        }
+
+        if (IsTimedLevel(levelno))
+        {
+            playerController.NeutralGear = true;
+            StartCam[carno].Activate();
+            VehicleMainCam.Deactivate();
+            timer.Activate();
+            Pos.Deactivate();
+        }
+
+        Dashbbbb.Activate();
+        AllAudioS = FindByName("All Audio Sources");
+        var ads = AdsManager.instance;
+        ads?.hidePrimaryBottomLeftBanner();
+        ads?.hidePrimaryTopLeftBanner();
+        ads?.hidePrimaryTopRightBanner();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!m_startTimer || !(m_leftTime > 0))
+        {
+            return;
+        }
+
+        m_leftTime -= Clock.FrameTime;
+        m_startingMinutes = GetLeftMinutes();
+        m_seconds = GetLeftSeconds();
+        if (m_leftTime > 0)
+        {
+            ShowClock(m_startingMinutes, m_seconds);
+            Tim.Colour = m_leftTime < 10 ? new Colour(1, 0, 0, 1) : new Colour(1, 1, 1, 1);
+        }
+        else if (!isFail)
+        {
+            Tim.Text = "0 0 : 0 0";
+            _shownMinutes = -1;
+            m_startTimer = false;
+            StartSequence(Finisssh());
+        }
+    }
+
+    /// <summary>The start control: the countdown of the level's kind.</summary>
+    public void StartCountDown()
+    {
+        if (IsOpponentLevel(levelno))
+        {
+            StartSequence(helloW());
+        }
+
+        if (IsTimedLevel(levelno))
+        {
+            StartSequence(helloW1());
+        }
+    }
+
+    /// <summary>The countdown of an opponent level; real time, so it runs on while paused.</summary>
+    public IEnumerator<Wait> helloW()
+    {
+        foreach (var wait in CountDownSigns())
+        {
+            yield return wait;
+        }
+
+        rev.Deactivate();
+        Press(Gas, true);
+        CountDownGo.Deactivate();
+        ActiveCar.Get<CarController>()!.NeutralGear = false;
+        foreach (var opponent in AiCarChild)
+        {
+            opponent.Owner.Get<CarController>()!.PlayerControl = true;
+        }
+
+        StartRaceBt.Deactivate();
+        StartCam[carno].Deactivate();
+        VehicleMainCam.Activate();
+        rpm.Deactivate();
+        kmh.Activate();
+        StartSequence(LetsStartBool());
+        StartSequence(LetsStartBool1());
+        PlayMusic();
+        AllAudioS?.Deactivate();
+    }
+
+    /// <summary>The countdown of a timed level; at GO the clock is loaded from the next table row.</summary>
+    public IEnumerator<Wait> helloW1()
+    {
+        foreach (var wait in CountDownSigns())
+        {
+            yield return wait;
+        }
+
+        rev.Deactivate();
+        Press(Gas, true);
+        CountDownGo.Deactivate();
+        ActiveCar.Get<CarController>()!.NeutralGear = false;
+        StartRaceBt.Deactivate();
+        StartCam[carno].Deactivate();
+        VehicleMainCam.Activate();
+        rpm.Deactivate();
+        kmh.Activate();
+        m_startingMinutes = MinutesTable(levelno)[counter];
+        m_seconds = SecondsTable(levelno)[counter];
+        counter++;
+        m_leftTime = GetInitialTime();
+        m_startTimer = true;
+        StartSequence(LetsStartBool());
+        PlayMusic();
+        AllAudioS?.Deactivate();
+    }
+
+    /// <summary>One second after GO: the player's recovery and nitro are armed.</summary>
+    public IEnumerator<Wait> LetsStartBool()
+    {
+        yield return Wait.Seconds(1);
+        CheckPointManager.instance!.loadBool();
+    }
+
+    /// <summary>One second after GO: the opponents' recovery is armed.</summary>
+    public IEnumerator<Wait> LetsStartBool1()
+    {
+        yield return Wait.Seconds(1);
+        foreach (var opponent in AiCarChild)
+        {
+            opponent.Owner.Get<AiCar>()!.loadBool();
+        }
+    }
+
+    // Started by no code of the race: scenes may bind it to an event that should let go of the nitro.
+    private IEnumerator<Wait> StoppingNos()
+    {
+        yield return Wait.Seconds(4);
+        Press(Nos, false);
+    }
+
+    public float GetInitialTime() => m_startingMinutes * 60 + m_seconds;
+
+    private int GetLeftMinutes() => (int)MathF.Floor(m_leftTime / 60);
+
+    private int GetLeftSeconds() => (int)MathF.Floor(m_leftTime % 60);
+
+    // ----- endings -----
+
+    /// <summary>The player reached the finish first: finish show, breakdown, 750 cash, then the decision.</summary>
+    public IEnumerator<Wait> Finish()
+    {
+        var checkpoints = CheckPointManager.instance!;
+        checkpoints.isStart = false;
+        checkpoints.isReset = false;
+        AudioManager._inst!.SoundPause();
+        Dashbbbb.Deactivate();
+        Pos.Deactivate();
+        fp.Activate();
+        yield return Wait.Seconds(0.1f);
+
+        foreach (var opponent in checkpoints.NNN.aiCars)
+        {
+            opponent.Deactivate();
+        }
+
+        FreezeActiveCar();
+        ShowFinishCamera();
+        PlaceFinishCar(IsOpponentLevel(levelno));
+        yield return Wait.Seconds(0.1f);
+
+        StartFinishShow();
+        yield return Wait.Seconds(3);
+
+        PanalSo.Play();
+        PleaseWaitPanal.Activate();
+        Sucess.Activate();
+        yield return Wait.Seconds(2);
+
+        PleaseWaitPanal.Deactivate();
+        levelcomp1.Activate();
+        Lounch.Text = "250";
+        Drift.Text = "150";
+        OnComing.Text = "100";
+        Airtime.Text = "250";
+        Total.Text = "$750";
+        AddCash(750);
+        yield return Wait.Seconds(3);
+
+        levelcomp1.Deactivate();
+        LevelComplete();
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>An opponent finished first: the finish camera, then the failure.</summary>
+    public IEnumerator<Wait> ISFinsh()
+    {
+        var checkpoints = CheckPointManager.instance!;
+        checkpoints.isStart = false;
+        checkpoints.isReset = false;
+        AudioManager._inst!.SoundPause();
+        Dashbbbb.Deactivate();
+        Pos.Deactivate();
+        fp.Activate();
+        yield return Wait.Seconds(0.1f);
+
+        foreach (var opponent in checkpoints.NNN.aiCars)
+        {
+            opponent.Deactivate();
+        }
+
+        FreezeActiveCar();
+        ShowFinishCamera();
+        fp.Deactivate();
+        PanalSo.Play();
+        PleaseWaitPanal.Activate();
+        Nexttime.Activate();
+        yield return Wait.Seconds(2);
+
+        PleaseWaitPanal.Deactivate();
+        LevelFail();
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>The timed course is complete: the clock stops, finish show, then the decision.</summary>
+    public IEnumerator<Wait> Finish1()
+    {
+        timer.Deactivate();
+        var checkpoints = CheckPointManager.instance!;
+        checkpoints.isStart = false;
+        checkpoints.isReset = false;
+        AudioManager._inst!.SoundPause();
+        Dashbbbb.Deactivate();
+        m_startTimer = false;
+        Pos.Deactivate();
+        fp.Activate();
+        yield return Wait.Seconds(0.1f);
+
+        FreezeActiveCar();
+        ShowFinishCamera();
+        PlaceFinishCar(IsTimedLevel(levelno));
+        yield return Wait.Seconds(0.1f);
+
+        StartFinishShow();
+        yield return Wait.Seconds(3);
+
+        PanalSo.Play();
+        PleaseWaitPanal.Activate();
+        Sucess.Activate();
+        yield return Wait.Seconds(3);
+
+        PleaseWaitPanal.Deactivate();
+        LevelComplete();
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>The clock ran out: the failure follows 2 s later, the camera stays on the car.</summary>
+    public IEnumerator<Wait> Finisssh()
+    {
+        var checkpoints = CheckPointManager.instance!;
+        checkpoints.isStart = false;
+        checkpoints.isReset = false;
+        AudioManager._inst!.SoundPause();
+        timer.Deactivate();
+        Pos.Deactivate();
+        Dashbbbb.Deactivate();
+        FreezeActiveCar();
+        PanalSo.Play();
+        PleaseWaitPanal.Activate();
+        Nexttime.Activate();
+        yield return Wait.Seconds(2);
+
+        PleaseWaitPanal.Deactivate();
+        LevelFail();
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>Decides a win, once: the completion panel, the reward of a timed level and the ads.</summary>
+    public void LevelComplete()
+    {
+        if (isComp || isFail)
+        {
+            return;
+        }
+
+        CompletePanal.Activate();
+        if (IsOpponentLevel(levelno))
+        {
+            SettingOfPlayerRanking();
+            CompletePointRanking.Instance!.ApplySortingAlgorithm();
+        }
+        else
+        {
+            Lounch1.Text = "350";
+            Drift1.Text = "300";
+            Total1.Text = "$650";
+            AddCash(650);
+            CompletePointRanking.Instance!.Results();
+        }
+
+        isComp = true;
+        var ads = AdsManager.instance;
+        HideRaceBanners(ads);
+        ads?.showPrimaryBannerTopLeft();
+        ads?.showPrimaryBannerTopRight();
+        ads?.showPrimaryBannerBottomLeft();
+        ads?.showPrimaryInterstitial();
+    }
+
+    /// <summary>Decides a loss, once: the failure panel, 150 cash and the ads.</summary>
+    public void LevelFail()
+    {
+        if (isComp || isFail)
+        {
+            return;
+        }
+
+        FailPanal.Activate();
+        if (IsOpponentLevel(levelno))
+        {
+            FTotal1.Text = "$150";
+            AddCash(150);
+            SettingOfPlayerRanking();
+            CompletePointRanking.Instance!.ApplySortingAlgorithm();
+            CompletePointRanking.Instance.Results1();
+        }
+        else
+        {
+            FLounch.Text = "100";
+            FDrift.Text = "50";
+            FTotal.Text = "$150";
+            AddCash(150);
+            CompletePointRanking.Instance!.Results();
+        }
+
+        isFail = true;
+        var ads = AdsManager.instance;
+        HideRaceBanners(ads);
+        ads?.showPrimaryBannerTopLeft();
+        ads?.showPrimaryBannerTopRight();
+        ads?.showPrimaryRectangleBannerBottomLeft();
+        ads?.showPrimaryInterstitial();
+    }
+
+    /// <summary>Writes the raw ranking rows: the player first, then the opponents in group order.</summary>
+    public void SettingOfPlayerRanking()
+    {
+        var ranking = CompletePointRanking.Instance!;
+        var player = ActiveCar.Get<PlayerPositionCounter>()!;
+        ranking.pos[0].Text = player.carPosition.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ranking.playerName[0].Text = player.PlayerName.Text;
+        for (var k = 0; k < AiCars_1.Length; k++)
+        {
+            ranking.pos[k + 1].Text = AiCars_1[k].carPosition.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ranking.playerName[k + 1].Text = AiCars_1[k].PlayerName.Text;
+        }
+    }
+
+    // ----- commands -----
+
+    /// <summary>The race's buttons: "Menu", "Restart", "Resume", "Next" and "Pause" (exact names).</summary>
+    public void GameManagerUiFunc(string mu)
+    {
+        var ads = AdsManager.instance;
+        switch (mu)
+        {
+            case "Menu":
+                Scenes.Load(1);
+                break;
+            case "Restart":
+                Scenes.Load(Scenes.ActiveName);
+                break;
+            case "Resume":
+                PausePanal.Deactivate();
+                Clock.TimeScale = 1;
+                HideRaceBanners(ads);
+                break;
+            case "Next":
+                Store.SetInt(SaveKeys.IsNext, 1);
+                Scenes.Load(1);
+                break;
+            case "Pause":
+                PausePanal.Activate();
+                Clock.TimeScale = 0;
+                HideRaceBanners(ads);
+                ads?.showPrimaryBannerTopLeft();
+                ads?.showPrimaryBannerTopRight();
+                ads?.showPrimaryRectangleBannerBottomLeft();
+                ads?.showPrimaryInterstitial();
+                break;
+        }
+    }
+
+    private static void HideRaceBanners(AdsManager? ads)
+    {
+        ads?.hidePrimaryBottomLeftBanner();
+        ads?.hidePrimaryTopLeftBanner();
+        ads?.hidePrimaryTopRightBanner();
+    }
+
+    // ----- helpers -----
+
+    /// <summary>The five seconds of signs that both countdowns share, in real time.</summary>
+    private IEnumerable<Wait> CountDownSigns()
+    {
+        CountD.Deactivate();
+        Press(Gasssss, true);
+        yield return Wait.RealSeconds(1);
+        CountDown3.Activate();
+        yield return Wait.RealSeconds(1);
+        CountDown3.Deactivate();
+        CountDown2.Activate();
+        yield return Wait.RealSeconds(1);
+        CountDown2.Deactivate();
+        CountDown1.Activate();
+        yield return Wait.RealSeconds(1);
+        CountDown1.Deactivate();
+        CountDownGo.Activate();
+        yield return Wait.RealSeconds(1);
+    }
+
+    private void PlayMusic()
+    {
+        var player = AudioManager._inst!;
+        switch (MusicFor(levelno))
+        {
+            case 0:
+                player.SoundOne();
+                break;
+            case 1:
+                player.SoundTwo();
+                break;
+            default:
+                player.SoundThree();
+                break;
+        }
+    }
+
+    private static void Press(SceneObject button, bool pressed) => button.Get<DriveButton>()!.Pressed = pressed;
+
+    private void FreezeActiveCar() => ActiveCar.Get<RigidBody>()!.IsKinematic = true;
+
+    private void ShowFinishCamera()
+    {
+        fincam[levelno].Activate();
+        VehicleMainCam.Deactivate();
+    }
+
+    /// <summary>Puts the finish car on the "SSS" spot; with <paramref name="animate"/> it gets its animation.</summary>
+    private void PlaceFinishCar(bool animate)
+    {
+        var finCar = FinCars[carno];
+        var spot = FindByTag("SSS");
+        if (spot != null)
+        {
+            FinCarStartingPoint = spot.Placement;
+            finCar.Placement.LocalPosition = FinCarStartingPoint.LocalPosition;
+            finCar.Placement.LocalEulerAngles = FinCarStartingPoint.LocalEulerAngles;
+        }
+        else
+        {
+            Log.Error($"level {levelno} has no object tagged SSS: the finish car stays where it is");
+        }
+
+        if (animate)
+        {
+            finCar.Get<Animator>()!.Controller = FinishAnimations(levelno)[carno];
+        }
+
+        finCar.Activate();
+    }
+
+    private void StartFinishShow()
+    {
+        SkitSo.Play();
+        fireWork[levelno].Activate();
+        FinCars[carno].Get<Animator>()!.Enabled = true;
+        fp.Deactivate();
+    }
+
+    private void ShowClock(int minutes, int seconds)
+    {
+        if (minutes == _shownMinutes && seconds == _shownSeconds)
+        {
+            return;
+        }
+
+        _shownMinutes = minutes;
+        _shownSeconds = seconds;
+        Tim.Text = minutes.ToString("0 0", System.Globalization.CultureInfo.InvariantCulture) + " : " +
+                   seconds.ToString("0 0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Cash only grows here; a save already near the largest value stays at it instead of wrapping.</summary>
+    private void AddCash(int amount)
+    {
+        var cash = Store.GetInt(SaveKeys.Cash);
+        Store.SetInt(SaveKeys.Cash, cash > int.MaxValue - amount ? int.MaxValue : cash + amount);
+    }
+}
