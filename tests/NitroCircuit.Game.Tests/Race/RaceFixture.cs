@@ -93,7 +93,7 @@ public sealed class RaceFixture : IDisposable
         // Two frames of 1/64 s hold at least one physics step of 0.02 s.
         Step(2);
         // Leave again so a later entry into the same volume counts as a new one.
-        Car.Placement.Position = volume.Placement.Position + new Vector3(0, 0, 200);
+        Car.Placement.Position = volume.Placement.Position + new Vector3(0, 60, 0);
         Step(2);
     }
 
@@ -102,7 +102,7 @@ public sealed class RaceFixture : IDisposable
     private void Build(Scene scene, int level, Action<GameManager>? tune)
     {
         MainMenuManager.LevelNum = level;
-        Game.Physics.Gravity = Vector3.Zero;
+        scene.Host.Physics.Gravity = Vector3.Zero;
         var root = scene.Create("Race");
         var gm = root.Add<GameManager>();
 

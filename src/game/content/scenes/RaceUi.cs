@@ -1,0 +1,60 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Content.Scenes;
+
+/// <summary>The race screens' look: one palette and the few widget shapes the HUD and panels are made of.</summary>
+internal static class RaceUi
+{
+    public static readonly Colour Gold = new(1f, 0.76f, 0.16f);
+    public static readonly Colour Ink = new(0.05f, 0.06f, 0.1f);
+    public static readonly Colour Plate = new(0.06f, 0.08f, 0.14f, 0.86f);
+    public static readonly Colour Soft = new(0.82f, 0.86f, 0.95f);
+    public static readonly Colour Win = new(0.35f, 0.9f, 0.45f);
+    public static readonly Colour Loss = new(1f, 0.38f, 0.32f);
+
+    public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset = default, int fontSize = 28, Colour? colour = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = parent.CreateChild(name).Add<TextLabel>();
+        label.Rect.Place(anchor, size, offset);
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Colour = colour ?? Colour.White;
+        label.Bold = bold;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    public static Panel Plaque(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, Colour? colour = null, float corner = 18)
+    {
+        var panel = parent.CreateChild(name).Add<Panel>();
+        panel.Rect.Place(anchor, size, offset);
+        panel.Colour = colour ?? Plate;
+        panel.CornerRadius = corner;
+        return panel;
+    }
+
+    /// <summary>A full-screen layer: a stretched panel, or a see-through one when <paramref name="colour"/> is clear.</summary>
+    public static SceneObject Layer(SceneObject parent, string name, Colour colour)
+    {
+        var panel = parent.CreateChild(name).Add<Panel>();
+        panel.Rect.Stretch();
+        panel.Colour = colour;
+        panel.RaycastTarget = colour.A > 0;
+        return panel.Owner;
+    }
+
+    public static Button Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset = default, int fontSize = 30, Colour? colour = null)
+    {
+        var button = ButtonLabel.Create(parent, name, text, anchor, size, offset, fontSize);
+        var face = colour ?? Gold;
+        button.Normal = face;
+        button.Hover = Colour.Lerp(face, Colour.White, 0.3f);
+        button.PressedColour = Colour.Lerp(face, Colour.Black, 0.25f);
+        button.CornerRadius = Math.Min(size.Y / 2, 22);
+        var label = ButtonLabel.Of(button)!;
+        label.Bold = true;
+        label.Colour = Ink;
+        return button;
+    }
+}
