@@ -44,5 +44,8 @@ public static class GameBoot
     [
         StartupScene.Definition,
         MenuScene.Definition,
+        RaceScene.Mode1,
+        RaceScene.Mode2,
+        RaceScene.Mode3,
     ];
 }

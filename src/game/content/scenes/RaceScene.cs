@@ -1,0 +1,334 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Tools;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game.Content.Scenes;
+
+/// <summary>The countdown's sounds, on the object the race finds as "All Audio Sources".</summary>
+internal sealed record AllAudio(SceneObject Root, SoundSource Beep, SoundSource Go);
+
+/// <summary>
+/// Build indices 2, 3 and 4: the race scene of one mode, holding its environment, all ten of its
+/// levels with their opponents, one drivable copy of every car with its finish copy, the cameras,
+/// the sounds and the race screens, every part on the race controller's fields.
+/// </summary>
+public static class RaceScene
+{
+    public static readonly SceneDefinition Mode1 = Definition(1);
+    public static readonly SceneDefinition Mode2 = Definition(2);
+    public static readonly SceneDefinition Mode3 = Definition(3);
+
+    private const int LevelCount = 10;
+
+    /// <summary>The race scene's build index for a mode (1 to 3).</summary>
+    public static int BuildIndexOf(int mode) => mode + 1;
+
+    public static SceneDefinition Definition(int mode) => new(BuildIndexOf(mode), $"Race{mode}", scene => Build(scene, mode));
+
+    public static void Build(Scene scene, int mode)
+    {
+        var host = scene.Host;
+        var content = SceneContent.Library(host);
+        var levels = content.Levels(mode);
+        var environment = content.Environment(mode);
+        var sounds = SoundBank.Shared;
+
+        // The controller's object comes first, so its creation runs before every other component's.
+        var root = scene.Create("GameManager");
+        var gm = root.Add<GameManager>();
+        var music = root.Add<AudioManager>();
+        music.SSound = root.Add<SoundSource>();
+        music.SSound.Loop = true;
+        music.SSound.Group = SoundGroup.Music;
+        music.SSound.Volume = 0.6f;
+        music.ASOund = [.. sounds.RaceMusic];
+        var path = root.Add<MyPathManager>();
+
+        gm.Env = scene.Create("Env");
+        gm.Env.Deactivate();
+        var track = TrackBuilder.Build(scene, gm.Env, environment);
+        gm.wayoints = track.Waypoints;
+
+        var built = BuildLevels(scene, gm, content, track, levels);
+        path.CheckPointManage = [.. built.Select(l => l.CheckpointGroup.Placement)];
+
+        var canvas = scene.Create("Race Screen");
+        canvas.Add<Canvas>();
+        var audio = CountdownAudio(scene, sounds);
+        var title = $"{environment.Name}  ·  Level {MainMenuManager.LevelNum + 1}";
+        var hud = RaceHud.Build(canvas, gm, title, audio);
+        ResultPanels.Build(canvas, gm, mode);
+
+        BuildCars(scene, gm, content, track, hud, sounds);
+        BuildCameras(scene, gm, built);
+
+        gm.SkitSo = Effect(root, "Skid", sounds.Skid, 0.8f);
+        gm.PanalSo = Effect(root, "Panel", sounds.PanelChime, 0.8f);
+
+        var binding = canvas.Add<ActiveCarBinding>();
+        binding.Chase = gm.VehicleMainCam.Get<ChaseCamera>()!;
+        binding.Rpm = hud.Rpm;
+        binding.Speed = hud.Speed;
+
+        var keys = canvas.Add<RaceKeys>();
+        keys.Left = hud.Drive.Get(DriveControl.Left)!;
+        keys.Right = hud.Drive.Get(DriveControl.Right)!;
+        keys.Start = hud.Start;
+        keys.Pause = hud.Pause;
+        keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
+    }
+
+    private static BuiltLevel[] BuildLevels(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, IReadOnlyList<LevelDefinition> levels)
+    {
+        var levelsRoot = scene.Create("Levels");
+        var built = new BuiltLevel[LevelCount];
+        gm.Levels = new SceneObject[LevelCount];
+        gm.AiCars = new Placement[LevelCount];
+        gm.fireWork = new SceneObject[LevelCount];
+        var waypointEntries = new List<int>(6);
+        for (var i = 0; i < LevelCount; i++)
+        {
+            var level = levels[i];
+            var b = LevelRouteBuilder.Build(scene, levelsRoot, track, level);
+            built[i] = b;
+            b.Root.Deactivate();
+            gm.Levels[i] = b.Root;
+            gm.AiCars[i] = Opponents(scene, b, level, content, track).Placement;
+            gm.fireWork[i] = Fireworks(scene, i, b.FireworksPosition);
+            if (GameManager.IsOpponentLevel(i))
+            {
+                waypointEntries.Add(level.WayPointNum);
+            }
+        }
+
+        gm.WayPointNum = [.. waypointEntries];
+        (gm.MinLevel1, gm.SecLevel1) = (levels[1].Minutes, levels[1].Seconds);
+        (gm.MinLevel4, gm.SecLevel4) = (levels[4].Minutes, levels[4].Seconds);
+        (gm.MinLevel6, gm.SecLevel6) = (levels[6].Minutes, levels[6].Seconds);
+        (gm.MinLevel8, gm.SecLevel8) = (levels[8].Minutes, levels[8].Seconds);
+        return built;
+    }
+
+    /// <summary>The level's opponents on their grid slots, driven by the computer driver; empty in a timed level.</summary>
+    private static SceneObject Opponents(Scene scene, BuiltLevel level, LevelDefinition definition, ContentLibrary content, BuiltTrack track)
+    {
+        var group = level.Root.CreateChild("Opponents");
+        for (var k = 0; k < definition.Opponents.Count; k++)
+        {
+            var o = definition.Opponents[k];
+            var car = CarFactory.BuildDrivable(scene, group, content.FindCar(o.Car)!, o.Name);
+            var pose = level.GridPoses[k];
+            car.Placement.LocalPosition = pose.Position;
+            car.Placement.LocalRotation = pose.Rotation;
+
+            var driver = car.Add<ComputerDriver>();
+            driver.Line = track.Line;
+            driver.Skill = o.Skill;
+            driver.Mode = DriverMode.Opponent;
+            driver.LaneOffset = StartGrid.Lateral(o.GridSlot);
+            car.Add<AiCar>();
+            var counter = Counter(car, o.Name);
+            counter.waypointNumber = o.InitialWaypoint;
+            Engine(car, 0.12f);
+        }
+
+        return group;
+    }
+
+    private static void BuildCars(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, RaceHudParts hud, SoundBank sounds)
+    {
+        var cars = content.Cars;
+        var carsRoot = scene.Create("Cars");
+        var finRoot = scene.Create("Finish Cars");
+        gm.Cars = new SceneObject[cars.Count];
+        gm.FinCars = new SceneObject[cars.Count];
+        gm.StartCam = new SceneObject[cars.Count];
+        var finish = new AnimationClip[LevelCount][];
+        for (var l = 0; l < LevelCount; l++)
+        {
+            finish[l] = new AnimationClip[cars.Count];
+        }
+
+        for (var c = 0; c < cars.Count; c++)
+        {
+            var definition = cars[c];
+            var paints = Paints(definition);
+            var car = CarFactory.BuildDrivable(scene, carsRoot, definition, definition.Name);
+            car.Deactivate();
+            gm.Cars[c] = car;
+            var controller = car.Get<CarController>()!;
+            controller.Buttons = hud.Drive;
+
+            var counter = Counter(car, "");
+            var checkpoints = car.Add<CheckPointManager>();
+            checkpoints.NNN = counter;
+            checkpoints.nos = gm.Nos;
+            checkpoints.TurboPart = Turbo(car);
+            checkpoints.Posi = hud.Position;
+            Paint(car, paints);
+
+            var autopilot = car.Add<ComputerDriver>();
+            autopilot.Line = track.Line;
+            autopilot.Mode = DriverMode.Autopilot;
+            autopilot.Enabled = false;
+            Engine(car, 0.5f);
+            gm.StartCam[c] = StartCamera(car);
+
+            gm.FinCars[c] = FinishCar(scene, finRoot, definition, paints);
+            for (var l = 0; l < LevelCount; l++)
+            {
+                finish[l][c] = FinishAnimations.For(l, c);
+            }
+        }
+
+        (gm.Level0, gm.Level1, gm.Level2, gm.Level3, gm.Level4) = (finish[0], finish[1], finish[2], finish[3], finish[4]);
+        (gm.Level5, gm.Level6, gm.Level7, gm.Level8, gm.Level9) = (finish[5], finish[6], finish[7], finish[8], finish[9]);
+    }
+
+    private static PlayerPositionCounter Counter(SceneObject car, string name)
+    {
+        var counter = car.Add<PlayerPositionCounter>();
+        counter.myName = name;
+        counter.PlayerName = car.CreateChild("Name").Add<TextLabel>();
+        counter.PositionNumber = car.CreateChild("Position").Add<TextLabel>();
+        return counter;
+    }
+
+    private static Material[] Paints(CarDefinition car)
+    {
+        var paints = new Material[car.Paints.Count];
+        for (var i = 0; i < paints.Length; i++)
+        {
+            paints[i] = new Material { Name = $"{car.Name} paint {i}", Colour = car.Paints[i], Shininess = 0.8f };
+        }
+
+        return paints;
+    }
+
+    private static void Paint(SceneObject car, Material[] paints)
+    {
+        var body = car.GetInChildren<CarBody>(includeInactive: true)!;
+        var paint = car.Add<GamePlay_Material>();
+        paint.BodyColors_Array = paints;
+        paint.bodyParts = [.. body.PaintedParts.Select(p => p.Owner)];
+    }
+
+    /// <summary>The engine note of a car, following its rpm.</summary>
+    private static void Engine(SceneObject car, float volume)
+    {
+        var sound = car.Add<EngineSound>();
+        sound.Car = car.Get<CarController>()!;
+        sound.Source = car.Add<SoundSource>();
+        sound.Source.Clip = SoundBank.Shared.EngineLoop;
+        sound.Volume = volume;
+    }
+
+    /// <summary>Exhaust flames behind the car, shown while the nitro burns.</summary>
+    private static SceneObject Turbo(SceneObject car)
+    {
+        var turbo = car.CreateChild("Turbo");
+        turbo.Placement.LocalPosition = new Vector3(0, 0.1f, -2.3f);
+        turbo.Placement.LocalEulerAngles = new Vector3(0, 180, 0);
+        var flames = turbo.Add<ParticleEmitter>();
+        flames.Rate = 140;
+        flames.Lifetime = 0.25f;
+        flames.Speed = 7;
+        flames.Spread = 10;
+        flames.Size = 0.28f;
+        flames.EndSize = 0.05f;
+        flames.StartColour = new Colour(0.5f, 0.8f, 1f);
+        flames.EndColour = new Colour(1f, 0.45f, 0.1f, 0f);
+        turbo.Deactivate();
+        return turbo;
+    }
+
+    /// <summary>A camera ahead of the car looking back at it on the start line.</summary>
+    private static SceneObject StartCamera(SceneObject car)
+    {
+        var cam = car.CreateChild("Start Camera");
+        cam.Placement.LocalPosition = new Vector3(3.2f, 1.5f, 6.5f);
+        cam.Placement.LookAt(car.Placement.TransformPoint(new Vector3(0, 0.5f, 0)));
+        cam.Add<Camera>().Priority = 10;
+        cam.Deactivate();
+        return cam;
+    }
+
+    /// <summary>The car's finish copy: its model alone, standing on its wheels at the finish spot, with its animation.</summary>
+    private static SceneObject FinishCar(Scene scene, SceneObject parent, CarDefinition car, Material[] paints)
+    {
+        var fin = parent.CreateChild(car.Name);
+        var model = fin.CreateChild("Model");
+        model.Placement.LocalPosition = new Vector3(0, car.Settings.RestHeight - LevelRouteBuilder.SpawnLift, 0);
+        CarModelBuilder.Build(scene, model, car);
+        var animator = fin.Add<Animator>();
+        animator.RelativeToStart = true;
+        animator.Enabled = false;
+        Paint(fin, paints);
+        fin.Deactivate();
+        return fin;
+    }
+
+    private static void BuildCameras(Scene scene, GameManager gm, BuiltLevel[] levels)
+    {
+        gm.VehicleMainCam = scene.Create("Vehicle Camera");
+        gm.VehicleMainCam.Add<Camera>();
+        gm.VehicleMainCam.Add<ChaseCamera>();
+
+        gm.fincam = new SceneObject[LevelCount];
+        for (var i = 0; i < LevelCount; i++)
+        {
+            var cam = scene.Create($"Finish Camera {i}");
+            cam.Placement.Position = levels[i].FinishCameraPose.Position;
+            cam.Placement.Rotation = levels[i].FinishCameraPose.Rotation;
+            cam.Add<Camera>().Priority = 20;
+            cam.Deactivate();
+            gm.fincam[i] = cam;
+        }
+    }
+
+    private static SceneObject Fireworks(Scene scene, int level, Vector3 position)
+    {
+        var show = scene.Create($"Fireworks {level}");
+        show.Placement.Position = position;
+        var shells = new ParticleEmitter[4];
+        for (var i = 0; i < shells.Length; i++)
+        {
+            var shell = show.CreateChild($"Shell {i}").Add<ParticleEmitter>();
+            shell.Capacity = 400;
+            shell.Emitting = false;
+            shell.Lifetime = 1.4f;
+            shell.Speed = 9;
+            shell.Spread = 180;
+            shell.Size = 0.45f;
+            shell.EndSize = 0.1f;
+            shell.Gravity = new Vector3(0, -5, 0);
+            shell.Drag = 1.2f;
+            shells[i] = shell;
+        }
+
+        show.Add<FireworkShow>().Shells = shells;
+        show.Deactivate();
+        return show;
+    }
+
+    private static AllAudio CountdownAudio(Scene scene, SoundBank sounds)
+    {
+        var all = scene.Create("All Audio Sources");
+        var beep = all.Add<SoundSource>();
+        beep.Clip = sounds.CountdownBeep;
+        var go = all.CreateChild("Go").Add<SoundSource>();
+        go.Clip = sounds.GoBeep;
+        return new AllAudio(all, beep, go);
+    }
+
+    private static SoundSource Effect(SceneObject parent, string name, SoundClip clip, float volume)
+    {
+        var source = parent.CreateChild(name).Add<SoundSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        return source;
+    }
+}
