@@ -94,22 +94,33 @@ internal static class RaceHud
 
     private static (RpmDial, SpeedReadout) Dashboard(SceneObject canvas, GameManager gm)
     {
-        var dash = RaceUi.Plaque(canvas, "Dashboard", Bottom, new Vector2(300, 150), new Vector2(0, -20), corner: 75);
+        var dash = RaceUi.Plaque(canvas, "Dashboard", Bottom, new Vector2(300, 160), new Vector2(0, -20), corner: 40);
         gm.Dashbbbb = dash.Owner;
         gm.Dashbbbb.Deactivate();
 
-        var rpmObject = dash.Owner.CreateChild("rpm");
-        var rpm = rpmObject.Add<RpmDial>();
-        rpm.Rect.Stretch(10);
-        gm.rpm = rpmObject;
+        // Before GO: the rev counter, a radial fill over a dim ring, with the gear in its middle.
+        var ring = dash.Owner.CreateChild("rpm").Add<Image>();
+        ring.Rect.Place(Centre, new Vector2(124, 124));
+        ring.Tint = new Colour(1, 1, 1, 0.12f);
+        ring.FillDirection = FillDirection.Radial;
+        gm.rpm = ring.Owner;
+        var fill = ring.Owner.CreateChild("Needle").Add<Image>();
+        fill.Rect.Stretch();
+        fill.Tint = RaceUi.Gold;
+        fill.FillDirection = FillDirection.Radial;
+        fill.FillAmount = 0;
+        var rpm = fill.Owner.Add<RpmDial>();
+        rpm.GearLabel = RaceUi.Label(ring.Owner, "Gear", "N", Centre, new Vector2(90, 60), default, 44, Colour.White, bold: true);
+        RaceUi.Label(ring.Owner, "Caption", "RPM", Bottom, new Vector2(90, 24), new Vector2(0, 18), 16, RaceUi.Soft);
 
-        var kmhObject = dash.Owner.CreateChild("kmh");
-        var speed = kmhObject.Add<SpeedReadout>();
-        speed.Rect.Stretch(10);
-        gm.kmh = kmhObject;
+        // From GO: the speed in whole km/h.
+        var kmh = RaceUi.Label(dash.Owner, "kmh", "0", Centre, new Vector2(260, 90), new Vector2(0, -8), 80, Colour.White, bold: true);
+        var speed = kmh.Owner.Add<SpeedReadout>();
+        RaceUi.Label(kmh.Owner, "Unit", "km/h", Bottom, new Vector2(120, 28), new Vector2(0, 22), 22, RaceUi.Soft);
+        gm.kmh = kmh.Owner;
         gm.kmh.Deactivate();
 
-        gm.rev = RaceUi.Label(dash.Owner, "rev", "REV", Top, new Vector2(120, 30), new Vector2(0, -34), 24, RaceUi.Gold, bold: true).Owner;
+        gm.rev = RaceUi.Label(dash.Owner, "rev", "REVVING", Top, new Vector2(200, 30), new Vector2(0, -36), 24, RaceUi.Gold, bold: true).Owner;
         return (rpm, speed);
     }
 
