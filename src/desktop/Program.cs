@@ -35,6 +35,12 @@ public static class Program
             using var runner = new GameRunner(options, script);
             return runner.Run();
         }
+        catch (UsageException e)
+        {
+            // A quick race's car is checked against the game's cars only once the game is set up.
+            Console.Error.WriteLine($"nitro-circuit: {e.Message}");
+            return ExitUsage;
+        }
         catch (RunFailedException e)
         {
             Log.Error(e.Message);

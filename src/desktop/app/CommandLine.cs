@@ -1,4 +1,5 @@
 using System.Globalization;
+using NitroCircuit.Game;
 
 namespace NitroCircuit.Desktop;
 
@@ -28,6 +29,11 @@ public static class CommandLine
           --check-scene            show the render check scene instead of the game
           --bench-scene[=M,W]      the check scene grown to M meshes and W widgets (default 300,60)
           --ad-check-scene         show a banner at each ad position, then the full-screen ads
+          --race MODE:LEVEL        after start-up, go straight to that race (mode 1-3, level 0-9)
+          --car N                  with --race: race car N (0 is the first car)
+          --autoplay[=STYLE]       with --race: the autopilot drives, STYLE best (default), slow or
+                                   brake; with --headless the run ends at the result panel and
+                                   prints one JSON line describing the race
 
         Exit codes: 0 done, 1 the run failed (window, script step), 2 bad option or script line.
         """;
@@ -127,6 +133,16 @@ public static class CommandLine
                     }
 
                     break;
+                case "--race":
+                    options.Race = Value();
+                    break;
+                case "--car":
+                    options.Car = Value();
+                    break;
+                case "--autoplay":
+                    // The style is optional: a following word that is not an option is taken as it.
+                    options.Autoplay = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "");
+                    break;
                 default:
                     throw new UsageException(arg.StartsWith('-')
                         ? $"unknown option '{arg}' (--help lists the options)"
@@ -165,6 +181,20 @@ public static class CommandLine
         if (options.AdCheckScene && (options.CheckScene || options.BenchScene))
         {
             throw new UsageException("--ad-check-scene shows a scene of its own: it cannot be used with --check-scene or --bench-scene");
+        }
+
+        if (options.Race != null)
+        {
+            if (!QuickRace.TryParse(options.Race, options.Car, options.Autoplay, out var race, out var error))
+            {
+                throw new UsageException(error);
+            }
+
+            options.QuickRace = race;
+        }
+        else if (options.Car != null || options.Autoplay != null)
+        {
+            throw new UsageException("--car and --autoplay go with --race MODE:LEVEL");
         }
 
         if (options.Frames is { } frames)

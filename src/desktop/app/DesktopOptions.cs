@@ -1,3 +1,5 @@
+using NitroCircuit.Game;
+
 namespace NitroCircuit.Desktop;
 
 /// <summary>A screenshot to write once the given frame has been drawn.</summary>
@@ -51,6 +53,16 @@ public sealed class DesktopOptions
     public int BenchMeshes { get; set; } = 300;
 
     public int BenchWidgets { get; set; } = 60;
+
+    /// <summary>The quick race's words as given: "MODE:LEVEL", the car number and the autopilot style.</summary>
+    public string? Race { get; set; }
+
+    public string? Car { get; set; }
+
+    public string? Autoplay { get; set; }
+
+    /// <summary>The quick race they ask for, once checked.</summary>
+    public QuickRaceRequest? QuickRace { get; set; }
 
     /// <summary>Seconds one frame advances the clocks: fixed, or 1/60 s headless, else measured (null).</summary>
     public float? FrameTimeOverride => FixedFrameTime ?? (Headless ? 1f / 60f : null);

@@ -15,6 +15,7 @@ public sealed class GameRunner : IDisposable
     private readonly List<string> _shots = new();
     private readonly FileLogSink _logFile;
     private volatile bool _stopRequested;
+    private QuickRaceDirector? _quickRace;
 
     public GameRunner(DesktopOptions options, InputScript? script)
     {
@@ -74,6 +75,11 @@ public sealed class GameRunner : IDisposable
         else
         {
             GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, Headless = _options.Headless });
+            if (_options.QuickRace is { } race)
+            {
+                _quickRace = QuickRace.Start(Host, race, _options.Headless, Console.Out.WriteLine, out var error)
+                    ?? throw new UsageException(error);
+            }
         }
 
         Host.Boot(0);
@@ -90,7 +96,7 @@ public sealed class GameRunner : IDisposable
             _stats.FrameDone();
         }
 
-        return 0;
+        return _quickRace?.ExitCode ?? 0;
     }
 
     private int RunWindowed()
@@ -121,7 +127,7 @@ public sealed class GameRunner : IDisposable
             audio.Dispose();
         }
 
-        return 0;
+        return _quickRace?.ExitCode ?? 0;
     }
 
     private bool Done(int frame) =>

@@ -1,0 +1,121 @@
+using System.Globalization;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Race;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game;
+
+/// <summary>
+/// Lives across scene loads for a quick race: when the start-up scene hands over (to the menu), it
+/// sets the level and car and loads the race in the menu's place; with an autopilot it presses "Start" and lets the
+/// computer driver work the car's on-screen controls; headless, it reports the race at its result
+/// panel and ends the run.
+/// </summary>
+public sealed class QuickRaceDirector : ScriptComponent
+{
+    /// <summary>Game seconds a headless autopilot race may take before the run gives up on it.</summary>
+    public const float GiveUpSeconds = 1200f;
+
+    private Stage _stage;
+    private int _cashBefore;
+    private double _startedAt;
+    private double _goAt = -1;
+    private bool _clockRan;
+
+    private enum Stage
+    {
+        WaitingForStartUp,
+        WaitingForRace,
+        Racing,
+        Finished,
+    }
+
+    public QuickRaceRequest Request { get; set; } = null!;
+
+    public bool Headless { get; set; }
+
+    public Action<string> WriteLine { get; set; } = static _ => { };
+
+    /// <summary>0 once the race is reported (or while it runs), 1 when a headless race never ended.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>The JSON line of the finished race, once there is one.</summary>
+    public string? Result { get; private set; }
+
+    protected override void OnAfterFrame()
+    {
+        switch (_stage)
+        {
+            case Stage.WaitingForStartUp when Scenes.IsLoadPending || Scenes.ActiveIndex > StartupScene.BuildIndex:
+                MainMenuManager.LevelNum = Request.Level;
+                if (Request.Car is { } car)
+                {
+                    Store.SetInt(SaveKeys.CarsNo, car);
+                }
+
+                Scenes.Load(RaceScene.BuildIndexOf(Request.Mode));
+                _stage = Stage.WaitingForRace;
+                break;
+            case Stage.WaitingForRace when Scenes.ActiveIndex == RaceScene.BuildIndexOf(Request.Mode) && !IsGone(GameManager.Instance):
+                _cashBefore = Store.GetInt(SaveKeys.Cash);
+                _startedAt = Clock.Time;
+                _stage = Stage.Racing;
+                break;
+            case Stage.Racing:
+                Follow(GameManager.Instance!);
+                break;
+        }
+    }
+
+    private void Follow(GameManager race)
+    {
+        if (Request.Autoplay is { } style && Host.Ui.FindButton("Start") is { IsRunning: true } start)
+        {
+            var driver = race.ActiveCar.Get<ComputerDriver>()!;
+            driver.Style = style;
+            driver.Enabled = true;
+            start.Click();
+        }
+
+        if (_goAt < 0 && !race.StartRaceBt.IsActiveSelf)
+        {
+            _goAt = Clock.Time;
+        }
+
+        _clockRan |= race.m_leftTime > 0;
+        if (race.CompletePanal.IsActiveSelf || race.FailPanal.IsActiveSelf)
+        {
+            Report(race);
+            return;
+        }
+
+        if (Headless && Request.Autoplay != null && Clock.Time - _startedAt > GiveUpSeconds)
+        {
+            Log.Error($"the quick race did not end within {GiveUpSeconds} s of game time");
+            ExitCode = 1;
+            _stage = Stage.Finished;
+            Host.Quit();
+        }
+    }
+
+    private void Report(GameManager race)
+    {
+        _stage = Stage.Finished;
+        var opponents = GameManager.IsOpponentLevel(race.levelno);
+        var outcome = race.isComp
+            ? opponents ? "won" : "completed"
+            : _clockRan && !(race.m_leftTime > 0) ? "timeout" : "lost";
+        var position = opponents ? race.ActiveCar.Get<PlayerPositionCounter>()!.carPosition : 0;
+        var seconds = _goAt < 0 ? 0 : Clock.Time - _goAt;
+        Result = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{{\"mode\":{Request.Mode},\"level\":{race.levelno},\"car\":{race.carno},\"outcome\":\"{outcome}\",\"position\":{position},\"cashBefore\":{_cashBefore},\"cashAfter\":{Store.GetInt(SaveKeys.Cash)},\"raceSeconds\":{seconds:0.0}}}");
+        if (Headless && Request.Autoplay != null)
+        {
+            WriteLine(Result);
+            Host.Quit();
+        }
+    }
+}

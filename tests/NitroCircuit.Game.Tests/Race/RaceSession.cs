@@ -1,0 +1,66 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Race;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game.Tests.Race;
+
+/// <summary>
+/// The real game on a fresh host, headless, booted through the start-up scene into a quick race;
+/// frames of 1/60 s. <see cref="Result"/> is the race's JSON line once a result panel showed.
+/// </summary>
+public sealed class RaceSession : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, InMemorySaveStore? store = null)
+    {
+        Debugger.IsStrict = true;
+        Store = store ?? new InMemorySaveStore();
+        Host = new GameHost(new HostOptions { Store = Store });
+        GameBoot.Configure(Host, new GameOptions { Headless = true });
+        if (!Host.Scenes.Has(1))
+        {
+            Host.Scenes.Register(1, "Menu", scene => scene.Create("Menu"));
+        }
+
+        Director = QuickRace.Start(Host, new QuickRaceRequest(mode, level, car, autoplay), headless: true, Lines.Add, out var error)
+            ?? throw new InvalidOperationException(error);
+        Host.Boot(0);
+    }
+
+    public GameHost Host { get; }
+
+    public InMemorySaveStore Store { get; }
+
+    public QuickRaceDirector Director { get; }
+
+    public List<string> Lines { get; } = new();
+
+    public GameManager Race => GameManager.Instance!;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Input.BeginFrame();
+            Host.Step(Frame);
+        }
+    }
+
+    public void RunUntil(Func<bool> condition, float gameSeconds, string why)
+    {
+        var frames = (int)(gameSeconds / Frame);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Step();
+        }
+
+        Assert.True(condition(), $"'{why}' did not happen within {gameSeconds} s (frame {Host.Clock.FrameCount}, scene {Host.Scenes.ActiveName})");
+    }
+
+    /// <summary>Runs until the race is on the start line in its scene.</summary>
+    public void RunToStartLine() =>
+        RunUntil(() => Host.Scenes.ActiveIndex >= 2 && !Component.IsGone(GameManager.Instance) && Race.ActiveCar.IsActive, 30, "the race scene");
+
+    public void Dispose() => Host.Dispose();
+}
