@@ -33,18 +33,10 @@ public static class AdContent
 
         var options = host.Services.Get<GameOptions>() ?? new GameOptions();
         var s = Settings(host).Networks;
-        return HouseAdNetworks.Install(host, new AdNetworkSettings
+        return HouseAdNetworks.Install(host, s with
         {
             ServeAds = s.ServeAds && !options.NoAds,
-            StartupDelaySeconds = s.StartupDelaySeconds,
-            MinLatencySeconds = s.MinLatencySeconds,
-            MaxLatencySeconds = s.MaxLatencySeconds,
-            FillRate = s.FillRate,
-            CloseDelaySeconds = s.CloseDelaySeconds,
-            RewardedVideoSeconds = s.RewardedVideoSeconds,
             AutoCloseFullScreenAds = s.AutoCloseFullScreenAds || options.Headless,
-            SecondaryPlacements = s.SecondaryPlacements,
-            Creatives = s.Creatives,
         });
     }
 }

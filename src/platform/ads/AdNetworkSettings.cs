@@ -1,7 +1,7 @@
 namespace NitroCircuit.AdNetworks;
 
 /// <summary>How the two house-ad networks behave: timings, fill and what they have to show.</summary>
-public sealed class AdNetworkSettings
+public sealed record AdNetworkSettings
 {
     /// <summary>
     /// False: both networks serve nothing (initialisation still completes; no ad ever fills, banners
@@ -62,17 +62,14 @@ public sealed class AdNetworkSettings
             fill = defaults.FillRate;
         }
 
-        return new AdNetworkSettings
+        return this with
         {
-            ServeAds = ServeAds,
             StartupDelaySeconds = NonNegative(StartupDelaySeconds, defaults.StartupDelaySeconds, "start-up delay"),
             MinLatencySeconds = min,
             MaxLatencySeconds = max,
             FillRate = fill,
             CloseDelaySeconds = NonNegative(CloseDelaySeconds, defaults.CloseDelaySeconds, "close-button delay"),
             RewardedVideoSeconds = NonNegative(RewardedVideoSeconds, defaults.RewardedVideoSeconds, "rewarded video length"),
-            AutoCloseFullScreenAds = AutoCloseFullScreenAds,
-            SecondaryPlacements = SecondaryPlacements,
             Creatives = Creatives.Count > 0 ? Creatives : defaults.Creatives,
         };
     }

@@ -26,11 +26,33 @@ internal sealed class NativeAdClicks
 
         if (!_owners.ContainsKey(obj))
         {
+            ForgetDestroyed();
             button.Clicked += () => Count(obj);
         }
 
         _owners[obj] = ad;
         return true;
+    }
+
+    /// <summary>Panels go with their scenes; their objects must not keep old ads alive.</summary>
+    private void ForgetDestroyed()
+    {
+        List<SceneObject>? gone = null;
+        foreach (var o in _owners.Keys)
+        {
+            if (o.IsDestroyed)
+            {
+                (gone ??= new List<SceneObject>()).Add(o);
+            }
+        }
+
+        if (gone != null)
+        {
+            foreach (var o in gone)
+            {
+                _owners.Remove(o);
+            }
+        }
     }
 
     private void Count(SceneObject obj)

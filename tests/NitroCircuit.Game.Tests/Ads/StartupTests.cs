@@ -56,4 +56,31 @@ public sealed class StartupTests
         Assert.InRange(interstitialAt!.Value - reportedAt!.Value, 2.0 - 1e-6, 2.0 + 1 / 60.0 + 1e-6);
         Assert.InRange(rewardedAt!.Value - reportedAt.Value, 5.0 - 1e-6, 5.0 + 1 / 60.0 + 1e-6);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_command_line_turns_the_ads_off_or_lets_full_screen_ads_close_themselves(bool noAds, bool headless)
+    {
+        using var host = new GameHost();
+        host.Services.Set(new GameOptions { NoAds = noAds, Headless = headless });
+        var networks = AdContent.Networks(host);
+        Assert.Equal(!noAds, networks.Settings.ServeAds);
+        Assert.Equal(headless, networks.Settings.AutoCloseFullScreenAds);
+        Assert.Same(networks, AdContent.Networks(host));
+        Assert.Same(AdContent.Settings(host), AdContent.Settings(host));
+    }
+
+    [Fact]
+    public void A_headless_run_is_never_held_up_by_a_full_screen_ad()
+    {
+        using var f = new AdsFixture(AdsFixture.Quick() with { AutoCloseFullScreenAds = true }).StartUp();
+        f.RunFor(2.2);
+        f.Ads.showPrimaryInterstitial();
+        Assert.NotNull(f.Overlay);
+        f.RunFor(3.05);
+        Assert.Null(f.Overlay);
+        Assert.False(f.Host.Ui.InputCaptured);
+    }
 }
