@@ -27,6 +27,8 @@ public sealed class CommandLineTests
         Assert.Equal(1f / 60f, CommandLine.Parse(["--headless"]).FrameTimeOverride);
         Assert.Equal((300, 60), (CommandLine.Parse(["--bench-scene"]).BenchMeshes, 60));
         Assert.Equal((500, 20), (CommandLine.Parse(["--bench-scene=500,20"]).BenchMeshes, CommandLine.Parse(["--bench-scene=500,20"]).BenchWidgets));
+        Assert.Equal((3, ContentPreviewScene.View.Aerial), (CommandLine.Parse(["--preview", "3:Aerial"]).PreviewMode, CommandLine.Parse(["--preview", "3:Aerial"]).PreviewView));
+        Assert.Equal(ContentPreviewScene.View.Cars, CommandLine.Parse(["--preview=1"]).PreviewView);
     }
 
     [Theory]
@@ -49,6 +51,8 @@ public sealed class CommandLineTests
     [InlineData("--verbose=yes", "--verbose takes no value")]
     [InlineData("play", "unexpected argument 'play'")]
     [InlineData("--bench-scene=300", "--bench-scene expects MESHES,WIDGETS")]
+    [InlineData("--preview 4", "--preview takes MODE[:VIEW] with MODE 1, 2 or 3")]
+    [InlineData("--preview 2:sky", "--preview view must be cars, road or aerial")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));

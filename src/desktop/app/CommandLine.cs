@@ -27,6 +27,7 @@ public static class CommandLine
           --no-ads                 the ad networks serve nothing
           --verbose                log debug lines and a frame-rate summary on exit
           --check-scene            show the render check scene instead of the game
+          --preview MODE[:VIEW]    look at a mode's track with the six cars (VIEW: cars, road, aerial)
           --bench-scene[=M,W]      the check scene grown to M meshes and W widgets (default 300,60)
           --ad-check-scene         show a banner at each ad position, then the full-screen ads
           --race MODE:LEVEL        after start-up, go straight to that race (mode 1-3, level 0-9)
@@ -124,6 +125,9 @@ public static class CommandLine
                 case "--ad-check-scene":
                     NoValue();
                     options.AdCheckScene = true;
+                    break;
+                case "--preview":
+                    (options.PreviewMode, options.PreviewView) = ParsePreview(Value());
                     break;
                 case "--bench-scene":
                     options.BenchScene = true;
@@ -245,6 +249,23 @@ public static class CommandLine
         }
 
         return new ScreenshotRequest(frame, file);
+    }
+
+    private static (int Mode, ContentPreviewScene.View View) ParsePreview(string text)
+    {
+        var parts = text.Split(':');
+        if (parts.Length > 2 || !int.TryParse(parts[0], out var mode) || mode is < 1 or > 3)
+        {
+            throw new UsageException($"--preview takes MODE[:VIEW] with MODE 1, 2 or 3, not '{text}'");
+        }
+
+        var view = ContentPreviewScene.View.Cars;
+        if (parts.Length == 2 && !Enum.TryParse(parts[1], ignoreCase: true, out view))
+        {
+            throw new UsageException($"--preview view must be cars, road or aerial, not '{parts[1]}'");
+        }
+
+        return (mode, view);
     }
 
     private static (int Meshes, int Widgets) ParseBenchCounts(string text)

@@ -44,6 +44,11 @@ public sealed class DesktopOptions
 
     public bool CheckScene { get; set; }
 
+    /// <summary>Mode (1-3) whose content <c>--preview</c> shows; null for the game.</summary>
+    public int? PreviewMode { get; set; }
+
+    public ContentPreviewScene.View PreviewView { get; set; }
+
     /// <summary>The ads at every position instead of the game.</summary>
     public bool AdCheckScene { get; set; }
 

@@ -68,6 +68,10 @@ public sealed class GameRunner : IDisposable
         {
             CheckScene.Register(Host, _options.BenchScene ? _options.BenchMeshes : 0, _options.BenchScene ? _options.BenchWidgets : 0);
         }
+        else if (_options.PreviewMode is { } mode)
+        {
+            ContentPreviewScene.Register(Host, mode, _options.PreviewView);
+        }
         else if (_options.AdCheckScene)
         {
             AdCheckScene.Register(Host);
