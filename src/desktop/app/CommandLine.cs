@@ -86,10 +86,12 @@ public static class CommandLine
                 case "--windowed":
                     (options.Width, options.Height) = ParseSize(Value());
                     sizeGiven = true;
+                    options.WindowChosen = true;
                     break;
                 case "--fullscreen":
                     NoValue();
                     options.Fullscreen = true;
+                    options.WindowChosen = true;
                     break;
                 case "--data-dir":
                     options.DataDir = NonEmpty(arg, Value());

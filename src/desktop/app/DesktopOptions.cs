@@ -23,6 +23,12 @@ public sealed class DesktopOptions
 
     public bool Fullscreen { get; set; }
 
+    /// <summary>The command line chose the window (--windowed or --fullscreen): the display settings wait for a change.</summary>
+    public bool WindowChosen { get; set; }
+
+    /// <summary>Whether the window asks for multisampling (from the quality setting; not a command-line option).</summary>
+    public bool Multisample { get; set; } = true;
+
     /// <summary>The SaveStore and log folder; null for the user's data folder.</summary>
     public string? DataDir { get; set; }
 

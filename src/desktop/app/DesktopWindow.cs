@@ -18,7 +18,7 @@ public sealed class DesktopWindow : IDisposable
         NativeOutput.RouteRaylibLog();
         // Multisampling halves a software rasteriser's frame rate, so a machine without a graphics
         // device gets plain edges; one whose driver turns out to be software anyway stops sampling.
-        var multisample = !GraphicsInfo.SoftwareExpected();
+        var multisample = options.Multisample && !GraphicsInfo.SoftwareExpected();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (multisample ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())

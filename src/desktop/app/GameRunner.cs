@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
+using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Desktop;
 
@@ -28,6 +29,7 @@ public sealed class GameRunner : IDisposable
             Store = new FileSaveStore(data),
             Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(),
         });
+        PlayerSettings.Install(Host, DataFolders.Config());
         if (script != null)
         {
             _script = new ScriptPlayer(script, WidgetLocator.For(Host));
@@ -78,7 +80,7 @@ public sealed class GameRunner : IDisposable
         }
         else
         {
-            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, Headless = _options.Headless });
+            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, Headless = _options.Headless, SettingsFolder = DataFolders.Config() });
             if (_options.QuickRace is { } race)
             {
                 _quickRace = QuickRace.Start(Host, race, _options.Headless, Console.Out.WriteLine, out var error)
@@ -105,6 +107,7 @@ public sealed class GameRunner : IDisposable
 
     private int RunWindowed()
     {
+        _options.Multisample = DisplayFollower.WantsMultisampling(Host);
         using var window = new DesktopWindow(_options);
         using var renderer = new FrameRenderer(Host);
         var device = _script == null ? new DeviceInput() : null;
@@ -112,11 +115,13 @@ public sealed class GameRunner : IDisposable
         try
         {
             Boot();
+            var display = new DisplayFollower(Host, window, _options.WindowChosen || _options.CheckScene || _options.BenchScene || _options.AdCheckScene);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; !Done(frame) && !window.CloseRequested; frame++)
             {
                 window.HandleToggleKeys();
+                display.Update();
                 BeginInput(frame, window.Size, device);
                 var now = clock.Elapsed.TotalSeconds;
                 Host.Step(_options.FrameTimeOverride ?? (float)(now - last));

@@ -16,11 +16,32 @@ public sealed class DeviceInput
     /// <summary>Stick deflection below this reads as centred, so a worn stick does not drift.</summary>
     public const float StickDeadZone = 0.15f;
 
+    private static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Device)[] PadButtons =
+    [
+        (Engine.GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (Engine.GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (Engine.GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (Engine.GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (Engine.GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (Engine.GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (Engine.GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2),
+        (Engine.GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
+        (Engine.GamepadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (Engine.GamepadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (Engine.GamepadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (Engine.GamepadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (Engine.GamepadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (Engine.GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (Engine.GamepadButton.LeftStickPress, Raylib_cs.GamepadButton.LeftThumb),
+        (Engine.GamepadButton.RightStickPress, Raylib_cs.GamepadButton.RightThumb),
+    ];
+
     private readonly bool[] _heldByKey = new bool[Enum.GetValues<Key>().Length];
 
     public void Read(InputState input)
     {
-        if (!Raylib.IsWindowFocused())
+        input.HasFocus = Raylib.IsWindowFocused();
+        if (!input.HasFocus)
         {
             // Keys released while another window had the focus never arrive: forget them.
             input.ReleaseAll();
@@ -98,17 +119,39 @@ public sealed class DeviceInput
         }
     }
 
+    /// <summary>The first gamepad's buttons and left stick; it may be plugged in or out at any frame.</summary>
     private static void ReadAxes(InputState input)
     {
-        if (Raylib.IsGamepadAvailable(0))
+        input.GamepadConnected = Raylib.IsGamepadAvailable(0);
+        if (!input.GamepadConnected)
         {
-            // The stick reports down as positive.
-            WriteAxes(input, ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)), -ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-        }
-        else
-        {
+            input.GamepadName = "";
+            input.GamepadStick = Vector2.Zero;
+            foreach (var (button, _) in PadButtons)
+            {
+                input.SetGamepadButton(button, false);
+            }
+
             WriteAxes(input, 0, 0);
+            return;
         }
+
+        if (input.GamepadName.Length == 0)
+        {
+            // Asked once per plugging in: the name is a new string each time.
+            var name = Raylib.GetGamepadName_(0);
+            input.GamepadName = string.IsNullOrWhiteSpace(name) ? "Gamepad" : name;
+        }
+
+        foreach (var (button, device) in PadButtons)
+        {
+            input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(0, device));
+        }
+
+        // The stick reports down as positive.
+        var stick = new Vector2(ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)), -ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        input.GamepadStick = stick;
+        WriteAxes(input, stick.X, stick.Y);
     }
 
     /// <summary>"Horizontal" and "Vertical" from the stick, or from the arrow keys while the stick is centred.</summary>

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Settings;
 using Raylib_cs;
 
 namespace NitroCircuit.Desktop;
@@ -19,11 +20,13 @@ public sealed unsafe class AudioOutput : IDisposable
     private readonly Dictionary<SoundSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SoundClip, ClipData> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<SoundSource> _gone = new();
+    private readonly PlayerSettings _settings;
     private long _frame;
 
     public AudioOutput(GameHost host)
     {
         _host = host;
+        _settings = PlayerSettings.Of(host);
         // The sound system reports every device it fails to open on standard error.
         NativeOutput.WithoutStandardError(Raylib.InitAudioDevice);
         _ready = Raylib.IsAudioDeviceReady();
@@ -121,7 +124,7 @@ public sealed unsafe class AudioOutput : IDisposable
         }
 
         voice.Music.Looping = source.Loop;
-        Raylib.SetMusicVolume(voice.Music, source.Volume);
+        Raylib.SetMusicVolume(voice.Music, source.Volume * _settings.Current.VolumeOf(source.Group));
         Raylib.SetMusicPitch(voice.Music, MathF.Max(MinimumPitch, source.Pitch));
         if (voice.State == VoiceState.Playing)
         {

@@ -13,7 +13,8 @@ public static class MenuExtras
     {
         if (m.Menu is { } main)
         {
-            SettingsOverlay.AddButton(main, new Vector2(1, 0), new Vector2(-24, 10));
+            // Beside Back, below the top-left banner.
+            SettingsOverlay.AddButton(main, Vector2.Zero, new Vector2(186, 70), height: 52f);
             var hint = OverlayLook.Label(main, "KeyHints", "", new Vector2(1, 1), new Vector2(760, 28), new Vector2(-32, -132), 17, TextAnchor.MiddleRight);
             hint.Colour = OverlayLook.DimText;
             PromptLine.On(hint, (GameAction.MenuDown, "Move"), (GameAction.Confirm, "Select"), (GameAction.Back, "Back"), (GameAction.OpenSettings, "Settings"));

@@ -23,9 +23,14 @@ public sealed class PlayerSettings
     /// <summary>Moves on every change.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Loads the settings of <paramref name="folder"/> (or the defaults) for this host.</summary>
+    /// <summary>Loads the settings of <paramref name="folder"/> (or the defaults) for this host; a second call for the same folder keeps the first.</summary>
     public static PlayerSettings Install(GameHost host, string? folder)
     {
+        if (host.Services.Get<PlayerSettings>() is { } existing && existing.Folder == folder)
+        {
+            return existing;
+        }
+
         var settings = new PlayerSettings(folder == null ? new GameSettings() : SettingsFile.Load(folder), folder);
         host.Services.Set(settings);
         return settings;

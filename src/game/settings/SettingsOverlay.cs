@@ -37,9 +37,9 @@ public sealed class SettingsOverlay : ScriptComponent
     /// A gear button named "Settings" under <paramref name="parent"/> that opens the host's settings
     /// screen; with <paramref name="text"/> it carries a caption beside the gear.
     /// </summary>
-    public static Button AddButton(SceneObject parent, Vector2 anchor, Vector2 offset, string? text = null)
+    public static Button AddButton(SceneObject parent, Vector2 anchor, Vector2 offset, string? text = null, float height = 72f)
     {
-        var size = text == null ? new Vector2(72, 72) : new Vector2(240, 72);
+        var size = new Vector2(text == null ? height : 240, height);
         var button = OverlayLook.Button(parent, ButtonName, text ?? "", anchor, size, offset, 28);
         var label = ButtonLabel.Of(button)!;
         label.Rect.Stretch();
@@ -47,7 +47,7 @@ public sealed class SettingsOverlay : ScriptComponent
         var gear = button.Owner.CreateChild("Gear").Add<Image>();
         gear.Sprite = GearIcon;
         gear.RaycastTarget = false;
-        gear.Rect.Place(new Vector2(0, 0.5f), new Vector2(52, 52), new Vector2(10, 0));
+        gear.Rect.Place(new Vector2(0, 0.5f), new Vector2(height * 0.72f, height * 0.72f), new Vector2(height * 0.14f, 0));
         button.Clicked += () => Of(button.Host)?.Open();
         return button;
     }

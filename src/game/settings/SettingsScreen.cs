@@ -16,9 +16,9 @@ public sealed class SettingsScreen : ScriptComponent
     public const string CloseButtonName = "Settings.Close";
 
     private const float WindowWidth = 1100f;
-    private const float WindowHeight = 660f;
+    private const float WindowHeight = 630f;
     private const float RowHeight = 58f;
-    private const float BindingRowHeight = 31f;
+    private const float BindingRowHeight = 28f;
 
     private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Controls", "Game"];
     private static readonly (int Width, int Height)[] Resolutions =
@@ -78,7 +78,7 @@ public sealed class SettingsScreen : ScriptComponent
         var q = _settings.Current.QualityProfile;
         _qualityLine.Text = string.Create(
             CultureInfo.InvariantCulture,
-            $"Shadows {(q.Shadows ? $"on ({q.ShadowMapSize})" : "off")} · scenery {q.SceneryDensity:P0} · MSAA {(q.Msaa > 0 ? $"{q.Msaa}x" : "off")} · particles {q.ParticleScale:P0}");
+            $"Shadows {(q.Shadows ? $"on ({q.ShadowMapSize})" : "off")} · scenery {q.SceneryDensity * 100:0}% · MSAA {(q.Msaa > 0 ? $"{q.Msaa}x (next start)" : "off")} · particles {q.ParticleScale * 100:0}%");
         RefreshBindings();
     }
 
@@ -199,7 +199,8 @@ public sealed class SettingsScreen : ScriptComponent
         var backdrop = OverlayLook.Box(root, "Backdrop", OverlayLook.Backdrop);
         backdrop.Rect.Stretch();
         var window = OverlayLook.Box(root, "Window", OverlayLook.Window, 18f).Owner;
-        window.Get<Panel>()!.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(WindowWidth, WindowHeight));
+        // Low enough that the top banners never cover the window.
+        window.Get<Panel>()!.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(WindowWidth, WindowHeight), new Vector2(0, 32));
         var title = OverlayLook.Label(window, "Title", "Settings", TopLeft, new Vector2(400, 48), new Vector2(34, 20), 36);
         title.Bold = true;
         OverlayLook.Button(window, CloseButtonName, "Close", new Vector2(1, 0), new Vector2(150, 46), new Vector2(-24, 22)).Clicked += () => CloseRequested?.Invoke();
@@ -209,7 +210,7 @@ public sealed class SettingsScreen : ScriptComponent
             _tabs[i] = OverlayLook.Button(window, "Tab." + PageNames[i], PageNames[i], TopLeft, new Vector2(196, 48), new Vector2(34 + i * 208, 88), 24);
             _tabs[i].Clicked += () => ShowPage(index);
             var page = window.CreateChild("Page." + PageNames[i]);
-            page.Add<UiRect>().Place(TopLeft, new Vector2(WindowWidth, 440), new Vector2(0, 160));
+            page.Add<UiRect>().Place(TopLeft, new Vector2(WindowWidth, 420), new Vector2(0, 152));
             _pages[i] = page;
         }
 
@@ -218,7 +219,7 @@ public sealed class SettingsScreen : ScriptComponent
         BuildCamera(_pages[2]);
         BuildControls(_pages[3]);
         BuildGame(_pages[4]);
-        _footer = OverlayLook.Label(window, "Footer", "", new Vector2(0, 1), new Vector2(900, 36), new Vector2(34, -18), 20);
+        _footer = OverlayLook.Label(window, "Footer", "", new Vector2(0, 1), new Vector2(760, 36), new Vector2(34, -18), 20);
         _footer.Colour = OverlayLook.DimText;
     }
 
@@ -274,29 +275,29 @@ public sealed class SettingsScreen : ScriptComponent
         var header = new[] { ("Key", 270f), ("Other key", 450f), ("Gamepad", 630f) };
         foreach (var (text, x) in header)
         {
-            OverlayLook.Label(page, "Header." + text, text, TopLeft, new Vector2(170, 26), new Vector2(x, -4), 18, TextAnchor.MiddleCenter).Colour = OverlayLook.DimText;
+            OverlayLook.Label(page, "Header." + text, text, TopLeft, new Vector2(170, 22), new Vector2(x, -6), 17, TextAnchor.MiddleCenter).Colour = OverlayLook.DimText;
         }
 
         for (var i = 0; i < GameActions.All.Length; i++)
         {
             var action = GameActions.All[i];
-            var y = 26 + i * BindingRowHeight;
-            OverlayLook.Label(page, "Action." + action, action.Title(), TopLeft, new Vector2(230, 28), new Vector2(40, y), 19);
+            var y = 22 + i * BindingRowHeight;
+            OverlayLook.Label(page, "Action." + action, action.Title(), TopLeft, new Vector2(230, 26), new Vector2(40, y), 18);
             var slots = new Button[3];
             for (var slot = 0; slot < 3; slot++)
             {
                 var s = slot;
                 var name = $"Bind.{action}.{(slot == 0 ? "Key" : slot == 1 ? "OtherKey" : "Pad")}";
-                slots[slot] = OverlayLook.Button(page, name, "", TopLeft, new Vector2(slot < 2 ? 170 : 190, 27), new Vector2(270 + slot * 180, y), 17);
+                slots[slot] = OverlayLook.Button(page, name, "", TopLeft, new Vector2(slot < 2 ? 170 : 190, 25), new Vector2(270 + slot * 180, y), 16);
                 slots[slot].Clicked += () => StartCapture(action, s);
             }
 
-            var clash = OverlayLook.Label(page, "Clash." + action, "", TopLeft, new Vector2(240, 28), new Vector2(836, y), 17);
+            var clash = OverlayLook.Label(page, "Clash." + action, "", TopLeft, new Vector2(240, 26), new Vector2(836, y), 16);
             clash.Colour = OverlayLook.Clash;
             _bindingRows.Add(new BindingRow(action, slots, clash));
         }
 
-        var reset = OverlayLook.Button(page, "Bind.Reset", "Reset to defaults", new Vector2(1, 1), new Vector2(230, 36), new Vector2(-34, 30), 18);
+        var reset = OverlayLook.Button(page, "Bind.Reset", "Reset to defaults", new Vector2(1, 1), new Vector2(230, 36), new Vector2(-34, 40), 18);
         reset.Clicked += () =>
         {
             Cancel();
