@@ -115,13 +115,14 @@ public sealed class GameRunner : IDisposable
         try
         {
             Boot();
-            var display = new DisplayFollower(Host, window, _options.WindowChosen || _options.CheckScene || _options.BenchScene || _options.AdCheckScene);
+            // The check scenes keep the window and the frame rate the command line gives them.
+            var display = _options.CheckScene || _options.BenchScene || _options.AdCheckScene ? null : new DisplayFollower(Host, window, _options.WindowChosen);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; !Done(frame) && !window.CloseRequested; frame++)
             {
                 window.HandleToggleKeys();
-                display.Update();
+                display?.Update();
                 BeginInput(frame, window.Size, device);
                 var now = clock.Elapsed.TotalSeconds;
                 Host.Step(_options.FrameTimeOverride ?? (float)(now - last));
