@@ -116,7 +116,7 @@ public sealed class GameRunner : IDisposable
         {
             Boot();
             // The check scenes keep the window and the frame rate the command line gives them.
-            var display = _options.CheckScene || _options.BenchScene || _options.AdCheckScene ? null : new DisplayFollower(Host, window, _options.WindowChosen);
+            var display = _options.CheckScene || _options.BenchScene || _options.AdCheckScene || _options.PreviewMode != null ? null : new DisplayFollower(Host, window, _options.WindowChosen);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; !Done(frame) && !window.CloseRequested; frame++)
