@@ -13,6 +13,9 @@ public sealed class GameOptions
     /// <summary>No window: full-screen ads close themselves once their close button works.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>The frame-time overlay is on show from the start (F3 toggles it either way).</summary>
+    public bool ShowFrameTime { get; init; }
+
     /// <summary>Where the content data files are; defaults to the folder beside the executable.</summary>
     public string? ContentFolder { get; init; }
 
@@ -37,6 +40,8 @@ public static class GameBoot
         {
             host.Scenes.Register(scene);
         }
+
+        FrameTimeOverlay.Place(host, options.ShowFrameTime);
     }
 
     /// <summary>Each scene's builder adds its entry here.</summary>

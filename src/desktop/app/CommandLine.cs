@@ -26,6 +26,7 @@ public static class CommandLine
           --script FILE            play scripted input from FILE (format in the README)
           --no-ads                 the ad networks serve nothing
           --verbose                log debug lines and a frame-rate summary on exit
+          --fps                    show the frame-time overlay from the start (F3 toggles it)
           --check-scene            show the render check scene instead of the game
           --preview MODE[:VIEW]    look at a mode's track with the six cars (VIEW: cars, road, aerial)
           --bench-scene[=M,W]      the check scene grown to M meshes and W widgets (default 300,60)
@@ -119,6 +120,10 @@ public static class CommandLine
                 case "--verbose" or "-v":
                     NoValue();
                     options.Verbose = true;
+                    break;
+                case "--fps":
+                    NoValue();
+                    options.Fps = true;
                     break;
                 case "--check-scene":
                     NoValue();

@@ -48,6 +48,9 @@ public sealed class DesktopOptions
 
     public bool NoAds { get; set; }
 
+    /// <summary>The frame-time overlay is shown from the first frame.</summary>
+    public bool Fps { get; set; }
+
     public bool CheckScene { get; set; }
 
     /// <summary>Mode (1-3) whose content <c>--preview</c> shows; null for the game.</summary>

@@ -80,7 +80,7 @@ public sealed class GameRunner : IDisposable
         }
         else
         {
-            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, Headless = _options.Headless, SettingsFolder = DataFolders.Config() });
+            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, Headless = _options.Headless, SettingsFolder = DataFolders.Config(), ShowFrameTime = _options.Fps });
             if (_options.QuickRace is { } race)
             {
                 _quickRace = QuickRace.Start(Host, race, _options.Headless, Console.Out.WriteLine, out var error)

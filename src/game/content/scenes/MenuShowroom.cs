@@ -48,6 +48,7 @@ public static class MenuShowroom
         Solid(room, "Floor", Meshes.Plane(80, 80), Vector3.Zero, new Colour(0.08f, 0.09f, 0.13f), 0.6f);
         Solid(room, "FloorDisc", Meshes.Cylinder(5.2f, 0.02f, 48), new Vector3(0, 0.01f, 0), new Colour(0.13f, 0.14f, 0.19f), 0.5f);
         Stand(room, Vector3.Zero, Colour.Lerp(Glow, Colour.Black, 0.3f));
+        ShowroomPosters.Build(room, SceneContent.Library(scene.Host));
 
         Solid(room, "BackWall", Meshes.Box(new Vector3(48, 14, 0.6f)), new Vector3(0, 7, 12), new Colour(0.06f, 0.07f, 0.11f), 0.2f);
         Solid(room, "LeftWall", Meshes.Box(new Vector3(0.6f, 14, 40)), new Vector3(-20, 7, -4), new Colour(0.06f, 0.07f, 0.11f), 0.2f);
@@ -74,10 +75,30 @@ public static class MenuShowroom
         CarPaints.AddGaragePaint(car, body, firstCar);
     }
 
+    /// <summary>
+    /// The menu camera rides an orbit rig around the car on the stand: drag to turn around it, the
+    /// wheel to come closer, and left alone it slowly circles. The lens is turned a little off the
+    /// rig's line of sight, so the car keeps to the right of the menu's buttons from every side. The
+    /// menu shows and hides only the lens, so the rig never restarts and never jumps.
+    /// </summary>
     private static SceneObject MainCamera(Scene scene)
     {
-        var camera = scene.Create("Main Camera");
-        camera.Placement.Position = new Vector3(-4.4f, 1.65f, -7.6f);
+        var eye = new Vector3(-4.4f, 1.65f, -7.6f);
+        var focus = scene.Create("Orbit Focus");
+        focus.Placement.Position = new Vector3(0, 0.85f, 0);
+        var rig = scene.Create("Showroom Orbit");
+        rig.Placement.Position = eye;
+        rig.Placement.LookAt(focus.Placement.Position);
+        var orbit = rig.Add<CameraRotate>();
+        orbit.targetObject = focus.Placement;
+        orbit.averageDistance = Vector3.Distance(eye, focus.Placement.Position);
+        orbit.minDistance = 4.5f;
+        orbit.maxDistance = 10.5f;
+        orbit.yMinLimit = 2;
+        orbit.yMaxLimit = 40;
+        orbit.rotateOnOff = 3;
+
+        var camera = rig.CreateChild("Main Camera");
         camera.Placement.LookAt(new Vector3(-1.8f, 0.95f, 0.4f));
         camera.Add<Camera>().FieldOfView = 42;
         return camera;
