@@ -24,8 +24,9 @@ public static class MenuShowroom
     public static void Build(Scene scene, MainMenuManager m, IReadOnlyList<CarDefinition> cars)
     {
         Light(scene.Lighting);
-        Showroom(scene, cars[0]);
+        var room = Showroom(scene, cars[0]);
         m.Maincam = MainCamera(scene);
+        ShowroomPosters.Build(room, m.Maincam, SceneContent.Library(scene.Host));
         Garage(scene, m, cars);
     }
 
@@ -42,13 +43,12 @@ public static class MenuShowroom
         light.FogEnd = 110;
     }
 
-    private static void Showroom(Scene scene, CarDefinition firstCar)
+    private static SceneObject Showroom(Scene scene, CarDefinition firstCar)
     {
         var room = scene.Create("Showroom");
         Solid(room, "Floor", Meshes.Plane(80, 80), Vector3.Zero, new Colour(0.08f, 0.09f, 0.13f), 0.6f);
         Solid(room, "FloorDisc", Meshes.Cylinder(5.2f, 0.02f, 48), new Vector3(0, 0.01f, 0), new Colour(0.13f, 0.14f, 0.19f), 0.5f);
         Stand(room, Vector3.Zero, Colour.Lerp(Glow, Colour.Black, 0.3f));
-        ShowroomPosters.Build(room, SceneContent.Library(scene.Host));
 
         Solid(room, "BackWall", Meshes.Box(new Vector3(48, 14, 0.6f)), new Vector3(0, 7, 12), new Colour(0.06f, 0.07f, 0.11f), 0.2f);
         Solid(room, "LeftWall", Meshes.Box(new Vector3(0.6f, 14, 40)), new Vector3(-20, 7, -4), new Colour(0.06f, 0.07f, 0.11f), 0.2f);
@@ -73,6 +73,7 @@ public static class MenuShowroom
         car.Placement.LocalPosition = new Vector3(0, firstCar.Settings.RestHeight, 0);
         var body = CarModelBuilder.Build(scene, car, firstCar);
         CarPaints.AddGaragePaint(car, body, firstCar);
+        return room;
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>
 /// A row of the three race environments' posters hung on the showroom's back wall, one swipe step
-/// apart: a swipe of the mouse (or a finger) over the showroom slides the row by one poster.
+/// apart: a swipe of the mouse (or a finger) slides the row by one poster. The swipe detector rides
+/// on the showroom's camera, so it listens only while the showroom is on view.
 /// </summary>
 public static class ShowroomPosters
 {
@@ -17,10 +18,11 @@ public static class ShowroomPosters
 
     private static readonly Vector2 PosterSize = new(4.2f, 1.75f);
 
-    /// <summary>Hangs the row in front of the back wall and puts the swipe detector on it.</summary>
-    public static SceneObject Build(SceneObject room, ContentLibrary content)
+    /// <summary>Hangs the row in front of the back wall; the swipe detector goes on <paramref name="showroomCamera"/>.</summary>
+    public static SceneObject Build(SceneObject room, SceneObject showroomCamera, ContentLibrary content)
     {
         ArgumentNullException.ThrowIfNull(room);
+        ArgumentNullException.ThrowIfNull(showroomCamera);
         ArgumentNullException.ThrowIfNull(content);
         var row = room.CreateChild(RowName);
         row.Placement.LocalPosition = new Vector3(0, 5.55f, 10.55f);
@@ -48,7 +50,7 @@ public static class ShowroomPosters
             rim.Material = new Material { Name = "poster frame", Colour = new Colour(0.1f, 0.11f, 0.16f), Shininess = 0.4f };
         }
 
-        row.Add<dragging>().cube = row;
+        showroomCamera.Add<dragging>().cube = row;
         return row;
     }
 }
