@@ -50,6 +50,7 @@ public static class RaceScene
         gm.Env = scene.Create("Env");
         gm.Env.Deactivate();
         var track = TrackBuilder.Build(scene, gm.Env, environment);
+        PaddockScenery.Add(gm.Env, track);
         gm.wayoints = track.Waypoints;
 
         var built = BuildLevels(scene, gm, content, track, levels);
