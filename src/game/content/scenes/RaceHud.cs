@@ -47,6 +47,7 @@ internal static class RaceHud
         nitro.Rect.Anchor(new Vector2(1, 1));
         nitro.Rect.Pivot = new Vector2(1, 1);
         ButtonLabel.SetText(nitro, "NITRO");
+        ButtonLabel.Of(nitro)!.FontSize = 32;
 
         // The gas is held by the race from GO; a click on it would let it go, so it is not on screen.
         set.Get(DriveControl.Gas)!.Owner.Deactivate();
@@ -94,24 +95,25 @@ internal static class RaceHud
 
     private static (RpmDial, SpeedReadout) Dashboard(SceneObject canvas, GameManager gm)
     {
-        var dash = RaceUi.Plaque(canvas, "Dashboard", Bottom, new Vector2(300, 160), new Vector2(0, -20), corner: 40);
+        var dash = RaceUi.Plaque(canvas, "Dashboard", Bottom, new Vector2(320, 150), new Vector2(0, -20), corner: 40);
         gm.Dashbbbb = dash.Owner;
         gm.Dashbbbb.Deactivate();
 
         // Before GO: the rev counter, a radial fill over a dim ring, with the gear in its middle.
         var ring = dash.Owner.CreateChild("rpm").Add<Image>();
-        ring.Rect.Place(Centre, new Vector2(124, 124));
-        ring.Tint = new Colour(1, 1, 1, 0.12f);
-        ring.FillDirection = FillDirection.Radial;
+        ring.Rect.Place(Centre, new Vector2(124, 124), new Vector2(-70, -4));
+        ring.Sprite = RaceUi.Ring;
+        ring.Tint = new Colour(1, 1, 1, 0.15f);
         gm.rpm = ring.Owner;
         var fill = ring.Owner.CreateChild("Needle").Add<Image>();
         fill.Rect.Stretch();
+        fill.Sprite = RaceUi.Ring;
         fill.Tint = RaceUi.Gold;
         fill.FillDirection = FillDirection.Radial;
         fill.FillAmount = 0;
         var rpm = fill.Owner.Add<RpmDial>();
         rpm.GearLabel = RaceUi.Label(ring.Owner, "Gear", "N", Centre, new Vector2(90, 60), default, 44, Colour.White, bold: true);
-        RaceUi.Label(ring.Owner, "Caption", "RPM", Bottom, new Vector2(90, 24), new Vector2(0, 18), 16, RaceUi.Soft);
+        RaceUi.Label(ring.Owner, "Caption", "RPM", Bottom, new Vector2(90, 24), new Vector2(0, 20), 16, RaceUi.Soft);
 
         // From GO: the speed in whole km/h.
         var kmh = RaceUi.Label(dash.Owner, "kmh", "0", Centre, new Vector2(260, 90), new Vector2(0, -8), 80, Colour.White, bold: true);
@@ -120,23 +122,23 @@ internal static class RaceHud
         gm.kmh = kmh.Owner;
         gm.kmh.Deactivate();
 
-        gm.rev = RaceUi.Label(dash.Owner, "rev", "REVVING", Top, new Vector2(200, 30), new Vector2(0, -36), 24, RaceUi.Gold, bold: true).Owner;
+        gm.rev = RaceUi.Label(dash.Owner, "rev", "REVVING", Centre, new Vector2(150, 40), new Vector2(72, 0), 26, RaceUi.Gold, bold: true).Owner;
         return (rpm, speed);
     }
 
     private static Button StartOverlay(SceneObject canvas, GameManager gm, string title)
     {
         gm.CountD = RaceUi.Layer(canvas, "CountD", RaceUi.Ink.WithAlpha(0.35f));
-        RaceUi.Label(gm.CountD, "Title", title, new Vector2(0.5f, 0.28f), new Vector2(1000, 90), default, 64, Colour.White, bold: true);
-        var opponents = RaceUi.Label(gm.CountD, "Goal", "Reach the finish first", new Vector2(0.5f, 0.39f), new Vector2(1000, 50), default, 32, RaceUi.Soft);
+        RaceUi.Label(gm.CountD, "Title", title, new Vector2(0.5f, 0.14f), new Vector2(1000, 90), default, 64, Colour.White, bold: true);
+        var opponents = RaceUi.Label(gm.CountD, "Goal", "Reach the finish first", new Vector2(0.5f, 0.25f), new Vector2(1000, 50), default, 32, RaceUi.Soft);
         opponents.Owner.Add<LevelKindOnly>().Timed = false;
-        var timed = RaceUi.Label(gm.CountD, "Goal (timed)", "Reach each checkpoint before the clock runs out", new Vector2(0.5f, 0.39f), new Vector2(1000, 50), default, 32, RaceUi.Soft);
+        var timed = RaceUi.Label(gm.CountD, "Goal (timed)", "Reach each checkpoint before the clock runs out", new Vector2(0.5f, 0.25f), new Vector2(1000, 50), default, 32, RaceUi.Soft);
         timed.Owner.Add<LevelKindOnly>().Timed = true;
 
-        var start = RaceUi.Button(gm.CountD, "Start", "Start", new Vector2(0.5f, 0.6f), new Vector2(400, 140), default, 72);
+        var start = RaceUi.Button(gm.CountD, "Start", "Start", new Vector2(0.5f, 0.42f), new Vector2(380, 130), default, 72);
         start.Clicked += gm.StartCountDown;
         gm.StartRaceBt = start.Owner;
-        RaceUi.Label(gm.CountD, "Hint", "Enter to start  ·  arrows or A/D to steer  ·  Esc to pause", new Vector2(0.5f, 0.75f), new Vector2(1000, 40), default, 24, RaceUi.Soft);
+        RaceUi.Label(gm.CountD, "Hint", "Enter to start  ·  arrows or A/D to steer  ·  Esc to pause", new Vector2(0.5f, 0.56f), new Vector2(1000, 40), default, 24, RaceUi.Soft);
         return start;
     }
 

@@ -250,8 +250,9 @@ public static class RaceScene
     private static SceneObject StartCamera(SceneObject car)
     {
         var cam = car.CreateChild("Start Camera");
-        cam.Placement.LocalPosition = new Vector3(3.2f, 1.5f, 6.5f);
-        cam.Placement.LookAt(car.Placement.TransformPoint(new Vector3(0, 0.5f, 0)));
+        // Looking over the car's roof line, so the car sits low in the picture under the start button.
+        cam.Placement.LocalPosition = new Vector3(2.6f, 1.4f, 7.5f);
+        cam.Placement.LookAt(car.Placement.TransformPoint(new Vector3(0.4f, 1.9f, 0)));
         cam.Add<Camera>().Priority = 10;
         cam.Deactivate();
         return cam;
@@ -276,14 +277,22 @@ public static class RaceScene
     {
         gm.VehicleMainCam = scene.Create("Vehicle Camera");
         gm.VehicleMainCam.Add<Camera>();
-        gm.VehicleMainCam.Add<ChaseCamera>();
+
+        // Higher and further back than the package's default, so the car rides above the dashboard.
+        var chase = gm.VehicleMainCam.Add<ChaseCamera>();
+        chase.FollowDistance = 7.5f;
+        chase.Height = 3.1f;
+        chase.LookHeight = 0.4f;
+        chase.LookAhead = 6f;
 
         gm.fincam = new SceneObject[LevelCount];
         for (var i = 0; i < LevelCount; i++)
         {
+            // Closer in than the route's camera point, so the finish car's show fills the picture.
             var cam = scene.Create($"Finish Camera {i}");
-            cam.Placement.Position = levels[i].FinishCameraPose.Position;
-            cam.Placement.Rotation = levels[i].FinishCameraPose.Rotation;
+            var spot = levels[i].FinishSpot.Placement.Position;
+            cam.Placement.Position = spot + (levels[i].FinishCameraPose.Position - spot) * 0.6f;
+            cam.Placement.LookAt(spot + Vector3.UnitY);
             cam.Add<Camera>().Priority = 20;
             cam.Deactivate();
             gm.fincam[i] = cam;
@@ -298,13 +307,13 @@ public static class RaceScene
         for (var i = 0; i < shells.Length; i++)
         {
             var shell = show.CreateChild($"Shell {i}").Add<ParticleEmitter>();
-            shell.Capacity = 400;
+            shell.Capacity = 600;
             shell.Emitting = false;
-            shell.Lifetime = 1.4f;
-            shell.Speed = 9;
+            shell.Lifetime = 1.6f;
+            shell.Speed = 11;
             shell.Spread = 180;
-            shell.Size = 0.45f;
-            shell.EndSize = 0.1f;
+            shell.Size = 1.1f;
+            shell.EndSize = 0.3f;
             shell.Gravity = new Vector3(0, -5, 0);
             shell.Drag = 1.2f;
             shells[i] = shell;

@@ -13,6 +13,11 @@ internal static class RaceUi
     public static readonly Colour Win = new(0.35f, 0.9f, 0.45f);
     public static readonly Colour Loss = new(1f, 0.38f, 0.32f);
 
+    private static readonly Lazy<Texture> RingTexture = new(() => MakeRing(128, 0.2f));
+
+    /// <summary>A white ring with soft edges, for dials drawn with a radial fill.</summary>
+    public static Texture Ring => RingTexture.Value;
+
     public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset = default, int fontSize = 28, Colour? colour = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = parent.CreateChild(name).Add<TextLabel>();
@@ -56,5 +61,24 @@ internal static class RaceUi
         label.Bold = true;
         label.Colour = Ink;
         return button;
+    }
+
+    private static Texture MakeRing(int size, float thickness)
+    {
+        var ring = new Texture(size, size, "Ring");
+        var centre = size / 2f;
+        var outer = centre - 1;
+        var inner = outer * (1 - thickness);
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - centre) * (x + 0.5f - centre) + (y + 0.5f - centre) * (y + 0.5f - centre));
+                var alpha = Math.Clamp(MathF.Min(outer - d, d - inner) + 0.5f, 0f, 1f);
+                ring.SetPixel(x, y, Colour.White.WithAlpha(alpha));
+            }
+        }
+
+        return ring;
     }
 }

@@ -182,7 +182,7 @@ internal static class ResultPanels
     private static TextLabel ScoreRow(SceneObject parent, int row, string caption, Colour? valueColour = null)
     {
         var y = 100 + row * 52;
-        RaceUi.Label(parent, caption, caption, new Vector2(0.5f, 0), new Vector2(300, 44), new Vector2(-130, y), 30, RaceUi.Soft, alignment: TextAnchor.MiddleLeft);
-        return RaceUi.Label(parent, caption + " value", "", new Vector2(0.5f, 0), new Vector2(200, 44), new Vector2(150, y), 34, valueColour ?? Colour.White, bold: true, TextAnchor.MiddleRight);
+        RaceUi.Label(parent, caption, caption, new Vector2(0.5f, 0), new Vector2(280, 44), new Vector2(-100, y), 30, RaceUi.Soft, alignment: TextAnchor.MiddleLeft);
+        return RaceUi.Label(parent, caption + " value", "", new Vector2(0.5f, 0), new Vector2(200, 44), new Vector2(130, y), 34, valueColour ?? Colour.White, bold: true, TextAnchor.MiddleRight);
     }
 }
