@@ -1,14 +1,14 @@
 namespace NitroCircuit.Game.Content;
 
 /// <summary>
-/// The tuning knobs of a mode's time tables: how the best car with the best driver is expected to
+/// The tuning knobs of a mode's time tables: how the starting car under the autopilot is expected to
 /// go (top speed km/h, corner grip as lateral m/s², acceleration and braking m/s²), and the share of
 /// extra time each leg's budget adds on top of that expectation.
 /// </summary>
 public sealed record TimingKnobs(float TopSpeed, float CornerGrip, float Acceleration, float Braking, float Margin);
 
 /// <summary>
-/// Estimates how long the best driver takes over each leg of a route: a speed profile along the
+/// Estimates how long that car takes over each leg of a route: a speed profile along the
 /// centre line (top speed, the corner speed that the grip allows, accelerating from the standing
 /// start and braking ahead of bends), summed leg by leg.
 /// </summary>
