@@ -186,8 +186,19 @@ public static class MenuArt
 
     private static Texture DrawScrim()
     {
+        // Clear at both edges: the picture's filtering wraps round, and the dark left side must not
+        // show as a line at its right edge. The left edge is the screen's.
         var t = new Texture(256, 4, "scrim");
-        SpritePainter.FillHorizontalGradient(t, new Colour(0.02f, 0.03f, 0.07f, 0.82f), new Colour(0.02f, 0.03f, 0.07f, 0f));
+        var dark = new Colour(0.02f, 0.03f, 0.07f, 0.82f);
+        for (var x = 0; x < t.Width; x++)
+        {
+            var alpha = x == 0 ? 0 : dark.A * MathF.Max(0, 1 - x / (t.Width * 0.9f));
+            for (var y = 0; y < t.Height; y++)
+            {
+                t.SetPixel(x, y, dark.WithAlpha(alpha));
+            }
+        }
+
         return t;
     }
 

@@ -46,7 +46,7 @@ public static class MenuShowroom
     private static SceneObject Showroom(Scene scene, CarDefinition firstCar)
     {
         var room = scene.Create("Showroom");
-        Solid(room, "Floor", Meshes.Plane(80, 80), Vector3.Zero, new Colour(0.08f, 0.09f, 0.13f), 0.6f);
+        Solid(room, "Floor", Floor(80), Vector3.Zero, new Colour(0.08f, 0.09f, 0.13f), 0.6f);
         Solid(room, "FloorDisc", Meshes.Cylinder(5.2f, 0.02f, 48), new Vector3(0, 0.01f, 0), new Colour(0.13f, 0.14f, 0.19f), 0.5f);
         Stand(room, Vector3.Zero, Colour.Lerp(Glow, Colour.Black, 0.3f));
 
@@ -109,7 +109,7 @@ public static class MenuShowroom
     {
         var room = scene.Create("GarageRoom");
         room.Placement.Position = GarageCentre;
-        Solid(room, "Floor", Meshes.Plane(60, 60), Vector3.Zero, new Colour(0.14f, 0.15f, 0.18f), 0.7f);
+        Solid(room, "Floor", Floor(60), Vector3.Zero, new Colour(0.14f, 0.15f, 0.18f), 0.7f);
         Stand(room, Vector3.Zero, new Colour(0.9f, 0.92f, 1f));
         for (var side = 0; side < 4; side++)
         {
@@ -166,6 +166,9 @@ public static class MenuShowroom
         turn.yMinLimit = 3;
         turn.yMaxLimit = 45;
     }
+
+    /// <summary>A floor in many tiles, so its lighting shows no seam across the view.</summary>
+    private static Mesh Floor(float size) => new MeshBuilder().AddPlane(size, size, divisionsX: 20, divisionsZ: 20).ToMesh("floor");
 
     /// <summary>A round stand with a glowing rim just under its top.</summary>
     private static void Stand(SceneObject parent, Vector3 at, Colour rim)

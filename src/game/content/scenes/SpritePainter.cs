@@ -103,19 +103,6 @@ public static class SpritePainter
         }
     }
 
-    /// <summary>Left-to-right gradient (the texture's own gradient runs top to bottom).</summary>
-    public static void FillHorizontalGradient(Texture texture, Colour left, Colour right)
-    {
-        for (var x = 0; x < texture.Width; x++)
-        {
-            var c = Colour.Lerp(left, right, texture.Width == 1 ? 0 : (float)x / (texture.Width - 1));
-            for (var y = 0; y < texture.Height; y++)
-            {
-                texture.SetPixel(x, y, c);
-            }
-        }
-    }
-
     public static void BlendPixel(Texture texture, int x, int y, Colour colour, float coverage)
     {
         var a = colour.A * coverage;
