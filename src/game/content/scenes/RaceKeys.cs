@@ -1,17 +1,20 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>
-/// The keyboard's way into the race's on-screen controls: Enter presses "Start", Esc and P press
-/// "Pause" (or "Resume" while the pause panel is up), and the arrow keys or A and D hold the
-/// steering buttons as a finger would.
+/// The keyboard's and the gamepad's way into the race's on-screen controls, through the player's
+/// bindings: Start (Enter, A) presses "Start", Pause (Esc, P, Menu) presses "Pause" (or "Resume"
+/// while the pause panel is up), and the steering (arrows or A and D, the d-pad or the stick) and
+/// nitro (Space or W, X) actions hold their buttons as a finger would.
 /// </summary>
 public sealed class RaceKeys : ScriptComponent
 {
     private bool _left;
     private bool _right;
+    private bool _nitro;
 
     public DriveButton Left { get; set; } = null!;
 
@@ -23,14 +26,18 @@ public sealed class RaceKeys : ScriptComponent
 
     public Button Resume { get; set; } = null!;
 
+    public DriveButton? Nitro { get; set; }
+
     protected override void OnFrame()
     {
-        if (Input.WasPressed(Key.Enter))
+        var actions = ActionInput.Of(Host);
+        var paused = Resume.IsRunning;
+        if (actions.WasPressed(GameAction.Start) && !paused)
         {
             PressIfShown(Start);
         }
 
-        if (Input.WasPressed(Key.Escape) || Input.WasPressed(Key.P))
+        if (actions.WasPressed(GameAction.Pause))
         {
             if (!PressIfShown(Resume))
             {
@@ -38,8 +45,12 @@ public sealed class RaceKeys : ScriptComponent
             }
         }
 
-        Follow(ref _left, Left, Input.IsHeld(Key.Left) || Input.IsHeld(Key.A));
-        Follow(ref _right, Right, Input.IsHeld(Key.Right) || Input.IsHeld(Key.D));
+        Follow(ref _left, Left, !paused && actions.IsHeld(GameAction.SteerLeft));
+        Follow(ref _right, Right, !paused && actions.IsHeld(GameAction.SteerRight));
+        if (Nitro != null)
+        {
+            Follow(ref _nitro, Nitro, !paused && actions.IsHeld(GameAction.Nitro));
+        }
     }
 
     /// <summary>Only the keys' own changes are written, so a held mouse button is never let go by the keyboard.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tools;
@@ -80,6 +81,8 @@ public static class RaceScene
         keys.Start = hud.Start;
         keys.Pause = hud.Pause;
         keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
+        keys.Nitro = hud.Drive.Get(DriveControl.Nitro)!;
+        RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
     }
 
     private static BuiltLevel[] BuildLevels(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, IReadOnlyList<LevelDefinition> levels)

@@ -1,0 +1,108 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Records;
+using NitroCircuit.Game.Settings;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game.Hud;
+
+/// <summary>
+/// What a race scene shows and does beside its own screens: "N / total" by the position display,
+/// the minimap, the look-back camera, key hints on the start overlay, the settings button on the
+/// pause panel, the personal records (timing, checkpoint splits, "New record!" on the result
+/// panels), the race's moments for the overlay, and the camera and quality settings.
+/// </summary>
+public sealed class RaceExtras : ScriptComponent
+{
+    private GameManager _gm = null!;
+    private SceneObject _mapHolder = null!;
+
+    public Minimap Map { get; private set; } = null!;
+
+    public PositionOfTotal PositionOfTotal { get; private set; } = null!;
+
+    public LookBackCamera LookBack { get; private set; } = null!;
+
+    /// <summary>Everything beside the race of <paramref name="mode"/> (1-3); called once the scene's own parts are built.</summary>
+    public static RaceExtras Attach(Scene scene, GameManager gm, int mode, SceneObject canvas, Button pause, RacingLine line, ChaseCamera chase)
+    {
+        var holder = scene.Create("Race extras");
+        var extras = holder.Add<RaceExtras>();
+        extras._gm = gm;
+        holder.Add<RaceWatch>().PauseButton = pause;
+
+        extras.PositionOfTotal = PositionOfTotal.Beside(gm.Pos);
+        extras._mapHolder = canvas.CreateChild("MinimapHolder");
+        extras.Map = Minimap.Create(extras._mapHolder, line, new Vector2(1f, 0.5f), 200f, new Vector2(-28f, -40f));
+        extras.LookBack = LookBackCamera.Create(scene);
+
+        var completeNote = RecordNote.On(gm.CompletePanal);
+        var failNote = RecordNote.On(gm.FailPanal);
+        var splits = SplitDisplay.Under(gm.timer);
+        foreach (var car in gm.Cars)
+        {
+            var recorder = car.Add<RaceRecorder>();
+            recorder.Mode = mode;
+            recorder.CompleteNote = completeNote;
+            recorder.FailNote = failNote;
+            recorder.Splits = splits;
+        }
+
+        if (gm.CountD.FindDescendant("Hint")?.Get<TextLabel>() is { } hint)
+        {
+            PromptLine.On(hint, (GameAction.Start, "Start"), (GameAction.SteerLeft, "Left"), (GameAction.SteerRight, "Right"), (GameAction.Nitro, "Nitro"), (GameAction.Pause, "Pause"));
+        }
+
+        var pausePlate = gm.PausePanal.ChildCount > 0 ? gm.PausePanal.GetChild(0) : gm.PausePanal;
+        SettingsOverlay.AddButton(pausePlate, new Vector2(1, 0), new Vector2(-16, 16), height: 56f);
+
+        var roots = new List<SceneObject>();
+        var scenery = new List<SceneObject>();
+        foreach (var o in scene.Objects)
+        {
+            if (o.Parent == null)
+            {
+                roots.Add(o);
+            }
+
+            if (o.Name == "Scenery")
+            {
+                scenery.Add(o);
+            }
+        }
+
+        var cameras = new List<Camera> { extras.LookBack.Owner.GetChild(0).Get<Camera>()! };
+        if (gm.VehicleMainCam.Get<Camera>() is { } main)
+        {
+            cameras.Add(main);
+        }
+
+        RaceSettingsFollower.Create(holder, cameras, chase, scenery, roots);
+        return extras;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        // The car and the level are known once the controller has had its first frame.
+        var player = _gm.ActiveCar;
+        LookBack.Car = player.Placement;
+        var level = _gm.levelno;
+        if (GameManager.IsOpponentLevel(level) && (uint)level < (uint)_gm.AiCars.Length)
+        {
+            var opponents = _gm.AiCars[level];
+            for (var i = 0; i < opponents.ChildCount; i++)
+            {
+                Map.AddCar(opponents.GetChild(i).Owner, isPlayer: false);
+            }
+
+            PositionOfTotal.Counter = player.Get<PlayerPositionCounter>();
+            PositionOfTotal.SetTotal(opponents.ChildCount + 1);
+        }
+
+        Map.AddCar(player, isPlayer: true);
+    }
+
+    protected override void OnFrame() => _mapHolder.SetActive(_gm.Dashbbbb.IsActiveSelf);
+}

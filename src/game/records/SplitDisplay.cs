@@ -1,0 +1,64 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Records;
+
+/// <summary>
+/// Under the race clock of a timed level: at each checkpoint, the time against the record's time at
+/// that checkpoint, green with a minus sign when ahead and red with a plus sign when behind (the
+/// sign carries the meaning for players who do not tell the colours apart). Shows for a few seconds.
+/// </summary>
+public sealed class SplitDisplay : ScriptComponent
+{
+    /// <summary>Game seconds a split stays up.</summary>
+    public const float ShowSeconds = 3f;
+
+    public static readonly Colour AheadColour = new(0.3f, 0.95f, 0.45f);
+    public static readonly Colour BehindColour = new(1f, 0.36f, 0.3f);
+
+    private double _hideAt;
+
+    public TextLabel Label { get; private set; } = null!;
+
+    /// <summary>A split plate under <paramref name="clock"/>, inside its object so it hides with the clock.</summary>
+    public static SplitDisplay Under(SceneObject clock)
+    {
+        var plate = clock.CreateChild("Split").Add<Panel>();
+        plate.Rect.AnchorMin = new Vector2(0.5f, 1f);
+        plate.Rect.AnchorMax = new Vector2(0.5f, 1f);
+        plate.Rect.Pivot = new Vector2(0.5f, 0f);
+        plate.Rect.Size = new Vector2(200, 52);
+        plate.Rect.Offset = new Vector2(0, 8);
+        plate.Colour = new Colour(0.06f, 0.08f, 0.14f, 0.86f);
+        plate.CornerRadius = 14;
+        plate.RaycastTarget = false;
+        var label = plate.Owner.CreateChild("Text").Add<TextLabel>();
+        label.Rect.Stretch();
+        label.FontSize = 36;
+        label.Bold = true;
+        var display = clock.Add<SplitDisplay>();
+        display.Label = label;
+        plate.Owner.Deactivate();
+        return display;
+    }
+
+    public bool IsShown => Label.Owner.Parent!.IsActiveSelf;
+
+    /// <summary>Shows the race's time at a checkpoint against the record's time there.</summary>
+    public void Show(float time, float recordTime)
+    {
+        var delta = time - recordTime;
+        Label.Text = RaceTimeText.Split(delta);
+        Label.Colour = Label.Text.StartsWith(RaceTimeText.Ahead, StringComparison.Ordinal) ? AheadColour : BehindColour;
+        Label.Owner.Parent!.Activate();
+        _hideAt = Clock.Time + ShowSeconds;
+    }
+
+    protected override void OnFrame()
+    {
+        if (IsShown && Clock.Time >= _hideAt)
+        {
+            Label.Owner.Parent!.Deactivate();
+        }
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Hud;
+using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Records;
+using NitroCircuit.Game.Settings;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game.Tests.Experience;
+
+/// <summary>What sits beside the real race scenes: bindings on the on-screen controls, the minimap, "N / total", records and splits, the focus-loss pause.</summary>
+[Collection("Host")]
+public sealed class RaceExtrasTests
+{
+    [Fact]
+    public void A_rebound_key_drives_the_same_on_screen_buttons_as_the_default_key()
+    {
+        using var race = new ExperienceRace(1, 0);
+        var left = race.Race.ActiveCar.Get<CarController>()!.Buttons!.Get(DriveControl.Left)!;
+
+        race.Step(1, i => i.SetKey(Key.Left, true));
+        Assert.True(left.Pressed);
+        race.Step(1, i => i.SetKey(Key.Left, false));
+        Assert.False(left.Pressed);
+
+        var bindings = PlayerSettings.Of(race.Host).Current.Controls;
+        bindings.BindKey(GameAction.SteerLeft, 0, Key.J);
+        bindings.BindKey(GameAction.Start, 0, Key.G);
+        bindings.BindKey(GameAction.Pause, 0, Key.K);
+        race.Step(1, i => i.SetKey(Key.Left, true));
+        Assert.False(left.Pressed);
+        race.Step(1, i => { i.SetKey(Key.Left, false); i.SetKey(Key.J, true); });
+        Assert.True(left.Pressed);
+        race.Step(1, i => i.SetKey(Key.J, false));
+        Assert.False(left.Pressed);
+
+        race.Press(Key.Enter);
+        Assert.True(race.Race.StartRaceBt.IsActiveSelf);
+        race.Press(Key.G);
+        Assert.False(race.Race.CountD.IsActiveSelf);
+        race.Press(Key.K);
+        Assert.True(race.Race.PausePanal.IsActiveSelf);
+        Assert.Equal(0f, race.Host.Clock.TimeScale);
+        race.Press(Key.K);
+        Assert.False(race.Race.PausePanal.IsActiveSelf);
+    }
+
+    [Fact]
+    public void The_gamepad_starts_steers_and_pauses_through_the_same_buttons()
+    {
+        using var race = new ExperienceRace(1, 0);
+        var left = race.Race.ActiveCar.Get<CarController>()!.Buttons!.Get(DriveControl.Left)!;
+
+        race.Step(1, i => i.GamepadStick = new Vector2(-0.9f, 0));
+        Assert.True(left.Pressed);
+        race.Step(1, i => i.GamepadStick = Vector2.Zero);
+        Assert.False(left.Pressed);
+        race.Step(1, i => i.SetGamepadButton(GamepadButton.South, true));
+        Assert.False(race.Race.CountD.IsActiveSelf);
+        race.Step(1, i => { i.SetGamepadButton(GamepadButton.South, false); i.SetGamepadButton(GamepadButton.Start, true); });
+        Assert.True(race.Race.PausePanal.IsActiveSelf);
+    }
+
+    [Fact]
+    public void The_minimap_puts_a_marker_on_every_car_where_the_car_is_and_m_hides_it()
+    {
+        using var race = new ExperienceRace(1, 2, autoplay: AutopilotStyle.Best);
+        race.RunUntil(() => race.Race.VehicleMainCam.IsActiveSelf, 10, "GO");
+        race.Step(240);
+
+        var extras = race.Host.FindByName("Race extras")!.Get<RaceExtras>()!;
+        var map = extras.Map;
+        var cars = new List<SceneObject> { race.Race.ActiveCar };
+        for (var i = 0; i < race.Race.AiCars[2].ChildCount; i++)
+        {
+            cars.Add(race.Race.AiCars[2].GetChild(i).Owner);
+        }
+
+        Assert.Equal(4, cars.Count);
+        var area = map.Markers.Get<UiRect>()!.Rect;
+        var seen = new HashSet<Vector2>();
+        foreach (var car in cars)
+        {
+            var marker = map.MarkerOf(car)!;
+            Assert.True(marker.IsRunning, $"no marker shown for {car.Name}");
+            var expected = area.Min + map.MapPoint(car.Placement.Position);
+            var centre = marker.Rect.Rect.Centre;
+            Assert.True(Vector2.Distance(expected, centre) < 0.01f, $"{car.Name}: marker at {centre}, car at {expected}");
+            Assert.InRange(centre.X, area.X, area.X + area.Width);
+            Assert.InRange(centre.Y, area.Y, area.Y + area.Height);
+            seen.Add(centre);
+        }
+
+        Assert.Equal(4, seen.Count);
+        Assert.Equal(Minimap.PlayerMarkerSize, map.MarkerOf(race.Race.ActiveCar)!.Rect.Size.X);
+        Assert.Equal($"{Math.Max(1, race.Race.ActiveCar.Get<PlayerPositionCounter>()!.carPosition)} / 4", extras.PositionOfTotal.Label.Text);
+
+        race.Press(Key.M);
+        Assert.False(map.Shown);
+        Assert.False(PlayerSettings.Of(race.Host).Current.ShowMinimap);
+        race.Press(Key.M);
+        Assert.True(map.Shown);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_while_racing_pauses_the_race_once()
+    {
+        using var race = new ExperienceRace(1, 0, autoplay: AutopilotStyle.Best);
+        race.RunUntil(() => race.Race.VehicleMainCam.IsActiveSelf, 10, "GO");
+        race.Step(30);
+        var focusPause = race.Host.Services.Get<MenuFocus>()!.Owner.Get<FocusPause>()!;
+
+        race.Step(30, i => i.HasFocus = false);
+        race.Step(10, i => i.HasFocus = true);
+        race.Step(10, i => i.HasFocus = false);
+
+        Assert.True(race.Race.PausePanal.IsActiveSelf);
+        Assert.Equal(0f, race.Host.Clock.TimeScale);
+        Assert.Equal(1, focusPause.PauseCount);
+    }
+
+    [Fact]
+    public void A_timed_race_record_is_written_only_when_beaten_is_read_by_the_next_host_and_gives_signed_splits()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(RecordBook.FileName);
+        var key = default(RecordKey);
+        PersonalRecord record;
+        using (var first = TimedRace(folder))
+        {
+            first.RunToResult();
+            Assert.True(first.Race.isComp);
+            key = new RecordKey(1, 4, first.Race.ActiveCar.Name);
+            record = RecordBook.Of(first.Host).Find(key)!;
+            Assert.Equal(3, record.Splits.Length);
+            var note = first.Race.CompletePanal.FindDescendant("NewRecord")!;
+            Assert.True(note.IsActiveSelf);
+            Assert.Equal("New record!", note.FindDescendant("Title")!.Get<TextLabel>()!.Text);
+            Assert.Equal(RaceTimeText.Format(record.BestTime!.Value), note.FindDescendant("Details")!.Get<TextLabel>()!.Text);
+        }
+
+        // A record two seconds faster everywhere: the same drive is behind at every checkpoint and beats nothing.
+        WriteRecord(path, key, record, -2f);
+        var faster = File.ReadAllBytes(path);
+        using (var second = TimedRace(folder))
+        {
+            var split = second.Race.timer.Get<SplitDisplay>()!;
+            second.RunUntil(() => split.IsShown, 200, "the first split");
+            Assert.Equal("+2.00", split.Label.Text);
+            Assert.Equal(SplitDisplay.BehindColour, split.Label.Colour);
+            second.RunToResult();
+            Assert.True(second.Race.isComp);
+            Assert.False(second.Race.CompletePanal.FindDescendant("NewRecord")!.IsActiveSelf);
+            Assert.Equal(faster, File.ReadAllBytes(path));
+        }
+
+        // A record two seconds slower: ahead at every checkpoint, and beaten at the line.
+        WriteRecord(path, key, record, 2f);
+        using var third = TimedRace(folder);
+        var ahead = third.Race.timer.Get<SplitDisplay>()!;
+        third.RunUntil(() => ahead.IsShown, 200, "the first split");
+        Assert.Equal(RaceTimeText.Ahead + "2.00", ahead.Label.Text);
+        Assert.Equal(SplitDisplay.AheadColour, ahead.Label.Colour);
+        third.RunToResult();
+        var badge = third.Race.CompletePanal.FindDescendant("NewRecord")!;
+        Assert.True(badge.IsActiveSelf);
+        Assert.EndsWith($"({RaceTimeText.Ahead}2.00)", badge.FindDescendant("Details")!.Get<TextLabel>()!.Text);
+        Assert.Equal(record.BestTime, new RecordBook(folder.Path).Find(key)!.BestTime);
+    }
+
+    private static ExperienceRace TimedRace(TempFolder folder) => new(1, 4, new FileSaveStore(folder.Path), car: 5, autoplay: AutopilotStyle.Best);
+
+    /// <summary>Rewrites the records file with <paramref name="record"/> moved by <paramref name="shift"/> seconds at every checkpoint and at the line.</summary>
+    private static void WriteRecord(string path, RecordKey key, PersonalRecord record, float shift)
+    {
+        var splits = string.Join(", ", record.Splits.Select(s => (s + shift).ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
+        var time = (record.BestTime!.Value + shift).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        File.WriteAllText(path, $$"""{ "records": [ { "mode": {{key.Mode}}, "level": {{key.Level}}, "car": "{{key.Car}}", "time": {{time}}, "splits": [{{splits}}] } ] }""");
+    }
+
+    [Fact]
+    public void A_won_opponent_race_records_first_place_and_its_time()
+    {
+        var store = new InMemorySaveStore();
+        store.SetInt("LevelsUnlocked", 2);
+        using var race = new ExperienceRace(1, 2, store, autoplay: AutopilotStyle.Best);
+        race.RunToResult();
+
+        Assert.True(race.Race.isComp);
+        var record = RecordBook.Of(race.Host).Find(new RecordKey(1, 2, race.Race.ActiveCar.Name))!;
+        Assert.Equal(1, record.BestPosition);
+        Assert.InRange(record.BestTime!.Value, 20f, 300f);
+        var details = race.Race.CompletePanal.FindDescendant("NewRecord")!.FindDescendant("Details")!.Get<TextLabel>()!.Text;
+        Assert.Equal($"{RaceTimeText.Format(record.BestTime.Value)}  ·  1st", details);
+    }
+}
