@@ -18,13 +18,17 @@ public sealed class RecordNote : Component
     public static RecordNote On(SceneObject panel)
     {
         var badge = panel.CreateChild("NewRecord").Add<Panel>();
-        badge.Rect.Place(new Vector2(1, 0), new Vector2(250, 70), new Vector2(-18, 18));
+        // Just above the panel's top-right corner: clear of the panel's title and of the banner over it.
+        badge.Rect.Anchor(new Vector2(1, 0));
+        badge.Rect.Pivot = new Vector2(1, 1);
+        badge.Rect.Size = new Vector2(200, 80);
+        badge.Rect.Offset = new Vector2(132, -16);
         badge.Colour = Gold;
         badge.CornerRadius = 14;
         badge.RaycastTarget = false;
         var note = badge.Owner.Add<RecordNote>();
-        note.Title = Text(badge.Owner, "Title", "New record!", new Vector2(0, 6), 28);
-        note.Details = Text(badge.Owner, "Details", "", new Vector2(0, 40), 18);
+        note.Title = Text(badge.Owner, "Title", "New record!", new Vector2(0, 8), 26);
+        note.Details = Text(badge.Owner, "Details", "", new Vector2(0, 44), 18);
         badge.Owner.Deactivate();
         return note;
     }
@@ -45,7 +49,7 @@ public sealed class RecordNote : Component
     private static TextLabel Text(SceneObject badge, string name, string text, Vector2 offset, int size)
     {
         var label = badge.CreateChild(name).Add<TextLabel>();
-        label.Rect.Place(new Vector2(0.5f, 0), new Vector2(240, size + 6), offset);
+        label.Rect.Place(new Vector2(0.5f, 0), new Vector2(190, size + 6), offset);
         label.Text = text;
         label.FontSize = size;
         label.Bold = true;
