@@ -90,7 +90,7 @@ internal static class RaceHud
         gm.timer = plaque.Owner;
         gm.timer.Deactivate();
         RaceUi.Label(plaque.Owner, "Caption", "TIME LEFT", Top, new Vector2(300, 26), new Vector2(0, 6), 18, RaceUi.Soft, bold: true);
-        gm.Tim = RaceUi.Label(plaque.Owner, "Tim", "", Bottom, new Vector2(300, 64), new Vector2(0, -4), 50, Colour.White, bold: true);
+        gm.Tim = RaceUi.Label(plaque.Owner, "Tim", "- - : - -", Bottom, new Vector2(300, 64), new Vector2(0, -4), 50, Colour.White, bold: true);
     }
 
     private static (RpmDial, SpeedReadout) Dashboard(SceneObject canvas, GameManager gm)
@@ -129,16 +129,16 @@ internal static class RaceHud
     private static Button StartOverlay(SceneObject canvas, GameManager gm, string title)
     {
         gm.CountD = RaceUi.Layer(canvas, "CountD", RaceUi.Ink.WithAlpha(0.35f));
-        RaceUi.Label(gm.CountD, "Title", title, new Vector2(0.5f, 0.14f), new Vector2(1000, 90), default, 64, Colour.White, bold: true);
-        var opponents = RaceUi.Label(gm.CountD, "Goal", "Reach the finish first", new Vector2(0.5f, 0.25f), new Vector2(1000, 50), default, 32, RaceUi.Soft);
+        RaceUi.Label(gm.CountD, "Title", title, new Vector2(0.5f, 0.23f), new Vector2(1000, 90), default, 64, Colour.White, bold: true);
+        var opponents = RaceUi.Label(gm.CountD, "Goal", "Reach the finish first", new Vector2(0.5f, 0.32f), new Vector2(1000, 50), default, 32, RaceUi.Soft);
         opponents.Owner.Add<LevelKindOnly>().Timed = false;
-        var timed = RaceUi.Label(gm.CountD, "Goal (timed)", "Reach each checkpoint before the clock runs out", new Vector2(0.5f, 0.25f), new Vector2(1000, 50), default, 32, RaceUi.Soft);
+        var timed = RaceUi.Label(gm.CountD, "Goal (timed)", "Reach each checkpoint before the clock runs out", new Vector2(0.5f, 0.32f), new Vector2(1000, 50), default, 32, RaceUi.Soft);
         timed.Owner.Add<LevelKindOnly>().Timed = true;
 
-        var start = RaceUi.Button(gm.CountD, "Start", "Start", new Vector2(0.5f, 0.42f), new Vector2(380, 130), default, 72);
+        var start = RaceUi.Button(gm.CountD, "Start", "Start", new Vector2(0.5f, 0.47f), new Vector2(380, 130), default, 72);
         start.Clicked += gm.StartCountDown;
         gm.StartRaceBt = start.Owner;
-        RaceUi.Label(gm.CountD, "Hint", "Enter to start  ·  arrows or A/D to steer  ·  Esc to pause", new Vector2(0.5f, 0.56f), new Vector2(1000, 40), default, 24, RaceUi.Soft);
+        RaceUi.Label(gm.CountD, "Hint", "Enter to start  ·  arrows or A/D to steer  ·  Esc to pause", new Vector2(0.5f, 0.61f), new Vector2(1000, 40), default, 24, RaceUi.Soft);
         return start;
     }
 

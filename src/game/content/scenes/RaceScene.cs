@@ -281,11 +281,11 @@ public static class RaceScene
         gm.VehicleMainCam = scene.Create("Vehicle Camera");
         gm.VehicleMainCam.Add<Camera>();
 
-        // Higher and further back than the package's default, so the car rides above the dashboard.
+        // Higher and further back than the package's default, looking below the car, so the car rides above the dashboard.
         var chase = gm.VehicleMainCam.Add<ChaseCamera>();
         chase.FollowDistance = 7.5f;
         chase.Height = 3.1f;
-        chase.LookHeight = 0.4f;
+        chase.LookHeight = -1.5f;
         chase.LookAhead = 6f;
 
         gm.fincam = new SceneObject[LevelCount];
