@@ -28,6 +28,8 @@ public sealed class ActionInput
     private InputDevice _lastDevice;
     private bool _padConnected;
     private int _deviceVersion;
+    private bool _menusOnly;
+    private long _menusOnlyEndedFrame = -1;
 
     private ActionInput(GameHost host) => _host = host;
 
@@ -37,8 +39,24 @@ public sealed class ActionInput
     /// <summary>A binding slot waits for a key: no action reads as pressed meanwhile.</summary>
     public bool Capturing { get; set; }
 
-    /// <summary>A screen over the race (the settings) has the keys: driving actions read as idle.</summary>
-    public bool MenusOnly { get; set; }
+    /// <summary>
+    /// A screen over the race (the settings) has the keys: driving actions read as idle, and stay
+    /// idle for the rest of the frame in which the screen closes, so the key that closed it does
+    /// not also act on the race.
+    /// </summary>
+    public bool MenusOnly
+    {
+        get => _menusOnly || _host.Clock.FrameCount == _menusOnlyEndedFrame;
+        set
+        {
+            if (_menusOnly && !value)
+            {
+                _menusOnlyEndedFrame = _host.Clock.FrameCount;
+            }
+
+            _menusOnly = value;
+        }
+    }
 
     public ControlBindings Bindings => PlayerSettings.Of(_host).Current.Controls;
 

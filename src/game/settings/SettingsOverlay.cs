@@ -60,6 +60,8 @@ public sealed class SettingsOverlay : ScriptComponent
         }
 
         Screen.Owner.Activate();
+        // A field under the screen must not keep taking the keys.
+        Host.Ui.Focus(null);
         ActionInput.Of(Host).MenusOnly = true;
         FocusFirst();
     }

@@ -101,6 +101,51 @@ public sealed class RaceExtrasTests
         Assert.False(PlayerSettings.Of(race.Host).Current.ShowMinimap);
         race.Press(Key.M);
         Assert.True(map.Shown);
+
+        race.Step(2, i => i.SetKey(Key.C, true));
+        Assert.Same(extras.LookBack.Owner.GetChild(0).Get<Camera>(), Camera.Current(race.Host));
+        race.Step(1, i => i.SetKey(Key.C, false));
+        Assert.Same(race.Race.VehicleMainCam.Get<Camera>(), Camera.Current(race.Host));
+    }
+
+    [Fact]
+    public void Camera_and_quality_settings_reach_the_race_as_they_change_and_the_pause_panel_opens_the_settings()
+    {
+        using var race = new ExperienceRace(1, 0);
+        var camera = race.Race.VehicleMainCam.Get<Camera>()!;
+        var chase = race.Race.VehicleMainCam.Get<ChaseCamera>()!;
+        var sceneDistance = chase.FollowDistance;
+        var props = race.Host.ActiveScene!.Objects.First(o => o.Name == "Scenery");
+        var flames = race.Race.ActiveCar.FindDescendant("Turbo")!.Get<ParticleEmitter>()!;
+        var flameRate = flames.Rate;
+
+        var settings = PlayerSettings.Of(race.Host);
+        settings.Current.FieldOfView = 85;
+        settings.Current.ChaseDistance = ChaseDistance.Far;
+        settings.Current.Quality = QualityLevel.Low;
+        settings.Changed();
+        race.Step();
+
+        Assert.Equal(85f, camera.FieldOfView);
+        Assert.Equal(sceneDistance * ChaseDistance.Far.Factor(), chase.FollowDistance, 3);
+        var shown = Enumerable.Range(0, props.ChildCount).Count(i => props.GetChild(i).IsActiveSelf);
+        Assert.InRange(shown / (float)props.ChildCount, 0.3f, 0.42f);
+        Assert.Equal(flameRate * QualityProfile.For(QualityLevel.Low).ParticleScale, flames.Rate, 3);
+
+        settings.Current.Quality = QualityLevel.High;
+        settings.Changed();
+        race.Step();
+        Assert.All(Enumerable.Range(0, props.ChildCount), i => Assert.True(props.GetChild(i).IsActiveSelf));
+        Assert.Equal(flameRate, flames.Rate, 3);
+
+        race.Press(Key.Escape);
+        Assert.True(race.Race.PausePanal.IsActiveSelf);
+        var gear = race.Host.Ui.FindButton(SettingsOverlay.ButtonName)!;
+        Assert.True(gear.Click());
+        Assert.True(SettingsOverlay.Of(race.Host)!.IsOpen);
+        race.Press(Key.Escape);
+        Assert.False(SettingsOverlay.Of(race.Host)!.IsOpen);
+        Assert.True(race.Race.PausePanal.IsActiveSelf);
     }
 
     [Fact]
