@@ -42,7 +42,7 @@ public sealed class PromptLine : ScriptComponent
         {
             if (_text.Length > 0)
             {
-                _text.Append("      ");
+                _text.Append("    ");
             }
 
             _text.Append(actions.Prompt(action)).Append("  ").Append(meaning);

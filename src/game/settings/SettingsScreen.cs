@@ -64,6 +64,7 @@ public sealed class SettingsScreen : ScriptComponent
         {
             _pages[i].SetActive(i == Page);
             _tabs[i].Normal = i == Page ? OverlayLook.TabActive : OverlayLook.ButtonNormal;
+            _tabs[i].Hover = i == Page ? Colour.Lerp(OverlayLook.TabActive, Colour.White, 0.2f) : OverlayLook.ButtonHover;
         }
     }
 
