@@ -119,6 +119,48 @@ public class RaceSceneTests
         Assert.NotNull(race.AllAudioS);
     }
 
+    [Fact]
+    public void The_keyboard_starts_one_countdown_steers_with_the_on_screen_buttons_and_pauses_and_resumes()
+    {
+        using var s = new RaceSession(1, 3, autoplay: null);
+        s.RunToStartLine();
+        s.Step(2);
+        var race = s.Race;
+        var start = s.Host.Ui.FindButton("Start")!;
+
+        s.Step(1, i => i.TapKey(Key.Enter));
+        Assert.False(race.CountD.IsActiveSelf);
+        Assert.False(start.IsRunning);
+        var signs = 0;
+        var shown = false;
+        for (var i = 0; i < 6 * 60 && race.StartRaceBt.IsActiveSelf; i++)
+        {
+            // Pressing again during the countdown starts nothing more.
+            s.Step(1, input => input.TapKey(Key.Enter));
+            signs += !shown && race.CountDown3.IsActiveSelf ? 1 : 0;
+            shown = race.CountDown3.IsActiveSelf;
+        }
+
+        Assert.Equal(1, signs);
+        Assert.False(race.StartRaceBt.IsActiveSelf);
+
+        var left = s.Host.ActiveScene!.Objects.First(o => o.Name == "Left").Get<DriveButton>()!;
+        s.Step(3, i => i.SetKey(Key.Left, true));
+        Assert.True(left.Pressed);
+        s.Step(1, i => i.SetKey(Key.Left, false));
+        Assert.False(left.Pressed);
+
+        s.Step(1, i => i.TapKey(Key.Escape));
+        Assert.True(race.PausePanal.IsActiveSelf);
+        Assert.Equal(0, s.Host.Clock.TimeScale);
+
+        // The pause brings an interstitial, which holds the keys until it closes.
+        s.RunUntil(() => !s.Host.Ui.InputCaptured, 10, "the interstitial closed");
+        s.Step(1, i => i.TapKey(Key.Escape));
+        Assert.False(race.PausePanal.IsActiveSelf);
+        Assert.Equal(1, s.Host.Clock.TimeScale);
+    }
+
     private static int RaceSceneIndex(int mode) => mode + 1;
 
     private static ContentLibrary SceneContentOf(RaceSession s) => NitroCircuit.Game.Content.Scenes.SceneContent.Library(s.Host);

@@ -38,11 +38,13 @@ public sealed class RaceSession : IDisposable
 
     public GameManager Race => GameManager.Instance!;
 
-    public void Step(int frames = 1)
+    /// <summary>Runs frames; <paramref name="input"/> sets each frame's input after the per-frame reset.</summary>
+    public void Step(int frames = 1, Action<InputState>? input = null)
     {
         for (var i = 0; i < frames; i++)
         {
             Host.Input.BeginFrame();
+            input?.Invoke(Host.Input);
             Host.Step(Frame);
         }
     }
