@@ -271,10 +271,7 @@ public sealed class GameManager : ScriptComponent
 
         Dashbbbb.Activate();
         AllAudioS = FindByName("All Audio Sources");
-        var ads = AdsManager.instance;
-        ads?.hidePrimaryBottomLeftBanner();
-        ads?.hidePrimaryTopLeftBanner();
-        ads?.hidePrimaryTopRightBanner();
+        HideRaceBanners();
     }
 
     protected override void OnFrame()
@@ -332,11 +329,7 @@ public sealed class GameManager : ScriptComponent
             opponent.Owner.Get<CarController>()!.PlayerControl = true;
         }
 
-        StartRaceBt.Deactivate();
-        StartCam[carno].Deactivate();
-        VehicleMainCam.Activate();
-        rpm.Deactivate();
-        kmh.Activate();
+        SwitchToRacingView();
         StartSequence(LetsStartBool());
         StartSequence(LetsStartBool1());
         PlayMusic();
@@ -355,11 +348,7 @@ public sealed class GameManager : ScriptComponent
         Press(Gas, true);
         CountDownGo.Deactivate();
         ActiveCar.Get<CarController>()!.NeutralGear = false;
-        StartRaceBt.Deactivate();
-        StartCam[carno].Deactivate();
-        VehicleMainCam.Activate();
-        rpm.Deactivate();
-        kmh.Activate();
+        SwitchToRacingView();
         m_startingMinutes = MinutesTable(levelno)[counter];
         m_seconds = SecondsTable(levelno)[counter];
         counter++;
@@ -405,20 +394,10 @@ public sealed class GameManager : ScriptComponent
     /// <summary>The player reached the finish first: finish show, breakdown, 750 cash, then the decision.</summary>
     public IEnumerator<Wait> Finish()
     {
-        var checkpoints = CheckPointManager.instance!;
-        checkpoints.isStart = false;
-        checkpoints.isReset = false;
-        AudioManager._inst!.SoundPause();
-        Dashbbbb.Deactivate();
-        Pos.Deactivate();
-        fp.Activate();
+        StopAtTheLine();
         yield return Wait.Seconds(0.1f);
 
-        foreach (var opponent in checkpoints.NNN.aiCars)
-        {
-            opponent.Deactivate();
-        }
-
+        RemoveOpponents();
         FreezeActiveCar();
         ShowFinishCamera();
         PlaceFinishCar(IsOpponentLevel(levelno));
@@ -450,20 +429,10 @@ public sealed class GameManager : ScriptComponent
     /// <summary>An opponent finished first: the finish camera, then the failure.</summary>
     public IEnumerator<Wait> ISFinsh()
     {
-        var checkpoints = CheckPointManager.instance!;
-        checkpoints.isStart = false;
-        checkpoints.isReset = false;
-        AudioManager._inst!.SoundPause();
-        Dashbbbb.Deactivate();
-        Pos.Deactivate();
-        fp.Activate();
+        StopAtTheLine();
         yield return Wait.Seconds(0.1f);
 
-        foreach (var opponent in checkpoints.NNN.aiCars)
-        {
-            opponent.Deactivate();
-        }
-
+        RemoveOpponents();
         FreezeActiveCar();
         ShowFinishCamera();
         fp.Deactivate();
@@ -481,10 +450,7 @@ public sealed class GameManager : ScriptComponent
     public IEnumerator<Wait> Finish1()
     {
         timer.Deactivate();
-        var checkpoints = CheckPointManager.instance!;
-        checkpoints.isStart = false;
-        checkpoints.isReset = false;
-        AudioManager._inst!.SoundPause();
+        EndDriving();
         Dashbbbb.Deactivate();
         m_startTimer = false;
         Pos.Deactivate();
@@ -512,10 +478,7 @@ public sealed class GameManager : ScriptComponent
     /// <summary>The clock ran out: the failure follows 2 s later, the camera stays on the car.</summary>
     public IEnumerator<Wait> Finisssh()
     {
-        var checkpoints = CheckPointManager.instance!;
-        checkpoints.isStart = false;
-        checkpoints.isReset = false;
-        AudioManager._inst!.SoundPause();
+        EndDriving();
         timer.Deactivate();
         Pos.Deactivate();
         Dashbbbb.Deactivate();
@@ -554,12 +517,7 @@ public sealed class GameManager : ScriptComponent
         }
 
         isComp = true;
-        var ads = AdsManager.instance;
-        HideRaceBanners(ads);
-        ads?.showPrimaryBannerTopLeft();
-        ads?.showPrimaryBannerTopRight();
-        ads?.showPrimaryBannerBottomLeft();
-        ads?.showPrimaryInterstitial();
+        ShowOverlayAds(rectangleBottomLeft: false);
     }
 
     /// <summary>Decides a loss, once: the failure panel, 150 cash and the ads.</summary>
@@ -589,12 +547,7 @@ public sealed class GameManager : ScriptComponent
         }
 
         isFail = true;
-        var ads = AdsManager.instance;
-        HideRaceBanners(ads);
-        ads?.showPrimaryBannerTopLeft();
-        ads?.showPrimaryBannerTopRight();
-        ads?.showPrimaryRectangleBannerBottomLeft();
-        ads?.showPrimaryInterstitial();
+        ShowOverlayAds(rectangleBottomLeft: true);
     }
 
     /// <summary>Writes the raw ranking rows: the player first, then the opponents in group order.</summary>
@@ -616,7 +569,6 @@ public sealed class GameManager : ScriptComponent
     /// <summary>The race's buttons: "Menu", "Restart", "Resume", "Next" and "Pause" (exact names).</summary>
     public void GameManagerUiFunc(string mu)
     {
-        var ads = AdsManager.instance;
         switch (mu)
         {
             case "Menu":
@@ -628,7 +580,7 @@ public sealed class GameManager : ScriptComponent
             case "Resume":
                 PausePanal.Deactivate();
                 Clock.TimeScale = 1;
-                HideRaceBanners(ads);
+                HideRaceBanners();
                 break;
             case "Next":
                 Store.SetInt(SaveKeys.IsNext, 1);
@@ -637,17 +589,34 @@ public sealed class GameManager : ScriptComponent
             case "Pause":
                 PausePanal.Activate();
                 Clock.TimeScale = 0;
-                HideRaceBanners(ads);
-                ads?.showPrimaryBannerTopLeft();
-                ads?.showPrimaryBannerTopRight();
-                ads?.showPrimaryRectangleBannerBottomLeft();
-                ads?.showPrimaryInterstitial();
+                ShowOverlayAds(rectangleBottomLeft: true);
                 break;
         }
     }
 
-    private static void HideRaceBanners(AdsManager? ads)
+    /// <summary>The banners and interstitial of a result or pause screen, after the race's banners are taken down.</summary>
+    private static void ShowOverlayAds(bool rectangleBottomLeft)
     {
+        HideRaceBanners();
+        var ads = AdsManager.instance;
+        ads?.showPrimaryBannerTopLeft();
+        ads?.showPrimaryBannerTopRight();
+        if (rectangleBottomLeft)
+        {
+            ads?.showPrimaryRectangleBannerBottomLeft();
+        }
+        else
+        {
+            ads?.showPrimaryBannerBottomLeft();
+        }
+
+        ads?.showPrimaryInterstitial();
+    }
+
+    /// <summary>Bottom left, top left, top right: the banners that never stay up while racing.</summary>
+    private static void HideRaceBanners()
+    {
+        var ads = AdsManager.instance;
         ads?.hidePrimaryBottomLeftBanner();
         ads?.hidePrimaryTopLeftBanner();
         ads?.hidePrimaryTopRightBanner();
@@ -672,6 +641,42 @@ public sealed class GameManager : ScriptComponent
         CountDown1.Deactivate();
         CountDownGo.Activate();
         yield return Wait.RealSeconds(1);
+    }
+
+    /// <summary>From the start line's view to the race's: the chase camera and the speed read-out.</summary>
+    private void SwitchToRacingView()
+    {
+        StartRaceBt.Deactivate();
+        StartCam[carno].Deactivate();
+        VehicleMainCam.Activate();
+        rpm.Deactivate();
+        kmh.Activate();
+    }
+
+    /// <summary>Recovery and nitro end for the rest of the race, and the race sound pauses.</summary>
+    private static void EndDriving()
+    {
+        var checkpoints = CheckPointManager.instance!;
+        checkpoints.isStart = false;
+        checkpoints.isReset = false;
+        AudioManager._inst!.SoundPause();
+    }
+
+    /// <summary>The first instant of a race against opponents ending at the line.</summary>
+    private void StopAtTheLine()
+    {
+        EndDriving();
+        Dashbbbb.Deactivate();
+        Pos.Deactivate();
+        fp.Activate();
+    }
+
+    private static void RemoveOpponents()
+    {
+        foreach (var opponent in CheckPointManager.instance!.NNN.aiCars)
+        {
+            opponent.Deactivate();
+        }
     }
 
     private void PlayMusic()

@@ -67,11 +67,7 @@ internal static class ResultPanels
     private static SceneObject Completion(SceneObject canvas, GameManager gm, int mode)
     {
         var panel = ResultPanel(canvas, gm, "CompletePanal", "YOU WON!", "COURSE COMPLETE", RaceUi.Win);
-        var timed = panel.CreateChild("Timed breakdown");
-        timed.Add<LevelKindOnly>().Timed = true;
-        gm.Lounch1 = ScoreRow(timed, 0, "Launch bonus");
-        gm.Drift1 = ScoreRow(timed, 1, "Checkpoint bonus");
-        gm.Total1 = ScoreRow(timed, 3, "Reward", RaceUi.Gold);
+        (gm.Lounch1, gm.Drift1, gm.Total1) = TimedBreakdown(panel);
 
         // Showing the win panel advances the mode's progress.
         switch (mode)
@@ -93,15 +89,19 @@ internal static class ResultPanels
     private static SceneObject Failure(SceneObject canvas, GameManager gm)
     {
         var panel = ResultPanel(canvas, gm, "FailPanal", "RACE LOST", "TIME'S UP", RaceUi.Loss);
-        var timed = panel.CreateChild("Timed breakdown");
-        timed.Add<LevelKindOnly>().Timed = true;
-        gm.FLounch = ScoreRow(timed, 0, "Launch bonus");
-        gm.FDrift = ScoreRow(timed, 1, "Checkpoint bonus");
-        gm.FTotal = ScoreRow(timed, 3, "Reward", RaceUi.Gold);
+        (gm.FLounch, gm.FDrift, gm.FTotal) = TimedBreakdown(panel);
         var opponents = panel.CreateChild("Reward");
         opponents.Add<LevelKindOnly>().Timed = false;
         gm.FTotal1 = ScoreRow(opponents, 5, "Reward", RaceUi.Gold);
         return panel;
+    }
+
+    /// <summary>The score lines of a timed race's result: two bonuses and the reward.</summary>
+    private static (TextLabel Launch, TextLabel Checkpoints, TextLabel Reward) TimedBreakdown(SceneObject panel)
+    {
+        var timed = panel.CreateChild("Timed breakdown");
+        timed.Add<LevelKindOnly>().Timed = true;
+        return (ScoreRow(timed, 0, "Launch bonus"), ScoreRow(timed, 1, "Checkpoint bonus"), ScoreRow(timed, 3, "Reward", RaceUi.Gold));
     }
 
     /// <summary>A result panel with a title per level kind and the "Menu", "Restart" and "Next" buttons.</summary>
