@@ -68,47 +68,21 @@ public sealed class ControlBindings
     }
 
     /// <summary>The first other action that <paramref name="action"/> clashes with on this key, if any.</summary>
-    public GameAction? ClashOf(GameAction action, Key key)
-    {
-        if (key == Key.None)
-        {
-            return null;
-        }
+    public GameAction? ClashOf(GameAction action, Key key) => FirstClash(action, key, GamepadButton.None);
 
+    public GameAction? ClashOf(GameAction action, GamepadButton button) => FirstClash(action, Key.None, button);
+
+    private GameAction? FirstClash(GameAction action, Key key, GamepadButton button)
+    {
         foreach (var other in GameActions.All)
         {
-            if (GameActions.Clash(action, other) && _bindings[(int)other].Uses(key))
+            var b = _bindings[(int)other];
+            if (GameActions.Clash(action, other) && (b.Uses(key) || b.Uses(button)))
             {
                 return other;
             }
         }
 
         return null;
-    }
-
-    public GameAction? ClashOf(GameAction action, GamepadButton button)
-    {
-        if (button == GamepadButton.None)
-        {
-            return null;
-        }
-
-        foreach (var other in GameActions.All)
-        {
-            if (GameActions.Clash(action, other) && _bindings[(int)other].Uses(button))
-            {
-                return other;
-            }
-        }
-
-        return null;
-    }
-
-    public void CopyFrom(ControlBindings other)
-    {
-        foreach (var action in GameActions.All)
-        {
-            Set(action, other[action]);
-        }
     }
 }

@@ -40,9 +40,7 @@ public sealed class MenuFocus : ScriptComponent
             var edge = frame.CreateChild("Edge").Add<Panel>();
             edge.Colour = new Colour(1f, 0.78f, 0.15f);
             edge.RaycastTarget = false;
-            edge.Rect.AnchorMin = Vector2.Zero;
-            edge.Rect.AnchorMax = Vector2.Zero;
-            edge.Rect.Pivot = Vector2.Zero;
+            edge.Rect.Anchor(Vector2.Zero).Pivot = Vector2.Zero;
             edge.Owner.Deactivate();
             focus._edges[i] = edge;
         }

@@ -72,10 +72,7 @@ public sealed class Minimap : ScriptComponent
         image.Tint = isPlayer ? PlayerColour : OpponentColour;
         image.RaycastTarget = false;
         var size = isPlayer ? PlayerMarkerSize : MarkerSize;
-        image.Rect.AnchorMin = Vector2.Zero;
-        image.Rect.AnchorMax = Vector2.Zero;
-        image.Rect.Pivot = new Vector2(0.5f, 0.5f);
-        image.Rect.Size = new Vector2(size, size);
+        OverlayLook.Pin(image.Rect, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(size, size), Vector2.Zero);
         var marker = new Marker(car, image);
         _markers.Add(marker);
         Place(marker);

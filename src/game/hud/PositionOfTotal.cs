@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Hud;
 
@@ -24,20 +25,8 @@ public sealed class PositionOfTotal : ScriptComponent
     /// <summary>The label on a small plate to the right of <paramref name="positionDisplay"/>.</summary>
     public static PositionOfTotal Beside(SceneObject positionDisplay)
     {
-        var plate = positionDisplay.CreateChild("PositionOfTotal").Add<Panel>();
-        plate.Rect.AnchorMin = new Vector2(1f, 0.5f);
-        plate.Rect.AnchorMax = new Vector2(1f, 0.5f);
-        plate.Rect.Pivot = new Vector2(0f, 0.5f);
-        plate.Rect.Size = new Vector2(120, 60);
-        plate.Rect.Offset = new Vector2(10, 0);
-        plate.Colour = new Colour(0.06f, 0.08f, 0.14f, 0.86f);
-        plate.CornerRadius = 14;
-        plate.RaycastTarget = false;
-        var label = plate.Owner.CreateChild("Text").Add<TextLabel>();
-        label.Rect.Stretch();
-        label.FontSize = 34;
-        label.Bold = true;
-        var of = plate.Owner.Add<PositionOfTotal>();
+        var label = OverlayLook.Plate(positionDisplay, "PositionOfTotal", new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(120, 60), new Vector2(10, 0), 34);
+        var of = label.Owner.Parent!.Add<PositionOfTotal>();
         of.Label = label;
         return of;
     }

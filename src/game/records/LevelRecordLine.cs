@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Records;
 
@@ -26,11 +27,7 @@ public sealed class LevelRecordLine : ScriptComponent
         line.Mode = mode;
         line.Level = level;
         var label = button.CreateChild("Record").Add<TextLabel>();
-        label.Rect.AnchorMin = new Vector2(0.5f, 1f);
-        label.Rect.AnchorMax = new Vector2(0.5f, 1f);
-        label.Rect.Pivot = new Vector2(0.5f, 0f);
-        label.Rect.Size = new Vector2(186, 22);
-        label.Rect.Offset = new Vector2(0, 6);
+        OverlayLook.Pin(label.Rect, new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(186, 22), new Vector2(0, 6));
         label.FontSize = 15;
         label.Bold = true;
         label.Colour = new Colour(1f, 0.84f, 0.35f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Records;
 
@@ -19,10 +20,7 @@ public sealed class RecordNote : Component
     {
         var badge = panel.CreateChild("NewRecord").Add<Panel>();
         // Just above the panel's top-right corner: clear of the panel's title and of the banner over it.
-        badge.Rect.Anchor(new Vector2(1, 0));
-        badge.Rect.Pivot = new Vector2(1, 1);
-        badge.Rect.Size = new Vector2(200, 80);
-        badge.Rect.Offset = new Vector2(132, -16);
+        OverlayLook.Pin(badge.Rect, new Vector2(1, 0), new Vector2(1, 1), new Vector2(200, 80), new Vector2(132, -16));
         badge.Colour = Gold;
         badge.CornerRadius = 14;
         badge.RaycastTarget = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Records;
 
@@ -23,22 +24,10 @@ public sealed class SplitDisplay : ScriptComponent
     /// <summary>A split plate under <paramref name="clock"/>, inside its object so it hides with the clock.</summary>
     public static SplitDisplay Under(SceneObject clock)
     {
-        var plate = clock.CreateChild("Split").Add<Panel>();
-        plate.Rect.AnchorMin = new Vector2(0.5f, 1f);
-        plate.Rect.AnchorMax = new Vector2(0.5f, 1f);
-        plate.Rect.Pivot = new Vector2(0.5f, 0f);
-        plate.Rect.Size = new Vector2(200, 52);
-        plate.Rect.Offset = new Vector2(0, 8);
-        plate.Colour = new Colour(0.06f, 0.08f, 0.14f, 0.86f);
-        plate.CornerRadius = 14;
-        plate.RaycastTarget = false;
-        var label = plate.Owner.CreateChild("Text").Add<TextLabel>();
-        label.Rect.Stretch();
-        label.FontSize = 36;
-        label.Bold = true;
+        var label = OverlayLook.Plate(clock, "Split", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(200, 52), new Vector2(0, 8), 36);
         var display = clock.Add<SplitDisplay>();
         display.Label = label;
-        plate.Owner.Deactivate();
+        label.Owner.Parent!.Deactivate();
         return display;
     }
 

@@ -48,6 +48,31 @@ public static class OverlayLook
         }
     }
 
+    /// <summary>A rect hung from a point of its parent: <paramref name="anchor"/> of the parent meets <paramref name="pivot"/> of the rect.</summary>
+    public static UiRect Pin(UiRect rect, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 offset)
+    {
+        rect.Anchor(anchor);
+        rect.Pivot = pivot;
+        rect.Size = size;
+        rect.Offset = offset;
+        return rect;
+    }
+
+    /// <summary>A dark rounded plate of the race screen with a bold label filling it; neither takes the pointer.</summary>
+    public static TextLabel Plate(SceneObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 size, Vector2 offset, int fontSize)
+    {
+        var plate = parent.CreateChild(name).Add<Panel>();
+        Pin(plate.Rect, anchor, pivot, size, offset);
+        plate.Colour = new Colour(0.06f, 0.08f, 0.14f, 0.86f);
+        plate.CornerRadius = 14;
+        plate.RaycastTarget = false;
+        var label = plate.Owner.CreateChild("Text").Add<TextLabel>();
+        label.Rect.Stretch();
+        label.FontSize = fontSize;
+        label.Bold = true;
+        return label;
+    }
+
     public static Panel Box(SceneObject parent, string name, Colour colour, float cornerRadius = 0f)
     {
         var panel = parent.CreateChild(name).Add<Panel>();

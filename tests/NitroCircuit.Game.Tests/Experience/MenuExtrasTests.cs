@@ -10,13 +10,7 @@ namespace NitroCircuit.Game.Tests.Experience;
 [Collection("Host")]
 public sealed class MenuExtrasTests
 {
-    private static GameDriver Named(ISaveStore? store = null)
-    {
-        store ??= new InMemorySaveStore();
-        store.SetInt("Name_Show", 1);
-        store.SetString("Name", "Tester");
-        return new GameDriver(store).ToMenu();
-    }
+    private static GameDriver Named(ISaveStore? store = null) => MenuSceneTests.Named(store);
 
     [Fact]
     public void The_gear_on_the_main_panel_opens_the_settings_and_esc_closes_them_without_going_back()

@@ -66,8 +66,7 @@ public sealed class RaceExtrasTests
     public void The_minimap_puts_a_marker_on_every_car_where_the_car_is_and_m_hides_it()
     {
         using var race = new ExperienceRace(1, 2, autoplay: AutopilotStyle.Best);
-        race.RunUntil(() => race.Race.VehicleMainCam.IsActiveSelf, 10, "GO");
-        race.Step(240);
+        race.RunToRacing(240);
 
         var extras = race.Host.FindByName("Race extras")!.Get<RaceExtras>()!;
         var map = extras.Map;
@@ -152,8 +151,7 @@ public sealed class RaceExtrasTests
     public void Losing_the_window_focus_while_racing_pauses_the_race_once()
     {
         using var race = new ExperienceRace(1, 0, autoplay: AutopilotStyle.Best);
-        race.RunUntil(() => race.Race.VehicleMainCam.IsActiveSelf, 10, "GO");
-        race.Step(30);
+        race.RunToRacing(30);
         var focusPause = race.Host.Services.Get<MenuFocus>()!.Owner.Get<FocusPause>()!;
 
         race.Step(30, i => i.HasFocus = false);

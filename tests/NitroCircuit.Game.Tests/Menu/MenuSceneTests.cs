@@ -14,7 +14,8 @@ public sealed class MenuSceneTests
 {
     private static MainMenuManager Menu => MainMenuManager.instance!;
 
-    private static GameDriver Named(ISaveStore? store = null)
+    /// <summary>A game booted into the menu with a player's name already given.</summary>
+    internal static GameDriver Named(ISaveStore? store = null)
     {
         store ??= new InMemorySaveStore();
         store.SetInt("Name_Show", 1);

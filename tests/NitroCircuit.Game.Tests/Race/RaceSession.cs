@@ -12,7 +12,7 @@ public sealed class RaceSession : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, InMemorySaveStore? store = null)
+    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null)
     {
         Debugger.IsStrict = true;
         Store = store ?? new InMemorySaveStore();
@@ -30,7 +30,7 @@ public sealed class RaceSession : IDisposable
 
     public GameHost Host { get; }
 
-    public InMemorySaveStore Store { get; }
+    public ISaveStore Store { get; }
 
     public QuickRaceDirector Director { get; }
 
