@@ -162,6 +162,27 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Empty(_pressed);
     }
 
+    [Fact]
+    public void A_gamepad_plugged_in_mid_game_is_noted_for_three_seconds_and_the_hints_switch_to_its_buttons()
+    {
+        var notice = _game.Host.Services.Get<MenuFocus>()!.Owner.GetInChildren<GamepadNotice>()!;
+        Overlay.Open();
+        _game.Step();
+        Assert.StartsWith("Esc  Back", Label("Footer"), StringComparison.Ordinal);
+
+        _game.Step(input: i => { i.GamepadConnected = true; i.GamepadName = " Test Pad "; });
+        Assert.True(notice.IsShown);
+        Assert.Equal("Gamepad connected: Test Pad", notice.Text);
+        _game.Step(input: i => i.SetGamepadButton(GamepadButton.DPadDown, true));
+        _game.Step();
+        Assert.StartsWith("B  Back", Label("Footer"), StringComparison.Ordinal);
+
+        _game.Step((int)(GamepadNotice.ShowSeconds * 60) + 2);
+        Assert.False(notice.IsShown);
+        _game.Step(input: i => i.GamepadConnected = false);
+        Assert.Equal("Gamepad disconnected", notice.Text);
+    }
+
     private void BuildMenu(Scene scene)
     {
         var canvas = scene.Create("Canvas").Add<Canvas>().Owner;
