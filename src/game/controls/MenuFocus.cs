@@ -13,7 +13,7 @@ namespace NitroCircuit.Game.Controls;
 /// </summary>
 public sealed class MenuFocus : ScriptComponent
 {
-    public const float FrameThickness = 3f;
+    public const float FrameThickness = 4f;
 
     private readonly List<Widget> _candidates = new(64);
     private readonly Panel[] _edges = new Panel[4];
@@ -38,7 +38,8 @@ public sealed class MenuFocus : ScriptComponent
         for (var i = 0; i < 4; i++)
         {
             var edge = frame.CreateChild("Edge").Add<Panel>();
-            edge.Colour = new Colour(1f, 0.78f, 0.15f);
+            // White reads against the gold and the dark buttons alike.
+            edge.Colour = new Colour(1f, 1f, 1f, 0.95f);
             edge.RaycastTarget = false;
             edge.Rect.Anchor(Vector2.Zero).Pivot = Vector2.Zero;
             edge.Owner.Deactivate();
