@@ -26,6 +26,11 @@ public sealed class ContentLibrary
         folder ??= DefaultFolder;
         var cars = CarsFile.Read(Path.Combine(folder, CarsFile.FileName));
         var levels = LevelsFile.Read(Path.Combine(folder, LevelsFile.FileName), cars);
+        foreach (var (mode, list) in levels)
+        {
+            LivePositionCheck.Check(mode, list, Environments.ForMode(mode)!);
+        }
+
         return new ContentLibrary(cars, levels);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Menu;
 
@@ -33,6 +34,9 @@ public sealed class CompletePointRanking : ScriptComponent
 
     public SceneObject resu1 = null!;
 
+    /// <summary>The colour of the player's own row: opaque red.</summary>
+    public static readonly Colour PlayerColour = new(1, 0, 0, 1);
+
     static CompletePointRanking() => GameStatics.Register(static () => Instance = null);
 
     /// <summary>The racers of a level, player included: the rows in play; every row for timed levels.</summary>
@@ -47,19 +51,27 @@ public sealed class CompletePointRanking : ScriptComponent
 
     protected override void OnCreate() => Instance = this;
 
+    /// <summary>
+    /// Sorts the rows in play by position, raises a position equal to the one above it by one,
+    /// shows those rows and marks every row bearing the player's name in red.
+    /// </summary>
     public void ApplySortingAlgorithm()
     {
-        var limit = RowLimit(GameManager.Instance!.levelno, pos.Length);
+        var limit = Math.Min(RowLimit(GameManager.Instance!.levelno, pos.Length), pos.Length);
         posInt = new int[pos.Length];
-        for (var i = 0; i < limit && i < pos.Length; i++)
+        for (var i = 0; i < limit; i++)
         {
-            posInt[i] = int.TryParse(pos[i].Text, out var p) ? p : 0;
-            PlayerPosNumbers.Add(new SortAlgo(posInt[i], playerName[i].Text));
+            if (!int.TryParse(pos[i].Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out posInt[i]))
+            {
+                Log.Warn($"ranking row {i} holds \"{pos[i].Text}\", not a position; it ranks as 0");
+            }
+
+            PlayerPosNumbers.Add(new SortAlgo(posInt[i], NameLabel(i)?.Text ?? ""));
         }
 
         PlayerPosNumbers.Sort();
 
-        for (var index = 0; index < limit && index < pos.Length && index < PlayerPosNumbers.Count; index++)
+        for (var index = 0; index < limit && index < PlayerPosNumbers.Count; index++)
         {
             var entry = PlayerPosNumbers[index];
             if (index > 0 && entry.posNumber == PlayerPosNumbers[index - 1].posNumber)
@@ -68,20 +80,23 @@ public sealed class CompletePointRanking : ScriptComponent
             }
 
             pos[index].Text = NumberText.Of(entry.posNumber);
-            playerName[index].Text = entry.posName;
-            Ranks[index].Activate();
+            if (NameLabel(index) is { } name)
+            {
+                name.Text = entry.posName;
+            }
+
+            if (index < Ranks.Length)
+            {
+                Ranks[index].Activate();
+            }
         }
 
         var me = Store.GetString(SaveKeys.Name);
         for (var i = 0; i < pos.Length; i++)
         {
-            if (playerName[i].Text == me)
+            if (NameLabel(i)?.Text == me)
             {
-                pos[i].Colour = Colour.Red;
-                playerName[i].Colour = Colour.Red;
-                temp1[i].Colour = Colour.Red;
-                temp2[i].Colour = Colour.Red;
-                temp3[i].Colour = Colour.Red;
+                MarkRow(i, PlayerColour);
             }
         }
     }
@@ -89,4 +104,23 @@ public sealed class CompletePointRanking : ScriptComponent
     public void Results() => resu.Activate();
 
     public void Results1() => resu1.Activate();
+
+    private TextLabel? NameLabel(int row) => row < playerName.Length ? playerName[row] : null;
+
+    private void MarkRow(int row, Colour colour)
+    {
+        pos[row].Colour = colour;
+        Paint(playerName, row, colour);
+        Paint(temp1, row, colour);
+        Paint(temp2, row, colour);
+        Paint(temp3, row, colour);
+    }
+
+    private static void Paint(TextLabel[] labels, int row, Colour colour)
+    {
+        if (row < labels.Length)
+        {
+            labels[row].Colour = colour;
+        }
+    }
 }

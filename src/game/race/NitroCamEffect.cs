@@ -8,7 +8,7 @@ namespace NitroCircuit.Game.Race;
 /// The nitro: an upward swipe fires it; while it burns the top speed is raised, the car's nitro
 /// button is held, the turbo effect shows, the nitro sound plays, the chase camera pulls back and
 /// the bar drains; once empty the bar refills slowly after a short pause. The swipe also answers
-/// the tutorial's last prompt.
+/// the tutorial's last prompt. Space and the Up arrow make the same swipe as the pointer.
 /// </summary>
 public sealed class NitroCamEffect : ScriptComponent
 {
@@ -23,22 +23,38 @@ public sealed class NitroCamEffect : ScriptComponent
     public bool isNitro;
     public bool isNitroComplete;
 
-    private const float BoostTopSpeed = 300f;
-    private const float SpentTopSpeed = 260f;
+    public const float BoostTopSpeed = 300f;
+    public const float SpentTopSpeed = 260f;
+    public const float DrainPerSecond = 0.2f;
+    public const float RefillPerSecond = 0.1f;
+    public const float RefillDelay = 0.25f;
 
-    // The pointer changes once per frame but physics may step zero, one or several times in a
-    // frame: each frame's press and release are latched here until one physics step takes them,
-    // so every swipe is seen exactly once at any display rate.
-    private long _latchedFrame = -1;
+    /// <summary>How far back the chase camera pulls while the nitro burns, metres.</summary>
+    public const float PullBack = 4f;
+
+    private const float CameraEaseRate = 3.5f;
+
+    /// <summary>More releases than this between two physics steps cannot come from a hand; the oldest go.</summary>
+    private const int MaxPendingReleases = 4;
+
+    // The pointer changes once per frame, but physics steps zero, one or several times in a frame.
+    // Each frame's press and release are latched here, in order, until a physics step takes them,
+    // so every swipe is seen exactly once at any display rate. A release keeps the press it follows,
+    // so a new press before the next step cannot change the swipe it ends.
+    private readonly PendingRelease[] _releases = new PendingRelease[MaxPendingReleases];
+    private int _releaseCount;
     private bool _pressPending;
     private Vector2 _pressPosition;
-    private bool _releasePending;
-    private Vector2 _releasePosition;
+    private long _latchedFrame = -1;
+    private bool _nitroKeyHeld;
+
+    /// <summary>The nitro was fired (by a swipe, in a physics step).</summary>
+    public event Action? Fired;
 
     protected override void OnFirstFrame()
     {
         orignalDistance = MainCam?.FollowDistance ?? 0f;
-        tempDistance = orignalDistance + 4f;
+        tempDistance = orignalDistance + PullBack;
         MyPlayer = GameManager.Instance?.ActiveCar?.Get<CarController>();
     }
 
@@ -49,18 +65,7 @@ public sealed class NitroCamEffect : ScriptComponent
         LatchThisFrame();
         var checkpoints = CheckPointManager.instance;
         var dt = Clock.FrameTime;
-
-        if (_pressPending)
-        {
-            _pressPending = false;
-            touchposition = _pressPosition;
-        }
-
-        if (_releasePending)
-        {
-            _releasePending = false;
-            OnRelease(_releasePosition, checkpoints);
-        }
+        TakeLatched(checkpoints);
 
         var fill = nosBar?.FillAmount ?? 0f;
         if (isNitro)
@@ -68,7 +73,7 @@ public sealed class NitroCamEffect : ScriptComponent
             SetNitroButton(checkpoints, pressed: true);
             checkpoints?.TurboPart?.Activate();
             EaseFollowDistance(tempDistance, dt);
-            fill = SetFill(fill - 0.2f * dt);
+            fill = SetFill(fill - DrainPerSecond * dt);
             if (fill <= 0f)
             {
                 SetSpeeds(SpentTopSpeed);
@@ -81,7 +86,7 @@ public sealed class NitroCamEffect : ScriptComponent
         {
             if (fill < 1f)
             {
-                SetFill(fill + 0.1f * dt);
+                SetFill(fill + RefillPerSecond * dt);
             }
             else
             {
@@ -99,27 +104,52 @@ public sealed class NitroCamEffect : ScriptComponent
     }
 
     /// <summary>
-    /// A swipe from another source (the keyboard's nitro key, the autopilot): the next physics
-    /// step sees it exactly as a pointer press at <paramref name="from"/> released at <paramref name="to"/>.
+    /// A swipe from another source (the keyboard, the autopilot): the next physics step sees it as
+    /// a press at <paramref name="from"/> released at <paramref name="to"/> (screen pixels, y up).
     /// </summary>
-    public void QueueSwipe(Vector2 from, Vector2 to)
-    {
-        _pressPending = true;
-        _pressPosition = from;
-        _releasePending = true;
-        _releasePosition = to;
-    }
+    public void QueueSwipe(Vector2 from, Vector2 to) => Enqueue(new PendingRelease(true, from, to, Synthetic: true));
+
+    /// <summary>An upward swipe just long enough to count, starting at <paramref name="from"/>.</summary>
+    public void QueueSwipeUp(Vector2 from) => QueueSwipe(from, from + new Vector2(0, SwipeResistanceY + 1f));
 
     /// <summary>The refill starts a quarter of a second after the bar ran empty.</summary>
     public IEnumerator<Wait> Abc()
     {
-        yield return Wait.Seconds(0.25f);
+        yield return Wait.Seconds(RefillDelay);
         isNitroComplete = true;
         yield return Wait.NextFrame;
     }
 
+    private void TakeLatched(CheckPointManager? checkpoints)
+    {
+        for (var i = 0; i < _releaseCount; i++)
+        {
+            var release = _releases[i];
+            var pointerPress = touchposition;
+            if (release.HasPress)
+            {
+                touchposition = release.Press;
+            }
+
+            OnRelease(release.Release, checkpoints);
+            if (release.Synthetic)
+            {
+                // A swipe of the keys or the autopilot leaves the pointer's own press alone.
+                touchposition = pointerPress;
+            }
+        }
+
+        _releaseCount = 0;
+        if (_pressPending)
+        {
+            _pressPending = false;
+            touchposition = _pressPosition;
+        }
+    }
+
     private void OnRelease(Vector2 release, CheckPointManager? checkpoints)
     {
+        // Screen y grows upwards: an upward swipe ends above its press, so d is negative.
         var d = touchposition.Y - release.Y;
         if (!(d < 3f && MathF.Abs(d) > SwipeResistanceY))
         {
@@ -161,6 +191,7 @@ public sealed class NitroCamEffect : ScriptComponent
         isNitro = true;
         SetSpeeds(BoostTopSpeed);
         Nosssss?.Play();
+        Fired?.Invoke();
     }
 
     private void SetSpeeds(float kmh)
@@ -187,7 +218,7 @@ public sealed class NitroCamEffect : ScriptComponent
     {
         if (MainCam != null)
         {
-            MainCam.FollowDistance = Angles.Lerp(MainCam.FollowDistance, towards, dt * 3.5f);
+            MainCam.FollowDistance = Angles.Lerp(MainCam.FollowDistance, towards, dt * CameraEaseRate);
         }
     }
 
@@ -199,6 +230,7 @@ public sealed class NitroCamEffect : ScriptComponent
         }
     }
 
+    /// <summary>Takes this frame's pointer edges and nitro keys once, whichever callback comes first.</summary>
     private void LatchThisFrame()
     {
         if (_latchedFrame == Clock.FrameCount)
@@ -209,14 +241,46 @@ public sealed class NitroCamEffect : ScriptComponent
         _latchedFrame = Clock.FrameCount;
         if (Input.PointerWentDown)
         {
-            _pressPending = true;
-            _pressPosition = Input.PointerPosition;
+            LatchPress(Input.PointerPosition);
         }
 
         if (Input.PointerWentUp)
         {
-            _releasePending = true;
-            _releasePosition = Input.PointerPosition;
+            LatchRelease(Input.PointerPosition);
         }
+
+        // One swipe per key press: the repeats of a held key are not new presses.
+        var keyHeld = Input.IsHeld(Key.Space) || Input.IsHeld(Key.Up);
+        if ((Input.WasPressed(Key.Space) || Input.WasPressed(Key.Up)) && !_nitroKeyHeld)
+        {
+            QueueSwipeUp(Input.ScreenSize * 0.5f);
+        }
+
+        _nitroKeyHeld = keyHeld;
     }
+
+    private void LatchPress(Vector2 position)
+    {
+        _pressPending = true;
+        _pressPosition = position;
+    }
+
+    private void LatchRelease(Vector2 position)
+    {
+        Enqueue(new PendingRelease(_pressPending, _pressPosition, position, Synthetic: false));
+        _pressPending = false;
+    }
+
+    private void Enqueue(PendingRelease release)
+    {
+        if (_releaseCount == _releases.Length)
+        {
+            Array.Copy(_releases, 1, _releases, 0, _releases.Length - 1);
+            _releaseCount--;
+        }
+
+        _releases[_releaseCount++] = release;
+    }
+
+    private readonly record struct PendingRelease(bool HasPress, Vector2 Press, Vector2 Release, bool Synthetic);
 }
