@@ -1,0 +1,65 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Race;
+
+namespace NitroCircuit.Game.Content.Scenes;
+
+/// <summary>
+/// Binds the camera shake to hard knocks of the car it sits on: a new contact with a barrier,
+/// another car or the ground at more than <see cref="HardContactSpeed"/> starts the shake, and it
+/// stops <see cref="ShakeSeconds"/> after the last such knock.
+/// </summary>
+public sealed class ContactShake : ScriptComponent
+{
+    /// <summary>Relative speed of the touching surfaces, m/s, from which a contact is a knock (about 25 km/h).</summary>
+    public const float HardContactSpeed = 7f;
+
+    /// <summary>How long a knock shakes the camera, seconds of game time.</summary>
+    public const float ShakeSeconds = 0.35f;
+
+    private readonly Action<Contact> _onContact;
+    private readonly Action _stop;
+    private RigidBody? _body;
+
+    public ContactShake()
+    {
+        _onContact = OnContact;
+        _stop = StopShaking;
+    }
+
+    public CameraShake Shake { get; set; } = null!;
+
+    protected override void OnStartRunning()
+    {
+        base.OnStartRunning();
+        _body = Owner.Get<RigidBody>();
+        if (_body != null)
+        {
+            _body.Contacted += _onContact;
+        }
+    }
+
+    protected override void OnStopRunning()
+    {
+        if (_body != null)
+        {
+            _body.Contacted -= _onContact;
+            _body = null;
+        }
+
+        base.OnStopRunning();
+    }
+
+    private void OnContact(Contact contact)
+    {
+        if (contact.RelativeSpeed <= HardContactSpeed || IsGone(Shake))
+        {
+            return;
+        }
+
+        Shake.CamShake();
+        CancelCalls(nameof(StopShaking));
+        CallLater(_stop, ShakeSeconds);
+    }
+
+    private void StopShaking() => Shake.CamShakeStop();
+}
