@@ -151,6 +151,12 @@ public sealed class ComputerDriver : ScriptComponent
             return;
         }
 
+        if (car.NeutralGear)
+        {
+            // Held on the start line: standing still is not being stuck, so no backing off at GO.
+            _logic.Reset();
+        }
+
         if (Style == AutopilotStyle.Brake)
         {
             // Gas and brake together hold the car still: it never creeps off in reverse.

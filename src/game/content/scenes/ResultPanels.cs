@@ -124,15 +124,17 @@ internal static class ResultPanels
         var ranking = table.Add<CompletePointRanking>();
         ranking.pos = new TextLabel[RankRows];
         ranking.playerName = new TextLabel[RankRows];
+        ranking.Ranks = new SceneObject[RankRows];
+        TextLabel[][] extras = [ranking.temp1 = new TextLabel[RankRows], ranking.temp2 = new TextLabel[RankRows], ranking.temp3 = new TextLabel[RankRows]];
         var top = 360 - PanelSize.Y / 2 + PanelOffset.Y + 100;
         for (var r = 0; r < RankRows; r++)
         {
-            var row = RaceUi.Plaque(table, $"Rank {r}", new Vector2(0.5f, 0), new Vector2(640, 40), new Vector2(0, top + r * 46), new Colour(1, 1, 1, 0.08f), 10).Owner;
+            var row = ranking.Ranks[r] = RaceUi.Plaque(table, $"Rank {r}", new Vector2(0.5f, 0), new Vector2(640, 40), new Vector2(0, top + r * 46), new Colour(1, 1, 1, 0.08f), 10).Owner;
             ranking.pos[r] = RaceUi.Label(row, "Position", "", new Vector2(0, 0.5f), new Vector2(60, 36), new Vector2(14, 0), 28, Colour.White, bold: true);
             ranking.playerName[r] = RaceUi.Label(row, "Name", "", new Vector2(0, 0.5f), new Vector2(300, 36), new Vector2(90, 0), 26, Colour.White, alignment: TextAnchor.MiddleLeft);
             for (var k = 1; k <= 3; k++)
             {
-                RaceUi.Label(row, $"Extra {k}", "", new Vector2(0, 0.5f), new Vector2(70, 36), new Vector2(380 + (k - 1) * 84, 0), 24, RaceUi.Soft);
+                extras[k - 1][r] = RaceUi.Label(row, $"Extra {k}", "", new Vector2(0, 0.5f), new Vector2(70, 36), new Vector2(380 + (k - 1) * 84, 0), 24, RaceUi.Soft);
             }
 
             row.Deactivate();
