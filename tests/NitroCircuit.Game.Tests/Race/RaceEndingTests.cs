@@ -66,7 +66,8 @@ public class RaceEndingTests
         Assert.True(race.isComp);
         Assert.False(race.levelcomp1.IsActiveSelf);
         Assert.Equal(850, t.Store.GetInt("Cash"));
-        Assert.Equal("0", t.RankPositions[0].Text);
+        // The player's count (11) is ahead of the standing opponents': first in the sorted table.
+        Assert.Equal("1", t.RankPositions[0].Text);
         Assert.Equal(t.Car.Get<PlayerPositionCounter>()!.PlayerName.Text, t.RankNames[0].Text);
         Assert.Equal(race.AiCars_1.Select(c => c.PlayerName.Text), t.RankNames.Skip(1).Take(2).Select(l => l.Text));
         AssertResultAds(t, bottomLeft: BannerSize.Standard);

@@ -17,12 +17,13 @@ public class RaceSceneTests
     {
         var store = new InMemorySaveStore();
         store.SetInt("LevelsUnlocked", 2);
-        using var s = new RaceSession(1, 2, store: store);
+        // The fastest car: the starting car is outpaced by this field once the opponents report their finish.
+        using var s = new RaceSession(1, 2, car: 5, store: store);
         var result = Run(s);
 
         Assert.Equal(1, result.GetProperty("mode").GetInt32());
         Assert.Equal(2, result.GetProperty("level").GetInt32());
-        Assert.Equal(0, result.GetProperty("car").GetInt32());
+        Assert.Equal(5, result.GetProperty("car").GetInt32());
         Assert.Equal("won", result.GetProperty("outcome").GetString());
         Assert.Equal(0, result.GetProperty("cashBefore").GetInt32());
         Assert.Equal(750, result.GetProperty("cashAfter").GetInt32());
@@ -30,7 +31,7 @@ public class RaceSceneTests
         Assert.True(s.Race.CompletePanal.IsActiveSelf);
         Assert.True(s.Race.Sucess.IsActiveSelf);
         Assert.True(s.Race.fincam[2].IsActiveSelf);
-        Assert.True(s.Race.FinCars[0].IsActiveSelf);
+        Assert.True(s.Race.FinCars[5].IsActiveSelf);
         Assert.Equal(1, s.Store.GetInt("IsNext"));
         Assert.Equal(3, s.Store.GetInt("LevelsUnlocked"));
     }

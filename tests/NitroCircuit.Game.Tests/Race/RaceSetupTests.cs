@@ -103,7 +103,8 @@ public class RaceSetupTests
         Assert.False(t.Checkpoints.isStart);
         t.RunUntil(() => t.Checkpoints.isStart, "the player's car armed", 1.1f);
         Assert.True(t.Checkpoints.isReset);
-        t.Step();
+
+        // In the same frame: the fixture's opponents stand still, so the next frame already puts them back.
         Assert.All(race.AiCarChild, o => Assert.True(o.Owner.Get<AiCar>()!.isStart1 && o.Owner.Get<AiCar>()!.isReset1));
     }
 

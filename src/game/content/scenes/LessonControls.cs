@@ -7,7 +7,9 @@ namespace NitroCircuit.Game.Content.Scenes;
 /// The controls that answer the tutorial's steering prompts. While a prompt asks to steer, a catch
 /// button lies over that steering button (still locked by the lesson): pressing it, or holding the
 /// steering key, calls <see cref="Tutorial.OnButtonRight"/> and <see cref="Tutorial.RightBTTPr"/>
-/// (letting go, <see cref="Tutorial.RightBTTPrDn"/>), and likewise for left. Outside the prompts the
+/// (letting go, <see cref="Tutorial.RightBTTPrDn"/>), and likewise for left. A prompt is answered
+/// once: pressing again while it still shows only steers, so a double tap does not run the step
+/// twice (which would freeze the game again halfway through the next one). Outside the prompts the
 /// steering buttons are plain driving controls, so steering later in the race never restarts a step
 /// of the lesson. The prompts give way to the pause panel and to the finish.
 /// </summary>
@@ -19,6 +21,8 @@ public sealed class LessonControls : ScriptComponent
     private readonly Action _releaseLeft;
     private bool _rightKey;
     private bool _leftKey;
+    private bool _rightAnswered;
+    private bool _leftAnswered;
 
     public LessonControls()
     {
@@ -43,14 +47,19 @@ public sealed class LessonControls : ScriptComponent
     public SceneObject Dashboard { get; set; } = null!;
 
     /// <summary>The right prompt is up and waits for its answer.</summary>
-    public bool AsksRight => Lesson.PressRight is { IsActive: true };
+    public bool AsksRight => !_rightAnswered && Lesson.PressRight is { IsActive: true };
 
-    public bool AsksLeft => Lesson.PressLeft is { IsActive: true };
+    public bool AsksLeft => !_leftAnswered && Lesson.PressLeft is { IsActive: true };
 
-    /// <summary>The player answers the right prompt: its step starts and the car steers right.</summary>
+    /// <summary>The player answers the right prompt (its step starts) and the car steers right.</summary>
     public void PressRight()
     {
-        Lesson.OnButtonRight();
+        if (AsksRight)
+        {
+            _rightAnswered = true;
+            Lesson.OnButtonRight();
+        }
+
         Lesson.RightBTTPr();
     }
 
@@ -58,7 +67,12 @@ public sealed class LessonControls : ScriptComponent
 
     public void PressLeft()
     {
-        Lesson.OnButtonLeft();
+        if (AsksLeft)
+        {
+            _leftAnswered = true;
+            Lesson.OnButtonLeft();
+        }
+
         Lesson.LeftBTTPr();
     }
 
@@ -85,6 +99,8 @@ public sealed class LessonControls : ScriptComponent
     protected override void OnFrame()
     {
         Prompts.SetActive(Dashboard.IsActiveSelf && !PausePanel.IsActiveSelf);
+        _rightAnswered &= Lesson.PressRight is { IsActiveSelf: true };
+        _leftAnswered &= Lesson.PressLeft is { IsActiveSelf: true };
         FollowKey(ref _rightKey, Input.IsHeld(Key.Right) || Input.IsHeld(Key.D), AsksRight, _pressRight, _releaseRight);
         FollowKey(ref _leftKey, Input.IsHeld(Key.Left) || Input.IsHeld(Key.A), AsksLeft, _pressLeft, _releaseLeft);
     }

@@ -1,0 +1,150 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Tests.Race;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game.Tests.Race2;
+
+/// <summary>The lesson's prompts and controls on the real race scene, answered with the mouse and the keys.</summary>
+[Collection("Host")]
+public class LessonControlsTests
+{
+    private static RaceSession AtTheRightPrompt()
+    {
+        var s = new RaceSession(1, 0, car: 5, autoplay: null);
+        s.RunToStartLine();
+        s.Step(2);
+        Assert.True(s.Host.Ui.FindButton("Start")!.Click());
+        s.RunUntil(() => Tutorial.inst!.PressRight!.IsActiveSelf, 20, "the right prompt");
+        s.Step();
+        return s;
+    }
+
+    private static Vector2 ScreenCentre(Widget widget) => widget.Canvas!.CanvasToScreen(widget.Rect.Rect.Centre);
+
+    private static void Tap(RaceSession s, Vector2 at)
+    {
+        s.Host.Input.BeginFrame();
+        s.Host.Input.SetMouse(at, true);
+        s.Host.Step(RaceSession.Frame);
+        s.Host.Input.BeginFrame();
+        s.Host.Input.SetMouse(at, false);
+        s.Host.Step(RaceSession.Frame);
+    }
+
+    [Fact]
+    public void Tapping_the_prompted_button_twice_runs_its_step_once()
+    {
+        using var s = AtTheRightPrompt();
+        var lesson = Tutorial.inst!;
+        var right = lesson.RightButton!;
+        Assert.False(right.Get<Button>()!.Interactable);
+        var at = ScreenCentre(right.Get<Button>()!);
+        Assert.Equal("PressRight Catch", s.Host.Ui.WidgetAt(at)!.Owner.Name);
+
+        s.Host.Input.BeginFrame();
+        s.Host.Input.SetMouse(at, true);
+        s.Host.Step(RaceSession.Frame);
+        Assert.Equal(1f, s.Host.Clock.TimeScale);
+        Assert.True(right.Get<DriveButton>()!.Pressed);
+        Assert.True(right.Get<Button>()!.Interactable);
+        s.Host.Input.BeginFrame();
+        s.Host.Input.SetMouse(at, false);
+        s.Host.Step(RaceSession.Frame);
+        Assert.False(right.Get<DriveButton>()!.Pressed);
+
+        // Half a second later, again: it only steers.
+        s.Step(30);
+        Tap(s, at);
+
+        // One step: one near-freeze 3.5 s on with the left prompt; answered at once, nothing freezes again.
+        var freezes = 0;
+        var frozen = false;
+        void Count()
+        {
+            var now = s.Host.Clock.TimeScale < 0.01f;
+            freezes += now && !frozen ? 1 : 0;
+            frozen = now;
+        }
+
+        s.RunUntil(
+            () =>
+            {
+                Count();
+                return lesson.PressLeft!.IsActiveSelf;
+            },
+            5,
+            "the left prompt");
+        s.Step();
+        Tap(s, ScreenCentre(lesson.LeftButton!.Get<Button>()!));
+        var until = s.Host.Clock.RealTime + 3;
+        s.RunUntil(
+            () =>
+            {
+                Count();
+                return s.Host.Clock.RealTime > until;
+            },
+            5,
+            "three seconds");
+        Assert.Equal(1, freezes);
+        Assert.Equal(1f, s.Host.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void The_arrow_keys_answer_the_steering_prompts_and_the_prompts_give_way_to_the_pause_panel()
+    {
+        using var s = AtTheRightPrompt();
+        var lesson = Tutorial.inst!;
+        var prompts = s.Host.FindByName("Lesson")!;
+
+        s.Race.GameManagerUiFunc("Pause");
+        s.Step();
+        Assert.False(prompts.IsActiveSelf);
+        s.Race.GameManagerUiFunc("Resume");
+        s.Step();
+        Assert.True(prompts.IsActiveSelf);
+        Assert.True(lesson.PressRight!.IsActiveSelf);
+
+        s.Host.Input.BeginFrame();
+        s.Host.Input.SetKey(Key.Right, true);
+        s.Host.Step(RaceSession.Frame);
+        Assert.True(lesson.RightButton!.Get<Button>()!.Interactable);
+        s.Host.Input.BeginFrame();
+        s.Host.Input.SetKey(Key.Right, false);
+        s.Host.Step(RaceSession.Frame);
+
+        s.RunUntil(() => lesson.PressLeft!.IsActiveSelf, 5, "the left prompt");
+        s.Host.Input.BeginFrame();
+        s.Host.Input.SetKey(Key.A, true);
+        s.Host.Step(RaceSession.Frame);
+        Assert.Equal(1f, s.Host.Clock.TimeScale);
+        Assert.True(lesson.LeftButton!.Get<Button>()!.Interactable);
+        s.RunUntil(() => lesson.SwipeUp!.IsActiveSelf, 10, "the swipe prompt");
+
+        s.Host.Input.BeginFrame();
+        s.Host.Input.TapKey(Key.Space);
+        s.Host.Step(RaceSession.Frame);
+        s.Step(3);
+        Assert.False(lesson.SwipeUp!.IsActiveSelf);
+        Assert.False(s.Race.StopNos);
+        Assert.Equal(1f, s.Host.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Clicking_the_nitro_button_is_a_swipe_up()
+    {
+        var store = new InMemorySaveStore();
+        store.SetInt("Tutorial", 1);
+        using var s = new RaceSession(1, 3, car: 5, autoplay: AutopilotStyle.Slow, store: store);
+        s.RunToStartLine();
+        s.RunUntil(() => CheckPointManager.instance!.isStart && CheckPointManager.instance.isReset, 10, "nitro armed");
+        var nitro = s.Host.FindByName("Race Screen")!.Get<NitroCamEffect>()!;
+        Assert.False(nitro.isNitro);
+        Tap(s, ScreenCentre(s.Race.Nos.Get<Button>()!));
+        s.Step(2);
+        Assert.True(nitro.isNitro);
+        Assert.True(CheckPointManager.instance!.TurboPart.IsActiveSelf);
+    }
+}
