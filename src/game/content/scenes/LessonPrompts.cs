@@ -38,7 +38,8 @@ internal static class LessonPrompts
         var start = Spot(lesson.PressStart, hud.Start.Rect);
         Arrow(start, PromptArrow.Make(ArrowDirection.Right), Left, Right, new Vector2(-24, 0));
         Arrow(start, PromptArrow.Make(ArrowDirection.Left), Right, Left, new Vector2(24, 0));
-        Caption(start, "FIRST RACE?  PRESS START", Bottom, Top, new Vector2(0, 100), 34);
+        var top = lesson.PressStart.CreateChild("Top").Add<UiRect>().Place(Top, Vector2.Zero, new Vector2(0, 130));
+        Caption(top, "FIRST RACE?  PRESS START", Top, Top, default, 34);
 
         lesson.PressLeftRight = Prompt(group, "PressLeftRight");
         var both = Spot(lesson.PressLeftRight, left.Rect);

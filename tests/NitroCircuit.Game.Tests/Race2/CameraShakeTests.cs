@@ -1,0 +1,89 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Race;
+
+namespace NitroCircuit.Game.Tests.Race2;
+
+[Collection("Host")]
+public class CameraShakeTests
+{
+    private static readonly Vector3 Rest = new(0.5f, 1.5f, -2f);
+
+    /// <summary>A body gliding at <paramref name="speed"/> (no gravity) into a wall, with the shake bound to its knocks.</summary>
+    private static (FixtureHost Host, CameraShake Shake, Placement Lens) Rig(float speed)
+    {
+        CameraShake shake = null!;
+        Placement lens = null!;
+        var host = new FixtureHost(scene =>
+        {
+            scene.Host.Physics.Gravity = Vector3.Zero;
+            var rig = scene.Create("Camera rig");
+            rig.Placement.Position = new Vector3(100, 0, 0);
+            lens = rig.CreateChild("Lens").Placement;
+            lens.LocalPosition = Rest;
+            shake = rig.Add<CameraShake>();
+            shake.cemera = lens;
+            shake.power = 0.2f;
+
+            var wall = scene.Create("Wall");
+            wall.Placement.Position = new Vector3(0, 0, 6);
+            wall.Add<BoxCollider>().Size = new Vector3(20, 4, 1);
+
+            var car = scene.Create("Car");
+            var body = car.Add<RigidBody>();
+            body.Mass = 1000;
+            body.Velocity = new Vector3(0, 0, speed);
+            car.Add<BoxCollider>().Size = new Vector3(2, 1, 4);
+            car.Add<ContactShake>().Shake = shake;
+        });
+        return (host, shake, lens);
+    }
+
+    [Fact]
+    public void A_hard_knock_shakes_the_camera_around_its_place_and_it_settles_back_a_moment_later()
+    {
+        var (host, shake, lens) = Rig(12);
+        using var t = host;
+        t.RunUntil(() => shake.camraShake, 60, "the knock");
+        var offsets = new List<float>();
+        for (var i = 0; i < 10; i++)
+        {
+            t.Step();
+            offsets.Add(Vector3.Distance(Rest, lens.LocalPosition));
+        }
+
+        Assert.All(offsets, d => Assert.InRange(d, 0, 0.2f + 1e-5f));
+        Assert.True(offsets.Distinct().Count() > 5, "the camera does not move from frame to frame");
+
+        t.RunUntil(() => !shake.camraShake, 60, "the shake stops");
+        t.Step();
+        Assert.Equal(Rest, lens.LocalPosition);
+    }
+
+    [Fact]
+    public void A_gentle_touch_does_not_shake()
+    {
+        var (host, shake, lens) = Rig(ContactShake.HardContactSpeed - 2);
+        using var t = host;
+        t.Step(120);
+        Assert.False(shake.camraShake);
+        Assert.Equal(Rest, lens.LocalPosition);
+    }
+
+    [Fact]
+    public void The_shake_runs_from_CamShake_to_CamShakeStop()
+    {
+        var (host, shake, lens) = Rig(0);
+        using var t = host;
+        t.Step();
+        shake.CamShake();
+        t.Step(3);
+        Assert.NotEqual(Rest, lens.LocalPosition);
+        t.Step(60);
+        Assert.True(shake.camraShake);
+        shake.CamShakeStop();
+        t.Step();
+        Assert.Equal(Rest, lens.LocalPosition);
+    }
+}
