@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Race;
@@ -8,7 +9,8 @@ namespace NitroCircuit.Game.Race;
 /// The nitro: an upward swipe fires it; while it burns the top speed is raised, the car's nitro
 /// button is held, the turbo effect shows, the nitro sound plays, the chase camera pulls back and
 /// the bar drains; once empty the bar refills slowly after a short pause. The swipe also answers
-/// the tutorial's last prompt. Space and the Up arrow make the same swipe as the pointer.
+/// the tutorial's last prompt. The nitro action (Space unless rebound) and the Up arrow make the same
+/// swipe as the pointer.
 /// </summary>
 public sealed class NitroCamEffect : ScriptComponent
 {
@@ -249,14 +251,17 @@ public sealed class NitroCamEffect : ScriptComponent
             LatchRelease(Input.PointerPosition);
         }
 
-        // One swipe per key press: the repeats of a held key are not new presses.
-        var keyHeld = Input.IsHeld(Key.Space) || Input.IsHeld(Key.Up);
-        if ((Input.WasPressed(Key.Space) || Input.WasPressed(Key.Up)) && !_nitroKeyHeld)
+        // One swipe per press of the nitro action (Space unless rebound) or the Up arrow: the repeats
+        // of a held key are not new presses.
+        var actions = ActionInput.Of(Host);
+        var up = !(Host.Ui.InputCaptured || actions.Capturing || actions.MenusOnly);
+        var held = actions.IsHeld(GameAction.Nitro) || (up && Input.IsHeld(Key.Up));
+        if ((actions.WasPressed(GameAction.Nitro) || (up && Input.WasPressed(Key.Up))) && !_nitroKeyHeld)
         {
             QueueSwipeUp(Input.ScreenSize * 0.5f);
         }
 
-        _nitroKeyHeld = keyHeld;
+        _nitroKeyHeld = held;
     }
 
     private void LatchPress(Vector2 position)

@@ -240,7 +240,8 @@ public sealed class RaceExtrasTests
     {
         var store = new InMemorySaveStore();
         store.SetInt("LevelsUnlocked", 2);
-        using var race = new ExperienceRace(1, 2, store, autoplay: AutopilotStyle.Best);
+        // The fastest car: the starting car is outpaced by this field once the opponents report their finish.
+        using var race = new ExperienceRace(1, 2, store, car: 5, autoplay: AutopilotStyle.Best);
         race.RunToResult();
 
         Assert.True(race.Race.isComp);

@@ -20,8 +20,12 @@ public class CameraShakeTests
             scene.Host.Physics.Gravity = Vector3.Zero;
             var rig = scene.Create("Camera rig");
             rig.Placement.Position = new Vector3(100, 0, 0);
+            var steady = rig.Add<Camera>();
+            steady.FieldOfView = 75;
             lens = rig.CreateChild("Lens").Placement;
             lens.LocalPosition = Rest;
+            var lensCamera = lens.Owner.Add<Camera>();
+            lensCamera.Enabled = false;
             shake = rig.Add<CameraShake>();
             shake.cemera = lens;
             shake.power = 0.2f;
@@ -35,7 +39,10 @@ public class CameraShakeTests
             body.Mass = 1000;
             body.Velocity = new Vector3(0, 0, speed);
             car.Add<BoxCollider>().Size = new Vector3(2, 1, 4);
-            car.Add<ContactShake>().Shake = shake;
+            var knocks = car.Add<ContactShake>();
+            knocks.Shake = shake;
+            knocks.Lens = lensCamera;
+            knocks.Steady = steady;
         });
         return (host, shake, lens);
     }
@@ -46,6 +53,9 @@ public class CameraShakeTests
         var (host, shake, lens) = Rig(12);
         using var t = host;
         t.RunUntil(() => shake.camraShake, 60, "the knock");
+        var drawing = Camera.Current(t.Host)!;
+        Assert.Same(lens.Owner, drawing.Owner);
+        Assert.Equal(75, drawing.FieldOfView);
         var offsets = new List<float>();
         for (var i = 0; i < 10; i++)
         {
@@ -58,6 +68,18 @@ public class CameraShakeTests
 
         t.RunUntil(() => !shake.camraShake, 60, "the shake stops");
         t.Step();
+        Assert.Equal(Rest, lens.LocalPosition);
+        Assert.NotSame(lens.Owner, Camera.Current(t.Host)!.Owner);
+    }
+
+    [Fact]
+    public void The_players_camera_shake_setting_turns_the_shake_off()
+    {
+        var (host, shake, lens) = Rig(12);
+        using var t = host;
+        NitroCircuit.Game.Settings.PlayerSettings.Of(t.Host).Current.CameraShake = false;
+        t.Step(120);
+        Assert.False(shake.camraShake);
         Assert.Equal(Rest, lens.LocalPosition);
     }
 

@@ -1,12 +1,15 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>
 /// Binds the camera shake to hard knocks of the car it sits on: a new contact with a barrier,
 /// another car or the ground at more than <see cref="HardContactSpeed"/> starts the shake, and it
-/// stops <see cref="ShakeSeconds"/> after the last such knock.
+/// stops <see cref="ShakeSeconds"/> after the last such knock. The shaken lens is a camera below
+/// the vehicle camera that draws only while it shakes, with the vehicle camera's lens settings;
+/// the player's camera-shake setting turns it all off.
 /// </summary>
 public sealed class ContactShake : ScriptComponent
 {
@@ -27,6 +30,11 @@ public sealed class ContactShake : ScriptComponent
     }
 
     public CameraShake Shake { get; set; } = null!;
+
+    /// <summary>The camera that draws while shaking, and the camera whose place and lens it takes meanwhile.</summary>
+    public Camera? Lens { get; set; }
+
+    public Camera? Steady { get; set; }
 
     protected override void OnStartRunning()
     {
@@ -51,9 +59,18 @@ public sealed class ContactShake : ScriptComponent
 
     private void OnContact(Contact contact)
     {
-        if (contact.RelativeSpeed <= HardContactSpeed || IsGone(Shake))
+        if (contact.RelativeSpeed <= HardContactSpeed || IsGone(Shake) || !PlayerSettings.Of(Host).Current.CameraShake)
         {
             return;
+        }
+
+        if (Lens != null && Steady != null)
+        {
+            Lens.FieldOfView = Steady.FieldOfView;
+            Lens.NearClip = Steady.NearClip;
+            Lens.FarClip = Steady.FarClip;
+            Lens.Priority = Steady.Priority;
+            Lens.Enabled = true;
         }
 
         Shake.CamShake();
@@ -61,5 +78,12 @@ public sealed class ContactShake : ScriptComponent
         CallLater(_stop, ShakeSeconds);
     }
 
-    private void StopShaking() => Shake.CamShakeStop();
+    private void StopShaking()
+    {
+        Shake.CamShakeStop();
+        if (Lens != null)
+        {
+            Lens.Enabled = false;
+        }
+    }
 }

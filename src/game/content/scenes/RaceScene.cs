@@ -82,9 +82,8 @@ public static class RaceScene
         keys.Pause = hud.Pause;
         keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
         keys.Nitro = hud.Drive.Get(DriveControl.Nitro)!;
-        RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
-
         RaceScenePartTwo.Build(scene, gm, track, canvas, hud);
+        RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
     }
 
     private static BuiltLevel[] BuildLevels(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, IReadOnlyList<LevelDefinition> levels)

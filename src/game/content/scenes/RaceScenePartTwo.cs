@@ -111,26 +111,23 @@ internal static class RaceScenePartTwo
     }
 
     /// <summary>
-    /// The vehicle camera draws through a lens object below it, which the shake moves in its
-    /// parent's space while the chase camera moves the parent.
+    /// The chase camera moves the vehicle camera every frame, so the shake moves a lens object below
+    /// it in its parent's space; the lens's camera draws only while a knock shakes it.
     /// </summary>
     private static void ShakeOnKnocks(GameManager gm)
     {
         var rig = gm.VehicleMainCam;
-        var chase = rig.Get<Camera>()!;
         var lens = rig.CreateChild("Lens").Add<Camera>();
-        lens.FieldOfView = chase.FieldOfView;
-        lens.NearClip = chase.NearClip;
-        lens.FarClip = chase.FarClip;
-        lens.Priority = chase.Priority;
-        chase.Enabled = false;
-
+        lens.Enabled = false;
         var shake = rig.Add<CameraShake>();
         shake.cemera = lens.Owner.Placement;
         shake.power = ShakePower;
         foreach (var car in gm.Cars)
         {
-            car.Add<ContactShake>().Shake = shake;
+            var knocks = car.Add<ContactShake>();
+            knocks.Shake = shake;
+            knocks.Lens = lens;
+            knocks.Steady = rig.Get<Camera>();
         }
     }
 
