@@ -238,14 +238,14 @@ public static class RaceScene
         turbo.Placement.LocalPosition = new Vector3(0, 0.1f, -2.3f);
         turbo.Placement.LocalEulerAngles = new Vector3(0, 180, 0);
         var flames = turbo.Add<ParticleEmitter>();
-        flames.Rate = 140;
-        flames.Lifetime = 0.25f;
-        flames.Speed = 7;
+        flames.Rate = 220;
+        flames.Lifetime = 0.3f;
+        flames.Speed = 8;
         flames.Spread = 10;
-        flames.Size = 0.28f;
-        flames.EndSize = 0.05f;
-        flames.StartColour = new Colour(0.5f, 0.8f, 1f);
-        flames.EndColour = new Colour(1f, 0.45f, 0.1f, 0f);
+        flames.Size = 0.55f;
+        flames.EndSize = 0.12f;
+        flames.StartColour = new Colour(1f, 0.9f, 0.55f);
+        flames.EndColour = new Colour(1f, 0.3f, 0.05f, 0f);
         turbo.Deactivate();
         return turbo;
     }

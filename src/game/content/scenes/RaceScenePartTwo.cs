@@ -80,34 +80,12 @@ internal static class RaceScenePartTwo
         sound.Loop = true;
         sound.Volume = 0.7f;
 
-        foreach (var car in gm.Cars)
-        {
-            Flames(car.Get<CheckPointManager>()!.TurboPart.Get<ParticleEmitter>());
-        }
-
         var nitro = canvas.Add<NitroCamEffect>();
         nitro.MainCam = gm.VehicleMainCam.Get<ChaseCamera>();
         nitro.nosBar = bar;
         nitro.Nosssss = sound;
         button.Clicked += () => nitro.QueueSwipeUp(Vector2.Zero);
         return nitro;
-    }
-
-    /// <summary>The turbo effect as flames that read from the chase camera: large, hot at the pipe, fading to orange.</summary>
-    private static void Flames(ParticleEmitter? flames)
-    {
-        if (flames == null)
-        {
-            return;
-        }
-
-        flames.Rate = 220;
-        flames.Lifetime = 0.3f;
-        flames.Speed = 8;
-        flames.Size = 0.55f;
-        flames.EndSize = 0.12f;
-        flames.StartColour = new Colour(1f, 0.9f, 0.55f);
-        flames.EndColour = new Colour(1f, 0.3f, 0.05f, 0f);
     }
 
     /// <summary>
