@@ -72,7 +72,14 @@ public sealed class PlayerPositionCounter : ScriptComponent
 
     protected override void OnFirstFrame()
     {
-        var game = GameManager.Instance!;
+        var game = GameManager.Instance;
+        if (game == null || IsGone(game) || (uint)game.levelno >= (uint)game.AiCars.Length)
+        {
+            Log.Warn($"{Owner.Name}: no race level to count positions in; the position counter stops");
+            Enabled = false;
+            return;
+        }
+
         var group = game.AiCars[game.levelno];
         aiCars = new SceneObject[group.ChildCount];
         for (var k = 0; k < group.ChildCount; k++)

@@ -27,7 +27,8 @@ public sealed class Tutorial : ScriptComponent
 
     static Tutorial() => GameStatics.Register(() => inst = null);
 
-    private static int LevelNo => GameManager.Instance!.levelno;
+    /// <summary>The race's level, or none (-1) without a race controller: no lesson then.</summary>
+    private static int LevelNo => IsGone(GameManager.Instance) ? -1 : GameManager.Instance!.levelno;
 
     private bool LessonDue => LevelNo == 0 && Store.GetInt(SaveKeys.Tutorial) == 0;
 
@@ -78,16 +79,23 @@ public sealed class Tutorial : ScriptComponent
 
     protected override void OnFirstFrame()
     {
+        var game = GameManager.Instance;
+        if (game == null || IsGone(game))
+        {
+            Log.Warn($"{Owner.Name}: no race controller; the lesson does not run");
+            return;
+        }
+
         if (LessonDue)
         {
             PressStart?.Activate();
             SetInteractable(LeftButton, false);
             SetInteractable(RightButton, false);
-            GameManager.Instance!.StopNos = true;
+            game.StopNos = true;
         }
         else
         {
-            GameManager.Instance!.StopNos = false;
+            game.StopNos = false;
         }
     }
 
