@@ -38,7 +38,7 @@ internal static class LessonPrompts
         var start = Spot(lesson.PressStart, hud.Start.Rect);
         Arrow(start, PromptArrow.Make(ArrowDirection.Right), Left, Right, new Vector2(-24, 0));
         Arrow(start, PromptArrow.Make(ArrowDirection.Left), Right, Left, new Vector2(24, 0));
-        var top = lesson.PressStart.CreateChild("Top").Add<UiRect>().Place(Top, Vector2.Zero, new Vector2(0, 130));
+        var top = lesson.PressStart.CreateChild("Top").Add<UiRect>().Place(Top, Vector2.Zero, new Vector2(0, 78));
         Caption(top, "FIRST RACE?  PRESS START", Top, Top, default, 34);
 
         lesson.PressLeftRight = Prompt(group, "PressLeftRight");
