@@ -6,9 +6,9 @@ namespace NitroCircuit.Game.Tests.TimeTables;
 
 /// <summary>
 /// The time tables of the timed levels are neither trivial nor impossible: the autopilot at its
-/// best, in the free first car, reaches every checkpoint and the finish with 5 to 35 % of the
-/// leg's budget left. (A leg after a nitro burn leaves the most: the burn and the 260 km/h top
-/// speed it leaves behind lift the first car well past its own top speed.)
+/// best, in the free first car, reaches every checkpoint and the finish with 5 to 30 % of the
+/// leg's budget left. (A leg where the nitro burns leaves the most: the burn and the 260 km/h top
+/// speed it leaves behind lift the first car past its own top speed.)
 /// </summary>
 [Collection("Host")]
 public class TimeTableTests
@@ -63,7 +63,7 @@ public class TimeTableTests
         margins.Add(s.Race.m_leftTime / Budget(minutes, seconds, lastCounter - 1));
         _output.WriteLine($"mode {mode} level {level}: {string.Join(", ", margins.Select(m => m.ToString("P0")))}");
         Assert.Equal(minutes.Length, margins.Count);
-        Assert.All(margins, m => Assert.InRange(m, 0.05f, 0.35f));
+        Assert.All(margins, m => Assert.InRange(m, 0.05f, 0.30f));
     }
 
     private static float Budget(int[] minutes, int[] seconds, int row) => minutes[row] * 60 + seconds[row];
