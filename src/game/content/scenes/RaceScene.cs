@@ -82,7 +82,7 @@ public static class RaceScene
         keys.Pause = hud.Pause;
         keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
         keys.Nitro = hud.Drive.Get(DriveControl.Nitro)!;
-        RaceScenePartTwo.Build(scene, gm, track, canvas, hud);
+        RaceFieldAndNitro.Build(scene, gm, track, canvas, hud);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
     }
 

@@ -11,7 +11,7 @@ namespace NitroCircuit.Game.Content.Scenes;
 /// recovering cars, the nitro with its bar, sound and camera pull, the camera shake on hard knocks,
 /// the controls tutorial with its prompts, and the autopilot's use of both.
 /// </summary>
-internal static class RaceScenePartTwo
+internal static class RaceFieldAndNitro
 {
     /// <summary>How far the shaken camera strays from its place, metres.</summary>
     public const float ShakePower = 0.12f;
