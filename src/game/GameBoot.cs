@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Settings;
 
@@ -42,6 +43,10 @@ public static class GameBoot
         }
 
         FrameTimeOverlay.Place(host, options.ShowFrameTime);
+
+        // The sounds take a few hundred milliseconds to synthesise: start while the splash shows,
+        // so the menu does not wait for them. They are immutable once made.
+        _ = Task.Run(static () => SoundBank.Shared);
     }
 
     /// <summary>Each scene's builder adds its entry here.</summary>
