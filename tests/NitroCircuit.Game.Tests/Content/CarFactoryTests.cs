@@ -38,4 +38,36 @@ public class CarFactoryTests
             Assert.InRange(root.Placement.Position.Y, 0.1f, 1.5f);
         }
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    public void A_car_thrown_at_a_thin_barrier_faster_than_nitro_stays_on_its_side(float yaw)
+    {
+        var car = ContentFixture.Library.Cars[^1];
+        SceneObject? root = null;
+        using var t = new FixtureHost(scene =>
+        {
+            var ground = scene.Create("Ground");
+            ground.Add(new BoxCollider { Size = new Vector3(400, 1, 400), Centre = new Vector3(0, -0.5f, 0) });
+            // A barrier as the tracks build them: a wall of two triangles, no thickness.
+            var wall = scene.Create("Barrier");
+            wall.Add(new MeshCollider
+            {
+                Vertices = [new Vector3(-50, 0, 20), new Vector3(50, 0, 20), new Vector3(50, 3, 20), new Vector3(-50, 3, 20)],
+                Triangles = [0, 2, 1, 0, 3, 2, 0, 1, 2, 0, 2, 3],
+            });
+            root = CarFactory.BuildDrivable(scene, null, car, car.Name);
+            root.Placement.Position = new Vector3(0, 0.8f, 0);
+            root.Placement.EulerAngles = new Vector3(0, yaw, 0);
+        });
+
+        t.Step(30);
+        root!.Get<RigidBody>()!.Velocity = new Vector3(0, 0, 90);
+        for (var i = 0; i < 120; i++)
+        {
+            t.Step(1);
+            Assert.True(root.Placement.Position.Z < 20, $"the car passed through the barrier at frame {i} (z = {root.Placement.Position.Z:0.00})");
+        }
+    }
 }
