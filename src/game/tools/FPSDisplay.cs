@@ -1,3 +1,4 @@
+using System.Globalization;
 using NitroCircuit.Engine;
 
 namespace NitroCircuit.Game.Tools;
@@ -7,6 +8,10 @@ public sealed class FPSDisplay : ScriptComponent
 {
     public float deltaTime;
 
+    // The label's style and text are kept while they hold, so a steady frame rate builds nothing.
+    private readonly GuiStyle _style = new() { Alignment = TextAnchor.UpperLeft, TextColour = new Colour(0f, 0f, 0.5f, 1f) };
+    private string _text = "";
+
     protected override void OnFrame() => deltaTime += (Clock.RealFrameTime - deltaTime) * 0.1f;
 
     protected override void OnGuiPass(ImmediateGui gui)
@@ -14,13 +19,14 @@ public sealed class FPSDisplay : ScriptComponent
         var w = (int)Input.ScreenSize.X;
         var h = (int)Input.ScreenSize.Y;
         var s = h * 2 / 100;
-        var style = new GuiStyle
+        _style.FontSize = s;
+        Span<char> buffer = stackalloc char[64];
+        if (buffer.TryWrite(CultureInfo.InvariantCulture, $"{deltaTime * 1000f:0.0} ms ({1f / deltaTime:0.} fps)", out var written)
+            && !buffer[..written].SequenceEqual(_text))
         {
-            Alignment = TextAnchor.UpperLeft,
-            FontSize = s,
-            TextColour = new Colour(0f, 0f, 0.5f, 1f),
-        };
-        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
-        gui.Label(new ScreenRect(0, 0, w, s), text, style);
+            _text = new string(buffer[..written]);
+        }
+
+        gui.Label(new ScreenRect(0, 0, w, s), _text, _style);
     }
 }
