@@ -39,11 +39,13 @@ public sealed class FrameRenderer : IDisposable
         Raylib.ClearBackground(Color.Black);
         _scene.Draw(_frame, width, height);
         _ui.DrawWidgets();
-        _ui.DrawGuiLabels();
         foreach (var overlay in _overlays)
         {
             overlay.Draw(_host, _painter);
         }
+
+        // The GUI pass's labels (the frame-time overlay) go over everything, the ads' banners too.
+        _ui.DrawGuiLabels();
 
         foreach (var file in screenshots)
         {
