@@ -8,7 +8,7 @@ namespace NitroCircuit.Vehicles;
 /// controller's <see cref="CarController.Inputs"/>, and only while the controller's control switch
 /// is on. As the autopilot of the player's car it presses the car's driving buttons and nothing else.
 /// </summary>
-public sealed class ComputerDriver : ScriptComponent
+public sealed class ComputerDriver : ContactListener
 {
     /// <summary>The slow style never goes faster than this, whatever the car, km/h.</summary>
     public const float SlowStyleSpeed = 95f;
@@ -23,16 +23,12 @@ public sealed class ComputerDriver : ScriptComponent
 
     private readonly DriverLogic _logic = new();
     private readonly DriveInputs _decision = new();
-    private readonly Action<Contact> _onContact;
     private TrafficCar[] _traffic = new TrafficCar[8];
     private CarController? _car;
-    private RigidBody? _body;
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
     private float _sinceNitroRequest = NitroRequestInterval;
     private bool _warnedNoButtons;
-
-    public ComputerDriver() => _onContact = OnContact;
 
     public RacingLine? Line
     {
@@ -71,27 +67,6 @@ public sealed class ComputerDriver : ScriptComponent
         {
             Log.Error($"computer driver on '{Owner.Name}' has no car controller to drive");
         }
-    }
-
-    protected override void OnStartRunning()
-    {
-        base.OnStartRunning();
-        _body = Owner.Get<RigidBody>();
-        if (_body != null)
-        {
-            _body.Contacted += _onContact;
-        }
-    }
-
-    protected override void OnStopRunning()
-    {
-        if (_body != null)
-        {
-            _body.Contacted -= _onContact;
-            _body = null;
-        }
-
-        base.OnStopRunning();
     }
 
     protected override void OnPhysicsStep()
@@ -235,7 +210,7 @@ public sealed class ComputerDriver : ScriptComponent
         buttons.SetPressed(DriveControl.Handbrake, false);
     }
 
-    private void OnContact(Contact contact)
+    protected override void OnBodyContact(Contact contact)
     {
         // Barriers and other cars knock the car off its line; the road itself does not count.
         if (MathF.Abs(contact.Normal.Y) < 0.7f)

@@ -11,7 +11,7 @@ namespace NitroCircuit.Game.Content.Scenes;
 /// the vehicle camera that draws only while it shakes, with the vehicle camera's lens settings;
 /// the player's camera-shake setting turns it all off.
 /// </summary>
-public sealed class ContactShake : ScriptComponent
+public sealed class ContactShake : ContactListener
 {
     /// <summary>Relative speed of the touching surfaces, m/s, from which a contact is a knock (about 25 km/h).</summary>
     public const float HardContactSpeed = 7f;
@@ -19,15 +19,9 @@ public sealed class ContactShake : ScriptComponent
     /// <summary>How long a knock shakes the camera, seconds of game time.</summary>
     public const float ShakeSeconds = 0.35f;
 
-    private readonly Action<Contact> _onContact;
     private readonly Action _stop;
-    private RigidBody? _body;
 
-    public ContactShake()
-    {
-        _onContact = OnContact;
-        _stop = StopShaking;
-    }
+    public ContactShake() => _stop = StopShaking;
 
     public CameraShake Shake { get; set; } = null!;
 
@@ -36,28 +30,7 @@ public sealed class ContactShake : ScriptComponent
 
     public Camera? Steady { get; set; }
 
-    protected override void OnStartRunning()
-    {
-        base.OnStartRunning();
-        _body = Owner.Get<RigidBody>();
-        if (_body != null)
-        {
-            _body.Contacted += _onContact;
-        }
-    }
-
-    protected override void OnStopRunning()
-    {
-        if (_body != null)
-        {
-            _body.Contacted -= _onContact;
-            _body = null;
-        }
-
-        base.OnStopRunning();
-    }
-
-    private void OnContact(Contact contact)
+    protected override void OnBodyContact(Contact contact)
     {
         if (contact.RelativeSpeed <= HardContactSpeed || IsGone(Shake) || !PlayerSettings.Of(Host).Current.CameraShake)
         {
