@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace NitroCircuit.Engine;
 
 /// <summary>Text drawn inside its rect. Not a raycast target by default, so labels never block buttons.</summary>
@@ -21,4 +23,20 @@ public sealed class TextLabel : Widget
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
 
     public bool Bold { get; set; }
+
+    /// <summary>A label on a new child object, placed by anchor, size and offset in its parent's rect.</summary>
+    public static TextLabel Create(
+        SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset, int fontSize,
+        Colour colour, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var label = parent.CreateChild(name).Add<TextLabel>();
+        label.Rect.Place(anchor, size, offset);
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Colour = colour;
+        label.Bold = bold;
+        label.Alignment = alignment;
+        return label;
+    }
 }

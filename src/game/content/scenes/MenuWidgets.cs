@@ -51,16 +51,7 @@ public static class MenuWidgets
     public static TextLabel Text(
         SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset, int fontSize,
         Colour? colour = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = parent.CreateChild(name).Add<TextLabel>();
-        label.Rect.Place(anchor, size, offset);
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Colour = colour ?? MenuStyle.Text;
-        label.Bold = bold;
-        label.Alignment = alignment;
-        return label;
-    }
+        => TextLabel.Create(parent, name, text, anchor, size, offset, fontSize, colour ?? MenuStyle.Text, bold, alignment);
 
     public static Image Picture(SceneObject parent, string name, Texture? sprite, Vector2 anchor, Vector2 size, Vector2 offset = default, Colour? tint = null)
     {

@@ -19,16 +19,7 @@ internal static class RaceUi
     public static Texture Ring => RingTexture.Value;
 
     public static TextLabel Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset = default, int fontSize = 28, Colour? colour = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var label = parent.CreateChild(name).Add<TextLabel>();
-        label.Rect.Place(anchor, size, offset);
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Colour = colour ?? Colour.White;
-        label.Bold = bold;
-        label.Alignment = alignment;
-        return label;
-    }
+        => TextLabel.Create(parent, name, text, anchor, size, offset, fontSize, colour ?? Colour.White, bold, alignment);
 
     public static Panel Plaque(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, Colour? colour = null, float corner = 18)
     {
