@@ -71,7 +71,8 @@ public sealed class QuickRaceDirector : ScriptComponent
 
     private void Follow(GameManager race)
     {
-        if (Request.Autoplay is { } style && Host.Ui.FindButton("Start") is { IsRunning: true } start)
+        // Looking a button up walks the whole interface, so only while the start control shows.
+        if (Request.Autoplay is { } style && race.StartRaceBt.IsActiveSelf && Host.Ui.FindButton("Start") is { IsRunning: true } start)
         {
             var driver = race.ActiveCar.Get<ComputerDriver>()!;
             driver.Style = style;

@@ -22,6 +22,7 @@ public sealed class RigidBody : Component
 
     private readonly BodyContacts _contacts = new();
     private bool _isKinematic;
+    private bool _continuousCollision = true;
     private int _layer;
     private bool _freezeRotation;
     private float _mass = 1f;
@@ -59,8 +60,32 @@ public sealed class RigidBody : Component
                 Native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 Native.Velocity = JVector.Zero;
                 Native.AngularVelocity = JVector.Zero;
-                Native.EnableCcd = !value;
+                Native.EnableCcd = SweepsMotion;
                 _kinematicMoving = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a moving body's path through each step is swept, so that a fast body cannot pass
+    /// through thin geometry (on by default). The sweep tests everything near the path every step,
+    /// which costs more than the rest of the step for a body among triangle meshes; a body that only
+    /// meets colliders thicker than it moves in a step can do without.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuousCollision;
+        set
+        {
+            if (_continuousCollision == value)
+            {
+                return;
+            }
+
+            _continuousCollision = value;
+            if (Native != null)
+            {
+                Native.EnableCcd = SweepsMotion;
             }
         }
     }
@@ -205,6 +230,8 @@ public sealed class RigidBody : Component
 
     internal bool HasNewContacts => _contacts.HasNew;
 
+    private bool SweepsMotion => _continuousCollision && !_isKinematic;
+
     /// <summary>The centre of mass as last built (the public property settles pending changes first).</summary>
     private Vector3 Centre => _centreOfMass ?? _autoCentre;
 
@@ -267,7 +294,7 @@ public sealed class RigidBody : Component
         native.BeginCollide += MixFrictionOnce;
         native.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         native.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
-        native.EnableCcd = !_isKinematic;
+        native.EnableCcd = SweepsMotion;
         MoveNativeToPlacement();
         if (!_isKinematic)
         {

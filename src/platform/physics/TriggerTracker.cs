@@ -48,11 +48,15 @@ internal sealed class TriggerTracker
         foreach (var volume in _volumes)
         {
             volume.WorldBox(out var centre, out var rotation, out var half);
+            var reach = half.Length();
             for (var i = 0; i < bodies.Count; i++)
             {
                 var body = bodies[i];
                 ref var b = ref _bounds[i];
-                var inside = b.Exists && BoxOverlap.Test(b.Centre, b.Half, centre, rotation, half);
+
+                // Most bodies are nowhere near most volumes: bounding spheres settle those cheaply.
+                var near = b.Exists && Vector3.DistanceSquared(b.Centre, centre) <= (b.Reach + reach) * (b.Reach + reach);
+                var inside = near && BoxOverlap.Test(b.Centre, b.Half, centre, rotation, half);
                 var was = volume.Inside.Contains(body);
                 if (inside && !was)
                 {
@@ -130,6 +134,7 @@ internal sealed class TriggerTracker
 
             b.Centre = ((min + max) * 0.5f).ToNumerics();
             b.Half = ((max - min) * 0.5f).ToNumerics();
+            b.Reach = b.Half.Length();
         }
     }
 
@@ -138,5 +143,6 @@ internal sealed class TriggerTracker
         public bool Exists;
         public Vector3 Centre;
         public Vector3 Half;
+        public float Reach;
     }
 }

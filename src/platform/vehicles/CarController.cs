@@ -81,6 +81,14 @@ public sealed class CarController : ScriptComponent
     /// </summary>
     public float CurrentSpeed { get; set; }
 
+    /// <summary>
+    /// Above this speed (km/h) the car's motion through each physics step is swept, so that it cannot
+    /// pass through a thin barrier. Below it the barriers' contacts alone hold a car hitting them
+    /// square on; the sweep is the dearest part of a step among a track's triangles, so it only runs
+    /// when a car is fast enough to need it (nitro, the fastest cars near their top speed).
+    /// </summary>
+    public float SweptAbove { get; set; } = 240f;
+
     /// <summary>Top speed in km/h, enforced on the body; starts at the settings' top speed.</summary>
     public float TopSpeed
     {
@@ -195,6 +203,7 @@ public sealed class CarController : ScriptComponent
         var dt = Clock.FrameTime;
         EnforceTopSpeed(body, dt);
         CurrentSpeed = body.Velocity.Length() * 3.6f;
+        body.ContinuousCollision = CurrentSpeed > SweptAbove;
         if (body.IsKinematic)
         {
             // Held in place by the game (a recovery, the finish): nothing drives and nothing turns.

@@ -150,9 +150,10 @@ public sealed class DriverLogic
         var scan = MathF.Min(MaxScan, speed * speed / (2f * braking) + 40f);
         var longest = MathF.Max(scan, StraightLength);
         var straight = true;
+        var segment = -1;
         for (var d = 0f; d <= longest; d += ScanStep)
         {
-            var bend = MathF.Abs(line.CurvatureAt(s + d));
+            var bend = MathF.Abs(line.CurvatureAt(s + d, ref segment));
             if (d <= StraightLength && bend > 1f / StraightRadius)
             {
                 straight = false;

@@ -156,7 +156,18 @@ public sealed class RacingLine
     /// <summary>Signed curvature (1 / radius, per metre) in the level plane: positive bends right.</summary>
     public float CurvatureAt(float distance)
     {
-        var i = SegmentAt(distance, out var t);
+        var anywhere = -1;
+        return CurvatureAt(distance, ref anywhere);
+    }
+
+    /// <summary>
+    /// As <see cref="CurvatureAt(float)"/>, for scans that step along the loop: <paramref name="segment"/>
+    /// holds the segment found by the last call (-1 at first), and the search walks on from there.
+    /// </summary>
+    public float CurvatureAt(float distance, ref int segment)
+    {
+        var i = SegmentFrom(segment, distance, out var t);
+        segment = i;
         return _curvature[i] + (_curvature[Next(i)] - _curvature[i]) * t;
     }
 
@@ -260,6 +271,29 @@ public sealed class RacingLine
         var len = SegmentLength(lo);
         t = len > 0f ? Math.Clamp((d - _start[lo]) / len, 0f, 1f) : 0f;
         return lo;
+    }
+
+    /// <summary>The segment at a distance, found by walking on a few segments from <paramref name="hint"/>, else by search.</summary>
+    private int SegmentFrom(int hint, float distance, out float t)
+    {
+        if ((uint)hint < (uint)_start.Length)
+        {
+            var d = Wrap(distance);
+            var i = hint;
+            for (var k = 0; k < 4; k++)
+            {
+                var len = SegmentLength(i);
+                if (d >= _start[i] && d < _start[i] + len)
+                {
+                    t = Math.Clamp((d - _start[i]) / len, 0f, 1f);
+                    return i;
+                }
+
+                i = Next(i);
+            }
+        }
+
+        return SegmentAt(distance, out t);
     }
 
     private float SegmentLength(int i) => (i + 1 < _start.Length ? _start[i + 1] : Length) - _start[i];

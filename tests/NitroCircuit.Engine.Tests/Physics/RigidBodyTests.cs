@@ -61,6 +61,31 @@ public class RigidBodyTests
         Assert.True(pusher.Velocity.Length() < 1e-4f);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_fast_crate_is_stopped_by_a_thin_wall_only_while_its_motion_is_swept(bool continuous, bool passes)
+    {
+        RigidBody? crate = null;
+        using var t = new TestHost(scene =>
+        {
+            // One two-sided quad across the crate's path, no thickness at all.
+            var wall = scene.Create("Wall");
+            wall.Add(new MeshCollider
+            {
+                Vertices = [new Vector3(-5, -5, 10), new Vector3(5, -5, 10), new Vector3(5, 5, 10), new Vector3(-5, 5, 10)],
+                Triangles = [0, 2, 1, 0, 3, 2, 0, 1, 2, 0, 2, 3],
+            });
+            crate = Crate(scene, Vector3.Zero);
+            crate.ContinuousCollision = continuous;
+        });
+        t.Host.Physics.Gravity = Vector3.Zero;
+        crate!.Velocity = new Vector3(0, 0, 150);
+
+        t.Steps(20);
+        Assert.Equal(passes, crate.Placement.Position.Z > 10f);
+    }
+
     [Fact]
     public void Writing_the_placement_teleports_a_dynamic_body_and_switching_kinematic_holds_it()
     {

@@ -44,6 +44,22 @@ public class RacingLineTests
         Assert.Equal(-1f / _loop.Radius, leftHanded.CurvatureAt(topOfBend), 3);
     }
 
+    [Theory]
+    [InlineData(5f)]
+    [InlineData(0.7f)]
+    [InlineData(-3f)]
+    [InlineData(130f)]
+    public void A_scan_that_carries_its_segment_along_reads_the_same_curvature_as_single_lookups(float step)
+    {
+        // Forward in short and long strides over the wrap, and backwards (the carried segment is then no help).
+        var line = _loop.Line();
+        var segment = -1;
+        for (var d = 3f; MathF.Abs(d - 3f) < 2.5f * line.Length; d += step)
+        {
+            Assert.Equal(line.CurvatureAt(d), line.CurvatureAt(d, ref segment));
+        }
+    }
+
     [Fact]
     public void Project_finds_distance_and_side_with_or_without_a_hint()
     {

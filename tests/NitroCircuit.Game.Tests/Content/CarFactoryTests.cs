@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Content;
@@ -42,32 +43,38 @@ public class CarFactoryTests
     [Theory]
     [InlineData(0f)]
     [InlineData(90f)]
-    public void A_car_thrown_at_a_thin_barrier_faster_than_nitro_stays_on_its_side(float yaw)
+    public void A_car_thrown_square_at_a_track_barrier_at_nitro_top_speed_stays_on_the_road(float yaw)
     {
         var car = ContentFixture.Library.Cars[^1];
+        var line = Environments.Valley.CentreLine;
+        var start = line.PoseAt(320f, 0f, 0.8f);
         SceneObject? root = null;
         using var t = new FixtureHost(scene =>
         {
-            var ground = scene.Create("Ground");
-            ground.Add(new BoxCollider { Size = new Vector3(400, 1, 400), Centre = new Vector3(0, -0.5f, 0) });
-            // A barrier as the tracks build them: a wall of two triangles, no thickness.
-            var wall = scene.Create("Barrier");
-            wall.Add(new MeshCollider
-            {
-                Vertices = [new Vector3(-50, 0, 20), new Vector3(50, 0, 20), new Vector3(50, 3, 20), new Vector3(-50, 3, 20)],
-                Triangles = [0, 2, 1, 0, 3, 2, 0, 1, 2, 0, 2, 3],
-            });
+            TrackBuilder.Build(scene, null, Environments.Valley);
             root = CarFactory.BuildDrivable(scene, null, car, car.Name);
-            root.Placement.Position = new Vector3(0, 0.8f, 0);
-            root.Placement.EulerAngles = new Vector3(0, yaw, 0);
+            root.Placement.Position = start.Position;
+            // Yaw 0 sends the car along its own length at the barrier, 90 sideways.
+            root.Placement.Rotation = start.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, (90f - yaw) * Angles.DegToRad);
         });
 
         t.Step(30);
-        root!.Get<RigidBody>()!.Velocity = new Vector3(0, 0, 90);
+        // Nitro lifts a car's speed cap to its highest; the controller holds the car under the cap.
+        root!.Get<CarController>()!.TopSpeed = NitroCamEffect.BoostTopSpeed;
+        root.Get<RigidBody>()!.Velocity = start.Right * (NitroCamEffect.BoostTopSpeed / 3.6f);
+        var limit = line.FrameAt(320f).HalfWidth + RoadLayout.BarrierGap;
+        var furthest = 0f;
+        var lateral = 0f;
         for (var i = 0; i < 120; i++)
         {
             t.Step(1);
-            Assert.True(root.Placement.Position.Z < 20, $"the car passed through the barrier at frame {i} (z = {root.Placement.Position.Z:0.00})");
+            line.Nearest(root.Placement.Position, out lateral, out _);
+            furthest = MathF.Max(furthest, lateral);
         }
+
+        // In the step of the impact the car may sink into the barrier; it must come back out on the road side.
+        Assert.True(furthest < limit + 2f, $"the car went {furthest:0.00} m off the centre, through the barrier at {limit:0.00} m");
+        Assert.True(MathF.Abs(lateral) < limit, $"the car ended {lateral:0.00} m off the centre, past the barrier at {limit:0.00} m");
+        Assert.True(furthest > limit - 2.5f, $"the car only got {furthest:0.0} m across: it never reached the barrier");
     }
 }
