@@ -1,12 +1,13 @@
 using System.Globalization;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game;
 
-/// <summary>A race asked for on the command line: mode 1-3, level 0-9, optionally a car and an autopilot.</summary>
-public sealed record QuickRaceRequest(int Mode, int Level, int? Car, AutopilotStyle? Autoplay);
+/// <summary>A race asked for on the command line: mode 1-3, level 0-9, optionally a car, an autopilot and a difficulty.</summary>
+public sealed record QuickRaceRequest(int Mode, int Level, int? Car, AutopilotStyle? Autoplay, Difficulty? Difficulty = null);
 
 /// <summary>
 /// Starts a race straight from the command line: the game boots through the start-up scene as
@@ -17,10 +18,14 @@ public sealed record QuickRaceRequest(int Mode, int Level, int? Car, AutopilotSt
 public static class QuickRace
 {
     /// <summary>
-    /// Reads "MODE:LEVEL", the car number and the autopilot style (null when not asked for, empty
-    /// for the default). False with a message on any mistake.
+    /// Reads "MODE:LEVEL", the car number, the autopilot style (null when not asked for, empty
+    /// for the default) and the difficulty. False with a message on any mistake.
     /// </summary>
-    public static bool TryParse(string race, string? car, string? autoplay, out QuickRaceRequest request, out string error)
+    public static bool TryParse(string race, string? car, string? autoplay, out QuickRaceRequest request, out string error) =>
+        TryParse(race, car, autoplay, null, out request, out error);
+
+    /// <inheritdoc cref="TryParse(string, string?, string?, out QuickRaceRequest, out string)"/>
+    public static bool TryParse(string race, string? car, string? autoplay, string? difficulty, out QuickRaceRequest request, out string error)
     {
         request = new QuickRaceRequest(0, 0, null, null);
         var colon = race.IndexOf(':', StringComparison.Ordinal);
@@ -76,7 +81,19 @@ public static class QuickRace
             }
         }
 
-        request = new QuickRaceRequest(mode, level, carNumber, style);
+        Difficulty? hardness = null;
+        if (difficulty != null)
+        {
+            if (!Enum.TryParse<Difficulty>(difficulty, ignoreCase: true, out var d) || !Enum.IsDefined(d) || int.TryParse(difficulty, out _))
+            {
+                error = $"--difficulty expects easy, normal or hard, not '{difficulty}'";
+                return false;
+            }
+
+            hardness = d;
+        }
+
+        request = new QuickRaceRequest(mode, level, carNumber, style, hardness);
         error = "";
         return true;
     }
@@ -95,6 +112,12 @@ public static class QuickRace
         {
             error = $"--car {car}: there are {cars} cars, numbered 0 to {cars - 1}";
             return null;
+        }
+
+        if (request.Difficulty is { } difficulty)
+        {
+            // For this run only: the player's own choice in settings.json stays as it was.
+            PlayerSettings.Of(host).Current.Difficulty = difficulty;
         }
 
         var director = host.PersistentScene.Create("Quick race").Add<QuickRaceDirector>();

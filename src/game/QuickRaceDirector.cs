@@ -1,8 +1,10 @@
 using System.Globalization;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game;
@@ -110,9 +112,11 @@ public sealed class QuickRaceDirector : ScriptComponent
             : _clockRan && !(race.m_leftTime > 0) ? "timeout" : "lost";
         var position = opponents ? race.ActiveCar.Get<PlayerPositionCounter>()!.carPosition : 0;
         var seconds = _goAt < 0 ? 0 : Clock.Time - _goAt;
+        var difficulty = PlayerSettings.Of(Host).Current.Difficulty.ToString().ToLowerInvariant();
+        var gap = race.Owner.Get<FinishGap>()?.Gap is { } g ? g.ToString("0.0", CultureInfo.InvariantCulture) : "null";
         Result = string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"mode\":{Request.Mode},\"level\":{race.levelno},\"car\":{race.carno},\"outcome\":\"{outcome}\",\"position\":{position},\"cashBefore\":{_cashBefore},\"cashAfter\":{Store.GetInt(SaveKeys.Cash)},\"raceSeconds\":{seconds:0.0}}}");
+            $"{{\"mode\":{Request.Mode},\"level\":{race.levelno},\"car\":{race.carno},\"outcome\":\"{outcome}\",\"position\":{position},\"cashBefore\":{_cashBefore},\"cashAfter\":{Store.GetInt(SaveKeys.Cash)},\"raceSeconds\":{seconds:0.0},\"difficulty\":\"{difficulty}\",\"gap\":{gap}}}");
         if (Headless && Request.Autoplay != null)
         {
             WriteLine(Result);

@@ -33,9 +33,11 @@ public static class CommandLine
           --ad-check-scene         show a banner at each ad position, then the full-screen ads
           --race MODE:LEVEL        after start-up, go straight to that race (mode 1-3, level 0-9)
           --car N                  with --race: race car N (0 is the first car)
-          --autoplay[=STYLE]       with --race: the autopilot drives, STYLE best (default), slow or
-                                   brake; with --headless the run ends at the result panel and
-                                   prints one JSON line describing the race
+          --autoplay[=STYLE]       with --race: the autopilot drives, STYLE best (default), slow,
+                                   brake or human[:good|average|casual]; with --headless the run
+                                   ends at the result panel and prints one JSON line
+          --difficulty LEVEL       with --race: easy, normal or hard for this run (default: the
+                                   settings' choice)
 
         Exit codes: 0 done, 1 the run failed (window, script step), 2 bad option or script line.
         """;
@@ -150,6 +152,9 @@ public static class CommandLine
                 case "--car":
                     options.Car = Value();
                     break;
+                case "--difficulty":
+                    options.Difficulty = Value();
+                    break;
                 case "--autoplay":
                     // The style is optional: a following word that is not an option is taken as it.
                     options.Autoplay = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "");
@@ -196,16 +201,16 @@ public static class CommandLine
 
         if (options.Race != null)
         {
-            if (!QuickRace.TryParse(options.Race, options.Car, options.Autoplay, out var race, out var error))
+            if (!QuickRace.TryParse(options.Race, options.Car, options.Autoplay, options.Difficulty, out var race, out var error))
             {
                 throw new UsageException(error);
             }
 
             options.QuickRace = race;
         }
-        else if (options.Car != null || options.Autoplay != null)
+        else if (options.Car != null || options.Autoplay != null || options.Difficulty != null)
         {
-            throw new UsageException("--car and --autoplay go with --race MODE:LEVEL");
+            throw new UsageException("--car, --autoplay and --difficulty go with --race MODE:LEVEL");
         }
 
         if (options.Frames is { } frames)

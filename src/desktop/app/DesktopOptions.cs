@@ -75,6 +75,8 @@ public sealed class DesktopOptions
 
     public string? Autoplay { get; set; }
 
+    public string? Difficulty { get; set; }
+
     /// <summary>The quick race they ask for, once checked.</summary>
     public QuickRaceRequest? QuickRace { get; set; }
 

@@ -27,6 +27,7 @@ public sealed class AiCar : ScriptComponent
     /// <summary>The last "Reset" volume this car entered.</summary>
     public Placement? temp5;
 
+    private int _recoveries;
     private CarController? _controller;
     private RigidBody? _body;
     private System.Numerics.Vector3 _gridPosition;
@@ -79,6 +80,8 @@ public sealed class AiCar : ScriptComponent
     public IEnumerator<Wait> load_Reset()
     {
         yield return Wait.Seconds(0);
+        _recoveries++;
+        Log.Debug($"opponent '{Owner.Name}' put back ({_recoveries})");
         if (_body != null)
         {
             _body.IsKinematic = true;

@@ -82,6 +82,8 @@ public sealed class GameSettings
 
     public bool ShowMinimap { get; set; } = true;
 
+    public Difficulty Difficulty { get; set; } = Difficulty.Normal;
+
     public ControlBindings Controls { get; } = new();
 
     /// <summary>The 0..1 gain a sound of this group plays at: master times the group's volume.</summary>

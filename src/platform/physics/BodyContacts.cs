@@ -63,6 +63,47 @@ internal sealed class BodyContacts
         }
     }
 
+    /// <summary>
+    /// The static colliders <paramref name="native"/> touches after its last step, one contact each
+    /// (its first point); the relative speed is the body's own speed at that point.
+    /// </summary>
+    public static int StaticTouches(RigidBody self, JBody native, Span<Contact> into)
+    {
+        var count = 0;
+        foreach (var arbiter in native.Contacts)
+        {
+            if (count == into.Length)
+            {
+                break;
+            }
+
+            ref var data = ref arbiter.Handle.Data;
+            if (!FirstContact(ref data, out var contact))
+            {
+                continue;
+            }
+
+            var selfFirst = arbiter.Body1 == native;
+            var other = selfFirst ? arbiter.Body2 : arbiter.Body1;
+            if (other.Tag is not BodyTag { StaticCollider: { } collider })
+            {
+                continue;
+            }
+
+            var point = (arbiter.Body1.Position + contact.RelativePosition1).ToNumerics();
+            var normal = contact.Normal.ToNumerics();
+            into[count++] = new Contact
+            {
+                Other = collider.Owner,
+                Point = point,
+                Normal = selfFirst ? -normal : normal,
+                RelativeSpeed = self.GetPointVelocity(point).Length(),
+            };
+        }
+
+        return count;
+    }
+
     public void Raise(RigidBody self, Action<Contact>? handler)
     {
         _new.Sort(static (a, b) => a.OtherId.CompareTo(b.OtherId));

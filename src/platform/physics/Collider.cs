@@ -15,6 +15,7 @@ public abstract class Collider : Component
 {
     private float _friction = 0.5f;
     private float _restitution;
+    private float _rollingDrag;
     private int _layer;
 
     /// <summary>Sliding friction; two touching colliders use the geometric mean of theirs.</summary>
@@ -26,6 +27,16 @@ public abstract class Collider : Component
             _friction = PhysicsChecks.NonNegative(value, _friction, "friction", this);
             Changed();
         }
+    }
+
+    /// <summary>
+    /// How much a wheel rolling on this surface is held back, as a share of the car's weight
+    /// (0 for a road; a loose verge more). Read by the cars' wheels, not by the physics solver.
+    /// </summary>
+    public float RollingDrag
+    {
+        get => _rollingDrag;
+        set => _rollingDrag = Math.Clamp(PhysicsChecks.NonNegative(value, _rollingDrag, "rolling drag", this), 0f, 1f);
     }
 
     /// <summary>Bounciness, 0 (none) to 1.</summary>

@@ -44,6 +44,12 @@ public sealed class RigidBody : Component
     /// <summary>A new contact with another collider this step (for hit effects).</summary>
     public event Action<Contact>? Contacted;
 
+    /// <summary>
+    /// The static colliders (track, barriers) the body touches after the last physics step, one
+    /// contact each, written into <paramref name="into"/>; the count written. Nothing is allocated.
+    /// </summary>
+    public int StaticTouches(Span<Contact> into) => Native == null ? 0 : BodyContacts.StaticTouches(this, Native, into);
+
     public bool IsKinematic
     {
         get => _isKinematic;

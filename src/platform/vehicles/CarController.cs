@@ -44,7 +44,25 @@ public sealed class CarController : ScriptComponent
 
     private const float ReverseAfter = 0.3f;
 
+    /// <summary>A contact whose normal is this close to level is a wall (a barrier), not the road.</summary>
+    private const float WallNormalY = 0.7f;
+
+    /// <summary>
+    /// Share of the speed a wall takes at the first touch, times how square the car came in (the
+    /// share of its motion that went into the wall): a glancing touch costs a little, a square hit most.
+    /// </summary>
+    private const float HitScrub = 0.9f;
+
+    /// <summary>Rate (per second) at which a wall scrubs the speed of a car riding along it.</summary>
+    private const float RideScrub = 0.7f;
+
+    /// <summary>Speed along a wall, m/s, at which the scrape shows and sounds in full.</summary>
+    private const float FullScrapeSpeed = 20f;
+
     private readonly Wheel[] _wheels = new Wheel[4];
+    private readonly Contact[] _touches = new Contact[6];
+    private Vector3 _lastVelocity;
+    private float _wallTime;
     private readonly DriveInputs _applied = new();
     private CarSettings _settings = new();
     private CarSettings? _appliedSettings;
@@ -148,6 +166,15 @@ public sealed class CarController : ScriptComponent
     /// <summary>The brakes were applied in the last step (brake lights).</summary>
     public bool Braking { get; private set; }
 
+    /// <summary>How hard the car scrapes along a barrier, 0 (not touching one) .. 1 (fast), for sparks and sound.</summary>
+    public float Scrape { get; private set; }
+
+    /// <summary>Where the car last touched a barrier, world space.</summary>
+    public Vector3 ScrapePoint { get; private set; }
+
+    /// <summary>Seconds the car has been touching a barrier without a break; 0 when it is clear.</summary>
+    public float WallTime => _wallTime;
+
     /// <summary>Layers the wheels stand on (a bit per layer).</summary>
     public int GroundMask { get; set; } = ~0;
 
@@ -202,11 +229,19 @@ public sealed class CarController : ScriptComponent
 
         var dt = Clock.FrameTime;
         EnforceTopSpeed(body, dt);
+        if (!body.IsKinematic)
+        {
+            ScrubOnWalls(body, dt);
+        }
+
         CurrentSpeed = body.Velocity.Length() * 3.6f;
         body.ContinuousCollision = CurrentSpeed > SweptAbove;
         if (body.IsKinematic)
         {
             // Held in place by the game (a recovery, the finish): nothing drives and nothing turns.
+            _lastVelocity = Vector3.Zero;
+            _wallTime = 0f;
+            Scrape = 0f;
             NitroActive = false;
             Braking = false;
             for (var i = 0; i < _wheels.Length; i++)
@@ -260,6 +295,7 @@ public sealed class CarController : ScriptComponent
         {
             var speed = velocity.Length();
             body.AddForce(-up * (_tuning.Downforce * speed * speed));
+            SurfaceDrag(body, velocity, speed, mass);
             if (drive == 0f && speed > 0.1f)
             {
                 var resistance = RollingResistance * mass * Gravity + AirDrag * speed * speed;
@@ -275,6 +311,75 @@ public sealed class CarController : ScriptComponent
         }
 
         UpdateVisuals(dt);
+    }
+
+    /// <summary>
+    /// A barrier takes speed: at the first touch by how square the car came in (measured on the
+    /// velocity before the hit, since the solver has already stopped the part that went into the
+    /// wall), and while the car rides along it, steadily, so the longer the ride the more it costs.
+    /// </summary>
+    private void ScrubOnWalls(RigidBody body, float dt)
+    {
+        var touches = body.StaticTouches(_touches);
+        var velocity = body.Velocity;
+        var wall = Vector3.Zero;
+        for (var i = 0; i < touches; i++)
+        {
+            var n = _touches[i].Normal;
+            if (MathF.Abs(n.Y) < WallNormalY)
+            {
+                wall = new Vector3(n.X, 0f, n.Z);
+                ScrapePoint = _touches[i].Point;
+                break;
+            }
+        }
+
+        var level = new Vector3(velocity.X, 0f, velocity.Z);
+        if (wall == Vector3.Zero || wall.LengthSquared() < 1e-6f)
+        {
+            _wallTime = 0f;
+            Scrape = 0f;
+            _lastVelocity = velocity;
+            return;
+        }
+
+        wall = Vector3.Normalize(wall);
+        var keep = MathF.Exp(-RideScrub * _tuning.BarrierScrub * dt);
+        var before = new Vector3(_lastVelocity.X, 0f, _lastVelocity.Z);
+        if (_wallTime == 0f && before.LengthSquared() > 1f)
+        {
+            var square = MathF.Max(0f, -Vector3.Dot(Vector3.Normalize(before), wall));
+            keep *= MathF.Max(0f, 1f - HitScrub * _tuning.BarrierScrub * square);
+        }
+
+        _wallTime += dt;
+        Scrape = Math.Clamp(level.Length() / FullScrapeSpeed, 0f, 1f);
+        velocity = new Vector3(velocity.X * keep, velocity.Y, velocity.Z * keep);
+        body.Velocity = velocity;
+        _lastVelocity = velocity;
+    }
+
+    /// <summary>Loose surfaces (the verges) hold back each wheel on them by their rolling drag times the weight it carries.</summary>
+    private void SurfaceDrag(RigidBody body, Vector3 velocity, float speed, float mass)
+    {
+        if (speed < 0.5f)
+        {
+            return;
+        }
+
+        var drag = 0f;
+        for (var i = 0; i < _wheels.Length; i++)
+        {
+            if (_wheels[i].Grounded)
+            {
+                drag += _wheels[i].SurfaceDrag * 0.25f;
+            }
+        }
+
+        if (drag > 0f)
+        {
+            body.AddForce(-velocity / speed * (drag * mass * Gravity));
+        }
     }
 
     private void ApplySettings()
@@ -382,6 +487,7 @@ public sealed class CarController : ScriptComponent
                 w.Contact = hit.Point;
                 w.Normal = hit.Normal;
                 w.Compression = Math.Clamp(reach - hit.Distance, 0f, travel);
+                w.SurfaceDrag = hit.Collider.RollingDrag;
                 var speed = (w.Compression - previous) / dt;
                 w.Load = MathF.Max(0f, stiffness * w.Compression + damping * speed);
                 GroundedWheels++;
@@ -389,6 +495,7 @@ public sealed class CarController : ScriptComponent
             else
             {
                 w.Grounded = false;
+                w.SurfaceDrag = 0f;
                 w.Compression = 0f;
                 w.Load = 0f;
             }

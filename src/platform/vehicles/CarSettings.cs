@@ -68,6 +68,9 @@ public sealed class CarSettings
     /// <summary>Rear grip left while the handbrake is on, as a share of normal grip.</summary>
     public float HandbrakeGrip { get; set; } = 0.45f;
 
+    /// <summary>How much speed a barrier scrubs off this car, 1 for an ordinary body (below 1 it slides along a wall better).</summary>
+    public float BarrierScrub { get; set; } = 1f;
+
     /// <summary>Extra push of a pressed nitro, m/s².</summary>
     public float NitroAcceleration { get; set; } = 4.5f;
 
@@ -125,6 +128,7 @@ public sealed class CarSettings
             BrakeDeceleration = Check(owner, nameof(BrakeDeceleration), BrakeDeceleration, 0.5f, 50f, d.BrakeDeceleration),
             HandbrakeGrip = Check(owner, nameof(HandbrakeGrip), HandbrakeGrip, 0f, 1f, d.HandbrakeGrip),
             NitroAcceleration = Check(owner, nameof(NitroAcceleration), NitroAcceleration, 0f, 50f, d.NitroAcceleration),
+            BarrierScrub = Check(owner, nameof(BarrierScrub), BarrierScrub, 0f, 3f, d.BarrierScrub),
             IdleRpm = Check(owner, nameof(IdleRpm), IdleRpm, 100f, 5000f, d.IdleRpm),
         };
         s.RedlineRpm = Check(owner, nameof(RedlineRpm), RedlineRpm, s.IdleRpm + 1000f, 25000f, MathF.Max(d.RedlineRpm, s.IdleRpm + 1000f));

@@ -38,6 +38,9 @@ public sealed class ComputerDriver : ContactListener
 
     public DriverSkill Skill { get; set; } = new(0.7f, 0.7f);
 
+    /// <summary>Scales an opponent's speeds on straights and through bends (the race's difficulty and catch-up).</summary>
+    public float PaceScale { get; set; } = 1f;
+
     public DriverMode Mode { get; set; } = DriverMode.Opponent;
 
     /// <summary>How the autopilot drives (only in <see cref="DriverMode.Autopilot"/>).</summary>
@@ -108,6 +111,7 @@ public sealed class ComputerDriver : ContactListener
         _logic.Skill = Skill;
         _logic.SpeedLimit = float.PositiveInfinity;
         _logic.CorneringScale = 1f;
+        _logic.PaceScale = float.IsFinite(PaceScale) ? Math.Clamp(PaceScale, 0.5f, 1.5f) : 1f;
         Decide(car, dt);
         car.Inputs.CopyFrom(_decision);
     }
@@ -144,6 +148,7 @@ public sealed class ComputerDriver : ContactListener
         _logic.Skill = slow ? new DriverSkill(0f, 0f) : DriverSkill.Best;
         _logic.SpeedLimit = slow ? MathF.Min(SlowStyleSpeed, car.TopSpeed * 0.5f) : float.PositiveInfinity;
         _logic.CorneringScale = slow ? 0.7f : 1f;
+        _logic.PaceScale = 1f;
         Decide(car, dt);
 
         var wanted = _decision.Steer;

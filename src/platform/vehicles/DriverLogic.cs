@@ -45,6 +45,9 @@ public sealed class DriverLogic
     /// <summary>Scales the cornering speed the skill gives (below 1: more careful).</summary>
     public float CorneringScale { get; set; } = 1f;
 
+    /// <summary>Scales the speeds the road allows, on straights and through bends alike.</summary>
+    public float PaceScale { get; set; } = 1f;
+
     /// <summary>Distance along the line found at the last decision.</summary>
     public float Distance { get; private set; }
 
@@ -101,7 +104,7 @@ public sealed class DriverLogic
             _dodge = Angles.MoveTowards(_dodge, 0f, 1.5f * dt);
         }
 
-        var roadSpeed = CornerSpeed(line, s, MathF.Max(speed, 0f), car);
+        var roadSpeed = CornerSpeed(line, s, MathF.Max(speed, 0f), car) * PaceScale;
         var targetSpeed = MathF.Min(roadSpeed, Traffic(self, forward, right, speed, lateral, width, others));
         if (offLine || _rejoinTime > 0f && MathF.Abs(lateral) > width * 0.5f)
         {

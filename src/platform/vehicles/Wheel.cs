@@ -19,6 +19,9 @@ internal struct Wheel
     public Vector3 Contact;
     public Vector3 Normal;
 
+    /// <summary>The rolling drag of the surface under the wheel (a share of the weight it carries).</summary>
+    public float SurfaceDrag;
+
     /// <summary>Newtons pressing the tyre on the road this step.</summary>
     public float Load;
 

@@ -38,6 +38,62 @@ internal static class EffectSounds
         return Finish(buffer);
     }
 
+    /// <summary>
+    /// Metal grinding along a barrier, a seamless loop: band-limited noise for the rasp with a few
+    /// inharmonic ringing partials that flare at random, as the rail catches and lets go. The
+    /// last 0.15 s are cross-faded into the start, so the loop has no seam.
+    /// </summary>
+    public static float[] ScrapeLoop()
+    {
+        const double length = 1.0, overlap = 0.15;
+        var n = Synth.Samples(length + overlap);
+        var raw = new double[n];
+        var noise = new GameRandom(505);
+        double low1 = 0, low = 0, lower = 0, flare = 0, target = 0;
+        var kLow = Synth.LowPassCoefficient(5200);
+        var kLower = Synth.LowPassCoefficient(1400);
+        var kFlare = Synth.LowPassCoefficient(30);
+        double[] partials = [1870, 2930, 4410];
+        for (var i = 0; i < n; i++)
+        {
+            var t = (double)i / Synth.SampleRate;
+            var white = noise.Value() * 2 - 1;
+            low1 += kLow * (white - low1);
+            low += kLow * (low1 - low);
+            lower += kLower * (low - lower);
+            if (i % 1400 == 0)
+            {
+                target = noise.Value();
+            }
+
+            flare += kFlare * (target - flare);
+            var ring = 0.0;
+            for (var k = 0; k < partials.Length; k++)
+            {
+                ring += Math.Sin(partials[k] * t * Math.Tau + k) / (k + 1);
+            }
+
+            raw[i] = (low - lower) * 2.6 + ring * 0.22 * flare;
+        }
+
+        var loop = Synth.Samples(length);
+        var fade = n - loop;
+        var buffer = new float[loop];
+        for (var i = 0; i < loop; i++)
+        {
+            var v = raw[i];
+            if (i < fade)
+            {
+                var k = (double)i / fade;
+                v = v * k + raw[loop + i] * (1 - k);
+            }
+
+            buffer[i] = (float)v;
+        }
+
+        return Synth.Normalise(buffer);
+    }
+
     /// <summary>The result panel's chime: two bell notes a fifth apart, each of three partials.</summary>
     public static float[] Chime()
     {

@@ -32,6 +32,7 @@ public sealed class SoundBank
         NitroWhoosh = Clip("Nitro", EffectSounds.NitroWhoosh());
         ButtonClick = Clip("Click", EffectSounds.Click());
         CrashThump = Clip("Crash", EffectSounds.CrashThump());
+        ScrapeLoop = Clip("Scrape", EffectSounds.ScrapeLoop());
     }
 
     /// <summary>The sounds, made on first use.</summary>
@@ -62,6 +63,9 @@ public sealed class SoundBank
 
     public SoundClip CrashThump { get; }
 
+    /// <summary>Loops: metal grinding along a barrier.</summary>
+    public SoundClip ScrapeLoop { get; }
+
     /// <summary>Every clip, for tools and checks.</summary>
     public IEnumerable<SoundClip> All()
     {
@@ -79,6 +83,7 @@ public sealed class SoundBank
         yield return NitroWhoosh;
         yield return ButtonClick;
         yield return CrashThump;
+        yield return ScrapeLoop;
     }
 
     private static SoundClip Clip(string name, float[] samples) => new(name, samples, Synth.SampleRate);

@@ -3,6 +3,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tools;
 using NitroCircuit.Vehicles;
 
@@ -83,6 +84,7 @@ public static class RaceScene
         keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
         keys.Nitro = hud.Drive.Get(DriveControl.Nitro)!;
         RaceFieldAndNitro.Build(scene, gm, track, canvas, hud);
+        FieldRules.Attach(gm, track, levels);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
     }
 
@@ -110,10 +112,11 @@ public static class RaceScene
         }
 
         gm.WayPointNum = [.. waypointEntries];
-        (gm.MinLevel1, gm.SecLevel1) = (levels[1].Minutes, levels[1].Seconds);
-        (gm.MinLevel4, gm.SecLevel4) = (levels[4].Minutes, levels[4].Seconds);
-        (gm.MinLevel6, gm.SecLevel6) = (levels[6].Minutes, levels[6].Seconds);
-        (gm.MinLevel8, gm.SecLevel8) = (levels[8].Minutes, levels[8].Seconds);
+        var difficulty = PlayerSettings.Of(scene.Host).Current.Difficulty;
+        (gm.MinLevel1, gm.SecLevel1) = difficulty.ScaleBudgets(levels[1].Minutes, levels[1].Seconds);
+        (gm.MinLevel4, gm.SecLevel4) = difficulty.ScaleBudgets(levels[4].Minutes, levels[4].Seconds);
+        (gm.MinLevel6, gm.SecLevel6) = difficulty.ScaleBudgets(levels[6].Minutes, levels[6].Seconds);
+        (gm.MinLevel8, gm.SecLevel8) = difficulty.ScaleBudgets(levels[8].Minutes, levels[8].Seconds);
         return built;
     }
 
@@ -229,6 +232,33 @@ public static class RaceScene
         sound.Source = car.Add<SoundSource>();
         sound.Source.Clip = SoundBank.Shared.EngineLoop;
         sound.Volume = volume;
+        Scrape(car, volume * 1.2f);
+    }
+
+    /// <summary>Sparks and a grinding sound while the car scrapes along a barrier.</summary>
+    private static void Scrape(SceneObject car, float volume)
+    {
+        var holder = car.CreateChild("Sparks");
+        holder.Placement.LocalEulerAngles = new Vector3(-35, 180, 0);
+        var sparks = holder.Add<ParticleEmitter>();
+        sparks.Capacity = 160;
+        sparks.Rate = 0;
+        sparks.Lifetime = 0.35f;
+        sparks.Speed = 7;
+        sparks.Spread = 55;
+        sparks.Size = 0.09f;
+        sparks.EndSize = 0.03f;
+        sparks.Gravity = new Vector3(0, -9.81f, 0);
+        sparks.StartColour = new Colour(1f, 0.95f, 0.6f);
+        sparks.EndColour = new Colour(1f, 0.45f, 0.1f, 0f);
+
+        var effects = car.Add<ScrapeEffects>();
+        effects.Car = car.Get<CarController>()!;
+        effects.Sparks = sparks;
+        effects.Sound = holder.Add<SoundSource>();
+        effects.Sound.Clip = SoundBank.Shared.ScrapeLoop;
+        effects.Sound.Loop = true;
+        effects.Volume = volume;
     }
 
     /// <summary>Exhaust flames behind the car, shown while the nitro burns.</summary>

@@ -5,7 +5,8 @@ namespace NitroCircuit.Game.Content;
 /// <summary>
 /// The road of a track in chunks of about <see cref="ChunkLength"/> metres: asphalt with lane marks,
 /// striped kerbs, verges, barriers on both sides and banks down into the land; each chunk has a
-/// static collider for the driving surface and one for its barriers.
+/// static collider for the driving surface, one for its verges (which hold a car back) and one for
+/// its barriers.
 /// </summary>
 internal static class RoadBuilder
 {
@@ -30,8 +31,14 @@ internal static class RoadBuilder
     private static readonly Section[] CentreDash = [new(0, -0.08f, 0.02f), new(0, 0.08f, 0.02f)];
     private static readonly Section[] EdgeLineRight = [new(1, -0.5f, 0.02f), new(1, -0.35f, 0.02f)];
 
-    /// <summary>The drivable surface of the collider: road, kerbs and verges up to the barriers.</summary>
-    private static readonly Section[] DriveSurface = [new(-1, -BarrierGap, 0), new(1, BarrierGap, 0)];
+    /// <summary>The road's collider: asphalt and kerbs.</summary>
+    private static readonly Section[] DriveSurface = [new(-1, -KerbWidth, 0), new(1, KerbWidth, 0)];
+
+    /// <summary>The verge's collider, from the kerb to the barrier: it holds a car back.</summary>
+    private static readonly Section[] VergeSurface = [new(1, KerbWidth, 0), new(1, BarrierGap, 0)];
+
+    /// <summary>Rolling drag of the verge: a car with all four wheels on it loses about 10 km/h a second.</summary>
+    public const float VergeDrag = 0.3f;
 
     /// <summary>The barrier collider stands taller than the rail so a car cannot hop it.</summary>
     private static readonly Section[] WallRight = [new(1, BarrierGap, -0.5f), new(1, BarrierGap, 1.6f), new(1, BarrierGap + 0.4f, 1.6f), new(1, BarrierGap + 0.4f, -0.5f)];
@@ -49,6 +56,7 @@ internal static class RoadBuilder
         var railLeft = GridMesh.Mirror(RailRight);
         var edgeLeft = GridMesh.Mirror(EdgeLineRight);
         var wallLeft = GridMesh.Mirror(WallRight);
+        var vergeSurfaceLeft = GridMesh.Mirror(VergeSurface);
         var palette = env.Palette;
         Colour KerbStripe(int row) => row % 2 == 0 ? palette.KerbA : palette.KerbB;
         Colour RailStripe(int row) => row % 2 == 0 ? palette.Barrier : Colour.Lerp(palette.Barrier, Colour.Black, 0.25f);
@@ -87,12 +95,18 @@ internal static class RoadBuilder
             var (sv, st) = surface.ToCollider();
             chunk.Add(new MeshCollider { Vertices = sv, Triangles = st, Friction = 1f });
 
+            var verges = new GridMesh();
+            verges.Sweep(line, from, to, Step, VergeSurface, Colour.White);
+            verges.Sweep(line, from, to, Step, vergeSurfaceLeft, Colour.White);
+            var (gv, gt) = verges.ToCollider();
+            chunk.CreateChild("Verges").Add(new MeshCollider { Vertices = gv, Triangles = gt, Friction = 0.8f, RollingDrag = VergeDrag });
+
             var walls = new GridMesh();
             walls.Sweep(line, from, to, Step, WallRight, Colour.White);
             walls.Sweep(line, from, to, Step, wallLeft, Colour.White);
             var (wv, wt) = walls.ToCollider();
             chunk.CreateChild("Barriers").Add(new MeshCollider { Vertices = wv, Triangles = wt, Friction = 0.15f, Restitution = 0.1f });
-            collider += surface.TriangleCount + walls.TriangleCount;
+            collider += surface.TriangleCount + verges.TriangleCount + walls.TriangleCount;
         }
 
         return (render, collider);

@@ -1,0 +1,53 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Race;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game.Field;
+
+/// <summary>
+/// How close a race against opponents was at the player's finish: the seconds between the player's
+/// crossing and the nearest rival's, positive when the player was ahead. A rival that has not
+/// crossed yet is timed by its distance to the line at the speed it has when the player crosses
+/// (the opponents leave the track a moment later).
+/// </summary>
+public sealed class FinishGap : ScriptComponent
+{
+    /// <summary>A rival standing still is timed as if it crept on at this speed, m/s.</summary>
+    private const float CreepSpeed = 1f;
+
+    /// <summary>The player's crossing; taken from the race's active car on the first frame when not set.</summary>
+    public FinishCrossing? Player { get; set; }
+
+    public IReadOnlyList<FieldCar> Rivals { get; set; } = [];
+
+    public RacingLine Line { get; set; } = null!;
+
+    /// <summary>The finish line's distance along <see cref="Line"/>.</summary>
+    public float FinishDistance { get; set; }
+
+    /// <summary>Seconds; null until the player has crossed, or when there are no rivals.</summary>
+    public double? Gap { get; private set; }
+
+    protected override void OnFirstFrame() => Player ??= GameManager.Instance?.ActiveCar.Get<FinishCrossing>();
+
+    protected override void OnFrame()
+    {
+        if (Gap != null || Player?.CrossedAt is not { } player || Rivals.Count == 0)
+        {
+            return;
+        }
+
+        var nearest = double.PositiveInfinity;
+        foreach (var rival in Rivals)
+        {
+            var at = rival.Crossing.CrossedAt ?? Clock.Time + Line.Wrap(FinishDistance - rival.Driver.Logic.Distance) / MathF.Max(rival.Car.CurrentSpeed / 3.6f, CreepSpeed);
+            var gap = at - player;
+            if (Math.Abs(gap) < Math.Abs(nearest))
+            {
+                nearest = gap;
+            }
+        }
+
+        Gap = nearest;
+    }
+}

@@ -1,0 +1,50 @@
+namespace NitroCircuit.Game.Settings;
+
+/// <summary>How hard the races are: the opponents' pace and the timed levels' budgets.</summary>
+public enum Difficulty
+{
+    Easy,
+    Normal,
+    Hard,
+}
+
+public static class Difficulties
+{
+    /// <summary>The share of their own pace the opponents drive at.</summary>
+    public static float OpponentPace(this Difficulty difficulty) => difficulty switch
+    {
+        Difficulty.Easy => 0.93f,
+        Difficulty.Hard => 1.04f,
+        _ => 1f,
+    };
+
+    /// <summary>The share of a timed leg's budget the clock gives.</summary>
+    public static float TimeBudget(this Difficulty difficulty) => difficulty switch
+    {
+        Difficulty.Easy => 1.12f,
+        Difficulty.Hard => 0.94f,
+        _ => 1f,
+    };
+
+    /// <summary>A leading opponent eases off and a trailing one pushes; Hard races are left as they fall.</summary>
+    public static bool CatchUp(this Difficulty difficulty) => difficulty != Difficulty.Hard;
+
+    /// <summary>
+    /// A timed level's table of whole minutes and seconds with every row's budget scaled, rounded to
+    /// the second (a row keeps at least one second).
+    /// </summary>
+    public static (int[] Minutes, int[] Seconds) ScaleBudgets(this Difficulty difficulty, int[] minutes, int[] seconds)
+    {
+        var factor = difficulty.TimeBudget();
+        var m = new int[minutes.Length];
+        var s = new int[seconds.Length];
+        for (var i = 0; i < Math.Min(m.Length, s.Length); i++)
+        {
+            var total = Math.Max(1, (int)MathF.Round((minutes[i] * 60 + seconds[i]) * factor));
+            m[i] = total / 60;
+            s[i] = total % 60;
+        }
+
+        return (m, s);
+    }
+}

@@ -1,0 +1,52 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Vehicles;
+
+/// <summary>
+/// Shows and sounds a car scraping along a barrier: sparks fly from the point of contact and a
+/// grinding loop plays, both as strong as the scrape (<see cref="CarController.Scrape"/>).
+/// </summary>
+public sealed class ScrapeEffects : ScriptComponent
+{
+    /// <summary>Sparks a second at a full scrape.</summary>
+    public const float FullSparkRate = 260f;
+
+    public CarController Car { get; set; } = null!;
+
+    /// <summary>The sparks; moved to the contact point each frame.</summary>
+    public ParticleEmitter? Sparks { get; set; }
+
+    /// <summary>The grinding loop; silent while the car is clear of the barriers.</summary>
+    public SoundSource? Sound { get; set; }
+
+    /// <summary>Loudest volume, at a full scrape.</summary>
+    public float Volume { get; set; } = 0.6f;
+
+    protected override void OnFrame()
+    {
+        var scrape = IsGone(Car) ? 0f : Car.Scrape;
+        if (Sparks != null)
+        {
+            Sparks.Rate = FullSparkRate * scrape;
+            if (scrape > 0f)
+            {
+                Sparks.Owner.Placement.Position = Car.ScrapePoint;
+            }
+        }
+
+        if (Sound == null)
+        {
+            return;
+        }
+
+        Sound.Volume = Volume * scrape;
+        if (scrape > 0f && !Sound.IsPlaying)
+        {
+            Sound.Play();
+        }
+        else if (scrape <= 0f && Sound.IsPlaying)
+        {
+            Sound.Pause();
+        }
+    }
+}
