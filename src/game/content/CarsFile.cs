@@ -57,9 +57,8 @@ internal static class CarsFile
         }
 
         var price = e.Integer("price", 0, 10_000_000);
-        var s = e.Object("stats");
-        var stats = new CarStats(s.Number("topSpeed", 0, 10), s.Number("acceleration", 0, 10), s.Number("handling", 0, 10));
         var settings = ReadSettings(e.Object("settings"));
+        var stats = CarStats.Of(settings);
         var paintTexts = e.Texts("paints");
         if (paintTexts.Length != CarDefinition.PaintCount)
         {
@@ -100,6 +99,7 @@ internal static class CarsFile
             BrakeDeceleration = s.Number("brakeDeceleration", 4, 25, d.BrakeDeceleration),
             Downforce = s.Number("downforce", 0, 20, d.Downforce),
             MaxSteerAngle = s.Number("maxSteerAngle", 15, 50, d.MaxSteerAngle),
+            BarrierScrub = s.Number("barrierScrub", 0.5f, 1.5f, d.BarrierScrub),
         };
     }
 }

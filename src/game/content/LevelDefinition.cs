@@ -18,7 +18,7 @@ public sealed record OpponentDefinition(string Name, string Car, DriverSkill Ski
 
 /// <summary>
 /// One level of a mode. Distances are metres along the environment's loop (wrapped), so a race may
-/// cross the loop's origin. Timed levels carry a time table: row 0 is loaded at GO, row k at the
+/// cross the loop's origin. The player starts from grid slot <see cref="PlayerSlot"/> (0 is the back row). Timed levels carry a time table: row 0 is loaded at GO, row k at the
 /// k-th checkpoint; each row gives the whole minutes and seconds for the leg that follows.
 /// </summary>
 public sealed record LevelDefinition(
@@ -33,7 +33,8 @@ public sealed record LevelDefinition(
     IReadOnlyList<float> Checkpoints,
     int[] Minutes,
     int[] Seconds,
-    int WayPointNum)
+    int WayPointNum,
+    int PlayerSlot = 0)
 {
     /// <summary>Player plus opponents of each level index; timed levels race alone.</summary>
     private static readonly int[] RacersByLevel = [3, 1, 4, 2, 1, 5, 1, 3, 1, 5];

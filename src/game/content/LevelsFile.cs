@@ -89,7 +89,8 @@ internal static class LevelsFile
             throw e.Fail("finish", $"makes a race of {length:0} m from the start at {start:0} m; races are {MinRace:0} to {MaxRace:0} m");
         }
 
-        var opponents = ReadOpponents(e, kind, racers, start, loop, cars);
+        var playerSlot = kind == LevelKind.Opponent && e.Has("playerSlot") ? e.Integer("playerSlot", 0, racers - 1) : 0;
+        var opponents = ReadOpponents(e, kind, racers, playerSlot, start, loop, cars);
         var offsets = e.Numbers("checkpoints", 0, MaxRace);
         if (offsets.Length == 0)
         {
@@ -139,11 +140,11 @@ internal static class LevelsFile
             checkpoints[i] = line.Wrap(start + offsets[i]);
         }
 
-        var wayPointNum = kind == LevelKind.Opponent ? WaypointLoop.FirstAhead(start, loop) : 0;
-        return new LevelDefinition(mode, index, kind, start, finish, length, racers, opponents, checkpoints, minutes, seconds, wayPointNum);
+        var wayPointNum = kind == LevelKind.Opponent ? WaypointLoop.FirstAhead(start + StartGrid.DistanceAhead(playerSlot), loop) : 0;
+        return new LevelDefinition(mode, index, kind, start, finish, length, racers, opponents, checkpoints, minutes, seconds, wayPointNum, playerSlot);
     }
 
-    private static List<OpponentDefinition> ReadOpponents(DataEntry e, LevelKind kind, int racers, float start, float loop, IReadOnlyList<CarDefinition> cars)
+    private static List<OpponentDefinition> ReadOpponents(DataEntry e, LevelKind kind, int racers, int playerSlot, float start, float loop, IReadOnlyList<CarDefinition> cars)
     {
         var list = new List<OpponentDefinition>();
         if (kind == LevelKind.Timed)
@@ -151,6 +152,11 @@ internal static class LevelsFile
             if (e.Has("opponents"))
             {
                 throw e.Fail("opponents", "must be left out: a timed level races against the clock alone");
+            }
+
+            if (e.Has("playerSlot"))
+            {
+                throw e.Fail("playerSlot", "must be left out: a timed level has no grid");
             }
 
             return list;
@@ -193,7 +199,9 @@ internal static class LevelsFile
             }
 
             var skill = new DriverSkill(o.Number("pace", 0, 1), o.Number("cornering", 0, 1));
-            var slot = i + 1;
+
+            // The opponents fill the grid from the back, around the player's slot.
+            var slot = i < playerSlot ? i : i + 1;
             list.Add(new OpponentDefinition(name, car, skill, slot, WaypointLoop.FirstAhead(start + StartGrid.DistanceAhead(slot), loop)));
         }
 

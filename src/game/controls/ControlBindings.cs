@@ -30,6 +30,7 @@ public sealed class ControlBindings
         GameAction.SteerLeft => new(Key.Left, Key.A, GamepadButton.DPadLeft),
         GameAction.SteerRight => new(Key.Right, Key.D, GamepadButton.DPadRight),
         GameAction.Nitro => new(Key.Space, Key.W, GamepadButton.West),
+        GameAction.Brake => new(Key.Down, Key.S, GamepadButton.LeftTrigger),
         GameAction.Pause => new(Key.Escape, Key.P, GamepadButton.Start),
         GameAction.Start => new(Key.Enter, Key.None, GamepadButton.South),
         GameAction.LookBack => new(Key.C, Key.None, GamepadButton.North),

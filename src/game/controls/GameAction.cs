@@ -6,6 +6,7 @@ public enum GameAction
     SteerLeft,
     SteerRight,
     Nitro,
+    Brake,
     Pause,
     Start,
     LookBack,
@@ -37,7 +38,7 @@ public static class GameActions
 
     public static ActionContext Context(this GameAction action) => action switch
     {
-        GameAction.SteerLeft or GameAction.SteerRight or GameAction.Nitro or GameAction.Pause
+        GameAction.SteerLeft or GameAction.SteerRight or GameAction.Nitro or GameAction.Brake or GameAction.Pause
             or GameAction.Start or GameAction.LookBack or GameAction.ToggleMinimap => ActionContext.Driving,
         GameAction.OpenSettings => ActionContext.Global,
         _ => ActionContext.Menu,
@@ -61,6 +62,7 @@ public static class GameActions
         GameAction.SteerLeft => "Steer left",
         GameAction.SteerRight => "Steer right",
         GameAction.Nitro => "Nitro",
+        GameAction.Brake => "Brake",
         GameAction.Pause => "Pause",
         GameAction.Start => "Start race",
         GameAction.LookBack => "Look back",

@@ -12,13 +12,13 @@ namespace NitroCircuit.Game.Field;
 public sealed class OpponentPacing : ScriptComponent
 {
     /// <summary>Metres ahead of or behind the player at which the band is at its full effect.</summary>
-    public const float FullEffectDistance = 250f;
+    public const float FullEffectDistance = 200f;
 
     /// <summary>Most a leading opponent gives away, as a share of its pace.</summary>
     public const float MostEased = 0.06f;
 
     /// <summary>Most a trailing opponent gains.</summary>
-    public const float MostHelped = 0.04f;
+    public const float MostHelped = 0.06f;
 
     private int _hint = -1;
 

@@ -52,7 +52,7 @@ public sealed class RaceExtras : ScriptComponent
 
         if (gm.CountD.FindDescendant("Hint")?.Get<TextLabel>() is { } hint)
         {
-            PromptLine.On(hint, (GameAction.Start, "Start"), (GameAction.SteerLeft, "Steer left"), (GameAction.SteerRight, "Steer right"), (GameAction.Nitro, "Nitro"), (GameAction.Pause, "Pause"));
+            PromptLine.On(hint, (GameAction.Start, "Start"), (GameAction.SteerLeft, "Steer left"), (GameAction.SteerRight, "Steer right"), (GameAction.Nitro, "Nitro"), (GameAction.Brake, "Brake"), (GameAction.Pause, "Pause"));
         }
 
         var pausePlate = gm.PausePanal.ChildCount > 0 ? gm.PausePanal.GetChild(0) : gm.PausePanal;

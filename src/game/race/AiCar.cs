@@ -18,6 +18,12 @@ public sealed class AiCar : ScriptComponent
     /// <summary>Physics layer of racing opponents.</summary>
     public const int RacingLayer = 11;
 
+    /// <summary>Seconds an armed opponent may lie on its side or roof before it is put back, however fast it slides.</summary>
+    public const float UpsideDownSeconds = 1.5f;
+
+    /// <summary>A recovery point is open road when no other car is nearer than this, metres.</summary>
+    public const float ClearRadius = 8f;
+
     /// <summary>Recovery armed.</summary>
     public bool isReset1;
 
@@ -28,6 +34,7 @@ public sealed class AiCar : ScriptComponent
     public Placement? temp5;
 
     private int _recoveries;
+    private float _upsideDown;
     private CarController? _controller;
     private RigidBody? _body;
     private System.Numerics.Vector3 _gridPosition;
@@ -53,9 +60,12 @@ public sealed class AiCar : ScriptComponent
 
     protected override void OnFrame()
     {
-        if (_controller != null && _controller.CurrentSpeed <= StandstillSpeed && isReset1 && isStart1)
+        _upsideDown = Placement.Up.Y < 0.3f ? _upsideDown + Clock.FrameTime : 0f;
+        var stuck = _controller != null && _controller.CurrentSpeed <= StandstillSpeed;
+        if ((stuck || _upsideDown > UpsideDownSeconds) && isReset1 && isStart1)
         {
             isReset1 = false;
+            _upsideDown = 0f;
             StartSequence(load_Reset());
         }
     }
@@ -77,6 +87,54 @@ public sealed class AiCar : ScriptComponent
         }
     }
 
+    /// <summary>
+    /// The recovery point, or a place beside or behind it when another car stands there: the first
+    /// with no car within <see cref="ClearRadius"/>, else the one farthest from any car.
+    /// </summary>
+    private System.Numerics.Vector3 OpenRoad(System.Numerics.Vector3 point, System.Numerics.Quaternion rotation)
+    {
+        var right = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, rotation);
+        var back = -System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, rotation);
+        var best = point;
+        var bestRoom = -1f;
+        for (var i = 0; i < Candidates.Length; i++)
+        {
+            var (across, behind) = Candidates[i];
+            var p = point + right * across + back * behind;
+            var room = NearestCar(p);
+            if (room >= ClearRadius)
+            {
+                return p;
+            }
+
+            if (room > bestRoom)
+            {
+                bestRoom = room;
+                best = p;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Offsets across (right) and back along the road that a recovery may use, in order of preference.</summary>
+    private static readonly (float Across, float Behind)[] Candidates =
+        [(0f, 0f), (3.5f, 0f), (-3.5f, 0f), (0f, 14f), (3.5f, 14f), (-3.5f, 14f), (0f, 28f)];
+
+    private float NearestCar(System.Numerics.Vector3 point)
+    {
+        var nearest = float.PositiveInfinity;
+        foreach (var car in Host.Live<CarController>())
+        {
+            if (car.Owner != Owner)
+            {
+                nearest = MathF.Min(nearest, System.Numerics.Vector3.Distance(car.Placement.Position, point));
+            }
+        }
+
+        return nearest;
+    }
+
     public IEnumerator<Wait> load_Reset()
     {
         yield return Wait.Seconds(0);
@@ -89,7 +147,8 @@ public sealed class AiCar : ScriptComponent
         }
 
         // Before the first recovery point the car goes back to where it started the race.
-        Placement.SetPositionAndRotation(temp5?.Position ?? _gridPosition, temp5?.Rotation ?? _gridRotation);
+        var rotation = temp5?.Rotation ?? _gridRotation;
+        Placement.SetPositionAndRotation(OpenRoad(temp5?.Position ?? _gridPosition, rotation), rotation);
         yield return Wait.Seconds(0.25f);
         if (_body != null)
         {

@@ -25,12 +25,17 @@ public sealed class DriverLogic
     private const float ReverseSeconds = 1.3f;
     private const float DodgeSeconds = 1.6f;
 
+    /// <summary>Centre-to-centre distance across the road that two cars side by side keep.</summary>
+    private const float SideBySide = 2.6f;
+
     private int _hint = -1;
     private float _stuckTime;
     private float _reverseTime;
     private float _rejoinTime;
     private float _dodge;
     private float _dodgeTime;
+    private float _laneMin = float.NegativeInfinity;
+    private float _laneMax = float.PositiveInfinity;
 
     public RacingLine? Line { get; set; }
 
@@ -181,11 +186,26 @@ public sealed class DriverLogic
         var limit = float.PositiveInfinity;
         var lookAhead = 8f + MathF.Max(speed, 0f) * 1.5f;
         var room = MathF.Max(0f, width * 0.5f - EdgeMargin);
+        _laneMin = float.NegativeInfinity;
+        _laneMax = float.PositiveInfinity;
         foreach (var other in others)
         {
             var rel = other.Position - self.Position;
             var ahead = Vector3.Dot(rel, forward);
             var side = Vector3.Dot(rel, right);
+            if (MathF.Abs(ahead) < CarLength + 1.5f && MathF.Abs(side) > 0.8f && MathF.Abs(side) < SideBySide + 2f)
+            {
+                // A car alongside: never steer across into its place.
+                if (side > 0f)
+                {
+                    _laneMax = MathF.Min(_laneMax, lateral + side - SideBySide);
+                }
+                else
+                {
+                    _laneMin = MathF.Max(_laneMin, lateral + side + SideBySide);
+                }
+            }
+
             if (ahead <= 0.5f || ahead > lookAhead || MathF.Abs(side) > CorridorHalfWidth)
             {
                 continue;
@@ -195,9 +215,11 @@ public sealed class DriverLogic
             var gap = ahead - CarLength;
             if ((speed - theirs > 0.5f || theirs < 2f) && gap < 30f && _dodgeTime <= 0f)
             {
-                // Pass on the side away from them, unless that side has no road left.
+                // Pass on the side away from them, unless that side has no road left or a car
+                // alongside holds it.
                 var away = side >= 0f ? -1f : 1f;
-                if (MathF.Abs(lateral + away * 3f) > room)
+                var past = lateral + away * 3f;
+                if (MathF.Abs(past) > room || past < _laneMin || past > _laneMax)
                 {
                     away = -away;
                 }
@@ -223,6 +245,10 @@ public sealed class DriverLogic
         var at = s + lookAhead;
         var room = MathF.Max(0f, line.WidthAt(at) * 0.5f - EdgeMargin);
         var lane = Math.Clamp(LaneOffset + _dodge, -room, room);
+        if (_laneMin <= _laneMax)
+        {
+            lane = Math.Clamp(lane, _laneMin, _laneMax);
+        }
         var target = line.PointAt(at) + line.RightAt(at) * lane;
         var to = target - position;
         var x = Vector3.Dot(to, right);

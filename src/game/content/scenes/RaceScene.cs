@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
@@ -83,6 +84,10 @@ public static class RaceScene
         keys.Pause = hud.Pause;
         keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
         keys.Nitro = hud.Drive.Get(DriveControl.Nitro)!;
+        var brake = canvas.Add<BrakeKey>();
+        brake.Gas = hud.Drive.Get(DriveControl.Gas)!;
+        brake.Brake = hud.Drive.Get(DriveControl.Brake)!;
+        brake.Resume = keys.Resume;
         RaceFieldAndNitro.Build(scene, gm, track, canvas, hud);
         FieldRules.Attach(gm, track, levels);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);

@@ -31,7 +31,7 @@ public static class LevelRouteBuilder
         var line = track.CentreLine;
         var root = parent == null ? scene.Create($"Level {level.Index}") : parent.CreateChild($"Level {level.Index}");
 
-        var start = Place(root, "StartingPoint", line.PoseAt(level.Start, StartGrid.Lateral(0), SpawnLift));
+        var start = Place(root, "StartingPoint", line.PoseAt(level.Start + StartGrid.DistanceAhead(level.PlayerSlot), StartGrid.Lateral(level.PlayerSlot), SpawnLift));
         start.Tag = "StartingPoint";
 
         var grid = new Pose[level.Opponents.Count];

@@ -2,7 +2,7 @@ namespace NitroCircuit.Game.Content;
 
 /// <summary>
 /// The starting grid: two columns, rows <see cref="RowSpacing"/> apart, forwards from the start
-/// line. Slot 0 (the player) is the back-left place; opponents fill the slots ahead of it.
+/// line. Slot 0 is the back-left place; the player takes its level's slot and the opponents the others.
 /// </summary>
 public static class StartGrid
 {
