@@ -2,12 +2,14 @@
 """Races every level with every car headless and sums up how fair the field and the car ladder are.
 
 Runs `nitro-circuit --headless --race M:L --car C --autoplay STYLE --difficulty D` for all 30 levels
-and all cars, at most --jobs at a time, and prints a Markdown page: the outcome of each level per
+and all cars, at most --jobs at a time (STYLE is an autopilot style, or script:none for a player who
+only starts the race and script:nitro for one who never steers and presses the nitro key every 10 s), and prints a Markdown page: the outcome of each level per
 car, and for the opponent levels the median finish gap to the nearest rival, the share of races
 decided by more than 5 s and the most times one opponent was put back in a race.
 
     dotnet build -c Release NitroCircuit.sln
-    python3 bench/sweep/ladder.py --jobs 6 > docs/balance.md
+    python3 bench/sweep/ladder.py --jobs 6 > /tmp/ladder.md
+    python3 bench/sweep/ladder.py --style human:casual --cars 0 --modes 1
 """
 import argparse
 import concurrent.futures
@@ -26,12 +28,26 @@ RECOVERY = re.compile(r"opponent '([^']+)' put back \((\d+)\)")
 SHORT = {"won": "W", "lost": "l", "completed": "C", "timeout": "t"}
 
 
+def script(data, style):
+    """A player at the keyboard for the scripted styles: Enter until the race starts, then
+    nothing (script:none) or the nitro key every 10 s and never the steering (script:nitro)."""
+    path = os.path.join(data, "keys.txt")
+    with open(path, "w", encoding="utf-8") as f:
+        for frame in range(60, 2400, 30):
+            f.write(f"{frame} press Enter\n")
+        if style == "script:nitro":
+            for frame in range(600, 72000, 600):
+                f.write(f"{frame} press Space\n")
+    return ["--script", path]
+
+
 def race(exe, mode, level, car, style, difficulty):
     data = tempfile.mkdtemp(prefix="nc-sweep-")
     try:
         env = dict(os.environ, XDG_CONFIG_HOME=data)
+        drive = script(data, style) if style.startswith("script:") else ["--autoplay", style]
         args = [exe, "--headless", "--no-ads", "--verbose", "--data-dir", data, "--race", f"{mode}:{level}",
-                "--car", str(car), "--autoplay", style, "--difficulty", difficulty]
+                "--car", str(car), "--difficulty", difficulty] + drive
         run = subprocess.run(args, capture_output=True, text=True, env=env, timeout=900)
         line = next((l for l in run.stdout.splitlines() if l.startswith("{")), None)
         result = json.loads(line) if line else {"mode": mode, "level": level, "car": car, "outcome": "error"}

@@ -1,19 +1,25 @@
 using System.Globalization;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game;
 
 /// <summary>A race asked for on the command line: mode 1-3, level 0-9, optionally a car, an autopilot and a difficulty.</summary>
-public sealed record QuickRaceRequest(int Mode, int Level, int? Car, AutopilotStyle? Autoplay, Difficulty? Difficulty = null);
+/// <remarks>
+/// <see cref="Human"/> set: the human-like driver plays the keys instead of the autopilot (and
+/// <see cref="Autoplay"/> is null).
+/// </remarks>
+public sealed record QuickRaceRequest(int Mode, int Level, int? Car, AutopilotStyle? Autoplay, Difficulty? Difficulty = null, HumanSkill? Human = null);
 
 /// <summary>
 /// Starts a race straight from the command line: the game boots through the start-up scene as
 /// always, then the chosen level and car are set and that mode's race scene is loaded. With an
-/// autopilot the player's car is driven through its controls only, and a headless run ends at the
-/// result panel with one line of JSON describing the race.
+/// autopilot the player's car is driven through its controls only (with the human-like driver,
+/// through the player's keys), and a headless run ends at the result panel with one line of JSON
+/// describing the race.
 /// </summary>
 public static class QuickRace
 {
@@ -62,6 +68,7 @@ public static class QuickRace
         }
 
         AutopilotStyle? style = null;
+        HumanSkill? human = null;
         if (autoplay != null)
         {
             switch (autoplay)
@@ -75,8 +82,17 @@ public static class QuickRace
                 case "brake":
                     style = AutopilotStyle.Brake;
                     break;
+                case "human" or "human:average":
+                    human = HumanSkill.Average;
+                    break;
+                case "human:good":
+                    human = HumanSkill.Good;
+                    break;
+                case "human:casual":
+                    human = HumanSkill.Casual;
+                    break;
                 default:
-                    error = $"--autoplay expects best, slow or brake, not '{autoplay}'";
+                    error = $"--autoplay expects best, slow, brake or human[:good|average|casual], not '{autoplay}'";
                     return false;
             }
         }
@@ -93,7 +109,7 @@ public static class QuickRace
             hardness = d;
         }
 
-        request = new QuickRaceRequest(mode, level, carNumber, style, hardness);
+        request = new QuickRaceRequest(mode, level, carNumber, style, hardness, human);
         error = "";
         return true;
     }

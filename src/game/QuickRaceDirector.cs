@@ -11,13 +11,13 @@ namespace NitroCircuit.Game;
 
 /// <summary>
 /// Lives across scene loads for a quick race: when the start-up scene hands over (to the menu), it
-/// sets the level and car and loads the race in the menu's place; with an autopilot it presses "Start" and lets the
-/// computer driver work the car's on-screen controls; headless, it reports the race at its result
-/// panel and ends the run.
+/// sets the level and car and loads the race in the menu's place; with an autopilot it presses
+/// "Start" and lets the computer driver work the car's on-screen controls, or puts the human-like
+/// driver at the keys; headless, it reports the race at its result panel and ends the run.
 /// </summary>
 public sealed class QuickRaceDirector : ScriptComponent
 {
-    /// <summary>Game seconds a headless autopilot race may take before the run gives up on it.</summary>
+    /// <summary>Game seconds a headless race may take before the run gives up on it.</summary>
     public const float GiveUpSeconds = 1200f;
 
     private Stage _stage;
@@ -82,6 +82,13 @@ public sealed class QuickRaceDirector : ScriptComponent
             start.Click();
         }
 
+        // The human-like driver presses Start itself, as a player does.
+        if (Request.Human is { } skill && race.Owner.Get<HumanDriver>() is { Enabled: false } human)
+        {
+            human.Skill = skill;
+            human.Enabled = true;
+        }
+
         if (_goAt < 0 && !race.StartRaceBt.IsActiveSelf)
         {
             _goAt = Clock.Time;
@@ -94,7 +101,7 @@ public sealed class QuickRaceDirector : ScriptComponent
             return;
         }
 
-        if (Headless && Request.Autoplay != null && Clock.Time - _startedAt > GiveUpSeconds)
+        if (Headless && Clock.Time - _startedAt > GiveUpSeconds)
         {
             Log.Error($"the quick race did not end within {GiveUpSeconds} s of game time");
             ExitCode = 1;
@@ -117,7 +124,7 @@ public sealed class QuickRaceDirector : ScriptComponent
         Result = string.Create(
             CultureInfo.InvariantCulture,
             $"{{\"mode\":{Request.Mode},\"level\":{race.levelno},\"car\":{race.carno},\"outcome\":\"{outcome}\",\"position\":{position},\"cashBefore\":{_cashBefore},\"cashAfter\":{Store.GetInt(SaveKeys.Cash)},\"raceSeconds\":{seconds:0.0},\"difficulty\":\"{difficulty}\",\"gap\":{gap}}}");
-        if (Headless && Request.Autoplay != null)
+        if (Headless)
         {
             WriteLine(Result);
             Host.Quit();

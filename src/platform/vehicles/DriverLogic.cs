@@ -67,6 +67,12 @@ public sealed class DriverLogic
 
     public bool IsReversing => _reverseTime > 0f;
 
+    /// <summary>The speed a driver of this skill dares on a straight in a car of this top speed, km/h.</summary>
+    public static float StraightSpeed(float topSpeed, DriverSkill skill) => topSpeed * (0.78f + 0.22f * skill.Pace);
+
+    /// <summary>The share of the tyres' grip a driver of this skill uses through a bend, times the grip.</summary>
+    public static float CorneringGrip(float grip, DriverSkill skill) => grip * (0.6f + 0.45f * skill.Cornering);
+
     /// <summary>The car was knocked: take a longer view and a gentler pace until back on the line.</summary>
     public void NotifyContact() => _rejoinTime = RejoinSeconds;
 
@@ -151,9 +157,9 @@ public sealed class DriverLogic
     private float CornerSpeed(RacingLine line, float s, float speed, in CarLimits car)
     {
         var skill = Skill;
-        var lateralGrip = Gravity * car.Grip * (0.6f + 0.45f * skill.Cornering) * CorneringScale;
+        var lateralGrip = Gravity * CorneringGrip(car.Grip, skill) * CorneringScale;
         var braking = Gravity * car.Grip * (0.5f + 0.2f * skill.Cornering);
-        var cap = MathF.Min(car.TopSpeed * (0.78f + 0.22f * skill.Pace), SpeedLimit) / 3.6f;
+        var cap = MathF.Min(StraightSpeed(car.TopSpeed, skill), SpeedLimit) / 3.6f;
         var reaction = speed * 0.15f;
         var scan = MathF.Min(MaxScan, speed * speed / (2f * braking) + 40f);
         var longest = MathF.Max(scan, StraightLength);

@@ -41,7 +41,7 @@ public class SoundBankTests
             Assert.True(rms > 0.05, $"{clip.Name} is nearly silent (rms {rms:F3})");
         }
 
-        Assert.Equal(12, names.Count);
+        Assert.Equal(13, names.Count);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using NitroCircuit.Game.Content;
+using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Content;
 
@@ -37,8 +38,9 @@ public sealed class LevelTableTests
     [MemberData(nameof(Modes))]
     public void Later_levels_are_longer_and_their_opponents_faster(int mode)
     {
-        var levels = ContentFixture.Library.Levels(mode);
-        var lastSkill = 0f;
+        var library = ContentFixture.Library;
+        var levels = library.Levels(mode);
+        var (lastStraight, lastCorner) = (0f, 0f);
         for (var i = 0; i < levels.Count; i++)
         {
             if (i > 0)
@@ -48,9 +50,13 @@ public sealed class LevelTableTests
 
             if (levels[i].Kind == LevelKind.Opponent)
             {
-                var mean = levels[i].Opponents.Average(o => (o.Skill.Pace + o.Skill.Cornering) / 2);
-                Assert.True(mean > lastSkill, $"level {i}'s opponents are not more skilled than the level before's");
-                lastSkill = mean;
+                // What the fastest opponent does with its car, on the straights and through the bends.
+                var settings = levels[i].Opponents.Select(o => (o.Skill, library.FindCar(o.Car)!.Settings)).ToList();
+                var straight = settings.Max(o => DriverLogic.StraightSpeed(o.Settings.TopSpeed, o.Skill));
+                var corner = settings.Max(o => DriverLogic.CorneringGrip(o.Settings.Grip, o.Skill));
+                Assert.True(straight > lastStraight, $"level {i}'s fastest opponent is not faster on the straights than the level before's");
+                Assert.True(corner > lastCorner, $"level {i}'s fastest opponent does not corner faster than the level before's");
+                (lastStraight, lastCorner) = (straight, corner);
             }
         }
     }
@@ -85,13 +91,15 @@ public sealed class LevelTableTests
         foreach (var level in library.Levels(mode).Where(l => l.Kind == LevelKind.Opponent))
         {
             Assert.InRange(level.WayPointNum, 0, lengthCentered - 1);
-            var previous = level.WayPointNum;
-            foreach (var o in level.Opponents.OrderBy(o => o.GridSlot))
+            var grid = level.Opponents.Select(o => (Slot: o.GridSlot, Waypoint: o.InitialWaypoint)).Append((Slot: level.PlayerSlot, Waypoint: level.WayPointNum)).OrderBy(c => c.Slot).ToList();
+            Assert.Equal(Enumerable.Range(0, level.Racers), grid.Select(c => c.Slot));
+            var previous = 0;
+            foreach (var (slot, waypoint) in grid)
             {
-                Assert.InRange(o.InitialWaypoint, previous, lengthCentered - 1);
-                previous = o.InitialWaypoint;
+                Assert.InRange(waypoint, previous, lengthCentered - 1);
+                previous = waypoint;
                 // The count starts at the first waypoint not yet reached.
-                var ahead = WaypointLoop.DistanceOf(o.InitialWaypoint, loop) - (level.Start + StartGrid.DistanceAhead(o.GridSlot));
+                var ahead = WaypointLoop.DistanceOf(waypoint, loop) - (level.Start + StartGrid.DistanceAhead(slot));
                 Assert.InRange(ahead, -0.01f, WaypointLoop.Spacing(loop));
             }
         }

@@ -28,6 +28,8 @@ public class RaceSceneTests
         Assert.Equal(0, result.GetProperty("cashBefore").GetInt32());
         Assert.Equal(750, result.GetProperty("cashAfter").GetInt32());
         Assert.InRange(result.GetProperty("raceSeconds").GetDouble(), 30, 200);
+        Assert.Equal("normal", result.GetProperty("difficulty").GetString());
+        Assert.True(result.GetProperty("gap").GetDouble() > 0, "a won race has every rival behind");
         Assert.True(s.Race.CompletePanal.IsActiveSelf);
         Assert.True(s.Race.Sucess.IsActiveSelf);
         Assert.True(s.Race.fincam[2].IsActiveSelf);
@@ -45,6 +47,7 @@ public class RaceSceneTests
         var result = Run(s);
 
         Assert.Equal("completed", result.GetProperty("outcome").GetString());
+        Assert.Equal(JsonValueKind.Null, result.GetProperty("gap").ValueKind);
         Assert.Equal(5, result.GetProperty("car").GetInt32());
         Assert.Equal(0, result.GetProperty("position").GetInt32());
         Assert.Equal(40, result.GetProperty("cashBefore").GetInt32());
@@ -173,7 +176,7 @@ public class RaceSceneTests
         Assert.Equal(s.Director.Result, s.Lines[0]);
         Assert.True(s.Host.QuitRequested);
         var json = JsonDocument.Parse(s.Lines[0]).RootElement;
-        Assert.Equal(["mode", "level", "car", "outcome", "position", "cashBefore", "cashAfter", "raceSeconds"], json.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["mode", "level", "car", "outcome", "position", "cashBefore", "cashAfter", "raceSeconds", "difficulty", "gap"], json.EnumerateObject().Select(p => p.Name));
         return json;
     }
 }

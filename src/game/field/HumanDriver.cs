@@ -1,0 +1,254 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Race;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game.Field;
+
+/// <summary>
+/// A human-like player for measuring the game: it reads only what a player sees (the road ahead
+/// within its view, the car's heading and speed, the prompts on screen), reacts after a delay,
+/// aims with a slowly wandering error and plays only the player's keys of the bindings: steer,
+/// brake, nitro and start. It steers by holding a key until the wheels are about where it wants
+/// them, as a keyboard player taps. Deterministic: its error comes from a seeded generator.
+/// </summary>
+public sealed class HumanDriver : ScriptComponent
+{
+    private const float Gravity = 9.81f;
+
+    /// <summary>How firmly the driver trusts its brakes when judging a bend ahead, m/s².</summary>
+    private const float BrakingTrust = 6f;
+
+    /// <summary>Seconds between two presses of the nitro key.</summary>
+    private const float NitroInterval = 6f;
+
+    /// <summary>How long a prompt's answer holds its key, real seconds.</summary>
+    private const float AnswerSeconds = 0.3f;
+
+    private readonly Queue<(double At, float Steer, float Speed, bool Straight)> _seen = new();
+    private readonly (Key Key, bool Held, bool Tap)[] _pending = new (Key, bool, bool)[8];
+    private readonly Action _apply;
+    private int _pendingCount;
+    private readonly GameRandom _random = new(0x5EED);
+    private HumanTraits _traits = HumanTraits.Of(HumanSkill.Average);
+    private int _hint = -1;
+    private float _aim;
+    private float _aimTarget;
+    private double _nextWander;
+    private double _lastNitro = double.NegativeInfinity;
+    private double _answerUntil;
+    private Key _answerKey;
+    private (float Steer, float Speed, bool Straight) _acting;
+
+    public HumanDriver() => _apply = Apply;
+
+    public RacingLine Line { get; set; } = null!;
+
+    public HumanSkill Skill
+    {
+        get;
+        set
+        {
+            field = value;
+            _traits = HumanTraits.Of(value);
+        }
+    } = HumanSkill.Average;
+
+    protected override void OnDisable()
+    {
+        Input.ReleaseAll();
+        base.OnDisable();
+    }
+
+    protected override void OnFrame()
+    {
+        var race = GameManager.Instance;
+        if (race == null || IsGone(race))
+        {
+            return;
+        }
+
+        var now = Clock.RealTime;
+        var bindings = ActionInput.Of(Host).Bindings;
+        if (AnswerPrompts(bindings, now))
+        {
+            Post();
+            return;
+        }
+
+        var car = race.ActiveCar.Get<CarController>()!;
+        Observe(car, now);
+        while (_seen.Count > 0 && _seen.Peek().At <= now - _traits.ReactionSeconds)
+        {
+            var seen = _seen.Dequeue();
+            _acting = (seen.Steer, seen.Speed, seen.Straight);
+        }
+
+        var driving = !race.StartRaceBt.IsActiveSelf && !car.NeutralGear;
+        var want = _acting.Steer;
+        var wheel = car.SteerPosition;
+        var right = driving && (want - wheel > _traits.SteerSlack || (want > _traits.SteerSlack && wheel < want));
+        var left = driving && (want - wheel < -_traits.SteerSlack || (want < -_traits.SteerSlack && wheel > want));
+        Hold(bindings[GameAction.SteerRight].Primary, right && !left);
+        Hold(bindings[GameAction.SteerLeft].Primary, left && !right);
+        var speed = car.CurrentSpeed / 3.6f;
+        Hold(bindings[GameAction.Brake].Primary, driving && speed > _acting.Speed + 2f);
+
+        var nitro = bindings[GameAction.Nitro].Primary;
+        var fire = driving && _acting.Straight && speed * 3.6f > car.TopSpeed * 0.5f && now - _lastNitro > NitroInterval;
+        if (fire)
+        {
+            _lastNitro = now;
+        }
+
+        Hold(nitro, fire);
+        if (race.StartRaceBt.IsActiveSelf && race.CountD.IsActiveSelf)
+        {
+            Tap(bindings[GameAction.Start].Primary);
+        }
+
+        Post();
+    }
+
+    /// <summary>What the driver makes of the road now: where to steer, how fast the bends ahead allow, whether a straight opens up.</summary>
+    private void Observe(CarController car, double now)
+    {
+        if (now >= _nextWander)
+        {
+            _aimTarget = (_random.Value() * 2f - 1f) * _traits.AimError;
+            _nextWander = now + 0.8 + _random.Value() * 1.6;
+        }
+
+        _aim += (_aimTarget - _aim) * Math.Clamp((float)Clock.RealFrameTime * 1.5f, 0f, 1f);
+        var position = car.Placement.Position;
+        var forward = Flat(car.Placement.Forward);
+        var rightDir = new Vector3(forward.Z, 0f, -forward.X);
+        var s = Line.Project(position, ref _hint);
+        var speed = MathF.Max(car.CurrentSpeed / 3.6f, 0f);
+        var lookAhead = Math.Clamp(8f + speed * 0.55f, 10f, 42f);
+        var at = s + lookAhead;
+        var room = MathF.Max(0f, Line.WidthAt(at) * 0.5f - 1.5f);
+        var target = Line.PointAt(at) + Line.RightAt(at) * Math.Clamp(_aim, -room, room);
+        var to = target - position;
+        var x = Vector3.Dot(to, rightDir);
+        var z = Vector3.Dot(to, forward);
+        var limits = car.Limits;
+        float steer;
+        if (z <= 0.1f)
+        {
+            steer = x >= 0f ? 1f : -1f;
+        }
+        else
+        {
+            var curvature = 2f * x / (x * x + z * z);
+            steer = Math.Clamp(MathF.Atan(curvature * limits.Wheelbase) * Angles.RadToDeg / MathF.Max(limits.SteerLock, 0.5f), -1f, 1f);
+        }
+
+        var grip = Gravity * limits.Grip * 1.05f * _traits.Nerve;
+        var allowed = car.TopSpeed / 3.6f;
+        var straight = true;
+        var segment = -1;
+        var reach = MathF.Max(_traits.ViewDistance, _traits.NitroStraight);
+        for (var d = 0f; d <= reach; d += 5f)
+        {
+            var bend = MathF.Abs(Line.CurvatureAt(s + d, ref segment));
+            if (d <= _traits.NitroStraight && bend > 1f / 300f)
+            {
+                straight = false;
+            }
+
+            if (d <= _traits.ViewDistance)
+            {
+                var corner = MathF.Sqrt(grip / MathF.Max(bend, 1e-4f));
+                allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + 2f * BrakingTrust * MathF.Max(0f, d - speed * _traits.ReactionSeconds)));
+            }
+        }
+
+        _seen.Enqueue((now, steer, allowed, straight));
+    }
+
+    /// <summary>The lesson's prompts, answered with the key they name; true while an answer is being given.</summary>
+    private bool AnswerPrompts(ControlBindings bindings, double now)
+    {
+        if (now < _answerUntil)
+        {
+            return true;
+        }
+
+        if (_answerKey != Key.None)
+        {
+            Hold(_answerKey, false);
+            _answerKey = Key.None;
+        }
+
+        var lesson = Tutorial.inst;
+        if (lesson == null || IsGone(lesson))
+        {
+            return false;
+        }
+
+        var key = lesson.PressRight is { IsActive: true } ? bindings[GameAction.SteerRight].Primary
+            : lesson.PressLeft is { IsActive: true } ? bindings[GameAction.SteerLeft].Primary
+            : lesson.SwipeUp is { IsActive: true } ? bindings[GameAction.Nitro].Primary
+            : Key.None;
+        if (key == Key.None)
+        {
+            return false;
+        }
+
+        Hold(key, true);
+        _answerKey = key;
+        _answerUntil = now + AnswerSeconds + _traits.ReactionSeconds;
+        return true;
+    }
+
+    private void Hold(Key key, bool held) => Queue(key, held, tap: false);
+
+    private void Tap(Key key) => Queue(key, true, tap: true);
+
+    private void Queue(Key key, bool held, bool tap)
+    {
+        if (key != Key.None && _pendingCount < _pending.Length)
+        {
+            _pending[_pendingCount++] = (key, held, tap);
+        }
+    }
+
+    /// <summary>
+    /// The keys go down and up at the start of the next frame, before anything reads them, as a
+    /// player's keyboard does (a key written during a frame would be missed by whoever read first).
+    /// </summary>
+    private void Post()
+    {
+        if (_pendingCount > 0)
+        {
+            Host.MainThread.Post(_apply);
+        }
+    }
+
+    private void Apply()
+    {
+        for (var i = 0; i < _pendingCount; i++)
+        {
+            var (key, held, tap) = _pending[i];
+            if (tap)
+            {
+                Input.TapKey(key);
+            }
+            else
+            {
+                Input.SetKey(key, held);
+            }
+        }
+
+        _pendingCount = 0;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        var flat = new Vector3(v.X, 0f, v.Z);
+        var len = flat.Length();
+        return len > 1e-5f ? flat / len : Vector3.UnitZ;
+    }
+}
