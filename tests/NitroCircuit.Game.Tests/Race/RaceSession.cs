@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
@@ -12,7 +13,7 @@ public sealed class RaceSession : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null)
+    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null, HumanSkill? human = null)
     {
         Debugger.IsStrict = true;
         Store = store ?? new InMemorySaveStore();
@@ -23,7 +24,7 @@ public sealed class RaceSession : IDisposable
             Host.Scenes.Register(1, "Menu", scene => scene.Create("Menu"));
         }
 
-        Director = QuickRace.Start(Host, new QuickRaceRequest(mode, level, car, autoplay), headless: true, Lines.Add, out var error)
+        Director = QuickRace.Start(Host, new QuickRaceRequest(mode, level, car, autoplay, Human: human), headless: true, Lines.Add, out var error)
             ?? throw new InvalidOperationException(error);
         Host.Boot(0);
     }

@@ -1,0 +1,74 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Field;
+using NitroCircuit.Game.Tests.Race;
+
+namespace NitroCircuit.Game.Tests.Experience;
+
+/// <summary>
+/// The game rewards driving, measured with players at the keys on Normal in the free car: the
+/// human-like driver at three skills, one who never steers and only fires the nitro, and one who
+/// only starts the race. Two levels of mode 1 stand for the thirty here (an opponent race and a
+/// timed one); bench/sweep/ladder.py runs the full sweeps.
+/// </summary>
+[Collection("Host")]
+public sealed class HumanPlayTests
+{
+    /// <summary>Game seconds a race may take: the opponents and the timed levels' clocks are done by then.</summary>
+    private const float RaceBudget = 300f;
+
+    private static readonly (int Mode, int Level)[] Levels = [(1, 1), (1, 3)];
+
+    [Fact]
+    public void A_better_driver_wins_more_levels()
+    {
+        var won = new Dictionary<HumanSkill, int>();
+        foreach (var skill in Enum.GetValues<HumanSkill>())
+        {
+            won[skill] = Levels.Count(l => Succeeded(Play(l, human: skill)));
+        }
+
+        Assert.True(won[HumanSkill.Good] > won[HumanSkill.Average] && won[HumanSkill.Average] > won[HumanSkill.Casual],
+            $"won {won[HumanSkill.Good]} (good), {won[HumanSkill.Average]} (average), {won[HumanSkill.Casual]} (casual) of {Levels.Length}");
+    }
+
+    [Fact]
+    public void Never_steering_wins_nothing_even_with_the_nitro_every_ten_seconds()
+    {
+        foreach (var level in Levels)
+        {
+            Assert.False(Succeeded(Play(level, nitroEvery: 600)), $"{level} was won without steering");
+            Assert.False(Succeeded(Play(level)), $"{level} was won with no input at all");
+        }
+    }
+
+    private static bool Succeeded(string result) => result.Contains("\"outcome\":\"won\"") || result.Contains("\"outcome\":\"completed\"");
+
+    /// <summary>
+    /// One race's result line: the human-like driver at the keys, or keys pressed by the test
+    /// (Enter until the start, then Space every <paramref name="nitroEvery"/> frames).
+    /// </summary>
+    private static string Play((int Mode, int Level) level, HumanSkill? human = null, int nitroEvery = 0)
+    {
+        using var s = new RaceSession(level.Mode, level.Level, car: 0, autoplay: null, human: human);
+        s.RunToStartLine();
+        var frames = (int)(RaceBudget / RaceSession.Frame);
+        for (var frame = 0; frame < frames && s.Director.Result == null; frame++)
+        {
+            s.Step(1, input =>
+            {
+                if (human == null && s.Race.StartRaceBt.IsActiveSelf && frame % 30 == 0)
+                {
+                    input.TapKey(Key.Enter);
+                }
+
+                if (nitroEvery > 0 && frame % nitroEvery == 0)
+                {
+                    input.TapKey(Key.Space);
+                }
+            });
+        }
+
+        // A car that never reaches the finish of an opponent race never ends it: not a win either.
+        return s.Director.Result ?? "unfinished";
+    }
+}
