@@ -1,3 +1,7 @@
+using NitroCircuit.Game.Field;
+using NitroCircuit.Game.Settings;
+using NitroCircuit.Vehicles;
+
 namespace NitroCircuit.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -53,10 +57,22 @@ public sealed class CommandLineTests
     [InlineData("--bench-scene=300", "--bench-scene expects MESHES,WIDGETS")]
     [InlineData("--preview 4", "--preview takes MODE[:VIEW] with MODE 1, 2 or 3")]
     [InlineData("--preview 2:sky", "--preview view must be cars, road or aerial")]
+    [InlineData("--race 1:2 --difficulty brutal", "--difficulty expects easy, normal or hard")]
+    [InlineData("--difficulty hard", "--difficulty go with --race")]
+    [InlineData("--race 1:2 --autoplay human:expert", "human[:good|average|casual]")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_quick_race_takes_a_difficulty_and_the_human_like_driver_at_a_skill()
+    {
+        var race = CommandLine.Parse(["--race", "2:5", "--difficulty", "Hard", "--autoplay", "human:casual"]).QuickRace!;
+        Assert.Equal((Difficulty.Hard, HumanSkill.Casual, (AutopilotStyle?)null), (race.Difficulty, race.Human, race.Autoplay));
+        Assert.Equal(HumanSkill.Average, CommandLine.Parse(["--race", "2:5", "--autoplay=human"]).QuickRace!.Human);
+        Assert.Null(CommandLine.Parse(["--race", "2:5"]).QuickRace!.Difficulty);
     }
 
     [Fact]

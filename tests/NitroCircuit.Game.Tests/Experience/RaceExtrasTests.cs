@@ -47,6 +47,32 @@ public sealed class RaceExtrasTests
     }
 
     [Fact]
+    public void Holding_the_brake_lets_go_of_the_gas_and_brakes_until_it_is_let_go()
+    {
+        using var race = new ExperienceRace(2, 3);
+        var buttons = race.Race.ActiveCar.Get<CarController>()!.Buttons!;
+        race.Press(Key.Enter);
+        race.RunUntil(() => buttons.IsPressed(DriveControl.Gas) && race.Race.VehicleMainCam.IsActiveSelf, 10, "GO");
+        race.Step(120);
+        var car = race.Race.ActiveCar.Get<CarController>()!;
+        var speed = car.CurrentSpeed;
+
+        foreach (var (key, pad) in new[] { (Key.Down, GamepadButton.None), (Key.S, GamepadButton.None), (Key.None, GamepadButton.LeftTrigger) })
+        {
+            race.Step(1, i => { i.SetKey(key, key != Key.None); i.SetGamepadButton(pad, pad != GamepadButton.None); });
+            Assert.True(buttons.IsPressed(DriveControl.Brake) && !buttons.IsPressed(DriveControl.Gas), $"{key}{pad} held: the brake is not on alone");
+            race.Step(30);
+            race.Step(1, i => { i.SetKey(key, false); i.SetGamepadButton(pad, false); });
+            Assert.True(buttons.IsPressed(DriveControl.Gas) && !buttons.IsPressed(DriveControl.Brake), $"{key}{pad} let go: the gas is not back");
+        }
+
+        race.Step(1, i => i.SetKey(Key.Down, true));
+        race.Step(45);
+        Assert.True(car.CurrentSpeed < speed - 20f, $"braked from {speed:0} only to {car.CurrentSpeed:0} km/h in 0.75 s");
+        race.Step(1, i => i.SetKey(Key.Down, false));
+    }
+
+    [Fact]
     public void The_gamepad_starts_steers_and_pauses_through_the_same_buttons()
     {
         using var race = new ExperienceRace(1, 0);

@@ -87,7 +87,7 @@ public class RaceSceneTwoTests
     [Fact]
     public void An_opponent_race_lost_to_a_faster_field_pays_150_and_ranks_every_racer()
     {
-        using var s = new RaceSession(1, 9, car: 0, store: Save());
+        using var s = new RaceSession(1, 9, car: 0, autoplay: AutopilotStyle.Slow, store: Save());
         RunToResult(s);
 
         Assert.Contains("\"outcome\":\"lost\"", s.Director.Result);
