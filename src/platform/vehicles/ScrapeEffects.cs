@@ -27,7 +27,8 @@ public sealed class ScrapeEffects : ScriptComponent
         var scrape = IsGone(Car) ? 0f : Car.Scrape;
         if (Sparks != null)
         {
-            Sparks.Rate = FullSparkRate * scrape;
+            // Even a slow grind throws a few sparks, so a touch is always seen.
+            Sparks.Rate = scrape > 0f ? FullSparkRate * (0.25f + 0.75f * scrape) : 0f;
             if (scrape > 0f)
             {
                 Sparks.Owner.Placement.Position = Car.ScrapePoint;

@@ -251,8 +251,8 @@ public static class RaceScene
         sparks.Lifetime = 0.35f;
         sparks.Speed = 7;
         sparks.Spread = 55;
-        sparks.Size = 0.09f;
-        sparks.EndSize = 0.03f;
+        sparks.Size = 0.16f;
+        sparks.EndSize = 0.05f;
         sparks.Gravity = new Vector3(0, -9.81f, 0);
         sparks.StartColour = new Colour(1f, 0.95f, 0.6f);
         sparks.EndColour = new Colour(1f, 0.45f, 0.1f, 0f);
