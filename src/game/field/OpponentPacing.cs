@@ -39,9 +39,11 @@ public sealed class OpponentPacing : ScriptComponent
     {
         var catchUp = CatchUp && Player != null;
         var player = catchUp ? Line.Project(Player!.Position, ref _hint) : 0f;
-        foreach (var o in Opponents)
+        var opponents = Opponents;
+        for (var i = 0; i < opponents.Count; i++)
         {
-            o.Driver.PaceScale = Pace * (1f + (catchUp ? Band(Line.Delta(player, o.Driver.Logic.Distance)) : 0f));
+            var driver = opponents[i].Driver;
+            driver.PaceScale = Pace * (1f + (catchUp ? Band(Line.Delta(player, driver.Logic.Distance)) : 0f));
         }
     }
 

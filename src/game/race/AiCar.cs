@@ -24,6 +24,10 @@ public sealed class AiCar : ScriptComponent
     /// <summary>A recovery point is open road when no other car is nearer than this, metres.</summary>
     public const float ClearRadius = 8f;
 
+    /// <summary>Offsets across (right) and back along the road that a recovery may use, in order of preference.</summary>
+    private static readonly (float Across, float Behind)[] Candidates =
+        [(0f, 0f), (3.5f, 0f), (-3.5f, 0f), (0f, 14f), (3.5f, 14f), (-3.5f, 14f), (0f, 28f)];
+
     /// <summary>Recovery armed.</summary>
     public bool isReset1;
 
@@ -116,10 +120,6 @@ public sealed class AiCar : ScriptComponent
 
         return best;
     }
-
-    /// <summary>Offsets across (right) and back along the road that a recovery may use, in order of preference.</summary>
-    private static readonly (float Across, float Behind)[] Candidates =
-        [(0f, 0f), (3.5f, 0f), (-3.5f, 0f), (0f, 14f), (3.5f, 14f), (-3.5f, 14f), (0f, 28f)];
 
     private float NearestCar(System.Numerics.Vector3 point)
     {

@@ -79,6 +79,39 @@ public class OpponentTests
     }
 
     [Fact]
+    public void A_car_on_the_recovery_point_moves_the_recovery_onto_open_road_and_a_car_on_its_roof_is_put_back_however_fast()
+    {
+        using var t = new RaceFixture(5);
+        t.Step(2);
+        var cars = Opponents(t);
+        var reset = t.Race.Owner.Scene.Create("Reset");
+        reset.Tag = "Reset";
+        reset.Placement.Position = new Vector3(-3000, 0, 0);
+        reset.Add<TriggerVolume>().Size = new Vector3(20, 10, 4);
+        Enter(t, cars[0], reset);
+        Enter(t, cars[1], reset);
+        HoldPhysics(t);
+
+        // Another car stands where the first would be put back.
+        cars[2].Placement.Position = reset.Placement.Position;
+        var ai = cars[0].Get<AiCar>()!;
+        ai.loadBool();
+        Speed(cars[0], 0);
+        t.Step(2);
+        Assert.True(cars[0].Get<RigidBody>()!.IsKinematic);
+        Assert.True(Vector3.Distance(cars[0].Placement.Position, cars[2].Placement.Position) >= AiCar.ClearRadius,
+            $"put back {Vector3.Distance(cars[0].Placement.Position, cars[2].Placement.Position):0.0} m from the car on its recovery point");
+        Assert.True(Vector3.Distance(cars[0].Placement.Position, reset.Placement.Position) < 30f, $"put back {Vector3.Distance(cars[0].Placement.Position, reset.Placement.Position):0.0} m from its recovery point");
+
+        var flipped = cars[1];
+        flipped.Placement.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        flipped.Get<AiCar>()!.loadBool();
+        Speed(flipped, 60);
+        t.RunUntil(() => flipped.Get<RigidBody>()!.IsKinematic, "put back from its roof", AiCar.UpsideDownSeconds + 0.5f);
+        Assert.True(flipped.Placement.Up.Y > 0.9f);
+    }
+
+    [Fact]
     public void Several_opponents_recover_at_once_each_to_the_last_recovery_point_it_entered()
     {
         using var t = new RaceFixture(5);
