@@ -12,7 +12,7 @@ public sealed class ScriptedClickTests
     [InlineData(800, 800)]
     public void Clicking_the_check_scenes_button_by_name_changes_the_status_at_any_window_size(int width, int height)
     {
-        using var host = new GameHost();
+        using var host = new GameHost(new HostOptions { Strict = true });
         CheckScene.Register(host);
         host.Boot(0);
         var player = new ScriptPlayer(InputScript.Parse("3 click Switch\n8 click Name\n9 type Zoë", "click"), WidgetLocator.For(host));

@@ -7,10 +7,10 @@ public sealed class TestHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestHost(Action<Scene> build, ISaveStore? store = null)
+    /// <param name="strict">False runs the host as the game plays: a failing callback is logged and the frame goes on.</param>
+    public TestHost(Action<Scene> build, ISaveStore? store = null, ILogSink? log = null, bool strict = true)
     {
-        Debugger.IsStrict = true;
-        Host = new GameHost(new HostOptions { Store = store ?? new InMemorySaveStore() });
+        Host = new GameHost(new HostOptions { Strict = strict, Store = store ?? new InMemorySaveStore(), Log = log });
         Host.Scenes.Register(0, "Test", build);
         Host.Boot(0);
     }

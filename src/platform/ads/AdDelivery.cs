@@ -79,16 +79,15 @@ internal sealed class AdDelivery
         _due.Clear();
     }
 
-    /// <summary>One callback into game code; a failing one is logged and the others still run.</summary>
-    public static void Deliver(Action callback)
+    /// <summary>One callback into game code, under the host's failure policy.</summary>
+    public void Deliver(Action callback)
     {
         try
         {
             callback();
         }
-        catch (Exception e) when (!Debugger.IsStrict)
+        catch (Exception e) when (_host.Failures.Absorb(e, "ad callback"))
         {
-            Log.Error($"ad callback failed: {e}");
         }
     }
 

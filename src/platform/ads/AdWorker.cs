@@ -13,14 +13,18 @@ internal static class AdWorker
     private static readonly BlockingCollection<Action> Queue = new();
     private static readonly Lazy<Thread> Worker = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>Queues the work; it runs in the caller's flow of execution (its log capture goes with it).</summary>
     public static void Run(Action work)
     {
         _ = Worker.Value;
-        Queue.Add(work);
+        var flow = ExecutionContext.Capture();
+        Queue.Add(flow == null ? work : () => ExecutionContext.Run(flow, static w => ((Action)w!)(), work));
     }
 
     private static Thread Start()
     {
+        // The thread serves every host: it must not keep the flow of the one that happened to start it.
+        using var _ = ExecutionContext.SuppressFlow();
         var thread = new Thread(Loop) { IsBackground = true, Name = "ad networks" };
         thread.Start();
         return thread;

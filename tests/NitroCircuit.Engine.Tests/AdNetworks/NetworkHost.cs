@@ -9,8 +9,7 @@ internal sealed class NetworkHost : IDisposable
 
     public NetworkHost(AdNetworkSettings settings)
     {
-        Debugger.IsStrict = true;
-        Host = new GameHost();
+        Host = new GameHost(new HostOptions { Strict = true });
         Networks = HouseAdNetworks.Install(Host, settings);
         Host.Scenes.Register(0, "Empty", _ => { });
         Host.Boot(0);

@@ -24,9 +24,8 @@ public sealed class AdsFixture : IDisposable
         Action<Scene>? menu = null,
         ISaveStore? store = null)
     {
-        Debugger.IsStrict = true;
         Store = store ?? new InMemorySaveStore();
-        Host = new GameHost(new HostOptions { Store = Store });
+        Host = new GameHost(new HostOptions { Strict = true, Store = Store });
         Networks = HouseAdNetworks.Install(Host, networks ?? Quick());
         Host.Scenes.Register(0, "Startup", scene => StartupScene.AddOrchestrator(scene, ids ?? Ids));
         Host.Scenes.Register(1, "Menu", menu ?? (_ => { }));

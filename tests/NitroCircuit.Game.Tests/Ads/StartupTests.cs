@@ -12,8 +12,7 @@ public sealed class StartupTests
     [Fact]
     public void The_menu_loads_only_after_the_primary_network_reports_and_the_full_screen_loads_follow_2_and_5_seconds_later()
     {
-        Debugger.IsStrict = true;
-        using var host = new GameHost();
+        using var host = new GameHost(new HostOptions { Strict = true });
         var networks = HouseAdNetworks.Install(host, new AdNetworkSettings { StartupDelaySeconds = 1.0 });
         host.Scenes.Register(StartupScene.Definition);
         host.Scenes.Register(1, "Menu", _ => { });
@@ -63,7 +62,7 @@ public sealed class StartupTests
     [InlineData(false, true)]
     public void The_command_line_turns_the_ads_off_or_lets_full_screen_ads_close_themselves(bool noAds, bool headless)
     {
-        using var host = new GameHost();
+        using var host = new GameHost(new HostOptions { Strict = true });
         host.Services.Set(new GameOptions { NoAds = noAds, Headless = headless });
         var networks = AdContent.Networks(host);
         Assert.Equal(!noAds, networks.Settings.ServeAds);

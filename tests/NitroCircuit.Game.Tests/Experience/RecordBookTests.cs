@@ -16,7 +16,7 @@ public sealed class RecordBookTests : IDisposable
     public void A_record_is_written_only_when_beaten_and_a_new_host_reads_it()
     {
         var path = _folder.File(RecordBook.FileName);
-        using (var host = new GameHost(new HostOptions { Store = new FileSaveStore(_folder.Path) }))
+        using (var host = new GameHost(new HostOptions { Strict = true, Store = new FileSaveStore(_folder.Path) }))
         {
             var book = RecordBook.Of(host);
             Assert.True(book.Submit(Timed, 92.5f, null, [30f, 61f]).NewTime);
@@ -36,7 +36,7 @@ public sealed class RecordBookTests : IDisposable
             Assert.Equal(2, book.WriteCount);
         }
 
-        using var next = new GameHost(new HostOptions { Store = new FileSaveStore(_folder.Path) });
+        using var next = new GameHost(new HostOptions { Strict = true, Store = new FileSaveStore(_folder.Path) });
         var record = RecordBook.Of(next).Find(Timed);
         Assert.NotNull(record);
         Assert.Equal(90.25f, record.BestTime);
@@ -75,13 +75,14 @@ public sealed class RecordBookTests : IDisposable
     [Fact]
     public void Nonsense_results_are_not_recorded()
     {
+        var log = new LogRecorder();
+        using var host = new FixtureHost(_ => { }, log: log);
         var book = new RecordBook(_folder.Path);
-        using var log = new LogLines("is not a");
 
         Assert.False(book.Submit(Timed, float.NaN, null).Any);
         Assert.False(book.Submit(Opponents, -3f, 0).Any);
         Assert.Equal(0, book.Count);
-        Assert.Equal(3, log.Lines.Count);
+        Assert.Equal(3, log.Matching("is not a").Count);
     }
 
     [Fact]
@@ -89,12 +90,13 @@ public sealed class RecordBookTests : IDisposable
     {
         var path = _folder.File(RecordBook.FileName);
         File.WriteAllText(path, "{ \"records\": [ { \"mode\": 1, \"level\": \"four\" } ] }");
-        using var log = new LogLines(RecordBook.FileName);
+        var log = new LogRecorder();
+        using var host = new FixtureHost(_ => { }, log: log);
 
         var book = new RecordBook(_folder.Path);
 
         Assert.Equal(0, book.Count);
-        Assert.Single(log.Lines);
+        Assert.Single(log.Matching(RecordBook.FileName));
         Assert.True(File.Exists(path + ".bad"));
         Assert.True(book.Submit(Timed, 70f, null).NewTime);
     }

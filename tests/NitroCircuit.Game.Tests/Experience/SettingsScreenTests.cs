@@ -70,6 +70,23 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_game_while_a_slot_waits_for_a_key_still_makes_the_final_save()
+    {
+        Overlay.Open();
+        Click("Tab.Controls");
+        Click("Bind.Nitro.Key");
+        var store = (InMemorySaveStore)_game.Host.Store;
+        store.SetInt("Cash", 4321);
+        var saves = store.SaveCount;
+
+        // Strict: a disable that throws while the screen is taken down would escape here.
+        _game.Dispose();
+
+        Assert.Equal(saves + 1, store.SaveCount);
+        Assert.Equal(4321, store.GetInt("Cash"));
+    }
+
+    [Fact]
     public void A_binding_slot_takes_the_next_key_and_shows_a_clash()
     {
         Overlay.Open();

@@ -10,10 +10,9 @@ public sealed class FixtureHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public FixtureHost(Action<Scene> build, ISaveStore? store = null)
+    public FixtureHost(Action<Scene> build, ISaveStore? store = null, ILogSink? log = null)
     {
-        Debugger.IsStrict = true;
-        Host = new GameHost(new HostOptions { Store = store ?? new InMemorySaveStore() });
+        Host = new GameHost(new HostOptions { Strict = true, Store = store ?? new InMemorySaveStore(), Log = log });
         Host.Scenes.Register(0, "Fixture", build);
         Host.Boot(0);
     }

@@ -18,9 +18,8 @@ public sealed class GameDriver : IDisposable
 
     public GameDriver(ISaveStore? store = null, int buildIndex = 0)
     {
-        Debugger.IsStrict = true;
         Store = store ?? new InMemorySaveStore();
-        Host = new GameHost(new HostOptions { Store = Store });
+        Host = new GameHost(new HostOptions { Strict = true, Store = Store });
         GameBoot.Configure(Host, new GameOptions { Headless = true });
         Host.Boot(buildIndex);
     }

@@ -22,7 +22,7 @@ public sealed class RaceFixture : IDisposable
     private static readonly int[] RacersByLevel = [3, 1, 4, 2, 1, 5, 1, 3, 1, 5];
 
     /// <param name="withAds">Adds the ad orchestrator on house networks that never finish starting, so it stays in this scene.</param>
-    public RaceFixture(int level, int carsNo = 0, InMemorySaveStore? store = null, bool withAds = false, Action<GameManager>? tune = null)
+    public RaceFixture(int level, int carsNo = 0, InMemorySaveStore? store = null, bool withAds = false, Action<GameManager>? tune = null, ILogSink? log = null)
     {
         Store = store ?? new InMemorySaveStore();
         Store.SetInt("Cars_no", carsNo);
@@ -38,7 +38,8 @@ public sealed class RaceFixture : IDisposable
 
                 Build(scene, level, tune);
             },
-            Store);
+            Store,
+            log);
         Host.Host.Scenes.Register(1, "Menu", scene => scene.Create("Menu root"));
     }
 

@@ -75,8 +75,8 @@ public class RaceSceneTests
         var store = new InMemorySaveStore();
         store.SetInt("Cars_no", 42);
         store.SetInt("SparrowMaterial", 17);
-        using var lines = new LogCapture();
-        using var s = new RaceSession(2, 3, autoplay: null, store: store);
+        var lines = new LogRecorder();
+        using var s = new RaceSession(2, 3, autoplay: null, store: store, log: lines);
         s.RunToStartLine();
         s.Step(2);
 
@@ -85,8 +85,8 @@ public class RaceSceneTests
         var sparrow = SceneContentOf(s).Cars[0];
         var body = s.Race.ActiveCar.GetInChildren<CarBody>()!;
         Assert.All(body.PaintedParts, p => Assert.Equal(sparrow.Paints[0], p.Material.Colour));
-        Assert.Single(lines.Warnings, w => w.Contains("car number 42", StringComparison.Ordinal));
-        Assert.Single(lines.Warnings, w => w.Contains("Sparrow", StringComparison.Ordinal) && w.Contains("17", StringComparison.Ordinal));
+        Assert.Single(lines.Matching("car number 42"));
+        Assert.Single(lines.Lines, w => w.Contains("Sparrow", StringComparison.Ordinal) && w.Contains("17", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -12,11 +12,10 @@ public sealed class RaceSession : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null)
+    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null, ILogSink? log = null)
     {
-        Debugger.IsStrict = true;
         Store = store ?? new InMemorySaveStore();
-        Host = new GameHost(new HostOptions { Store = Store });
+        Host = new GameHost(new HostOptions { Strict = true, Store = Store, Log = log });
         GameBoot.Configure(Host, new GameOptions { Headless = true });
         if (!Host.Scenes.Has(1))
         {

@@ -160,10 +160,9 @@ public class RaceSetupTests
     [InlineData(-3)]
     public void A_saved_car_number_outside_the_race_cars_races_the_first_car_with_one_log_line(int saved)
     {
-        var lines = new LogCapture();
-        using (lines)
+        var lines = new LogRecorder();
+        using (var t = new RaceFixture(3, carsNo: saved, log: lines))
         {
-            using var t = new RaceFixture(3, carsNo: saved);
             t.Step();
 
             Assert.Equal(0, t.Race.carno);
@@ -171,6 +170,6 @@ public class RaceSetupTests
             Assert.True(t.Car.IsActive);
         }
 
-        Assert.Single(lines.Warnings, w => w.Contains("car number", StringComparison.Ordinal));
+        Assert.Single(lines.Matching("car number"));
     }
 }

@@ -131,7 +131,7 @@ public sealed class ShowroomAndOverlayTests
     [Fact]
     public void Started_with_the_overlay_shown_it_is_there_from_the_first_frame()
     {
-        using var host = new GameHost();
+        using var host = new GameHost(new HostOptions { Strict = true });
         GameBoot.Configure(host, new GameOptions { Headless = true, ShowFrameTime = true });
         host.Boot();
         host.Step(1f / 60f);
