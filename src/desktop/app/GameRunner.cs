@@ -121,9 +121,13 @@ public sealed class GameRunner : IDisposable
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; !Done(frame) && !window.CloseRequested; frame++)
             {
-                window.HandleToggleKeys();
                 display?.Update();
                 BeginInput(frame, window.Size, device);
+                if (window.HandleToggleKeys(Host.Input))
+                {
+                    Host.Input.ScreenSize = window.Size;
+                }
+
                 var now = clock.Elapsed.TotalSeconds;
                 Host.Step(_options.FrameTimeOverride ?? (float)(now - last));
                 last = now;
