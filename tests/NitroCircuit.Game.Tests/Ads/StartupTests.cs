@@ -60,13 +60,13 @@ public sealed class StartupTests
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void The_command_line_turns_the_ads_off_or_lets_full_screen_ads_close_themselves(bool noAds, bool headless)
+    public void The_game_options_turn_the_ads_off_or_let_full_screen_ads_close_themselves(bool noAds, bool autoClose)
     {
         using var host = new GameHost(new HostOptions { Strict = true });
-        host.Services.Set(new GameOptions { NoAds = noAds, Headless = headless });
+        host.Services.Set(new GameOptions { NoAds = noAds, AutoCloseFullScreenAds = autoClose });
         var networks = AdContent.Networks(host);
         Assert.Equal(!noAds, networks.Settings.ServeAds);
-        Assert.Equal(headless, networks.Settings.AutoCloseFullScreenAds);
+        Assert.Equal(autoClose, networks.Settings.AutoCloseFullScreenAds);
         Assert.Same(networks, AdContent.Networks(host));
         Assert.Same(AdContent.Settings(host), AdContent.Settings(host));
     }

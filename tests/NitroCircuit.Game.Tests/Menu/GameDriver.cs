@@ -20,7 +20,7 @@ public sealed class GameDriver : IDisposable
     {
         Store = store ?? new InMemorySaveStore();
         Host = new GameHost(new HostOptions { Strict = true, Store = Store });
-        GameBoot.Configure(Host, new GameOptions { Headless = true });
+        GameBoot.Configure(Host, new GameOptions { AutoCloseFullScreenAds = true });
         Host.Boot(buildIndex);
     }
 

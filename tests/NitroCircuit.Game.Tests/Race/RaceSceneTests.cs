@@ -1,4 +1,3 @@
-using System.Text.Json;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Race;
@@ -21,13 +20,13 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 2, car: 5, store: store);
         var result = Run(s);
 
-        Assert.Equal(1, result.GetProperty("mode").GetInt32());
-        Assert.Equal(2, result.GetProperty("level").GetInt32());
-        Assert.Equal(5, result.GetProperty("car").GetInt32());
-        Assert.Equal("won", result.GetProperty("outcome").GetString());
-        Assert.Equal(0, result.GetProperty("cashBefore").GetInt32());
-        Assert.Equal(750, result.GetProperty("cashAfter").GetInt32());
-        Assert.InRange(result.GetProperty("raceSeconds").GetDouble(), 30, 200);
+        Assert.Equal(1, result.Mode);
+        Assert.Equal(2, result.Level);
+        Assert.Equal(5, result.Car);
+        Assert.Equal(QuickRaceOutcome.Won, result.Outcome);
+        Assert.Equal(0, result.CashBefore);
+        Assert.Equal(750, result.CashAfter);
+        Assert.InRange(result.RaceSeconds, 30, 200);
         Assert.True(s.Race.CompletePanal.IsActiveSelf);
         Assert.True(s.Race.Sucess.IsActiveSelf);
         Assert.True(s.Race.fincam[2].IsActiveSelf);
@@ -44,11 +43,11 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 4, car: 5, store: store);
         var result = Run(s);
 
-        Assert.Equal("completed", result.GetProperty("outcome").GetString());
-        Assert.Equal(5, result.GetProperty("car").GetInt32());
-        Assert.Equal(0, result.GetProperty("position").GetInt32());
-        Assert.Equal(40, result.GetProperty("cashBefore").GetInt32());
-        Assert.Equal(690, result.GetProperty("cashAfter").GetInt32());
+        Assert.Equal(QuickRaceOutcome.Completed, result.Outcome);
+        Assert.Equal(5, result.Car);
+        Assert.Equal(0, result.Position);
+        Assert.Equal(40, result.CashBefore);
+        Assert.Equal(690, result.CashAfter);
         Assert.Equal("$650", s.Race.Total1.Text);
         Assert.Equal(4, s.Race.counter);
     }
@@ -59,10 +58,10 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 1, autoplay: AutopilotStyle.Brake);
         var result = Run(s);
 
-        Assert.Equal("timeout", result.GetProperty("outcome").GetString());
-        Assert.Equal(150, result.GetProperty("cashAfter").GetInt32());
+        Assert.Equal(QuickRaceOutcome.Timeout, result.Outcome);
+        Assert.Equal(150, result.CashAfter);
         var budget = s.Race.MinLevel1[0] * 60 + s.Race.SecLevel1[0];
-        Assert.InRange(result.GetProperty("raceSeconds").GetDouble(), budget + 2 - 0.1, budget + 2 + 0.1);
+        Assert.InRange(result.RaceSeconds, budget + 2 - 0.1, budget + 2 + 0.1);
         Assert.Equal("0 0 : 0 0", s.Race.Tim.Text);
         Assert.Equal("$150", s.Race.FTotal.Text);
         Assert.True(s.Race.Nexttime.IsActiveSelf);
@@ -166,14 +165,11 @@ public class RaceSceneTests
 
     private static ContentLibrary SceneContentOf(RaceSession s) => NitroCircuit.Game.Content.Scenes.SceneContent.Library(s.Host);
 
-    private static JsonElement Run(RaceSession s)
+    private static QuickRaceResult Run(RaceSession s)
     {
         s.RunUntil(() => s.Director.Result != null, RaceBudget, "the result panel");
-        Assert.Single(s.Lines);
-        Assert.Equal(s.Director.Result, s.Lines[0]);
+        Assert.Same(s.Director.Result, Assert.Single(s.Results));
         Assert.True(s.Host.QuitRequested);
-        var json = JsonDocument.Parse(s.Lines[0]).RootElement;
-        Assert.Equal(["mode", "level", "car", "outcome", "position", "cashBefore", "cashAfter", "raceSeconds"], json.EnumerateObject().Select(p => p.Name));
-        return json;
+        return s.Director.Result!;
     }
 }

@@ -6,7 +6,8 @@ namespace NitroCircuit.Game.Tests.Race;
 
 /// <summary>
 /// The real game on a fresh host, headless, booted through the start-up scene into a quick race;
-/// frames of 1/60 s. <see cref="Result"/> is the race's JSON line once a result panel showed.
+/// frames of 1/60 s. The director ends the run at the result panel, as a headless autopilot run does;
+/// <see cref="Results"/> gets each result it reports.
 /// </summary>
 public sealed class RaceSession : IDisposable
 {
@@ -16,14 +17,15 @@ public sealed class RaceSession : IDisposable
     {
         Store = store ?? new InMemorySaveStore();
         Host = new GameHost(new HostOptions { Strict = true, Store = Store, Log = log });
-        GameBoot.Configure(Host, new GameOptions { Headless = true });
+        GameBoot.Configure(Host, new GameOptions { AutoCloseFullScreenAds = true });
         if (!Host.Scenes.Has(1))
         {
             Host.Scenes.Register(1, "Menu", scene => scene.Create("Menu"));
         }
 
-        Director = QuickRace.Start(Host, new QuickRaceRequest(mode, level, car, autoplay), headless: true, Lines.Add, out var error)
-            ?? throw new InvalidOperationException(error);
+        Director = QuickRace.Start(Host, new QuickRaceRequest(mode, level, car, autoplay));
+        Director.EndsRunAtResult = true;
+        Director.Reported += Results.Add;
         Host.Boot(0);
     }
 
@@ -33,7 +35,7 @@ public sealed class RaceSession : IDisposable
 
     public QuickRaceDirector Director { get; }
 
-    public List<string> Lines { get; } = new();
+    public List<QuickRaceResult> Results { get; } = new();
 
     public GameManager Race => GameManager.Instance!;
 
