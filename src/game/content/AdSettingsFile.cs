@@ -1,6 +1,7 @@
 using System.Text.Json;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content.Promotions;
 
 namespace NitroCircuit.Game.Content;
 
@@ -110,7 +111,7 @@ public static class AdSettingsFile
             RewardedVideoSeconds = s.Seconds("rewardedVideoSeconds", d.RewardedVideoSeconds),
             AutoCloseFullScreenAds = s.Flag("autoCloseFullScreenAds", d.AutoCloseFullScreenAds),
             SecondaryPlacements = s.Placements("secondaryPlacements", d.SecondaryPlacements),
-            Creatives = Creatives(root, file, problems, d.Creatives),
+            Creatives = Creatives(root, file, problems, HousePromotions.Default),
         };
 
         return new AdSettings(orchestrator, native, networks);
@@ -146,9 +147,9 @@ public static class AdSettingsFile
                 c.Text("body"),
                 c.Text("callToAction"),
                 c.Text("advertiser"),
-                c.Colour("background", HouseCreative.Fallback.Background),
-                c.Colour("accent", HouseCreative.Fallback.Accent),
-                c.Art("art")));
+                c.Colour("background", HousePromotions.Fallback.Background),
+                c.Colour("accent", HousePromotions.Fallback.Accent),
+                PromotionPicture.Of(c.Art("art"))));
         }
 
         return result.Count > 0 ? result : fallback;
@@ -266,15 +267,15 @@ public static class AdSettingsFile
             }
         }
 
-        public CreativeArt Art(string field)
+        public PromotionArt Art(string field)
         {
             var text = Text(field);
-            if (Enum.TryParse<CreativeArt>(text, ignoreCase: true, out var art) && Enum.IsDefined(art) && !char.IsDigit(text[0]))
+            if (Enum.TryParse<PromotionArt>(text, ignoreCase: true, out var art) && Enum.IsDefined(art) && !char.IsDigit(text[0]))
             {
                 return art;
             }
 
-            return Complain(field, "one of car, trophy, stopwatch, paint, flag, nitro", CreativeArt.Flag);
+            return Complain(field, "one of car, trophy, stopwatch, paint, flag, nitro", PromotionArt.Flag);
         }
 
         public IReadOnlyDictionary<string, PlacementKind> Placements(string field, IReadOnlyDictionary<string, PlacementKind> fallback)

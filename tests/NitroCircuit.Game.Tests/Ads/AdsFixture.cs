@@ -1,3 +1,4 @@
+using NitroCircuit.Game.Content.Promotions;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Ads;
@@ -55,8 +56,8 @@ public sealed class AdsFixture : IDisposable
         FillRate = fillRate,
         Creatives =
         [
-            HouseCreative.Fallback with { Headline = "Alpha" },
-            HouseCreative.Fallback with { Headline = "Beta", Art = CreativeArt.Car },
+            HousePromotions.Fallback with { Headline = "Alpha" },
+            HousePromotions.Fallback with { Headline = "Beta", Picture = PromotionPicture.Of(PromotionArt.Car) },
         ],
     };
 
