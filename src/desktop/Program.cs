@@ -86,33 +86,17 @@ public static class Program
 
         if (fault != null)
         {
-            LastChance(fault, runner);
+            Say(FaultReport.Record(fault, runner?.LogFile));
         }
 
         return code;
     }
 
-    /// <summary>The whole fault goes to the log file; the console gets one line.</summary>
-    private static void LastChance(Exception fault, GameRunner? runner)
-    {
-        var logFile = runner?.LogFile;
-        logFile?.Write(LogLevel.Error, $"the game stopped on a fault: {fault}");
-        var details = logFile is { GivenUp: false } ? $"; the details are in {logFile.FilePath}" : "";
-        Say($"error: the game stopped on a fault it did not expect ({fault.GetType().Name}: {FirstLine(fault.Message)}){details}");
-    }
-
     /// <summary>A fault on a thread of its own: nothing can be saved safely from here, but it still ends in one line.</summary>
     private static void OnUnhandledOnAnotherThread(object sender, UnhandledExceptionEventArgs e)
     {
-        var fault = e.ExceptionObject as Exception;
-        Say($"error: the game stopped on a fault it did not expect ({fault?.GetType().Name ?? "unknown"}: {FirstLine(fault?.Message ?? "")})");
+        Say(FaultReport.Record(e.ExceptionObject as Exception ?? new InvalidOperationException($"{e.ExceptionObject}"), logFile: null));
         Environment.Exit(ExitFailed);
-    }
-
-    private static string FirstLine(string text)
-    {
-        var end = text.IndexOfAny(['\r', '\n']);
-        return end < 0 ? text : text[..end];
     }
 
     private static void Say(string message) => Console.Error.WriteLine($"nitro-circuit: {message}");
