@@ -12,7 +12,7 @@ public sealed class HouseAdNetworks
     {
         Host = host;
         Settings = settings.Checked();
-        Delivery = new AdDelivery(host);
+        Delivery = new AdDelivery(host, host.Services.Get<IAdBackgroundWork>() ?? AdWorkerThread.Shared);
         Screen = new AdScreen(this);
         Primary = new PrimaryAdNetwork(this);
         Secondary = new SecondaryAdNetwork(this);

@@ -8,20 +8,24 @@ namespace NitroCircuit.AdNetworks;
 /// here, off the main thread. A dedicated thread rather than the thread pool, so a busy pool never
 /// holds an ad back.
 /// </summary>
-internal static class AdWorker
+public sealed class AdWorkerThread : IAdBackgroundWork
 {
-    private static readonly BlockingCollection<Action> Queue = new();
-    private static readonly Lazy<Thread> Worker = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
+    public static readonly AdWorkerThread Shared = new();
+
+    private readonly BlockingCollection<Action> _queue = new();
+    private readonly Lazy<Thread> _worker;
+
+    private AdWorkerThread() => _worker = new Lazy<Thread>(Start, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Queues the work; it runs in the caller's flow of execution (its log capture goes with it).</summary>
-    public static void Run(Action work)
+    public void Run(Action work)
     {
-        _ = Worker.Value;
+        _ = _worker.Value;
         var flow = ExecutionContext.Capture();
-        Queue.Add(flow == null ? work : () => ExecutionContext.Run(flow, static w => ((Action)w!)(), work));
+        _queue.Add(flow == null ? work : () => ExecutionContext.Run(flow, static w => ((Action)w!)(), work));
     }
 
-    private static Thread Start()
+    private Thread Start()
     {
         // The thread serves every host: it must not keep the flow of the one that happened to start it.
         using var _ = ExecutionContext.SuppressFlow();
@@ -30,9 +34,9 @@ internal static class AdWorker
         return thread;
     }
 
-    private static void Loop()
+    private void Loop()
     {
-        foreach (var work in Queue.GetConsumingEnumerable())
+        foreach (var work in _queue.GetConsumingEnumerable())
         {
             try
             {
