@@ -17,7 +17,7 @@ public class CarSettingsTests
         };
         var log = new LogRecorder();
         CarSettings s;
-        using (new TestHost(_ => { }, log: log))
+        using (new TestHost(log: log))
         {
             s = bad.Sanitised("Coupe");
         }

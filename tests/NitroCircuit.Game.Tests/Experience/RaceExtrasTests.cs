@@ -190,7 +190,7 @@ public sealed class RaceExtrasTests
         using (var second = TimedRace(folder))
         {
             var split = second.Race.timer.Get<SplitDisplay>()!;
-            second.RunUntil(() => split.IsShown, 200, "the first split");
+            second.RunUntil(() => split.IsShown, TestHost.FramesIn(200), "the first split");
             AssertSplit("+", 2f, split.Label.Text);
             Assert.Equal(SplitDisplay.BehindColour, split.Label.Colour);
             second.RunToResult();
@@ -203,7 +203,7 @@ public sealed class RaceExtrasTests
         WriteRecord(path, key, record, 2f);
         using var third = TimedRace(folder);
         var ahead = third.Race.timer.Get<SplitDisplay>()!;
-        third.RunUntil(() => ahead.IsShown, 200, "the first split");
+        third.RunUntil(() => ahead.IsShown, TestHost.FramesIn(200), "the first split");
         AssertSplit(RaceTimeText.Ahead, 2f, ahead.Label.Text);
         Assert.Equal(SplitDisplay.AheadColour, ahead.Label.Colour);
         third.RunToResult();

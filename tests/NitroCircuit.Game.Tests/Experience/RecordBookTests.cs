@@ -16,9 +16,9 @@ public sealed class RecordBookTests : IDisposable
     public void A_record_is_written_only_when_beaten_and_a_new_host_reads_it()
     {
         var path = _folder.File(RecordBook.FileName);
-        using (var host = new GameHost(new HostOptions { Strict = true, Store = new FileSaveStore(_folder.Path) }))
+        using (var t = new TestHost(new FileSaveStore(_folder.Path)))
         {
-            var book = RecordBook.Of(host);
+            var book = RecordBook.Of(t.Host);
             Assert.True(book.Submit(Timed, 92.5f, null, [30f, 61f]).NewTime);
             Assert.Equal(1, book.WriteCount);
             var written = File.ReadAllBytes(path);
@@ -36,8 +36,8 @@ public sealed class RecordBookTests : IDisposable
             Assert.Equal(2, book.WriteCount);
         }
 
-        using var next = new GameHost(new HostOptions { Strict = true, Store = new FileSaveStore(_folder.Path) });
-        var record = RecordBook.Of(next).Find(Timed);
+        using var next = new TestHost(new FileSaveStore(_folder.Path));
+        var record = RecordBook.Of(next.Host).Find(Timed);
         Assert.NotNull(record);
         Assert.Equal(90.25f, record.BestTime);
         Assert.Equal([28f, 59.5f], record.Splits);
@@ -76,7 +76,7 @@ public sealed class RecordBookTests : IDisposable
     public void Nonsense_results_are_not_recorded()
     {
         var log = new LogRecorder();
-        using var host = new FixtureHost(_ => { }, log: log);
+        using var host = new TestHost(log: log);
         var book = new RecordBook(_folder.Path);
 
         Assert.False(book.Submit(Timed, float.NaN, null).Any);
@@ -91,7 +91,7 @@ public sealed class RecordBookTests : IDisposable
         var path = _folder.File(RecordBook.FileName);
         File.WriteAllText(path, "{ \"records\": [ { \"mode\": 1, \"level\": \"four\" } ] }");
         var log = new LogRecorder();
-        using var host = new FixtureHost(_ => { }, log: log);
+        using var host = new TestHost(log: log);
 
         var book = new RecordBook(_folder.Path);
 

@@ -73,7 +73,7 @@ public sealed class SettingsFileTests : IDisposable
         var path = _folder.File(SettingsFile.FileName);
         File.WriteAllText(path, content);
         var log = new LogRecorder();
-        using var host = new FixtureHost(_ => { }, log: log);
+        using var host = new TestHost(log: log);
 
         var s = SettingsFile.Load(_folder.Path);
 
@@ -96,7 +96,7 @@ public sealed class SettingsFileTests : IDisposable
             }
             """);
         var log = new LogRecorder();
-        using var host = new FixtureHost(_ => { }, log: log);
+        using var host = new TestHost(log: log);
 
         var s = SettingsFile.Load(_folder.Path);
 
@@ -114,14 +114,14 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void A_change_through_the_host_settings_is_written_and_read_by_the_next_host()
     {
-        using (var host = new GameHost(new HostOptions { Strict = true }))
+        using (var t = new TestHost())
         {
-            var settings = PlayerSettings.Install(host, _folder.Path);
+            var settings = PlayerSettings.Install(t.Host, _folder.Path);
             settings.Current.MusicVolume = 10;
             settings.Changed();
         }
 
-        using var next = new GameHost(new HostOptions { Strict = true });
-        Assert.Equal(10, PlayerSettings.Install(next, _folder.Path).Current.MusicVolume);
+        using var next = new TestHost();
+        Assert.Equal(10, PlayerSettings.Install(next.Host, _folder.Path).Current.MusicVolume);
     }
 }

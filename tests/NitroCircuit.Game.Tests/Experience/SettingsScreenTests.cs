@@ -10,12 +10,12 @@ namespace NitroCircuit.Game.Tests.Experience;
 public sealed class SettingsScreenTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly FixtureHost _game;
+    private readonly TestHost _game;
     private readonly List<string> _pressed = new();
 
     public SettingsScreenTests()
     {
-        _game = new FixtureHost(BuildMenu);
+        _game = new TestHost(BuildMenu);
         PlayerExperience.Install(_game.Host, _folder.Path, withAds: false);
         _game.Step();
     }

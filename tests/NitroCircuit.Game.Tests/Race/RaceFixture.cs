@@ -27,7 +27,7 @@ public sealed class RaceFixture : IDisposable
         Store = store ?? new InMemorySaveStore();
         Store.SetInt("Cars_no", carsNo);
         Store.SetString("Name", "Robin");
-        Host = new FixtureHost(
+        Host = new TestHost(
             scene =>
             {
                 if (withAds)
@@ -43,7 +43,7 @@ public sealed class RaceFixture : IDisposable
         Host.Host.Scenes.Register(1, "Menu", scene => scene.Create("Menu root"));
     }
 
-    public FixtureHost Host { get; }
+    public TestHost Host { get; }
 
     public InMemorySaveStore Store { get; }
 
@@ -100,6 +100,46 @@ public sealed class RaceFixture : IDisposable
 
     public void Dispose() => Host.Dispose();
 
+    private void BuildLevel(Scene scene, GameManager gm, SceneObject levelsRoot, Placement[] checkpointGroups, int i)
+    {
+        var track = levelsRoot.CreateChild($"Level {i}");
+        track.Deactivate();
+        gm.Levels[i] = track;
+        var start = track.CreateChild("Start");
+        start.Tag = "StartingPoint";
+        start.Placement.LocalPosition = new Vector3(i * 1000, 0, 0);
+        start.Placement.LocalEulerAngles = new Vector3(0, 90, 0);
+        var spot = track.CreateChild("Finish spot");
+        spot.Tag = "SSS";
+        spot.Placement.LocalPosition = new Vector3(i * 1000, 0, 500);
+
+        var opponents = track.CreateChild("Opponents");
+        gm.AiCars[i] = opponents.Placement;
+        if (GameManager.IsOpponentLevel(i))
+        {
+            for (var k = 0; k < RacersByLevel[i] - 1; k++)
+            {
+                var ai = MakeCar(opponents, $"Rival {i}.{k}", new Vector3(i * 1000 + 10 * (k + 1), 0, 0));
+                ai.Add<AiCar>();
+            }
+        }
+
+        FinishVolumes[i] = Volume(track, GameManager.IsOpponentLevel(i) ? "Fin" : "Fin1", new Vector3(i * 1000, 0, 400));
+        ResetVolumes[i] = Volume(track, "Reset", new Vector3(i * 1000 + 50, 0, 100));
+        ResetVolumes[i].Placement.LocalEulerAngles = new Vector3(0, 45, 0);
+
+        var group = scene.Create($"Checkpoints {i}");
+        checkpointGroups[i] = group.Placement;
+        CheckpointObjects[i] = new List<SceneObject>();
+        for (var c = 0; c < CheckpointsPerLevel; c++)
+        {
+            CheckpointObjects[i].Add(Volume(group, "CheckPoint", new Vector3(i * 1000, 0, 100 * (c + 1))));
+        }
+
+        gm.fincam[i] = Hidden(scene, $"Finish camera {i}");
+        gm.fireWork[i] = Hidden(scene, $"Fireworks {i}");
+    }
+
     private void Build(Scene scene, int level, Action<GameManager>? tune)
     {
         MainMenuManager.LevelNum = level;
@@ -118,42 +158,7 @@ public sealed class RaceFixture : IDisposable
         var checkpointGroups = new Placement[10];
         for (var i = 0; i < 10; i++)
         {
-            var track = levelsRoot.CreateChild($"Level {i}");
-            track.Deactivate();
-            gm.Levels[i] = track;
-            var start = track.CreateChild("Start");
-            start.Tag = "StartingPoint";
-            start.Placement.LocalPosition = new Vector3(i * 1000, 0, 0);
-            start.Placement.LocalEulerAngles = new Vector3(0, 90, 0);
-            var spot = track.CreateChild("Finish spot");
-            spot.Tag = "SSS";
-            spot.Placement.LocalPosition = new Vector3(i * 1000, 0, 500);
-
-            var opponents = track.CreateChild("Opponents");
-            gm.AiCars[i] = opponents.Placement;
-            if (GameManager.IsOpponentLevel(i))
-            {
-                for (var k = 0; k < RacersByLevel[i] - 1; k++)
-                {
-                    var ai = MakeCar(opponents, $"Rival {i}.{k}", new Vector3(i * 1000 + 10 * (k + 1), 0, 0));
-                    ai.Add<AiCar>();
-                }
-            }
-
-            FinishVolumes[i] = Volume(track, GameManager.IsOpponentLevel(i) ? "Fin" : "Fin1", new Vector3(i * 1000, 0, 400));
-            ResetVolumes[i] = Volume(track, "Reset", new Vector3(i * 1000 + 50, 0, 100));
-            ResetVolumes[i].Placement.LocalEulerAngles = new Vector3(0, 45, 0);
-
-            var group = scene.Create($"Checkpoints {i}");
-            checkpointGroups[i] = group.Placement;
-            CheckpointObjects[i] = new List<SceneObject>();
-            for (var c = 0; c < CheckpointsPerLevel; c++)
-            {
-                CheckpointObjects[i].Add(Volume(group, "CheckPoint", new Vector3(i * 1000, 0, 100 * (c + 1))));
-            }
-
-            gm.fincam[i] = Hidden(scene, $"Finish camera {i}");
-            gm.fireWork[i] = Hidden(scene, $"Fireworks {i}");
+            BuildLevel(scene, gm, levelsRoot, checkpointGroups, i);
         }
 
         var carsRoot = scene.Create("Cars");

@@ -155,7 +155,7 @@ public class RaceSceneTests
         Assert.Equal(0, s.Host.Clock.TimeScale);
 
         // The pause brings an interstitial, which holds the keys until it closes.
-        s.RunUntil(() => !s.Host.Ui.InputCaptured, 10, "the interstitial closed");
+        s.RunUntil(() => !s.Host.Ui.InputCaptured, TestHost.FramesIn(10), "the interstitial closed");
         s.Step(1, i => i.TapKey(Key.Escape));
         Assert.False(race.PausePanal.IsActiveSelf);
         Assert.Equal(1, s.Host.Clock.TimeScale);
@@ -167,7 +167,7 @@ public class RaceSceneTests
 
     private static QuickRaceResult Run(RaceSession s)
     {
-        s.RunUntil(() => s.Director.Result != null, RaceBudget, "the result panel");
+        s.RunUntil(() => s.Director.Result != null, TestHost.FramesIn(RaceBudget), "the result panel");
         Assert.Same(s.Director.Result, Assert.Single(s.Results));
         Assert.True(s.Host.QuitRequested);
         return s.Director.Result!;

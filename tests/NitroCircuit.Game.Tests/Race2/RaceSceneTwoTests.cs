@@ -34,7 +34,7 @@ public class RaceSceneTwoTests
                 watch?.Invoke();
                 return s.Director.Result != null;
             },
-            RaceBudget,
+            TestHost.FramesIn(RaceBudget),
             "the result panel");
     }
 

@@ -23,7 +23,7 @@ public sealed class RaceTwoRig : IDisposable
 
     public GameHost Game => Fixture.Game;
 
-    public FixtureHost Host => Fixture.Host;
+    public TestHost Host => Fixture.Host;
 
     public GameManager Race => Fixture.Race;
 
