@@ -22,7 +22,8 @@ public sealed class RaceFixture : IDisposable
     private static readonly int[] RacersByLevel = [3, 1, 4, 2, 1, 5, 1, 3, 1, 5];
 
     /// <param name="withAds">Adds the ad orchestrator on house networks that never finish starting, so it stays in this scene.</param>
-    public RaceFixture(int level, int carsNo = 0, InMemorySaveStore? store = null, bool withAds = false, Action<GameManager>? tune = null, ILogSink? log = null)
+    /// <param name="allLevels">Builds the tracks of all ten levels, not only the one raced (the tables keep ten slots either way).</param>
+    public RaceFixture(int level, int carsNo = 0, InMemorySaveStore? store = null, bool withAds = false, Action<GameManager>? tune = null, ILogSink? log = null, bool allLevels = false)
     {
         Store = store ?? new InMemorySaveStore();
         Store.SetInt("Cars_no", carsNo);
@@ -36,7 +37,7 @@ public sealed class RaceFixture : IDisposable
                     scene.Create("AdsManager").Add<AdsManager>();
                 }
 
-                Build(scene, level, tune);
+                Build(scene, level, tune, allLevels);
             },
             Store,
             log);
@@ -140,7 +141,7 @@ public sealed class RaceFixture : IDisposable
         gm.fireWork[i] = Hidden(scene, $"Fireworks {i}");
     }
 
-    private void Build(Scene scene, int level, Action<GameManager>? tune)
+    private void Build(Scene scene, int level, Action<GameManager>? tune, bool allLevels)
     {
         MainMenuManager.LevelNum = level;
         scene.Host.Physics.Gravity = Vector3.Zero;
@@ -156,7 +157,7 @@ public sealed class RaceFixture : IDisposable
         gm.fincam = new SceneObject[10];
         gm.fireWork = new SceneObject[10];
         var checkpointGroups = new Placement[10];
-        for (var i = 0; i < 10; i++)
+        for (var i = allLevels ? 0 : level; i <= (allLevels ? 9 : level); i++)
         {
             BuildLevel(scene, gm, levelsRoot, checkpointGroups, i);
         }

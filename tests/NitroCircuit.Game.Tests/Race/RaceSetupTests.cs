@@ -46,7 +46,7 @@ public class RaceSetupTests
     [MemberData(nameof(Levels))]
     public void Each_level_sets_up_counts_down_and_starts_as_its_kind_says(int level, int waypointEntry, int opponents, int music, float clock)
     {
-        using var t = new RaceFixture(level, carsNo: 1);
+        using var t = new RaceFixture(level, carsNo: 1, allLevels: true);
         var race = t.Race;
         var timed = waypointEntry < 0;
 
