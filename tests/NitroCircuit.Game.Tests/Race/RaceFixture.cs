@@ -73,11 +73,14 @@ public sealed class RaceFixture : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames, Frame);
 
+    /// <summary>Frames of this fixture's frame time in <paramref name="seconds"/>.</summary>
+    public static int FramesIn(double seconds) => TestHost.FramesIn(seconds, Frame);
+
     /// <summary>Runs frames until the condition holds; returns the game seconds it took.</summary>
-    public double RunUntil(Func<bool> condition, string why, float seconds = 30)
+    public double RunUntil(Func<bool> condition, int maxFrames, string why)
     {
         var start = Game.Clock.Time;
-        Host.RunUntil(condition, (int)(seconds / Frame), why, Frame);
+        Host.RunUntil(condition, maxFrames, why, Frame);
         return Game.Clock.Time - start;
     }
 
@@ -85,7 +88,7 @@ public sealed class RaceFixture : IDisposable
     public void RunToGo()
     {
         Race.StartCountDown();
-        RunUntil(() => Race.kmh.IsActiveSelf, "GO");
+        RunUntil(() => Race.kmh.IsActiveSelf, FramesIn(30), "GO");
     }
 
     /// <summary>Moves the car into a volume; the entry is delivered in the next physics step.</summary>

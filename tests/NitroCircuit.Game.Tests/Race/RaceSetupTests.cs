@@ -101,7 +101,7 @@ public class RaceSetupTests
 
         // One second later the player's recovery and nitro are armed, and the opponents' recovery.
         Assert.False(t.Checkpoints.isStart);
-        t.RunUntil(() => t.Checkpoints.isStart, "the player's car armed", 1.1f);
+        t.RunUntil(() => t.Checkpoints.isStart, RaceFixture.FramesIn(1.1f), "the player's car armed");
         Assert.True(t.Checkpoints.isReset);
 
         // In the same frame: the fixture's opponents stand still, so the next frame already puts them back.
@@ -150,7 +150,7 @@ public class RaceSetupTests
         t.Step(200);
         Assert.False(t.Checkpoints.isStart);
         t.Game.Clock.TimeScale = 1;
-        var armedAfter = t.RunUntil(() => t.Checkpoints.isStart, "armed after the resume", 2);
+        var armedAfter = t.RunUntil(() => t.Checkpoints.isStart, RaceFixture.FramesIn(2), "armed after the resume");
         Assert.InRange(armedAfter, 1 - RaceFixture.Frame, 1 + 2 * RaceFixture.Frame);
     }
 
