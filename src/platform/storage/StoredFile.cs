@@ -116,18 +116,7 @@ public sealed class StoredFile
     private T? TryRead<T>(string path, FileParser<T> parse, out string? problem)
         where T : class
     {
-        problem = null;
-        byte[]? bytes;
-        try
-        {
-            bytes = ReadBounded(path, out problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
-        {
-            problem = e.Message;
-            return null;
-        }
-
+        var bytes = ReadBounded(path, MaxBytes, out problem);
         if (bytes == null)
         {
             return null;
@@ -142,8 +131,25 @@ public sealed class StoredFile
         return value;
     }
 
-    /// <summary>The bytes of a regular file of at most <see cref="MaxBytes"/>; null when missing or refused.</summary>
-    private byte[]? ReadBounded(string path, out string? problem)
+    /// <summary>
+    /// The bytes of the regular file at <paramref name="path"/> (a link is followed) of at most
+    /// <paramref name="maxBytes"/>; null when nothing is there or, with the reason, when it is refused.
+    /// A pipe or a device is never opened, and no more than the limit is ever read.
+    /// </summary>
+    public static byte[]? ReadBounded(string path, int maxBytes, out string? problem)
+    {
+        try
+        {
+            return ReadRegularFile(path, maxBytes, out problem);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private static byte[]? ReadRegularFile(string path, int maxBytes, out string? problem)
     {
         problem = null;
         var kind = Kind(Target(path));
@@ -164,9 +170,9 @@ public sealed class StoredFile
         }
 
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (stream.Length > MaxBytes)
+        if (stream.Length > maxBytes)
         {
-            problem = $"it is {stream.Length} bytes, larger than the {MaxBytes} a real one could be";
+            problem = $"it is {stream.Length} bytes, larger than the {maxBytes} a real one could be";
             return null;
         }
 
