@@ -43,9 +43,18 @@ internal static class ContentFile
         return model;
     }
 
-    /// <summary>The peeked text of a field of an entry, for naming it.</summary>
-    public static string? PeekText(JsonNode? item, string field) =>
-        item is JsonObject o && o[field] is JsonValue v && v.TryGetValue<string>(out var text) ? text : null;
+    /// <summary>The peeked text of a field of an entry, for naming it (null when it is not valid text).</summary>
+    public static string? PeekText(JsonNode? item, string field)
+    {
+        try
+        {
+            return item is JsonObject o && o[field] is JsonValue v && v.TryGetValue<string>(out var text) ? text : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 
     public static int? PeekInteger(JsonNode? item, string field) =>
         item is JsonObject o && o[field] is JsonValue v && v.TryGetValue<int>(out var i) ? i : null;
