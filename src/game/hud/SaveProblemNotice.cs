@@ -4,7 +4,8 @@ namespace NitroCircuit.Game.Hud;
 
 /// <summary>
 /// Tells the player, in the menu and in the race, that progress is not reaching the disk:
-/// "Progress cannot be saved: " and the store's reason, along the bottom of the screen, for as long
+/// "Progress cannot be saved: " and the store's reason, under the top of the screen (below the race
+/// clock and the menu's cash, clear of the speed dial and the drive buttons), for as long
 /// as the SaveStore's writes fail. One object kept alive across scene loads carries it.
 /// </summary>
 public sealed class SaveProblemNotice : ScriptComponent
@@ -46,7 +47,7 @@ public sealed class SaveProblemNotice : ScriptComponent
         var size = Math.Max(16, h * 3 / 100);
         _shadow.FontSize = size;
         _style.FontSize = size;
-        var top = h - size * 3;
+        var top = h * 16 / 100;
         gui.Label(new ScreenRect(2, top + 2, w, size * 2), Text, _shadow);
         gui.Label(new ScreenRect(0, top, w, size * 2), Text, _style);
     }

@@ -9,11 +9,15 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "nitro-circuit.lock";
 
-    private readonly FileStream _stream;
+    private readonly FileStream? _stream;
 
-    private DataFolderLock(FileStream stream) => _stream = stream;
+    private DataFolderLock(FileStream? stream) => _stream = stream;
 
-    /// <summary>The folder's lock, or null with the reason when another copy holds it or it cannot be taken.</summary>
+    /// <summary>
+    /// The folder's lock, or null with the reason when another copy holds it. A folder where no lock
+    /// file can be made cannot take progress from anyone either: the game runs on it unlocked (its
+    /// save then says that progress cannot be saved).
+    /// </summary>
     public static DataFolderLock? TryTake(string folder, out string? problem)
     {
         var path = Path.Combine(folder, FileName);
@@ -31,10 +35,11 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"the data folder {folder} cannot be locked: {e.Message}";
-            return null;
+            Log.Warn($"the data folder {folder} cannot be locked ({e.Message}); running without the lock");
+            problem = null;
+            return new DataFolderLock(null);
         }
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose() => _stream?.Dispose();
 }

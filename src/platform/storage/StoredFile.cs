@@ -220,6 +220,12 @@ public sealed class StoredFile
     /// <summary>Moves a file that cannot be used to the first free <c>.badN</c>; says what happened.</summary>
     private static string MoveAside(string path)
     {
+        if (Directory.Exists(path))
+        {
+            // Someone's folder, not a damaged file: it stays, and writes report that it is in the way.
+            return "the folder is left where it is";
+        }
+
         try
         {
             var aside = FreeName(path + ".bad", first: 1);

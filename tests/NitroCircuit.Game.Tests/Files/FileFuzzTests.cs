@@ -10,6 +10,7 @@ using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tests.Content;
 using NitroCircuit.Game.Tests.Experience;
 using Xunit.Abstractions;
+using static NitroCircuit.Game.Tests.Files.FileMutation;
 
 namespace NitroCircuit.Game.Tests.Files;
 
