@@ -29,22 +29,31 @@ public static class SaveCheck
             Check(store, key, 0, 1);
         }
 
-        Check(store, SaveKeys.ModeNo, 0, 2);
+        Check(store, SaveKeys.ModeNo, 0, 2, IndexFallback);
         foreach (var key in new[] { SaveKeys.LevelsNo, SaveKeys.LevelsNo1, SaveKeys.LevelsNo2 })
         {
-            Check(store, key, 0, 9);
+            Check(store, key, 0, 9, IndexFallback);
         }
 
-        Check(store, SaveKeys.CarsNo, 0, Math.Max(0, carNames.Count - 1));
+        Check(store, SaveKeys.CarsNo, 0, Math.Max(0, carNames.Count - 1), IndexFallback);
         foreach (var car in carNames)
         {
             Check(store, SaveKeys.Ownership(car), 0, 1);
-            Check(store, SaveKeys.Paint(car), 0, Math.Max(0, paintCount - 1));
+            Check(store, SaveKeys.Paint(car), 0, Math.Max(0, paintCount - 1), IndexFallback);
         }
     }
 
-    private static void Check(ISaveStore store, string key, int min, int max)
+    /// <summary>
+    /// An index out of range goes back to the first entry rather than the nearest one: the first
+    /// car is the one every player owns, and the first mode, level and paint are always there.
+    /// </summary>
+    private static int IndexFallback(int value, int min, int max) => min;
+
+    private static int Nearest(int value, int min, int max) => Math.Clamp(value, min, max);
+
+    private static void Check(ISaveStore store, string key, int min, int max, Func<int, int, int, int>? outOfRange = null)
     {
+        outOfRange ??= Nearest;
         if (!store.HasKey(key))
         {
             return;
@@ -60,7 +69,8 @@ public static class SaveCheck
                 return;
             }
 
-            var read = (int)Math.Clamp(Math.Truncate(number), min, max);
+            var whole = Math.Truncate(number);
+            var read = whole >= min && whole <= max ? (int)whole : outOfRange((int)Math.Clamp(whole, int.MinValue, int.MaxValue), min, max);
             Log.Warn($"saved value '{key}' is stored as text \"{text}\"; it is read as the number {read}");
             store.SetInt(key, read);
             return;
@@ -71,7 +81,7 @@ public static class SaveCheck
         store.SetInt(key, value);
         if (value < min || value > max)
         {
-            var clamped = Math.Clamp(value, min, max);
+            var clamped = outOfRange(value, min, max);
             Log.Warn($"saved value '{key}' is {value}, outside {min} to {max}; it is set to {clamped}");
             store.SetInt(key, clamped);
         }

@@ -41,13 +41,11 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
         var backup = "{ \"Cash\": 111, \"Name\": \"Backup\", \"LevelsUnlocked\": 2 }"u8.ToArray();
         var cars = ContentFixture.Library.Cars.Select(c => c.Name).ToArray();
         var figures = new Figures();
-        Mutations.Sample(
+        Fuzz(
             m =>
             {
                 using var folder = new TempFolder();
-                var damaged = m.Apply(original);
-                File.WriteAllBytes(folder.File(FileSaveStore.FileName), damaged);
-                File.WriteAllBytes(folder.File(FileSaveStore.FileName + ".bak"), backup);
+                var damaged = Plant(folder, FileSaveStore.FileName, m.Apply(original), backup);
 
                 var store = new FileSaveStore(folder.Path);
 
@@ -67,10 +65,9 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
                 Assert.Null(store.SaveProblem);
                 figures.Count(m, damaged);
             },
-            iter: Cases,
-            threads: 1,
-            print: m => m.ToString());
-        figures.Report(output, "save.json");
+            Cases,
+            "save.json",
+            figures);
     }
 
     [Fact]
@@ -78,13 +75,11 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
     {
         var original = File.ReadAllBytes(Path.Combine(Fixtures, SettingsFile.FileName));
         var figures = new Figures();
-        Mutations.Sample(
+        Fuzz(
             m =>
             {
                 using var folder = new TempFolder();
-                var damaged = m.Apply(original);
-                File.WriteAllBytes(folder.File(SettingsFile.FileName), damaged);
-                File.WriteAllBytes(folder.File(SettingsFile.FileName + ".bak"), original);
+                var damaged = Plant(folder, SettingsFile.FileName, m.Apply(original), original);
 
                 var settings = SettingsFile.Load(folder.Path);
 
@@ -105,10 +100,9 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
 
                 figures.Count(m, damaged);
             },
-            iter: Cases,
-            threads: 1,
-            print: m => m.ToString());
-        figures.Report(output, "settings.json");
+            Cases,
+            "settings.json",
+            figures);
     }
 
     [Fact]
@@ -118,13 +112,11 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
         var reference = new RecordBook(Fixtures);
         var keys = RecordKeys(original);
         var figures = new Figures();
-        Mutations.Sample(
+        Fuzz(
             m =>
             {
                 using var folder = new TempFolder();
-                var damaged = m.Apply(original);
-                File.WriteAllBytes(folder.File(RecordBook.FileName), damaged);
-                File.WriteAllBytes(folder.File(RecordBook.FileName + ".bak"), original);
+                var damaged = Plant(folder, RecordBook.FileName, m.Apply(original), original);
 
                 var book = new RecordBook(folder.Path);
 
@@ -146,10 +138,9 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
 
                 figures.Count(m, damaged);
             },
-            iter: Cases,
-            threads: 1,
-            print: m => m.ToString());
-        figures.Report(output, "records.json");
+            Cases,
+            "records.json",
+            figures);
     }
 
     [Theory]
@@ -160,7 +151,7 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
         var original = File.ReadAllBytes(ContentFixture.ShippedFile(file));
         var folder = ContentFixture.WithEdit(file, _ => { });
         var figures = new Figures();
-        Mutations.Sample(
+        Fuzz(
             m =>
             {
                 var damaged = m.Apply(original);
@@ -178,10 +169,9 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
 
                 figures.Count(m, damaged);
             },
-            iter: Cases / 4,
-            threads: 1,
-            print: m => m.ToString());
-        figures.Report(output, file);
+            Cases / 4,
+            file,
+            figures);
     }
 
     [Fact]
@@ -269,6 +259,21 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
             threads: 1,
             print: t => t.ToString());
         output.WriteLine($"boots: {booted} tried with five damaged files each, {booted} reached the menu, 0 failed");
+    }
+
+    /// <summary>Runs the cases of one file and reports their figures; CsCheck shrinks a failing one and names its seed.</summary>
+    private void Fuzz(Action<FileMutation> check, int cases, string file, Figures figures)
+    {
+        Mutations.Sample(check, iter: cases, threads: 1, print: m => m.ToString());
+        figures.Report(output, file);
+    }
+
+    /// <summary>Writes the damaged file and its good backup; returns the damaged bytes.</summary>
+    private static byte[] Plant(TempFolder folder, string name, byte[] damaged, byte[] backup)
+    {
+        File.WriteAllBytes(folder.File(name), damaged);
+        File.WriteAllBytes(folder.File(name + ".bak"), backup);
+        return damaged;
     }
 
     private static void AssertKeeps(FileSaveStore store, byte[] json, string? except)
