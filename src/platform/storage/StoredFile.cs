@@ -75,6 +75,7 @@ public sealed class StoredFile
     /// <summary>Writes the whole file atomically; false, with the reason, when it could not be written.</summary>
     public bool Write(ReadOnlySpan<byte> bytes, out string? problem)
     {
+        string? temp = null;
         try
         {
             var target = Target(FilePath);
@@ -84,15 +85,15 @@ public sealed class StoredFile
                 return false;
             }
 
-            if (GuardAgainstNewer && Stamp.Of(Target(FilePath)) != _seen)
+            if (GuardAgainstNewer && Stamp.Of(target) != _seen)
             {
-                problem = $"{Name} was changed by another copy of the game";
+                problem = $"{Name} was changed on disk by another copy of the game or another program";
                 return false;
             }
 
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            var temp = FreeName(target + ".tmp");
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            temp = TempName(target);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -100,13 +101,15 @@ public sealed class StoredFile
 
             KeepBackup(target);
             File.Move(temp, target, overwrite: true);
-            _seen = Stamp.Of(Target(FilePath));
+            temp = null;
+            _seen = Stamp.Of(target);
             problem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
             problem = e.Message;
+            Discard(temp);
             return false;
         }
     }
@@ -217,6 +220,37 @@ public sealed class StoredFile
         }
     }
 
+    /// <summary>
+    /// The temporary file beside the target: <c>.tmp</c>, whose leftover from a crash is simply
+    /// written over, or the first <c>.tmpN</c> when something that is not a file is in the way.
+    /// </summary>
+    private static string TempName(string target)
+    {
+        for (var n = 0; ; n++)
+        {
+            var name = n == 0 ? target + ".tmp" : target + ".tmp" + n;
+            if (Kind(name) is null or FileTypes.RegularFile)
+            {
+                return name;
+            }
+        }
+    }
+
+    private static void Discard(string? temp)
+    {
+        try
+        {
+            if (temp != null && File.Exists(temp))
+            {
+                File.Delete(temp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Debug($"could not remove {temp}: {e.Message}");
+        }
+    }
+
     /// <summary>Moves a file that cannot be used to the first free <c>.badN</c>; says what happened.</summary>
     private static string MoveAside(string path)
     {
@@ -228,7 +262,7 @@ public sealed class StoredFile
 
         try
         {
-            var aside = FreeName(path + ".bad", first: 1);
+            var aside = FreeName(path + ".bad");
             File.Move(path, aside);
             return $"moved it to {Path.GetFileName(aside)}";
         }
@@ -238,12 +272,12 @@ public sealed class StoredFile
         }
     }
 
-    /// <summary><paramref name="stem"/> itself (or stem + first) when nothing is there, else the first stem + n that is free.</summary>
-    private static string FreeName(string stem, int first = 0)
+    /// <summary>The first of stem + 1, stem + 2, ... where nothing is.</summary>
+    private static string FreeName(string stem)
     {
-        for (var n = first; ; n++)
+        for (var n = 1; ; n++)
         {
-            var name = n == 0 ? stem : stem + n;
+            var name = stem + n;
             if (Kind(name) == null)
             {
                 return name;
