@@ -190,20 +190,26 @@ public sealed class FileFaultTests : IDisposable
     }
 
     [Fact]
-    public void Two_stores_on_one_folder_never_overwrite_the_newer_progress()
+    public void Two_hosts_on_one_folder_cannot_lose_a_reward()
     {
-        var first = new FileSaveStore(_folder.Path);
-        var second = new FileSaveStore(_folder.Path);
+        var firstStore = new FileSaveStore(_folder.Path);
+        var secondStore = new FileSaveStore(_folder.Path);
+        using (var second = new FixtureHost(_ => { }, secondStore))
+        {
+            using (var first = new FixtureHost(_ => { }, firstStore))
+            {
+                // The first copy wins a race and persists the reward; the second, started before, goes on playing.
+                firstStore.SetInt("Cash", firstStore.GetInt("Cash") + 750);
+                first.Step(90);
+                secondStore.SetInt("Tutorial", 1);
+                second.Step(90);
+            }
 
-        // The first copy wins a race; the second, opened before, writes something of its own later.
-        first.SetInt("Cash", 750);
-        first.Save();
-        second.SetInt("Tutorial", 1);
-        second.Save();
+            Assert.Contains("another copy", secondStore.SaveProblem);
+        }
 
         Assert.Equal(750, new FileSaveStore(_folder.Path).GetInt("Cash"));
-        Assert.Contains("another copy", second.SaveProblem);
-        Assert.Null(first.SaveProblem);
+        Assert.Null(firstStore.SaveProblem);
     }
 
     [Fact]
