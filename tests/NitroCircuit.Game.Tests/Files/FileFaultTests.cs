@@ -134,7 +134,7 @@ public sealed class FileFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_save_that_cannot_be_written_is_retried_on_a_back_off_with_one_line_and_a_notice_until_it_can()
+    public void A_save_that_cannot_be_written_is_retried_on_a_back_off_with_one_line_and_the_last_save_still_tries()
     {
         var store = new FileSaveStore(_folder.Path);
         Directory.CreateDirectory(SavePath);
@@ -150,11 +150,11 @@ public sealed class FileFaultTests : IDisposable
             Assert.Single(log.Lines);
             Assert.InRange(store.FailedWrites, 5, 30);
 
+            // The way clears just before the game closes: the last save does not wait for the retry.
             Directory.Delete(SavePath);
-            host.Step(31 * 60);
-            Assert.Null(store.SaveProblem);
         }
 
+        Assert.Null(store.SaveProblem);
         Assert.Equal(750, new FileSaveStore(_folder.Path).GetInt("Cash"));
     }
 
