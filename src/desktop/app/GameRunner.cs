@@ -15,6 +15,7 @@ public sealed class GameRunner : IDisposable
     private readonly FrameStats _stats = new();
     private readonly List<string> _shots = new();
     private readonly FileLogSink _logFile;
+    private readonly DataFolderLock _folderLock;
     private volatile bool _stopRequested;
     private QuickRaceDirector? _quickRace;
 
@@ -29,6 +30,8 @@ public sealed class GameRunner : IDisposable
                 : new RunFailedException($"the data folder {data} cannot be used: {problem}");
         }
 
+        // One copy of the game per data folder: a second one would silently lose the first one's progress.
+        _folderLock = DataFolderLock.TryTake(data, out var lockProblem) ?? throw new UsageException(lockProblem!);
         _logFile = new FileLogSink(data);
         Log.SetSinks([.. Log.Sinks, _logFile]);
         Host = new GameHost(new HostOptions
@@ -70,6 +73,7 @@ public sealed class GameRunner : IDisposable
         {
             Log.SetSinks([.. Log.Sinks.Where(s => s != _logFile)]);
             _logFile.Dispose();
+            _folderLock.Dispose();
         }
     }
 

@@ -200,7 +200,7 @@ public sealed class GameHost : IDisposable
         {
             try
             {
-                Store.Save();
+                Store.SaveNow();
                 Physics.Dispose();
             }
             finally

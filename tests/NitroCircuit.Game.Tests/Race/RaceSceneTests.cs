@@ -84,7 +84,7 @@ public class RaceSceneTests
         var sparrow = SceneContentOf(s).Cars[0];
         var body = s.Race.ActiveCar.GetInChildren<CarBody>()!;
         Assert.All(body.PaintedParts, p => Assert.Equal(sparrow.Paints[0], p.Material.Colour));
-        Assert.Single(lines.Matching("car number 42"));
+        Assert.Single(lines.Matching("'Cars_no' is 42"));
         Assert.Single(lines.Lines, w => w.Contains("Sparrow", StringComparison.Ordinal) && w.Contains("17", StringComparison.Ordinal));
     }
 
