@@ -1,6 +1,7 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game;
@@ -36,6 +37,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         host.Services.Set(options);
+        PlayerName.ClampSaved(host.Store);
         PlayerExperience.Install(host, options.SettingsFolder);
         foreach (var scene in SceneTable)
         {

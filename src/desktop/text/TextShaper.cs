@@ -86,9 +86,12 @@ public sealed class TextShaper : IDisposable
         }
     }
 
-    /// <summary>Spaces, digits and punctuation stay in the face before them where it has them, so a run is not split for them.</summary>
+    /// <summary>
+    /// Spaces, digits and punctuation stay in the face before them where it has them, so a run is
+    /// not split for them; not in an emoji font, whose spaces are as wide as its pictures.
+    /// </summary>
     private static bool KeepsFace(FontFace face, int codepoint) =>
-        char.IsControl((char)Math.Min(codepoint, 0xFFFF)) || (!IsLetterOrSymbol(codepoint) && face.TryGetGlyph(codepoint, out _));
+        char.IsControl((char)Math.Min(codepoint, 0xFFFF)) || (!face.IsColour && !IsLetterOrSymbol(codepoint) && face.TryGetGlyph(codepoint, out _));
 
     private static bool IsLetterOrSymbol(int codepoint) => CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.UppercaseLetter
         or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter
