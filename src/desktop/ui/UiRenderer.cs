@@ -43,6 +43,9 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
                 case Button button:
                     painter.FillRect(rect, button.CurrentColour, button.CornerRadius * scale);
                     break;
+                case TextLabel { ShrinkToFit: true } label:
+                    painter.Text.DrawFitted(label.Text, rect, label.FontSize * scale, Greyed(label, label.Colour), label.Alignment, label.Bold);
+                    break;
                 case TextLabel label:
                     painter.Text.Draw(label.Text, rect, label.FontSize * scale, Greyed(label, label.Colour), label.Alignment, label.Bold);
                     break;
