@@ -70,9 +70,9 @@ public sealed class FontChain
         if (!_groups.TryGetValue(group, out var faces))
         {
             var found = new List<int>();
-            foreach (var family in Preferred.GetValueOrDefault(group, []))
+            foreach (var file in FontLookup.FindFamilies(Preferred.GetValueOrDefault(group, []), _bold))
             {
-                var face = Add(FontLookup.FindFamily(family, _bold));
+                var face = Add(file);
                 if (face >= 0)
                 {
                     Log.Debug($"text: {group} from {_faces[face].Path}");

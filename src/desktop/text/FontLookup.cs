@@ -18,22 +18,33 @@ public static class FontLookup
     /// The file of one font family in the wanted weight (or the family's nearest), or null when the
     /// family is not installed: fontconfig would offer a substitute, which is refused here.
     /// </summary>
-    public static string? FindFamily(string family, bool bold)
+    public static string? FindFamily(string family, bool bold) => FindFamilies([family], bold)[0];
+
+    /// <summary>
+    /// <see cref="FindFamily"/> for several families at once: one fontconfig process each, run side
+    /// by side, so the first name in a new script waits for one lookup rather than for several.
+    /// </summary>
+    public static string?[] FindFamilies(IReadOnlyList<string> families, bool bold)
     {
-        var answer = Run("fc-match", "-f", "%{family}\n%{file}", bold ? family + ":bold" : family);
-        if (answer == null)
+        var lookups = new Process?[families.Count];
+        for (var i = 0; i < families.Count; i++)
         {
-            return null;
+            lookups[i] = Start("fc-match", "-f", "%{family}\n%{file}", bold ? families[i] + ":bold" : families[i]);
         }
 
-        var parts = answer.Split('\n', 2);
-        if (parts.Length < 2 || !parts[0].Split(',').Any(f => f.Trim().Equals(family, StringComparison.OrdinalIgnoreCase)))
+        var files = new string?[families.Count];
+        for (var i = 0; i < families.Count; i++)
         {
-            return null;
+            var answer = Finish(lookups[i]);
+            var parts = answer?.Split('\n', 2);
+            if (parts is [var names, var file] && names.Split(',').Any(f => f.Trim().Equals(families[i], StringComparison.OrdinalIgnoreCase)))
+            {
+                file = file.Trim();
+                files[i] = file.Length > 0 && File.Exists(file) ? file : null;
+            }
         }
 
-        var file = parts[1].Trim();
-        return file.Length > 0 && File.Exists(file) ? file : null;
+        return files;
     }
 
     /// <summary>Some installed file that has a glyph for <paramref name="codepoint"/>, upright and in the weight asked where one is; or null.</summary>
@@ -71,7 +82,9 @@ public static class FontLookup
         return best != null && File.Exists(best) ? best : null;
     }
 
-    private static string? Run(string tool, params string[] arguments)
+    private static string? Run(string tool, params string[] arguments) => Finish(Start(tool, arguments));
+
+    private static Process? Start(string tool, params string[] arguments)
     {
         var start = new ProcessStartInfo(tool)
         {
@@ -86,20 +99,36 @@ public static class FontLookup
 
         try
         {
-            using var process = Process.Start(start);
-            if (process == null)
-            {
-                return null;
-            }
-
-            var output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return process.ExitCode == 0 ? output : null;
+            return Process.Start(start);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             Log.Debug($"{tool} {string.Join(' ', arguments)}: {e.Message}");
             return null;
+        }
+    }
+
+    /// <summary>The standard output of a finished lookup, or null when it failed.</summary>
+    private static string? Finish(Process? process)
+    {
+        if (process == null)
+        {
+            return null;
+        }
+
+        using (process)
+        {
+            try
+            {
+                var output = process.StandardOutput.ReadToEnd();
+                process.WaitForExit();
+                return process.ExitCode == 0 ? output : null;
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                Log.Debug($"{process.StartInfo.FileName}: {e.Message}");
+                return null;
+            }
         }
     }
 }
