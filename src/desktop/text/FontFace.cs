@@ -70,7 +70,8 @@ public sealed class FontFace : IDisposable
 
             return new FontFace(path, blob, face);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException
+                                       or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             blob?.Dispose();
             Log.Warn($"cannot read the font {path}: {e.Message}");
