@@ -61,7 +61,10 @@ public sealed class TextShaper : IDisposable
 
     public void Dispose() => _buffer.Dispose();
 
-    /// <summary>Base characters take the first face of the chain that has them; what attaches to a base stays in its face.</summary>
+    /// <summary>
+    /// Base characters take the first face of the chain that has them; what attaches to a base, and
+    /// a control character such as a new line, stays in the face before it.
+    /// </summary>
     private void ChooseFaces(ReadOnlySpan<char> text, FontChain chain)
     {
         var previous = 0;
@@ -76,7 +79,9 @@ public sealed class TextShaper : IDisposable
                 next = TextPainter.NextCodepoint(text, ref peek);
             }
 
-            var face = start > 0 && (Attaches(codepoint) || KeepsFace(chain[previous], codepoint)) ? previous : chain.FaceFor(codepoint, next);
+            var face = codepoint < 0x20 || (start > 0 && (Attaches(codepoint) || KeepsFace(chain[previous], codepoint)))
+                ? previous
+                : chain.FaceFor(codepoint, next);
             for (var k = start; k < i; k++)
             {
                 _faces[k] = face;
@@ -91,7 +96,7 @@ public sealed class TextShaper : IDisposable
     /// not split for them; not in an emoji font, whose spaces are as wide as its pictures.
     /// </summary>
     private static bool KeepsFace(FontFace face, int codepoint) =>
-        char.IsControl((char)Math.Min(codepoint, 0xFFFF)) || (!face.IsColour && !IsLetterOrSymbol(codepoint) && face.TryGetGlyph(codepoint, out _));
+        !face.IsColour && !IsLetterOrSymbol(codepoint) && face.TryGetGlyph(codepoint, out _);
 
     private static bool IsLetterOrSymbol(int codepoint) => CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.UppercaseLetter
         or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter
