@@ -7,8 +7,8 @@ namespace NitroCircuit.Game.Menu;
 /// <summary>
 /// What makes a player's name: at most <see cref="Limit"/> characters, no control characters, and
 /// something a reader can see. The name field enforces the first two while typing; a name from
-/// the save is held to the same rules when the game starts, so a hand-edited save cannot put a
-/// name on screen that the field could never have made.
+/// the save is held to the same rules with the other saved values (<see cref="SaveCheck"/>), so a
+/// hand-edited save cannot put a name on screen that the field could never have made.
 /// </summary>
 public static class PlayerName
 {
@@ -80,7 +80,7 @@ public static class PlayerName
         {
             if (store.GetInt(SaveKeys.NameShow) != 0)
             {
-                Log.Warn($"save: \"{SaveKeys.Name}\" has nothing visible ({saved.Length} UTF-16 units); the name is asked for again");
+                Log.Warn($"saved value '{SaveKeys.Name}' has nothing visible ({saved.Length} UTF-16 units); the name is asked for again");
                 store.SetString(SaveKeys.Name, "");
                 store.SetInt(SaveKeys.NameShow, 0);
             }
@@ -90,7 +90,7 @@ public static class PlayerName
 
         if (clamped != saved)
         {
-            Log.Warn($"save: \"{SaveKeys.Name}\" of {saved.Length} UTF-16 units is held to {Limit} characters without control characters");
+            Log.Warn($"saved value '{SaveKeys.Name}' of {saved.Length} UTF-16 units is held to {Limit} characters without control characters");
             store.SetString(SaveKeys.Name, clamped);
         }
     }
