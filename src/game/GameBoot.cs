@@ -2,6 +2,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Tools;
 
 namespace NitroCircuit.Game;
 

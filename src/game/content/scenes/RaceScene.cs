@@ -1,5 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Audio;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;

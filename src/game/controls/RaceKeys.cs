@@ -1,8 +1,7 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Controls;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Controls;
 
 /// <summary>
 /// The keyboard's and the gamepad's way into the race's on-screen controls, through the player's

@@ -1,9 +1,8 @@
 using System.Numerics;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Race;
 
 /// <summary>
 /// What the autopilot does beyond the driving buttons, always through the player's own controls:

@@ -1,7 +1,7 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Content;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Menu;
 
 /// <summary>Names the mode and level chosen last on its panel (car selection, loading); the text is rebuilt only when the choice changes.</summary>
 public sealed class ChosenLevelLabel : ScriptComponent
