@@ -9,8 +9,8 @@ namespace NitroCircuit.Game.Race;
 /// The nitro: an upward swipe fires it; while it burns the top speed is raised, the car's nitro
 /// button is held, the turbo effect shows, the nitro sound plays, the chase camera pulls back and
 /// the bar drains; once empty the bar refills slowly after a short pause. The swipe also answers
-/// the tutorial's last prompt. The nitro action (Space unless rebound) and the Up arrow make the same
-/// swipe as the pointer.
+/// the tutorial's last prompt. The nitro action (Space or W unless rebound, and the Up arrow)
+/// makes the same swipe as the pointer.
 /// </summary>
 public sealed class NitroCamEffect : ScriptComponent
 {
@@ -251,12 +251,10 @@ public sealed class NitroCamEffect : ScriptComponent
             LatchRelease(Input.PointerPosition);
         }
 
-        // One swipe per press of the nitro action (Space unless rebound) or the Up arrow: the repeats
-        // of a held key are not new presses.
+        // One swipe per press of the nitro action: the repeats of a held key are not new presses.
         var actions = ActionInput.Of(Host);
-        var up = !(Host.Ui.InputCaptured || actions.Capturing || actions.MenusOnly);
-        var held = actions.IsHeld(GameAction.Nitro) || (up && Input.IsHeld(Key.Up));
-        if ((actions.WasPressed(GameAction.Nitro) || (up && Input.WasPressed(Key.Up))) && !_nitroKeyHeld)
+        var held = actions.IsHeld(GameAction.Nitro);
+        if (actions.WasPressed(GameAction.Nitro) && !_nitroKeyHeld)
         {
             QueueSwipeUp(Input.ScreenSize * 0.5f);
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Audio;
-using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
@@ -77,14 +76,13 @@ public static class RaceScene
         binding.Rpm = hud.Rpm;
         binding.Speed = hud.Speed;
 
-        var keys = canvas.Add<RaceKeys>();
-        keys.Left = hud.Drive.Get(DriveControl.Left)!;
-        keys.Right = hud.Drive.Get(DriveControl.Right)!;
-        keys.Start = hud.Start;
-        keys.Pause = hud.Pause;
-        keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
-        keys.Nitro = hud.Drive.Get(DriveControl.Nitro)!;
-        RaceFieldAndNitro.Build(scene, gm, track, canvas, hud);
+        RaceControls.Build(canvas, gm, hud);
+        RaceField.CountOnTheLoop(gm, track);
+        RaceLayers.Build(host.Physics, gm);
+        var nitro = RaceNitro.Build(canvas, gm);
+        RaceShake.Build(gm);
+        var lesson = LessonPrompts.Build(canvas, gm, hud);
+        RaceControls.Autopilot(canvas, nitro, lesson);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
     }
 
