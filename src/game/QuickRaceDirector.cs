@@ -21,8 +21,6 @@ public sealed class QuickRaceDirector : ScriptComponent
     private Stage _stage;
     private int _cashBefore;
     private double _startedAt;
-    private double _goAt = -1;
-    private bool _clockRan;
 
     private enum Stage
     {
@@ -80,13 +78,7 @@ public sealed class QuickRaceDirector : ScriptComponent
             start.Click();
         }
 
-        if (_goAt < 0 && !race.StartRaceBt.IsActiveSelf)
-        {
-            _goAt = Clock.Time;
-        }
-
-        _clockRan |= race.m_leftTime > 0;
-        if (race.CompletePanal.IsActiveSelf || race.FailPanal.IsActiveSelf)
+        if (race.State.Decided)
         {
             Report(race);
             return;
@@ -104,15 +96,18 @@ public sealed class QuickRaceDirector : ScriptComponent
     private void Report(GameManager race)
     {
         _stage = Stage.Finished;
-        var opponents = GameManager.IsOpponentLevel(race.levelno);
-        var outcome = race.isComp
-            ? opponents ? "won" : "completed"
-            : _clockRan && !(race.m_leftTime > 0) ? "timeout" : "lost";
-        var position = opponents ? race.ActiveCar.Get<PlayerPositionCounter>()!.carPosition : 0;
-        var seconds = _goAt < 0 ? 0 : Clock.Time - _goAt;
+        var state = race.State;
+        var outcome = state.Result switch
+        {
+            RaceResult.Won => "won",
+            RaceResult.Completed => "completed",
+            RaceResult.TimedOut => "timeout",
+            _ => "lost",
+        };
+        var seconds = state.GoTime < 0 ? 0 : Clock.Time - state.GoTime;
         Result = string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"mode\":{Request.Mode},\"level\":{race.levelno},\"car\":{race.carno},\"outcome\":\"{outcome}\",\"position\":{position},\"cashBefore\":{_cashBefore},\"cashAfter\":{Store.GetInt(SaveKeys.Cash)},\"raceSeconds\":{seconds:0.0}}}");
+            $"{{\"mode\":{Request.Mode},\"level\":{race.levelno},\"car\":{race.carno},\"outcome\":\"{outcome}\",\"position\":{state.PlayerPlace},\"cashBefore\":{_cashBefore},\"cashAfter\":{Store.GetInt(SaveKeys.Cash)},\"raceSeconds\":{seconds:0.0}}}");
         if (Headless && Request.Autoplay != null)
         {
             WriteLine(Result);
