@@ -1,5 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Race;
 
 namespace NitroCircuit.Game.Menu;
 
@@ -32,7 +33,7 @@ public sealed class ChosenLevelLabel : ScriptComponent
 
         _mode = mode;
         _level = level;
-        var kind = LevelDefinition.KindOf(Math.Clamp(level, 0, LevelDefinition.LevelsPerMode - 1)) == LevelKind.Opponent ? "Race" : "Time trial";
+        var kind = LevelTable.KindOf(Math.Clamp(level, 0, LevelTable.LevelsPerMode - 1)) == LevelKind.Opponent ? "Race" : "Time trial";
         Label.Text = mode == 0 || mode > ModeNames.Length
             ? $"Level {level + 1}  ·  {kind}"
             : $"{ModeNames[mode - 1]}  ·  Level {level + 1}  ·  {kind}";

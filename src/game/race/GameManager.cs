@@ -134,10 +134,10 @@ public sealed class GameManager : ScriptComponent
     });
 
     /// <summary>Levels 0, 2, 3, 5, 7 and 9: races against opponent cars.</summary>
-    public static bool IsOpponentLevel(int level) => (uint)level <= 9 && ((0x2ad >> level) & 1) != 0;
+    public static bool IsOpponentLevel(int level) => LevelTable.IsOpponent(level);
 
     /// <summary>Levels 1, 4, 6 and 8: races against the clock through checkpoints.</summary>
-    public static bool IsTimedLevel(int level) => (uint)level <= 8 && ((0x152 >> level) & 1) != 0;
+    public static bool IsTimedLevel(int level) => LevelTable.IsTimed(level);
 
     /// <summary>The level's minutes column (empty for a level without a clock table).</summary>
     public int[] MinutesTable(int level) => level switch
@@ -175,17 +175,8 @@ public sealed class GameManager : ScriptComponent
         _ => [],
     };
 
-    /// <summary>The starting waypoint count of the player's car in an opponent level.</summary>
-    public static int WayPointEntry(int level) => level switch
-    {
-        0 => 0,
-        2 => 1,
-        3 => 2,
-        5 => 3,
-        7 => 4,
-        9 => 5,
-        _ => -1,
-    };
+    /// <summary>Which entry of <see cref="WayPointNum"/> holds the player's starting waypoint count in an opponent level.</summary>
+    public static int WayPointEntry(int level) => LevelTable.WaypointEntryOf(level);
 
     /// <summary>Music clip number of the level: 0 for levels 0, 3, 6, 9; 1 for 1, 4, 7; 2 for 2, 5, 8.</summary>
     public static int MusicFor(int level) => ((0x249 >> level) & 1) != 0 ? 0 : ((0x92 >> level) & 1) != 0 ? 1 : 2;

@@ -110,7 +110,7 @@ public class RaceSceneTests
         {
             var opponents = content.Levels(mode)[level].Opponents;
             Assert.Equal(opponents.Select(o => o.Name), Enumerable.Range(0, race.AiCars[level].ChildCount).Select(i => race.AiCars[level].GetChild(i).Owner.Name));
-            Assert.Equal(LevelDefinition.RacersOf(level) - 1, opponents.Count);
+            Assert.Equal(LevelTable.RacersOf(level) - 1, opponents.Count);
         }
 
         Assert.Equal(6, race.WayPointNum.Length);
