@@ -30,7 +30,7 @@ internal static class RaceControls
         }
     }
 
-    public static void Autopilot(SceneObject canvas, NitroCamEffect nitro, LessonControls lesson)
+    public static void Autopilot(SceneObject canvas, NitroCamEffect nitro, LessonControls? lesson)
     {
         var aids = canvas.Add<AutopilotAids>();
         aids.Nitro = nitro;

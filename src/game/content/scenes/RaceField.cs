@@ -3,7 +3,7 @@ using NitroCircuit.Game.Race;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
-/// <summary>The race's field: every car of the scene (the player's cars and the levels' opponents), counted on the track's waypoint loop.</summary>
+/// <summary>The race's field: every car of the scene (the player's cars and the level's opponents), counted on the track's waypoint loop.</summary>
 internal static class RaceField
 {
     /// <summary>Every car's counter wraps where the track's loop does; the level data's starting counts assume the same loop.</summary>
@@ -30,9 +30,10 @@ internal static class RaceField
 
         foreach (var group in gm.AiCars)
         {
-            for (var k = 0; k < group.ChildCount; k++)
+            // Only the chosen level's slot holds a group.
+            for (var k = 0; k < (group?.ChildCount ?? 0); k++)
             {
-                yield return group.GetChild(k).Owner;
+                yield return group!.GetChild(k).Owner;
             }
         }
     }
