@@ -26,19 +26,10 @@ public sealed class FinishOrderTests
         Assert.Equal(places, ranked);
     }
 
-    private static RaceFixture Racing(int level)
-    {
-        var t = new RaceFixture(level, carsNo: 1, withAds: true);
-        t.Step();
-        t.RunToGo();
-        t.RunUntil(() => t.Checkpoints.isStart, "armed", 1.5f);
-        return t;
-    }
-
     [Fact]
     public void A_rival_over_the_line_first_ranks_above_a_player_whom_the_live_count_puts_first()
     {
-        using var t = Racing(0);
+        using var t = RaceEndingTests.Racing(0, carsNo: 1);
         var race = t.Race;
         var rival = race.AiCarChild[1].Owner;
         rival.Placement.Position = t.FinishVolumes[0].Placement.Position;
@@ -60,7 +51,7 @@ public sealed class FinishOrderTests
     [Fact]
     public void A_player_over_the_line_first_ranks_first_though_the_live_count_puts_a_rival_ahead()
     {
-        using var t = Racing(2);
+        using var t = RaceEndingTests.Racing(2, carsNo: 1);
         var race = t.Race;
         foreach (var rival in race.AiCars_1)
         {
