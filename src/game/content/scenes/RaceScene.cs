@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Audio;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
@@ -81,13 +82,19 @@ public static class RaceScene
         binding.Rpm = hud.Rpm;
         binding.Speed = hud.Speed;
 
-        RaceControls.Build(canvas, gm, hud);
+        var keys = canvas.Add<RaceKeys>();
+        keys.Left = hud.Drive.Get(DriveControl.Left)!;
+        keys.Right = hud.Drive.Get(DriveControl.Right)!;
+        keys.Start = hud.Start;
+        keys.Pause = hud.Pause;
+        keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
+        keys.Drive = hud.Drive;
         RaceField.CountOnTheLoop(gm, track);
         RaceLayers.Build(host.Physics, gm);
         var nitro = RaceNitro.Build(canvas, gm);
         RaceShake.Build(gm);
         var lesson = chosen == 0 && host.Store.GetInt(SaveKeys.Tutorial) == 0 ? LessonPrompts.Build(canvas, gm, hud) : null;
-        RaceControls.Autopilot(canvas, nitro, lesson);
+        RaceAutopilot.Build(canvas, gm, keys, nitro, lesson);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
     }
 
