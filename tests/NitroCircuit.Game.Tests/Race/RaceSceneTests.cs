@@ -1,6 +1,7 @@
 using System.Text.Json;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
@@ -87,6 +88,22 @@ public class RaceSceneTests
         Assert.All(body.PaintedParts, p => Assert.Equal(sparrow.Paints[0], p.Material.Colour));
         Assert.Single(lines.Warnings, w => w.Contains("car number 42", StringComparison.Ordinal));
         Assert.Single(lines.Warnings, w => w.Contains("Sparrow", StringComparison.Ordinal) && w.Contains("17", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_race_scene_loaded_with_a_number_that_is_no_level_races_level_0_with_one_log_line()
+    {
+        using var s = new RaceSession(2, 3, autoplay: null);
+        s.RunToStartLine();
+        using var lines = new LogCapture();
+        MainMenuManager.LevelNum = 12;
+        s.Race.GameManagerUiFunc("Restart");
+        s.Step(3);
+
+        Assert.Equal(0, s.Race.levelno);
+        Assert.True(s.Race.Levels[0].IsActiveSelf);
+        Assert.True(s.Race.ActiveCar.IsActive);
+        Assert.Single(lines.Warnings, w => w.Contains("level 12", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -37,7 +37,7 @@ public static class RaceScene
     public static void Build(Scene scene, int mode)
     {
         var host = scene.Host;
-        var chosen = MainMenuManager.LevelNum;
+        var chosen = ChosenLevel();
         var content = SceneContent.Library(host);
         var levels = content.Levels(mode);
         var environment = content.Environment(mode);
@@ -96,6 +96,19 @@ public static class RaceScene
         var lesson = chosen == 0 && host.Store.GetInt(SaveKeys.Tutorial) == 0 ? LessonPrompts.Build(canvas, gm, hud) : null;
         RaceAutopilot.Build(canvas, gm, keys, nitro, lesson);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
+    }
+
+    /// <summary>The level the menu chose; a number that is no level races level 0 rather than leave the scene half built.</summary>
+    private static int ChosenLevel()
+    {
+        var level = MainMenuManager.LevelNum;
+        if (!LevelTable.IsLevel(level))
+        {
+            Log.Warn($"level {level} is not one of a mode's {LevelTable.LevelsPerMode} levels; level 0 races instead");
+            MainMenuManager.LevelNum = level = 0;
+        }
+
+        return level;
     }
 
     private static BuiltLevel BuildLevel(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, IReadOnlyList<LevelDefinition> levels, int chosen)
