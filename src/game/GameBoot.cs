@@ -3,6 +3,7 @@ using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Tools;
 
 namespace NitroCircuit.Game;
 

@@ -20,8 +20,6 @@ public sealed class QuickRaceDirector : ScriptComponent
     private Stage _stage;
     private int _cashBefore;
     private double _startedAt;
-    private double _goAt = -1;
-    private bool _clockRan;
 
     private enum Stage
     {
@@ -83,13 +81,7 @@ public sealed class QuickRaceDirector : ScriptComponent
             start.Click();
         }
 
-        if (_goAt < 0 && !race.StartRaceBt.IsActiveSelf)
-        {
-            _goAt = Clock.Time;
-        }
-
-        _clockRan |= race.m_leftTime > 0;
-        if (race.CompletePanal.IsActiveSelf || race.FailPanal.IsActiveSelf)
+        if (race.State.Decided)
         {
             Report(race);
             return;
@@ -107,13 +99,16 @@ public sealed class QuickRaceDirector : ScriptComponent
     private void Report(GameManager race)
     {
         _stage = Stage.Finished;
-        var opponents = GameManager.IsOpponentLevel(race.levelno);
-        var outcome = race.isComp
-            ? opponents ? QuickRaceOutcome.Won : QuickRaceOutcome.Completed
-            : _clockRan && !(race.m_leftTime > 0) ? QuickRaceOutcome.Timeout : QuickRaceOutcome.Lost;
-        var position = opponents ? race.ActiveCar.Get<PlayerPositionCounter>()!.carPosition : 0;
-        var seconds = _goAt < 0 ? 0 : Clock.Time - _goAt;
-        Result = new QuickRaceResult(Request.Mode, race.levelno, race.carno, outcome, position, _cashBefore, Store.GetInt(SaveKeys.Cash), seconds);
+        var state = race.State;
+        var outcome = state.Result switch
+        {
+            RaceResult.Won => QuickRaceOutcome.Won,
+            RaceResult.Completed => QuickRaceOutcome.Completed,
+            RaceResult.TimedOut => QuickRaceOutcome.Timeout,
+            _ => QuickRaceOutcome.Lost,
+        };
+        var seconds = state.GoTime < 0 ? 0 : Clock.Time - state.GoTime;
+        Result = new QuickRaceResult(Request.Mode, race.levelno, race.carno, outcome, state.PlayerPlace, _cashBefore, Store.GetInt(SaveKeys.Cash), seconds);
         Reported?.Invoke(Result);
         if (EndsRun)
         {

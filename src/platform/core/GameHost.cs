@@ -287,7 +287,12 @@ public sealed class GameHost : IDisposable
             return;
         }
 
-        _active?.DestroyAll();
+        if (_active != null)
+        {
+            Physics.DropScene(_active);
+            _active.DestroyAll();
+        }
+
         var scene = new Scene(this, def.BuildIndex, def.Name);
         _active = scene;
         Scenes.Active = def;

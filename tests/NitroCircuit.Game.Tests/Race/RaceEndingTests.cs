@@ -10,7 +10,8 @@ public class RaceEndingTests
 {
     private const double Late = 6 * RaceFixture.Frame;
 
-    private static RaceFixture Racing(int level, int carsNo = 0, int cash = 100)
+    /// <summary>A fixture race past GO with the player's recovery and nitro armed.</summary>
+    internal static RaceFixture Racing(int level, int carsNo = 0, int cash = 100)
     {
         var store = new InMemorySaveStore();
         store.SetInt("Cash", cash);

@@ -19,7 +19,6 @@ public sealed class RaceFixture : IDisposable
 {
     public const float Frame = 1f / 64f;
     public const int CheckpointsPerLevel = 3;
-    private static readonly int[] RacersByLevel = [3, 1, 4, 2, 1, 5, 1, 3, 1, 5];
 
     /// <param name="withAds">Adds the ad orchestrator on house networks that never finish starting, so it stays in this scene.</param>
     /// <param name="allLevels">Builds the tracks of all ten levels, not only the one raced (the tables keep ten slots either way).</param>
@@ -121,7 +120,7 @@ public sealed class RaceFixture : IDisposable
         gm.AiCars[i] = opponents.Placement;
         if (GameManager.IsOpponentLevel(i))
         {
-            for (var k = 0; k < RacersByLevel[i] - 1; k++)
+            for (var k = 0; k < LevelTable.RacersOf(i) - 1; k++)
             {
                 var ai = MakeCar(opponents, $"Rival {i}.{k}", new Vector3(i * 1000 + 10 * (k + 1), 0, 0));
                 ai.Add<AiCar>();

@@ -1,5 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
@@ -88,11 +89,27 @@ public class RaceSceneTests
         Assert.Single(lines.Lines, w => w.Contains("Sparrow", StringComparison.Ordinal) && w.Contains("17", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_race_scene_loaded_with_a_number_that_is_no_level_races_level_0_with_one_log_line()
+    {
+        var lines = new LogRecorder();
+        using var s = new RaceSession(2, 3, autoplay: null, log: lines);
+        s.RunToStartLine();
+        MainMenuManager.LevelNum = 12;
+        s.Race.GameManagerUiFunc("Restart");
+        s.Step(3);
+
+        Assert.Equal(0, s.Race.levelno);
+        Assert.True(s.Race.Levels[0].IsActiveSelf);
+        Assert.True(s.Race.ActiveCar.IsActive);
+        Assert.Single(lines.Lines, w => w.Contains("level 12", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Each_mode_scene_holds_every_level_car_and_opponent_group_the_controller_names(int mode)
+    public void Each_mode_scene_holds_the_chosen_level_every_car_and_the_levels_opponents_the_controller_names(int mode)
     {
         using var s = new RaceSession(mode, 0, autoplay: null);
         s.RunToStartLine();
@@ -100,16 +117,24 @@ public class RaceSceneTests
         var content = SceneContentOf(s);
 
         Assert.Equal(RaceSceneIndex(mode), s.Host.Scenes.ActiveIndex);
-        Assert.Equal(10, race.Levels.Length);
         Assert.Equal(content.Cars.Count, race.Cars.Length);
         Assert.Equal(content.Cars.Select(c => c.Name), race.Cars.Select(c => c.Name));
         Assert.Equal(content.Cars.Select(c => c.Name), race.FinCars.Select(c => c.Name));
-        Assert.All(new[] { race.Level0, race.Level1, race.Level2, race.Level3, race.Level4, race.Level5, race.Level6, race.Level7, race.Level8, race.Level9 }, l => Assert.Equal(content.Cars.Count, l.Length));
-        for (var level = 0; level < 10; level++)
+        Assert.Equal(content.Cars.Count, race.Level0.Length);
+        var opponents = content.Levels(mode)[0].Opponents;
+        Assert.Equal(opponents.Select(o => o.Name), Enumerable.Range(0, race.AiCars[0].ChildCount).Select(i => race.AiCars[0].GetChild(i).Owner.Name));
+        Assert.Equal(LevelTable.RacersOf(0) - 1, opponents.Count);
+        Assert.Equal("Finish Camera 0", race.fincam[0].Name);
+
+        // Only the chosen level is built: the controller's other level slots stay empty.
+        Assert.All(new[] { race.Levels, race.fincam, race.fireWork }, slots => Assert.Equal(10, slots.Length));
+        for (var level = 1; level < 10; level++)
         {
-            var opponents = content.Levels(mode)[level].Opponents;
-            Assert.Equal(opponents.Select(o => o.Name), Enumerable.Range(0, race.AiCars[level].ChildCount).Select(i => race.AiCars[level].GetChild(i).Owner.Name));
-            Assert.Equal(LevelDefinition.RacersOf(level) - 1, opponents.Count);
+            Assert.Null(race.Levels[level]);
+            Assert.Null(race.AiCars[level]);
+            Assert.Null(race.fincam[level]);
+            Assert.Null(race.fireWork[level]);
+            Assert.Empty(race.FinishAnimations(level));
         }
 
         Assert.Equal(6, race.WayPointNum.Length);

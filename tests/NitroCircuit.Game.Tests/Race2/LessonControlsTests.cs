@@ -133,6 +133,27 @@ public class LessonControlsTests
     }
 
     [Fact]
+    public void The_steering_keys_hold_no_button_the_lesson_locks_as_the_pointer_cannot()
+    {
+        using var s = new RaceSession(1, 0, car: 5, autoplay: null);
+        s.RunToStartLine();
+        s.Step(2);
+        var left = Tutorial.inst!.LeftButton!;
+        Assert.False(left.Get<Button>()!.Interactable);
+
+        s.Step(3, i => i.SetKey(Key.Left, true));
+        Assert.False(left.Get<DriveButton>()!.Pressed);
+        s.Step(1);
+        s.Step(3, i => i.SetMouse(ScreenCentre(left.Get<Button>()!), true));
+        Assert.False(left.Get<DriveButton>()!.Pressed);
+        s.Step(1);
+
+        left.Get<Button>()!.Interactable = true;
+        s.Step(1, i => i.SetKey(Key.Left, true));
+        Assert.True(left.Get<DriveButton>()!.Pressed);
+    }
+
+    [Fact]
     public void Clicking_the_nitro_button_is_a_swipe_up()
     {
         var store = new InMemorySaveStore();

@@ -160,6 +160,35 @@ public class NitroTests
     }
 
     [Fact]
+    public void What_is_done_while_paused_fires_nothing_on_resume_and_a_swipe_before_the_pause_still_fires_once()
+    {
+        using var t = Armed();
+
+        // A swipe in a frame with no physics step, then the pause: it was made while racing.
+        t.Host.Step(1, 0.001f, i => i.SetMouse(new Vector2(640, 200), true));
+        t.Host.Step(1, 0.001f, i => i.SetMouse(new Vector2(640, 450), false));
+        t.Race.GameManagerUiFunc("Pause");
+        t.SwipeUp();
+        foreach (var press in new Action<InputState>[] { i => i.TapKey(Key.Space), i => i.TapKey(Key.W), i => i.TapKey(Key.Up), i => i.SetGamepadButton(GamepadButton.West, true) })
+        {
+            t.Host.Step(1, RaceFixture.Frame, press);
+            t.Step(2);
+        }
+
+        // A press while paused whose release comes after Resume (the tap on "Resume" itself) is no swipe either.
+        t.Host.Step(1, RaceFixture.Frame, i => i.SetMouse(new Vector2(640, 100), true));
+        t.Race.GameManagerUiFunc("Resume");
+        t.Host.Step(1, RaceFixture.Frame, i => i.SetMouse(new Vector2(640, 600), false));
+        t.Step(6);
+        Assert.Equal(1, t.Fired);
+
+        t.Bar.FillAmount = 1;
+        t.SwipeUp();
+        t.Step(2);
+        Assert.Equal(2, t.Fired);
+    }
+
+    [Fact]
     public void A_new_press_before_the_next_physics_step_does_not_change_the_swipe_it_follows()
     {
         using var t = Armed();

@@ -69,7 +69,7 @@ internal static class ResultPanels
         var panel = ResultPanel(canvas, gm, "CompletePanal", "YOU WON!", "COURSE COMPLETE", RaceUi.Win);
         (gm.Lounch1, gm.Drift1, gm.Total1) = TimedBreakdown(panel);
 
-        // Showing the win panel advances the mode's progress.
+        // The mode's progress rule, applied by the race controller when it decides a win.
         switch (mode)
         {
             case 1:

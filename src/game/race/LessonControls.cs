@@ -1,7 +1,6 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Race;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Race;
 
 /// <summary>
 /// The controls that answer the tutorial's steering prompts. While a prompt asks to steer, a catch

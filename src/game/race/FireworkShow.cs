@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Race;
 
 /// <summary>A level's finish fireworks: shells burst in random colours around its emitters while shown.</summary>
 public sealed class FireworkShow : ScriptComponent

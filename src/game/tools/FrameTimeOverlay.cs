@@ -1,7 +1,6 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Tools;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Tools;
 
 /// <summary>
 /// The frame-time overlay of every scene: one object kept alive across scene loads carries the

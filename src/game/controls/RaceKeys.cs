@@ -1,20 +1,22 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Controls;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Controls;
 
 /// <summary>
 /// The keyboard's and the gamepad's way into the race's on-screen controls, through the player's
 /// bindings: Start (Enter, A) presses "Start", Pause (Esc, P, Menu) presses "Pause" (or "Resume"
-/// while the pause panel is up), and the steering (arrows or A and D, the d-pad or the stick) and
-/// nitro (Space or W, X) actions hold their buttons as a finger would.
+/// while the pause panel is up), and the steering actions (arrows or A and D, the d-pad or the
+/// stick) hold their buttons as a finger would, but never a button that is not interactable (the
+/// lesson locks the steering while it asks), as a finger cannot press one either. It is the one
+/// writer of the player's driving buttons besides the pointer: the autopilot presses through it
+/// (<see cref="IDriveHands"/>). The nitro is no held button here: its action is a swipe that the
+/// nitro rules read, and the burn holds the nitro button.
 /// </summary>
-public sealed class RaceKeys : ScriptComponent
+public sealed class RaceKeys : ScriptComponent, IDriveHands
 {
     private bool _left;
     private bool _right;
-    private bool _nitro;
 
     public DriveButton Left { get; set; } = null!;
 
@@ -26,7 +28,12 @@ public sealed class RaceKeys : ScriptComponent
 
     public Button Resume { get; set; } = null!;
 
-    public DriveButton? Nitro { get; set; }
+    /// <summary>The player's driving buttons, which the autopilot presses through this writer.</summary>
+    public DriveButtonSet Drive { get; set; } = null!;
+
+    public bool IsPressed(DriveControl control) => Drive.IsPressed(control);
+
+    public void SetPressed(DriveControl control, bool pressed) => Drive.SetPressed(control, pressed);
 
     protected override void OnFrame()
     {
@@ -47,15 +54,12 @@ public sealed class RaceKeys : ScriptComponent
 
         Follow(ref _left, Left, !paused && actions.IsHeld(GameAction.SteerLeft));
         Follow(ref _right, Right, !paused && actions.IsHeld(GameAction.SteerRight));
-        if (Nitro != null)
-        {
-            Follow(ref _nitro, Nitro, !paused && actions.IsHeld(GameAction.Nitro));
-        }
     }
 
     /// <summary>Only the keys' own changes are written, so a held mouse button is never let go by the keyboard.</summary>
     private static void Follow(ref bool held, DriveButton button, bool now)
     {
+        now &= button.Owner.Get<Button>() is not { Interactable: false };
         if (now == held)
         {
             return;

@@ -2,7 +2,7 @@ using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 using NitroCircuit.Engine;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Hud;
 
 /// <summary>
 /// Points the chase camera and the dashboard gauges at the car being raced, which is known only

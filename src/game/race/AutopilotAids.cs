@@ -1,15 +1,15 @@
 using System.Numerics;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Race;
 
 /// <summary>
 /// What the autopilot does beyond the driving buttons, always through the player's own controls:
 /// it swipes up for the nitro when its driver asks on a straight, and answers the tutorial's
 /// prompts (it holds the prompted steering control a moment, and swipes at the swipe prompt), so
-/// a race on autopilot goes through the whole lesson. Idle while the car's driver is off.
+/// a race on autopilot goes through the whole lesson (where the scene has one). Idle while the
+/// car's driver is off.
 /// </summary>
 public sealed class AutopilotAids : ScriptComponent
 {
@@ -26,7 +26,8 @@ public sealed class AutopilotAids : ScriptComponent
 
     public NitroCamEffect Nitro { get; set; } = null!;
 
-    public LessonControls Lesson { get; set; } = null!;
+    /// <summary>The lesson's controls; null in a race without the lesson.</summary>
+    public LessonControls? Lesson { get; set; }
 
     protected override void OnStopRunning()
     {
@@ -45,43 +46,44 @@ public sealed class AutopilotAids : ScriptComponent
         }
 
         var now = Clock.RealTime;
-        if (now < _busyUntil)
+        var lesson = Lesson;
+        if (lesson == null || now < _busyUntil)
         {
             return;
         }
 
-        LetGo();
-        if (Lesson.AsksRight)
+        LetGo(lesson);
+        if (lesson.AsksRight)
         {
             _holdingRight = true;
-            Lesson.PressRight();
+            lesson.PressRight();
             _busyUntil = now + AnswerSeconds;
         }
-        else if (Lesson.AsksLeft)
+        else if (lesson.AsksLeft)
         {
             _holdingLeft = true;
-            Lesson.PressLeft();
+            lesson.PressLeft();
             _busyUntil = now + AnswerSeconds;
         }
-        else if (Lesson.Lesson.SwipeUp is { IsActive: true })
+        else if (lesson.Lesson.SwipeUp is { IsActive: true })
         {
             SwipeUp();
             _busyUntil = now + AnswerSeconds;
         }
     }
 
-    private void LetGo()
+    private void LetGo(LessonControls lesson)
     {
         if (_holdingRight)
         {
             _holdingRight = false;
-            Lesson.ReleaseRight();
+            lesson.ReleaseRight();
         }
 
         if (_holdingLeft)
         {
             _holdingLeft = false;
-            Lesson.ReleaseLeft();
+            lesson.ReleaseLeft();
         }
     }
 

@@ -1,7 +1,7 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Content.Scenes;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Menu;
 
 /// <summary>A car's price, or "Owned" once the car is owned; follows a purchase within the frame.</summary>
 public sealed class OwnershipTag : ScriptComponent

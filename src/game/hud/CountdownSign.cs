@@ -1,6 +1,6 @@
 using NitroCircuit.Engine;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Hud;
 
 /// <summary>
 /// A countdown numeral that pops in large and settles, with its beep. It counts real time, as the

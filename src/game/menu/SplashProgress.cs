@@ -1,7 +1,7 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Menu;
 
 /// <summary>
 /// The start-up screen's progress bar: it creeps towards the end while the primary ad network

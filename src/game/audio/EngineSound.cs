@@ -1,7 +1,8 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Audio;
 
 /// <summary>A car's engine note: the looping engine clip, pitched by the rpm and louder on the throttle.</summary>
 public sealed class EngineSound : ScriptComponent

@@ -1,8 +1,7 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Race;
 
 /// <summary>
 /// Binds the camera shake to hard knocks of the car it sits on: a new contact with a barrier,

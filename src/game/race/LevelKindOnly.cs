@@ -1,8 +1,7 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Menu;
-using NitroCircuit.Game.Race;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Race;
 
 /// <summary>
 /// Keeps its object only in races of one kind (timed, or against opponents): the race scenes hold

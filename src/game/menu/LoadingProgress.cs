@@ -1,6 +1,6 @@
 using NitroCircuit.Engine;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Menu;
 
 /// <summary>Fills the loading panel's bar over the wait before the race scene loads (scaled time, as the wait is).</summary>
 public sealed class LoadingProgress : ScriptComponent

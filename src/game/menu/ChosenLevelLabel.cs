@@ -1,7 +1,8 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Race;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Menu;
 
 /// <summary>Names the mode and level chosen last on its panel (car selection, loading); the text is rebuilt only when the choice changes.</summary>
 public sealed class ChosenLevelLabel : ScriptComponent
@@ -32,7 +33,7 @@ public sealed class ChosenLevelLabel : ScriptComponent
 
         _mode = mode;
         _level = level;
-        var kind = LevelDefinition.KindOf(Math.Clamp(level, 0, LevelDefinition.LevelsPerMode - 1)) == LevelKind.Opponent ? "Race" : "Time trial";
+        var kind = LevelTable.KindOf(Math.Clamp(level, 0, LevelTable.LevelsPerMode - 1)) == LevelKind.Opponent ? "Race" : "Time trial";
         Label.Text = mode == 0 || mode > ModeNames.Length
             ? $"Level {level + 1}  ·  {kind}"
             : $"{ModeNames[mode - 1]}  ·  Level {level + 1}  ·  {kind}";

@@ -1,7 +1,7 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Tools;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Menu;
 
 /// <summary>
 /// The garage's look-around surface (an invisible panel under the garage's buttons): a press on it
