@@ -1,13 +1,7 @@
+using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Content;
-
-/// <summary>Races against opponent cars (levels 0, 2, 3, 5, 7, 9) or against the clock (1, 4, 6, 8).</summary>
-public enum LevelKind
-{
-    Opponent,
-    Timed,
-}
 
 /// <summary>
 /// A computer-driven opponent of a level: its name (also its scene object's name, so unique and
@@ -18,8 +12,9 @@ public sealed record OpponentDefinition(string Name, string Car, DriverSkill Ski
 
 /// <summary>
 /// One level of a mode. Distances are metres along the environment's loop (wrapped), so a race may
-/// cross the loop's origin. The player starts from grid slot <see cref="PlayerSlot"/> (0 is the back row). Timed levels carry a time table: row 0 is loaded at GO, row k at the
-/// k-th checkpoint; each row gives the whole minutes and seconds for the leg that follows.
+/// cross the loop's origin. The player starts from grid slot <see cref="PlayerSlot"/> (0 is the
+/// back row). Timed levels carry a time table: row 0 is loaded at GO, row k at the k-th
+/// checkpoint; each row gives the whole minutes and seconds for the leg that follows.
 /// </summary>
 public sealed record LevelDefinition(
     int Mode,
@@ -34,18 +29,4 @@ public sealed record LevelDefinition(
     int[] Minutes,
     int[] Seconds,
     int WayPointNum,
-    int PlayerSlot = 0)
-{
-    /// <summary>Player plus opponents of each level index; timed levels race alone.</summary>
-    private static readonly int[] RacersByLevel = [3, 1, 4, 2, 1, 5, 1, 3, 1, 5];
-
-    public const int LevelsPerMode = 10;
-
-    /// <summary>Bit i marks level i as a race against opponents.</summary>
-    public const int OpponentLevelMask = 0x2ad;
-
-    public static LevelKind KindOf(int level) => ((OpponentLevelMask >> level) & 1) != 0 ? LevelKind.Opponent : LevelKind.Timed;
-
-    /// <summary>How many cars race in a level, the player's included.</summary>
-    public static int RacersOf(int level) => RacersByLevel[level];
-}
+    int PlayerSlot = 0);

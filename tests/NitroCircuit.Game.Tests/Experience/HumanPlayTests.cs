@@ -41,13 +41,13 @@ public sealed class HumanPlayTests
         }
     }
 
-    private static bool Succeeded(string result) => result.Contains("\"outcome\":\"won\"") || result.Contains("\"outcome\":\"completed\"");
+    private static bool Succeeded(QuickRaceResult? result) => result?.Outcome is QuickRaceOutcome.Won or QuickRaceOutcome.Completed;
 
     /// <summary>
-    /// One race's result line: the human-like driver at the keys, or keys pressed by the test
-    /// (Enter until the start, then Space every <paramref name="nitroEvery"/> frames).
+    /// One race's result (null when it never ended): the human-like driver at the keys, or keys
+    /// pressed by the test (Enter until the start, then Space every <paramref name="nitroEvery"/> frames).
     /// </summary>
-    private static string Play((int Mode, int Level) level, HumanSkill? human = null, int nitroEvery = 0)
+    private static QuickRaceResult? Play((int Mode, int Level) level, HumanSkill? human = null, int nitroEvery = 0)
     {
         using var s = new RaceSession(level.Mode, level.Level, car: 0, autoplay: null, human: human);
         s.RunToStartLine();
@@ -69,6 +69,6 @@ public sealed class HumanPlayTests
         }
 
         // A car that never reaches the finish of an opponent race never ends it: not a win either.
-        return s.Director.Result ?? "unfinished";
+        return s.Director.Result;
     }
 }

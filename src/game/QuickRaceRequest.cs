@@ -1,0 +1,11 @@
+using NitroCircuit.Game.Field;
+using NitroCircuit.Game.Settings;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game;
+
+/// <summary>
+/// A race to go straight into: mode 1-3, level 0-9, optionally a car, an autopilot and a difficulty
+/// for this run. With <see cref="Human"/> the human-like driver plays the keys instead of an autopilot.
+/// </summary>
+public sealed record QuickRaceRequest(int Mode, int Level, int? Car, AutopilotStyle? Autoplay, Difficulty? Difficulty = null, HumanSkill? Human = null);
