@@ -21,7 +21,7 @@ public readonly record struct HumanTraits(float ReactionSeconds, float AimError,
 {
     public static HumanTraits Of(HumanSkill skill) => skill switch
     {
-        HumanSkill.Good => new(0.2f, 0.4f, 0.06f, 0.9f, 150f, 180f),
+        HumanSkill.Good => new(0.15f, 0.25f, 0.05f, 0.95f, 170f, 160f),
         HumanSkill.Average => new(0.3f, 0.9f, 0.12f, 0.8f, 110f, 220f),
         _ => new(0.45f, 1.6f, 0.2f, 0.68f, 80f, 260f),
     };

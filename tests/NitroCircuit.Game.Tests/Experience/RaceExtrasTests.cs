@@ -60,7 +60,7 @@ public sealed class RaceExtrasTests
         using var race = new ExperienceRace(2, 3);
         var buttons = race.Race.ActiveCar.Get<CarController>()!.Buttons!;
         race.Press(Key.Enter);
-        race.RunUntil(() => buttons.IsPressed(DriveControl.Gas) && race.Race.VehicleMainCam.IsActiveSelf, 10, "GO");
+        race.RunUntil(() => buttons.IsPressed(DriveControl.Gas) && race.Race.VehicleMainCam.IsActiveSelf, TestHost.FramesIn(10), "GO");
         race.Step(120);
         var car = race.Race.ActiveCar.Get<CarController>()!;
         var speed = car.CurrentSpeed;

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Records;
@@ -62,8 +63,17 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.Equal(new ActionBinding(Key.LeftShift, Key.None, GamepadButton.West), s.Controls[GameAction.Nitro]);
         Assert.Equal(GamepadButton.Select, s.Controls[GameAction.Pause].Pad);
 
+        Assert.Equal(Difficulty.Normal, s.Difficulty);
+
+        // Written back, the file keeps every value it had; what the earlier build did not know
+        // (the difficulty, the brake's binding) is added with its default.
         Assert.True(SettingsFile.Save(_folder.Path, s));
-        Assert.Equal(before, File.ReadAllBytes(_folder.File(SettingsFile.FileName)));
+        var after = JsonNode.Parse(File.ReadAllBytes(_folder.File(SettingsFile.FileName)))!.AsObject();
+        Assert.Equal("normal", (string?)after["difficulty"]);
+        Assert.NotNull(after["controls"]!["Brake"]);
+        after.Remove("difficulty");
+        after["controls"]!.AsObject().Remove("Brake");
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(before), after), $"the earlier settings came back as {after.ToJsonString()}");
     }
 
     [Fact]
