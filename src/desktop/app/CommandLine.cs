@@ -27,6 +27,7 @@ public static class CommandLine
           --no-ads                 the ad networks serve nothing
           --verbose                log debug lines and a frame-rate summary on exit
           --fps                    show the frame-time overlay from the start (F3 toggles it)
+          --frame-log FILE         write one line per frame to FILE: its time and phase split
           --check-scene            show the render check scene instead of the game
           --preview MODE[:VIEW]    look at a mode's track with the six cars (VIEW: cars, road, aerial)
           --bench-scene[=M,W]      the check scene grown to M meshes and W widgets (default 300,60)
@@ -124,6 +125,9 @@ public static class CommandLine
                 case "--fps":
                     NoValue();
                     options.Fps = true;
+                    break;
+                case "--frame-log":
+                    options.FrameLogFile = NonEmpty(arg, Value());
                     break;
                 case "--check-scene":
                     NoValue();

@@ -15,6 +15,7 @@ public sealed class GameRunner : IDisposable
     private readonly FrameStats _stats = new();
     private readonly List<string> _shots = new();
     private readonly FileLogSink _logFile;
+    private readonly FrameLog? _frameLog;
     private volatile bool _stopRequested;
     private QuickRaceDirector? _quickRace;
 
@@ -24,8 +25,10 @@ public sealed class GameRunner : IDisposable
         var data = DataFolders.Data(options.DataDir);
         _logFile = new FileLogSink(data);
         Log.SetSinks([.. Log.Sinks, _logFile]);
+        _frameLog = options.FrameLogFile == null ? null : new FrameLog(options.FrameLogFile);
         Host = new GameHost(new HostOptions
         {
+            FrameProbe = _frameLog,
             Store = new FileSaveStore(data),
             Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(),
         });
@@ -53,6 +56,7 @@ public sealed class GameRunner : IDisposable
         // Persists the SaveStore.
         Host.Dispose();
         _stats.Report();
+        _frameLog?.Dispose();
         Log.SetSinks([.. Log.Sinks.Where(s => s != _logFile)]);
         _logFile.Dispose();
     }
@@ -97,9 +101,12 @@ public sealed class GameRunner : IDisposable
         var frameTime = _options.FrameTimeOverride ?? 1f / 60f;
         for (var frame = 1; !Done(frame); frame++)
         {
+            _frameLog?.FrameBegin();
             BeginInput(frame, new Vector2(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), device: null);
+            _frameLog?.InputDone();
             Host.Step(frameTime);
             _stats.FrameDone();
+            _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
         }
 
         return _quickRace?.ExitCode ?? 0;
@@ -121,15 +128,20 @@ public sealed class GameRunner : IDisposable
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; !Done(frame) && !window.CloseRequested; frame++)
             {
+                _frameLog?.FrameBegin();
                 window.HandleToggleKeys();
                 display?.Update();
                 BeginInput(frame, window.Size, device);
+                _frameLog?.InputDone();
                 var now = clock.Elapsed.TotalSeconds;
                 Host.Step(_options.FrameTimeOverride ?? (float)(now - last));
                 last = now;
                 audio.Update();
+                _frameLog?.AudioDone();
                 renderer.Draw(ScreenshotsAt(frame));
+                _frameLog?.DrawDone();
                 _stats.FrameDone();
+                _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
             }
         }
         finally

@@ -9,6 +9,9 @@ public sealed class HostOptions
     public ulong RandomSeed { get; init; } = 12345;
 
     public float FixedStep { get; init; } = 0.02f;
+
+    /// <summary>Told when each phase of a frame ends (a frame-time log); null for none.</summary>
+    public IFrameProbe? FrameProbe { get; init; }
 }
 
 /// <summary>
@@ -23,11 +26,13 @@ public sealed class GameHost : IDisposable
 {
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly Scene _persistent;
+    private readonly IFrameProbe? _probe;
     private Scene? _active;
 
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
+        _probe = options.FrameProbe;
         GameStatics.ResetAll();
         Clock = new GameClock { FixedStep = options.FixedStep };
         Scheduler = new Scheduler(Clock);
@@ -116,7 +121,9 @@ public sealed class GameHost : IDisposable
     {
         MainThread.Drain();
         Clock.Advance(realSeconds);
+        _probe?.PhaseDone(FramePhase.Start);
         RunPhysics();
+        _probe?.PhaseDone(FramePhase.Physics);
 
         var running = Lifecycle.Running;
         Ui.ProcessInput(Input);
@@ -153,6 +160,7 @@ public sealed class GameHost : IDisposable
             }
         }
 
+        _probe?.PhaseDone(FramePhase.Callbacks);
         Gui.Clear();
         count = running.Count;
         for (var i = 0; i < count; i++)
@@ -164,7 +172,9 @@ public sealed class GameHost : IDisposable
             }
         }
 
+        _probe?.PhaseDone(FramePhase.Gui);
         EndFrame();
+        _probe?.PhaseDone(FramePhase.EndOfFrame);
     }
 
     public SceneObject? FindByTag(string tag) => _persistent.FindByTag(tag) ?? _active?.FindByTag(tag);
