@@ -116,6 +116,12 @@ public sealed class GameRunner : IDisposable
     {
         _options.Multisample = DisplayFollower.WantsMultisampling(Host);
         using var window = new DesktopWindow(_options);
+        if (GraphicsInfo.IsSoftware(window.Renderer))
+        {
+            // As with multisampling: on the processor only the lowest preset holds 60 fps.
+            PlayerSettings.Of(Host).RendererLimit = QualityLevel.Low;
+        }
+
         using var renderer = new FrameRenderer(Host);
         var device = _script == null ? new DeviceInput() : null;
         var audio = new AudioOutput(Host);
