@@ -5,7 +5,9 @@ namespace NitroCircuit.Desktop;
 
 /// <summary>
 /// Draws one frame: the 3D view, the widgets in draw order through the canvas scale, the GUI
-/// pass's labels, then the overlays; writes the screenshots asked for at this frame.
+/// pass's labels, then the overlays; writes the screenshots asked for at this frame. The first
+/// frame of a scene uploads all of its meshes and textures, shown or not, so nothing goes up to
+/// the GPU later in the middle of a race.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -32,6 +34,12 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(List<string> screenshots)
     {
         _frame++;
+        var loaded = _host.Scenes.LoadCount != _loadCount;
+        if (loaded)
+        {
+            UploadScenes();
+        }
+
         _painter.BeginFrame(_frame);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -53,7 +61,13 @@ public sealed class FrameRenderer : IDisposable
         }
 
         Raylib.EndDrawing();
-        ReleaseAfterLoad();
+        if (loaded)
+        {
+            // What the new scenes hold is up; what only the previous scene used goes.
+            _loadCount = _host.Scenes.LoadCount;
+            _meshes.ReleaseUnusedSince(_frame);
+            _textures.ReleaseUnusedSince(_frame);
+        }
     }
 
     public void Dispose()
@@ -65,17 +79,51 @@ public sealed class FrameRenderer : IDisposable
         _text.Dispose();
     }
 
-    /// <summary>The first frame of a new scene has drawn all it needs: what it did not use goes.</summary>
-    private void ReleaseAfterLoad()
+    /// <summary>Every mesh and texture of the live scenes, active objects or not, goes to the GPU now.</summary>
+    private void UploadScenes()
     {
-        var loads = _host.Scenes.LoadCount;
-        if (loads == _loadCount)
+        Upload(_host.PersistentScene);
+        if (_host.ActiveScene is { } scene)
         {
-            return;
+            Upload(scene);
+        }
+    }
+
+    private void Upload(Scene scene)
+    {
+        foreach (var obj in scene.Objects)
+        {
+            foreach (var component in obj.Components)
+            {
+                switch (component)
+                {
+                    case MeshRenderer renderer:
+                        Upload(renderer);
+                        break;
+                    case NitroCircuit.Engine.Image { Sprite: { } sprite }:
+                        _textures.Get(sprite, _frame);
+                        break;
+                    case RawImage { Texture: { } texture }:
+                        _textures.Get(texture, _frame);
+                        break;
+                }
+            }
+        }
+    }
+
+    private void Upload(MeshRenderer renderer)
+    {
+        if (renderer.Mesh.TriangleCount > 0)
+        {
+            _meshes.Get(renderer.Mesh, _frame);
         }
 
-        _loadCount = loads;
-        _meshes.ReleaseUnusedSince(_frame);
-        _textures.ReleaseUnusedSince(_frame);
+        for (var s = 0; s < renderer.Mesh.SubMeshes.Length; s++)
+        {
+            if (renderer.MaterialFor(s).Texture is { } texture)
+            {
+                _textures.Get(texture, _frame);
+            }
+        }
     }
 }
