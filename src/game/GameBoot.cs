@@ -1,5 +1,4 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Settings;
 
@@ -11,7 +10,7 @@ public sealed class GameOptions
     /// <summary>Both ad networks serve nothing (the orchestrator still runs).</summary>
     public bool NoAds { get; init; }
 
-    /// <summary>No window: full-screen ads close themselves once their close button works, and no sound is made.</summary>
+    /// <summary>No window: full-screen ads close themselves once their close button works.</summary>
     public bool Headless { get; init; }
 
     /// <summary>The frame-time overlay is on show from the start (F3 toggles it either way).</summary>
@@ -44,13 +43,6 @@ public static class GameBoot
 
         FrameTimeOverlay.Place(host, options.ShowFrameTime);
 
-        // The sounds take a few hundred milliseconds to synthesise: start while the splash shows,
-        // so the menu does not wait for them. They are immutable once made. Nothing plays them
-        // in a headless run, so there they are never made.
-        if (!options.Headless)
-        {
-            _ = Task.Run(static () => SoundBank.Shared.MakeAll());
-        }
     }
 
     /// <summary>Each scene's builder adds its entry here.</summary>
