@@ -285,6 +285,8 @@ public sealed class GameHost : IDisposable
         def.Build(scene);
         Scenes.LoadCount++;
         scene.GoLive();
+        // The static colliders' trees are built now, as part of the load, not in the first step.
+        Physics.Settle();
         Log.Debug($"scene {def.BuildIndex} '{def.Name}' loaded with {scene.Objects.Count} objects");
     }
 
