@@ -1,5 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game;
@@ -42,6 +43,7 @@ public static class GameBoot
         }
 
         FrameTimeOverlay.Place(host, options.ShowFrameTime);
+        SaveProblemNotice.Place(host);
 
     }
 

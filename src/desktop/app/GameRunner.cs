@@ -16,6 +16,7 @@ public sealed class GameRunner : IDisposable
     private readonly List<string> _shots = new();
     private readonly FileLogSink _logFile;
     private readonly FrameLog? _frameLog;
+    private readonly DataFolderLock _folderLock;
     private volatile bool _stopRequested;
     private QuickRaceDirector? _quickRace;
 
@@ -23,6 +24,9 @@ public sealed class GameRunner : IDisposable
     {
         _options = options;
         var data = DataFolders.Data(options.DataDir);
+
+        // One copy of the game per data folder: a second one would silently lose the first one's progress.
+        _folderLock = DataFolderLock.TryTake(data, out var lockProblem) ?? throw new UsageException(lockProblem!);
         _logFile = new FileLogSink(data);
         Log.SetSinks([.. Log.Sinks, _logFile]);
         _frameLog = options.FrameLogFile == null ? null : new FrameLog(options.FrameLogFile);
@@ -59,6 +63,7 @@ public sealed class GameRunner : IDisposable
         _frameLog?.Dispose();
         Log.SetSinks([.. Log.Sinks.Where(s => s != _logFile)]);
         _logFile.Dispose();
+        _folderLock.Dispose();
     }
 
     private void OnSignal(PosixSignalContext context)
