@@ -81,6 +81,15 @@ public sealed class WindowTests : IDisposable
         Assert.True(Dark(PngImage.Load(after)) > 150, "typed text drawn after typing");
     }
 
+    [WindowFact]
+    public void A_race_goes_up_to_the_GPU_while_it_loads_and_uploads_nothing_once_it_runs()
+    {
+        // Past GO: the countdown takes 4 s after the autopilot presses start.
+        var run = Game("--race", "3:9", "--autoplay", "--no-ads", "--frames", "420", "--verbose");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Matches(@"GPU: [1-9]\d+ meshes after \d+ uploads, \d+ textures after \d+, 0 of them once a scene was running", run.Errors);
+    }
+
     private GameRun Game(params string[] args) =>
         GameProcess.Run([.. args, "--fixed-frame-time", "0.016667", "--data-dir", Path.Combine(_folder, "data")], VirtualScreen.Display ?? throw new InvalidOperationException(VirtualScreen.WhyNone));
 

@@ -6,11 +6,17 @@ namespace NitroCircuit.Desktop;
 /// <summary>
 /// Draws one frame: the 3D view, the widgets in draw order through the canvas scale, the GUI
 /// pass's labels, then the overlays; writes the screenshots asked for at this frame. The first
-/// frame of a scene uploads all of its meshes and textures, shown or not, so nothing goes up to
+/// frames of a scene upload all of its meshes and textures, shown or not, so nothing goes up to
 /// the GPU later in the middle of a race.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    /// <summary>
+    /// Frames of a new scene whose objects are all uploaded: the load's, and the next one, whose
+    /// first-frame callbacks may still add pictures (the minimap's markers).
+    /// </summary>
+    private const int LoadingFrames = 2;
+
     private readonly GameHost _host;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -21,6 +27,8 @@ public sealed class FrameRenderer : IDisposable
     private readonly List<IOverlayRenderer> _overlays = Overlays.Create();
     private long _frame;
     private int _loadCount = -1;
+    private int _lateUploads;
+    private int _loadingFrames;
 
     public FrameRenderer(GameHost host)
     {
@@ -37,9 +45,15 @@ public sealed class FrameRenderer : IDisposable
         var loaded = _host.Scenes.LoadCount != _loadCount;
         if (loaded)
         {
+            _loadingFrames = LoadingFrames;
+        }
+
+        if (_loadingFrames > 0)
+        {
             UploadScenes();
         }
 
+        var uploads = _meshes.Uploads + _textures.Uploads;
         _painter.BeginFrame(_frame);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -61,6 +75,16 @@ public sealed class FrameRenderer : IDisposable
         }
 
         Raylib.EndDrawing();
+        if (_loadingFrames > 0)
+        {
+            _loadingFrames--;
+        }
+        else
+        {
+            // New meshes and textures, or changed ones, in the middle of a scene: each one a hitch.
+            _lateUploads += _meshes.Uploads + _textures.Uploads - uploads;
+        }
+
         if (loaded)
         {
             // What the new scenes hold is up; what only the previous scene used goes.
@@ -72,7 +96,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        Log.Debug($"GPU: {_meshes.Count} meshes after {_meshes.Uploads} uploads, {_textures.Count} textures after {_textures.Uploads}; last frame {_scene.DrawnLastFrame} mesh pieces in {_scene.DrawCallsLastFrame} draw calls");
+        Log.Debug($"GPU: {_meshes.Count} meshes after {_meshes.Uploads} uploads, {_textures.Count} textures after {_textures.Uploads}, {_lateUploads} of them once a scene was running; last frame {_scene.DrawnLastFrame} mesh pieces in {_scene.DrawCallsLastFrame} draw calls");
         _scene.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
