@@ -1,13 +1,7 @@
+using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Content;
-
-/// <summary>Races against opponent cars (levels 0, 2, 3, 5, 7, 9) or against the clock (1, 4, 6, 8).</summary>
-public enum LevelKind
-{
-    Opponent,
-    Timed,
-}
 
 /// <summary>
 /// A computer-driven opponent of a level: its name (also its scene object's name, so unique and
@@ -33,18 +27,4 @@ public sealed record LevelDefinition(
     IReadOnlyList<float> Checkpoints,
     int[] Minutes,
     int[] Seconds,
-    int WayPointNum)
-{
-    /// <summary>Player plus opponents of each level index; timed levels race alone.</summary>
-    private static readonly int[] RacersByLevel = [3, 1, 4, 2, 1, 5, 1, 3, 1, 5];
-
-    public const int LevelsPerMode = 10;
-
-    /// <summary>Bit i marks level i as a race against opponents.</summary>
-    public const int OpponentLevelMask = 0x2ad;
-
-    public static LevelKind KindOf(int level) => ((OpponentLevelMask >> level) & 1) != 0 ? LevelKind.Opponent : LevelKind.Timed;
-
-    /// <summary>How many cars race in a level, the player's included.</summary>
-    public static int RacersOf(int level) => RacersByLevel[level];
-}
+    int WayPointNum);

@@ -1,3 +1,4 @@
+using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Content;
@@ -53,15 +54,15 @@ internal static class LevelsFile
                 t.Number(timing.Braking, "braking", 2, 30),
                 t.Number(timing.Margin, "margin", 0.05f, 0.25f));
             var entries = m.Entries(entry.Levels, "levels", (i, l) => LevelEntry(m.Entry, i, l.Level));
-            if (entries.Count != LevelDefinition.LevelsPerMode)
+            if (entries.Count != LevelTable.LevelsPerMode)
             {
-                throw m.Fail("levels", $"must list {LevelDefinition.LevelsPerMode} levels, found {entries.Count}");
+                throw m.Fail("levels", $"must list {LevelTable.LevelsPerMode} levels, found {entries.Count}");
             }
 
             var levels = new List<LevelDefinition>(entries.Count);
             foreach (var (level, e) in entries)
             {
-                var index = e.Integer(level.Level, "level", 0, LevelDefinition.LevelsPerMode - 1);
+                var index = e.Integer(level.Level, "level", 0, LevelTable.LevelsPerMode - 1);
                 if (index != levels.Count)
                 {
                     throw e.Fail("level", $"must be {levels.Count} (levels are listed in order), found {index}");
@@ -93,8 +94,8 @@ internal static class LevelsFile
     private static LevelDefinition ReadLevel(LevelsDocument.LevelEntry level, EntryCheck e, int mode, int index, CentreLine line, TimingKnobs knobs, IReadOnlyList<CarDefinition> cars)
     {
         var loop = line.Length;
-        var kind = LevelDefinition.KindOf(index);
-        var racers = LevelDefinition.RacersOf(index);
+        var kind = LevelTable.KindOf(index);
+        var racers = LevelTable.RacersOf(index);
         var start = e.Number(level.Start, "start", 0, loop - 1);
         var finish = e.Number(level.Finish, "finish", 0, loop - 1);
         var length = line.Wrap(finish - start);

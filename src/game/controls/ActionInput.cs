@@ -115,7 +115,8 @@ public sealed class ActionInput
         }
 
         var b = Bindings[action];
-        return KeyHeld(input, b.Primary) || KeyHeld(input, b.Alternate) || input.IsHeld(b.Pad) || StickHolds(action, _stick, StickHold);
+        return KeyHeld(input, b.Primary) || KeyHeld(input, b.Alternate) || KeyHeld(input, FixedKey(action)) || input.IsHeld(b.Pad)
+            || StickHolds(action, _stick, StickHold);
     }
 
     public bool WasPressed(GameAction action)
@@ -128,7 +129,7 @@ public sealed class ActionInput
         }
 
         var b = Bindings[action];
-        return KeyPressed(input, b.Primary) || KeyPressed(input, b.Alternate) || input.WasPressed(b.Pad)
+        return KeyPressed(input, b.Primary) || KeyPressed(input, b.Alternate) || KeyPressed(input, FixedKey(action)) || input.WasPressed(b.Pad)
             || (StickHolds(action, _stick, StickStep) && !StickHolds(action, _previousStick, StickStep));
     }
 
@@ -165,6 +166,9 @@ public sealed class ActionInput
     private static bool EditsText(Key key) =>
         key is (>= Key.A and <= Key.Digit9) or Key.Space or Key.Enter or Key.Backspace or Key.Delete
             or Key.Left or Key.Right or Key.Home or Key.End;
+
+    /// <summary>A key that serves an action whatever its bindings: the Up arrow fires the nitro, as it always has beside the swipe.</summary>
+    private static Key FixedKey(GameAction action) => action == GameAction.Nitro ? Key.Up : Key.None;
 
     private static bool StickHolds(GameAction action, Vector2 stick, float travel) => action switch
     {

@@ -4,21 +4,20 @@ using NitroCircuit.Game.Race;
 namespace NitroCircuit.Game.Controls;
 
 /// <summary>
-/// A race scene's moments read from its controller's objects, in the order the race goes through
-/// them: the start overlay up (waiting), the overlay gone before the vehicle camera is on (the
-/// countdown), the vehicle camera on with the dashboard up (racing), the dashboard down (the
-/// finish or failure has begun). The pause panel up is a pause.
+/// A race scene's moments as its controller's <see cref="RaceState"/> tells them: waiting on the
+/// start line, counting down, racing until the finish or failure begins. The pause panel up is a
+/// pause.
 /// </summary>
 public sealed class RaceWatch : RaceMoments
 {
     /// <summary>The race's on-screen pause button.</summary>
     public Button PauseButton { get; set; } = null!;
 
-    public override bool WaitingForStart => Controller is { } gm && gm.Dashbbbb.IsActiveSelf && gm.CountD.IsActiveSelf;
+    public override bool WaitingForStart => Controller?.State.Phase == RacePhase.WaitingForStart;
 
-    public override bool CountingDown => Controller is { } gm && gm.Dashbbbb.IsActiveSelf && !gm.CountD.IsActiveSelf && !gm.VehicleMainCam.IsActiveSelf;
+    public override bool CountingDown => Controller?.State.Phase == RacePhase.CountingDown;
 
-    public override bool Racing => Controller is { } gm && gm.Dashbbbb.IsActiveSelf && gm.VehicleMainCam.IsActiveSelf && !gm.isComp && !gm.isFail;
+    public override bool Racing => Controller?.State.Phase == RacePhase.Racing;
 
     public override bool Paused => Controller is { } gm && gm.PausePanal.IsActiveSelf;
 

@@ -7,9 +7,9 @@ public sealed class OpenLevelUnlock : WinUnlock
 
     protected override string ReturnFlagKey => SaveKeys.IsNext;
 
-    protected override void OnEnable()
+    public override void RecordWin()
     {
-        base.OnEnable();
+        base.RecordWin();
         Store.SetInt(SaveKeys.IsNext, 1);
     }
 }

@@ -3,9 +3,10 @@ using NitroCircuit.Engine;
 namespace NitroCircuit.Game.Menu;
 
 /// <summary>
-/// What the three win components share: on the win panel of a race scene, each time the panel is
-/// shown, a win of the mode's newest open level opens the next one and asks the next menu visit to
-/// reopen the mode's level selection. Winning an older level changes no progress.
+/// What the three win components share: on the win panel of a race scene, they carry the mode's
+/// progress rule, which the race controller applies where it decides the win: a win of the mode's
+/// newest open level opens the next one and asks the next menu visit to reopen the mode's level
+/// selection. Winning an older level changes no progress.
 /// </summary>
 public abstract class WinUnlock : ScriptComponent
 {
@@ -13,7 +14,7 @@ public abstract class WinUnlock : ScriptComponent
 
     protected abstract string ReturnFlagKey { get; }
 
-    protected override void OnEnable()
+    public virtual void RecordWin()
     {
         var progress = Store.GetInt(ProgressKey);
         if (progress == MainMenuManager.LevelNum)

@@ -63,6 +63,7 @@ public sealed class AiCar : ScriptComponent
     {
         if (volume.Tag == "Fin")
         {
+            GameManager.Instance?.CrossedFinish(Owner);
             var player = GameManager.Instance?.ActiveCar?.Get<CheckPointManager>();
             if (player != null)
             {

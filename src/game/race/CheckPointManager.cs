@@ -74,6 +74,7 @@ public sealed class CheckPointManager : ScriptComponent
         var race = GameManager.Instance!;
         if (tag == "Fin")
         {
+            race.CrossedFinish(Owner);
             StartSequence(FinalPoint ? race.ISFinsh() : race.Finish());
         }
 

@@ -40,14 +40,7 @@ public sealed class CompletePointRanking : ScriptComponent
     static CompletePointRanking() => GameStatics.Register(static () => Instance = null);
 
     /// <summary>The racers of a level, player included: the rows in play; every row for timed levels.</summary>
-    public static int RowLimit(int levelno, int rows) => levelno switch
-    {
-        0 or 7 => 3,
-        2 => 4,
-        3 => 2,
-        5 or 9 => 5,
-        _ => rows,
-    };
+    public static int RowLimit(int levelno, int rows) => LevelTable.IsOpponent(levelno) ? LevelTable.RacersOf(levelno) : rows;
 
     protected override void OnCreate() => Instance = this;
 

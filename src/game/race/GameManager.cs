@@ -83,6 +83,10 @@ public sealed class GameManager : ScriptComponent
     public int counter;
 
     // ----- outcome -----
+
+    /// <summary>The race's phase and outcome, for everything beside the race that follows it.</summary>
+    public readonly RaceState State = new();
+
     public bool isComp;
     public bool isFail;
     public SceneObject CompletePanal = null!;
@@ -130,10 +134,10 @@ public sealed class GameManager : ScriptComponent
     });
 
     /// <summary>Levels 0, 2, 3, 5, 7 and 9: races against opponent cars.</summary>
-    public static bool IsOpponentLevel(int level) => (uint)level <= 9 && ((0x2ad >> level) & 1) != 0;
+    public static bool IsOpponentLevel(int level) => LevelTable.IsOpponent(level);
 
     /// <summary>Levels 1, 4, 6 and 8: races against the clock through checkpoints.</summary>
-    public static bool IsTimedLevel(int level) => (uint)level <= 8 && ((0x152 >> level) & 1) != 0;
+    public static bool IsTimedLevel(int level) => LevelTable.IsTimed(level);
 
     /// <summary>The level's minutes column (empty for a level without a clock table).</summary>
     public int[] MinutesTable(int level) => level switch
@@ -171,17 +175,8 @@ public sealed class GameManager : ScriptComponent
         _ => [],
     };
 
-    /// <summary>The starting waypoint count of the player's car in an opponent level.</summary>
-    public static int WayPointEntry(int level) => level switch
-    {
-        0 => 0,
-        2 => 1,
-        3 => 2,
-        5 => 3,
-        7 => 4,
-        9 => 5,
-        _ => -1,
-    };
+    /// <summary>Which entry of <see cref="WayPointNum"/> holds the player's starting waypoint count in an opponent level.</summary>
+    public static int WayPointEntry(int level) => LevelTable.WaypointEntryOf(level);
 
     /// <summary>Music clip number of the level: 0 for levels 0, 3, 6, 9; 1 for 1, 4, 7; 2 for 2, 5, 8.</summary>
     public static int MusicFor(int level) => ((0x249 >> level) & 1) != 0 ? 0 : ((0x92 >> level) & 1) != 0 ? 1 : 2;
@@ -270,6 +265,7 @@ public sealed class GameManager : ScriptComponent
         }
 
         Dashbbbb.Activate();
+        State.WaitForStart();
         AllAudioS = FindByName("All Audio Sources");
         HideRaceBanners();
     }
@@ -449,6 +445,7 @@ public sealed class GameManager : ScriptComponent
     /// <summary>The timed course is complete: the clock stops, finish show, then the decision.</summary>
     public IEnumerator<Wait> Finish1()
     {
+        State.BeginEnding();
         timer.Deactivate();
         EndDriving();
         Dashbbbb.Deactivate();
@@ -478,6 +475,7 @@ public sealed class GameManager : ScriptComponent
     /// <summary>The clock ran out: the failure follows 2 s later, the camera stays on the car.</summary>
     public IEnumerator<Wait> Finisssh()
     {
+        State.BeginEnding();
         EndDriving();
         timer.Deactivate();
         Pos.Deactivate();
@@ -493,7 +491,7 @@ public sealed class GameManager : ScriptComponent
         yield return Wait.NextFrame;
     }
 
-    /// <summary>Decides a win, once: the completion panel, the reward of a timed level and the ads.</summary>
+    /// <summary>Decides a win, once: the mode's progress, the completion panel, the reward of a timed level and the ads.</summary>
     public void LevelComplete()
     {
         if (isComp || isFail)
@@ -501,6 +499,8 @@ public sealed class GameManager : ScriptComponent
             return;
         }
 
+        State.Decide(IsOpponentLevel(levelno) ? RaceResult.Won : RaceResult.Completed, FinalPlaces());
+        CompletePanal.Get<WinUnlock>()?.RecordWin();
         CompletePanal.Activate();
         if (IsOpponentLevel(levelno))
         {
@@ -528,6 +528,7 @@ public sealed class GameManager : ScriptComponent
             return;
         }
 
+        State.Decide(IsOpponentLevel(levelno) ? RaceResult.Lost : RaceResult.TimedOut, FinalPlaces());
         FailPanal.Activate();
         if (IsOpponentLevel(levelno))
         {
@@ -550,18 +551,65 @@ public sealed class GameManager : ScriptComponent
         ShowOverlayAds(rectangleBottomLeft: true);
     }
 
-    /// <summary>Writes the raw ranking rows: the player first, then the opponents in group order.</summary>
+    /// <summary>
+    /// Writes the raw ranking rows: the player first, then the opponents in group order, each with
+    /// its final place (<see cref="RaceState.Places"/>), so the table follows the crossing order.
+    /// </summary>
     public void SettingOfPlayerRanking()
     {
         var ranking = CompletePointRanking.Instance!;
         var player = ActiveCar.Get<PlayerPositionCounter>()!;
-        ranking.pos[0].Text = player.carPosition.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var places = State.Places;
+        ranking.pos[0].Text = PlaceText(places, 0, player);
         ranking.playerName[0].Text = player.PlayerName.Text;
         for (var k = 0; k < AiCars_1.Length; k++)
         {
-            ranking.pos[k + 1].Text = AiCars_1[k].carPosition.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ranking.pos[k + 1].Text = PlaceText(places, k + 1, AiCars_1[k]);
             ranking.playerName[k + 1].Text = AiCars_1[k].PlayerName.Text;
         }
+    }
+
+    /// <summary>A crossing of the finish line by one of the race's cars, in the order they come.</summary>
+    public void CrossedFinish(SceneObject car) => State.Cross(car);
+
+    private static string PlaceText(IReadOnlyList<int> places, int row, PlayerPositionCounter counter) =>
+        (row < places.Count ? places[row] : counter.carPosition).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The final places of an opponent race, row for row with the ranking (the player, then the opponents); none in a timed race.</summary>
+    private int[] FinalPlaces()
+    {
+        if (!IsOpponentLevel(levelno))
+        {
+            return [];
+        }
+
+        var n = AiCars_1.Length + 1;
+        Span<int> crossing = stackalloc int[n];
+        Span<int> live = stackalloc int[n];
+        var order = State.FinishOrder;
+        for (var i = 0; i < n; i++)
+        {
+            var counter = i == 0 ? ActiveCar.Get<PlayerPositionCounter>()! : AiCars_1[i - 1];
+            crossing[i] = IndexOf(order, counter.Owner);
+            live[i] = counter.carPosition;
+        }
+
+        var places = new int[n];
+        RaceState.Rank(crossing, live, places);
+        return places;
+    }
+
+    private static int IndexOf(IReadOnlyList<SceneObject> order, SceneObject car)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (order[i] == car)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     // ----- commands -----
@@ -628,6 +676,7 @@ public sealed class GameManager : ScriptComponent
     private IEnumerable<Wait> CountDownSigns()
     {
         CountD.Deactivate();
+        State.CountDown();
         Press(Gasssss, true);
         yield return Wait.RealSeconds(1);
         CountDown3.Activate();
@@ -646,6 +695,7 @@ public sealed class GameManager : ScriptComponent
     /// <summary>From the start line's view to the race's: the chase camera and the speed read-out.</summary>
     private void SwitchToRacingView()
     {
+        State.Go(Clock.Time);
         StartRaceBt.Deactivate();
         StartCam[carno].Deactivate();
         VehicleMainCam.Activate();
@@ -665,6 +715,7 @@ public sealed class GameManager : ScriptComponent
     /// <summary>The first instant of a race against opponents ending at the line.</summary>
     private void StopAtTheLine()
     {
+        State.BeginEnding();
         EndDriving();
         Dashbbbb.Deactivate();
         Pos.Deactivate();

@@ -9,8 +9,8 @@ namespace NitroCircuit.Game.Race;
 /// The nitro: an upward swipe fires it; while it burns the top speed is raised, the car's nitro
 /// button is held, the turbo effect shows, the nitro sound plays, the chase camera pulls back and
 /// the bar drains; once empty the bar refills slowly after a short pause. The swipe also answers
-/// the tutorial's last prompt. The nitro action (Space unless rebound) and the Up arrow make the same
-/// swipe as the pointer.
+/// the tutorial's last prompt. The nitro action (Space or W unless rebound, and the Up arrow)
+/// makes the same swipe as the pointer.
 /// </summary>
 public sealed class NitroCamEffect : ScriptComponent
 {
@@ -49,6 +49,7 @@ public sealed class NitroCamEffect : ScriptComponent
     private Vector2 _pressPosition;
     private long _latchedFrame = -1;
     private bool _nitroKeyHeld;
+    private bool _pressWhilePaused;
 
     /// <summary>The nitro was fired (by a swipe, in a physics step).</summary>
     public event Action? Fired;
@@ -108,8 +109,15 @@ public sealed class NitroCamEffect : ScriptComponent
     /// <summary>
     /// A swipe from another source (the keyboard, the autopilot): the next physics step sees it as
     /// a press at <paramref name="from"/> released at <paramref name="to"/> (screen pixels, y up).
+    /// None is taken while the game is paused.
     /// </summary>
-    public void QueueSwipe(Vector2 from, Vector2 to) => Enqueue(new PendingRelease(true, from, to, Synthetic: true));
+    public void QueueSwipe(Vector2 from, Vector2 to)
+    {
+        if (!Paused)
+        {
+            Enqueue(new PendingRelease(true, from, to, Synthetic: true));
+        }
+    }
 
     /// <summary>An upward swipe just long enough to count, starting at <paramref name="from"/>.</summary>
     public void QueueSwipeUp(Vector2 from) => QueueSwipe(from, from + new Vector2(0, SwipeResistanceY + 1f));
@@ -241,28 +249,43 @@ public sealed class NitroCamEffect : ScriptComponent
         }
 
         _latchedFrame = Clock.FrameCount;
+
+        // While paused no physics step runs to take a latched swipe, so one latched now would fire
+        // on Resume: what the player does while paused is dropped instead, and so is the release of
+        // a press made while paused (the tap on "Resume" ends one). What was latched before the
+        // pause is a swipe made while racing and is still taken once.
+        var paused = Paused;
         if (Input.PointerWentDown)
         {
-            LatchPress(Input.PointerPosition);
+            _pressWhilePaused = paused;
+            if (!paused)
+            {
+                LatchPress(Input.PointerPosition);
+            }
         }
 
         if (Input.PointerWentUp)
         {
-            LatchRelease(Input.PointerPosition);
+            if (!paused && !_pressWhilePaused)
+            {
+                LatchRelease(Input.PointerPosition);
+            }
+
+            _pressWhilePaused = false;
         }
 
-        // One swipe per press of the nitro action (Space unless rebound) or the Up arrow: the repeats
-        // of a held key are not new presses.
+        // One swipe per press of the nitro action: the repeats of a held key are not new presses.
         var actions = ActionInput.Of(Host);
-        var up = !(Host.Ui.InputCaptured || actions.Capturing || actions.MenusOnly);
-        var held = actions.IsHeld(GameAction.Nitro) || (up && Input.IsHeld(Key.Up));
-        if ((actions.WasPressed(GameAction.Nitro) || (up && Input.WasPressed(Key.Up))) && !_nitroKeyHeld)
+        var held = actions.IsHeld(GameAction.Nitro);
+        if (actions.WasPressed(GameAction.Nitro) && !_nitroKeyHeld && !paused)
         {
             QueueSwipeUp(Input.ScreenSize * 0.5f);
         }
 
         _nitroKeyHeld = held;
     }
+
+    private bool Paused => Clock.TimeScale == 0f;
 
     private void LatchPress(Vector2 position)
     {

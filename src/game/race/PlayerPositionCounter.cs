@@ -43,14 +43,7 @@ public sealed class PlayerPositionCounter : ScriptComponent
     private bool _reportedBadTarget;
 
     /// <summary>How many other cars the position rule of a level compares against; 0 where none is ranked.</summary>
-    public static int OtherCarsRanked(int levelno) => levelno switch
-    {
-        3 => 1,
-        0 or 7 => 2,
-        2 => 3,
-        5 or 9 => 4,
-        _ => 0,
-    };
+    public static int OtherCarsRanked(int levelno) => LevelTable.OpponentsOf(levelno);
 
     /// <summary>
     /// The position of a car with count <paramref name="count"/> against the others' counts sorted

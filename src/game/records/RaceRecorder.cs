@@ -7,13 +7,12 @@ namespace NitroCircuit.Game.Records;
 /// On each of the race scene's player cars (only the raced one runs): times the race from GO on
 /// game time, so a pause does not count, keeps the time at each checkpoint, and when the race is
 /// decided hands the result to the record book. A timed race counts when completed; an opponent
-/// race counts once the car crossed the finish line, with position 1 for a win and the live
-/// position (at least 2) for a loss. A beaten record shows on the result panel on show.
+/// race counts once the car crossed the finish line, with its final place. A beaten record shows on
+/// the result panel on show.
 /// </summary>
 public sealed class RaceRecorder : ScriptComponent
 {
     private readonly List<float> _splits = new(16);
-    private double _goTime = -1;
     private float? _finishTime;
     private TriggerVolume? _lastCheckpoint;
     private bool _decided;
@@ -42,12 +41,7 @@ public sealed class RaceRecorder : ScriptComponent
         }
 
         var gm = GameManager.Instance!;
-        if (_goTime < 0 && gm.VehicleMainCam.IsActiveSelf && !gm.StartRaceBt.IsActiveSelf)
-        {
-            _goTime = Clock.Time;
-        }
-
-        if (!_decided && (gm.isComp || gm.isFail))
+        if (!_decided && gm.State.Decided)
         {
             _decided = true;
             Submit(gm);
@@ -56,12 +50,13 @@ public sealed class RaceRecorder : ScriptComponent
 
     protected override void OnTriggerEntry(TriggerVolume volume)
     {
-        if (_goTime < 0 || _finishTime != null || _decided)
+        var race = GameManager.Instance;
+        if (IsGone(race) || race!.State.GoTime < 0 || _finishTime != null || _decided)
         {
             return;
         }
 
-        var elapsed = (float)(Clock.Time - _goTime);
+        var elapsed = (float)(Clock.Time - race.State.GoTime);
         switch (volume.Tag)
         {
             case "CheckPoint" when volume != _lastCheckpoint:
@@ -93,13 +88,9 @@ public sealed class RaceRecorder : ScriptComponent
     private void Submit(GameManager gm)
     {
         var opponents = GameManager.IsOpponentLevel(gm.levelno);
-        float? time = opponents || gm.isComp ? _finishTime : null;
-        int? position = null;
-        if (opponents && _finishTime != null)
-        {
-            var counter = gm.ActiveCar.Get<PlayerPositionCounter>();
-            position = gm.isComp ? 1 : Math.Max(2, counter?.carPosition ?? 2);
-        }
+        var won = gm.State.Won;
+        float? time = opponents || won ? _finishTime : null;
+        int? position = opponents && _finishTime != null ? gm.State.PlayerPlace : null;
 
         if (time == null && position == null)
         {
@@ -110,7 +101,7 @@ public sealed class RaceRecorder : ScriptComponent
         Outcome = outcome;
         if (outcome.Any)
         {
-            (gm.isComp ? CompleteNote : FailNote)?.Show(outcome, time, position);
+            (won ? CompleteNote : FailNote)?.Show(outcome, time, position);
         }
     }
 }

@@ -17,7 +17,7 @@ public sealed class PhysicsWorld
     // Jitter wants steps of at most 1/60 s; the game steps 0.02 s.
     private const int Substeps = 2;
 
-    private readonly World _world;
+    private World _world;
     private readonly LayerFilter _layers = new();
     private readonly List<RigidBody> _bodies = new(32);
     private readonly List<RigidBody> _raising = new(32);
@@ -34,11 +34,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(GameHost host)
     {
         Host = host;
-        _world = new World
-        {
-            SubstepCount = Substeps,
-            BroadPhaseFilter = _layers,
-        };
+        _world = NewWorld();
         _rayFilter = RayAccepts;
     }
 
@@ -202,6 +198,52 @@ public sealed class PhysicsWorld
 
     internal void MarkStructureChanged() => _structureChanged = true;
 
+    /// <summary>
+    /// Drops a leaving scene's bodies and colliders with the world they live in. Taking them out
+    /// one at a time updates the broad phase and the contacts for each; instead a new world takes
+    /// what outlives the scene (bodies start it at rest, statics are built again before the next
+    /// step), and the leaving scene's components then find nothing left to take out.
+    /// </summary>
+    internal void DropScene(Scene leaving)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        var old = _world;
+        _world = NewWorld();
+        _world.Gravity = old.Gravity;
+        for (var i = _bodies.Count - 1; i >= 0; i--)
+        {
+            var body = _bodies[i];
+            body.Leave();
+            if (body.Owner.Scene == leaving)
+            {
+                Triggers.Forget(body);
+                _bodies.RemoveAt(i);
+            }
+            else
+            {
+                body.Enter(_world.CreateRigidBody());
+            }
+        }
+
+        for (var i = _colliders.Count - 1; i >= 0; i--)
+        {
+            var c = _colliders[i];
+            c.StaticNative = null;
+            c.StaticTag = null;
+            if (c.Owner.Scene == leaving)
+            {
+                _colliders.RemoveAt(i);
+            }
+        }
+
+        _structureChanged = true;
+        old.Dispose();
+    }
+
     internal void Dispose()
     {
         if (!_disposed)
@@ -210,6 +252,12 @@ public sealed class PhysicsWorld
             _world.Dispose();
         }
     }
+
+    private World NewWorld() => new()
+    {
+        SubstepCount = Substeps,
+        BroadPhaseFilter = _layers,
+    };
 
     /// <summary>Gives every running collider its home and builds the bodies whose shapes changed.</summary>
     internal void Settle()

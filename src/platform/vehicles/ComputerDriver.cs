@@ -43,6 +43,9 @@ public sealed class ComputerDriver : ContactListener
     /// <summary>How the autopilot drives (only in <see cref="DriverMode.Autopilot"/>).</summary>
     public AutopilotStyle Style { get; set; } = AutopilotStyle.Best;
 
+    /// <summary>Where the autopilot presses the driving controls: the car's own buttons unless set.</summary>
+    public IDriveHands? Hands { get; set; }
+
     /// <summary>Metres right of the racing line this driver keeps to (negative: left).</summary>
     public float LaneOffset
     {
@@ -126,6 +129,7 @@ public sealed class ComputerDriver : ContactListener
             return;
         }
 
+        var hands = Hands ?? buttons;
         if (car.NeutralGear)
         {
             // Held on the start line: standing still is not being stuck, so no backing off at GO.
@@ -135,8 +139,8 @@ public sealed class ComputerDriver : ContactListener
         if (Style == AutopilotStyle.Brake)
         {
             // Gas and brake together hold the car still: it never creeps off in reverse.
-            Press(buttons, gas: true, brake: true, left: false, right: false);
-            buttons.SetPressed(DriveControl.Nitro, false);
+            Press(hands, gas: true, brake: true, left: false, right: false);
+            hands.SetPressed(DriveControl.Nitro, false);
             return;
         }
 
@@ -157,11 +161,11 @@ public sealed class ComputerDriver : ContactListener
             left = wanted < 0f;
         }
 
-        Press(buttons, _decision.Throttle > 0.05f, _decision.Brake > 0.05f, left, right);
-        Nitro(buttons, car, slow);
+        Press(hands, _decision.Throttle > 0.05f, _decision.Brake > 0.05f, left, right);
+        Nitro(hands, car, slow);
     }
 
-    private void Nitro(DriveButtonSet buttons, CarController car, bool slow)
+    private void Nitro(IDriveHands buttons, CarController car, bool slow)
     {
         var wanted = !slow && _logic.OnStraight && !_logic.IsReversing && car.CurrentSpeed > car.TopSpeed * 0.5f;
         if (NitroRequested == null)
@@ -201,7 +205,7 @@ public sealed class ComputerDriver : ContactListener
         _logic.Drive(self, car.Limits, _traffic.AsSpan(0, count), dt, _decision);
     }
 
-    private static void Press(DriveButtonSet buttons, bool gas, bool brake, bool left, bool right)
+    private static void Press(IDriveHands buttons, bool gas, bool brake, bool left, bool right)
     {
         buttons.SetPressed(DriveControl.Gas, gas);
         buttons.SetPressed(DriveControl.Brake, brake);

@@ -7,7 +7,7 @@ namespace NitroCircuit.Vehicles;
 /// The six driving buttons a player's car reads: the <see cref="DriveButton"/>s on this object and
 /// below it (shown or not), one per control. With gas and brake both held the car brakes.
 /// </summary>
-public sealed class DriveButtonSet : Component
+public sealed class DriveButtonSet : Component, IDriveHands
 {
     private static readonly DriveControl[] Controls = Enum.GetValues<DriveControl>();
     private readonly DriveButton?[] _buttons = new DriveButton?[Controls.Length];

@@ -28,6 +28,44 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void Leaving_a_scene_drops_its_bodies_and_colliders_and_what_is_kept_alive_goes_on_in_the_new_world()
+    {
+        var left = new List<RigidBody>();
+        RigidBody? kept = null;
+        SceneObject? keptGround = null;
+        using var t = new TestHost(scene =>
+        {
+            Ground(scene);
+            for (var i = 0; i < 5; i++)
+            {
+                left.Add(Crate(scene, new Vector3(i * 2, 0.5f, 0)));
+            }
+
+            keptGround = Ground(scene).Owner;
+            keptGround.Placement.Position = new Vector3(100, -0.5f, 0);
+            kept = Crate(scene, new Vector3(100, 0.5f, 0), "Kept");
+        });
+        t.Host.Scenes.Register(1, "Next", scene => scene.Create("Empty"));
+        t.Steps(5);
+        Assert.Equal(6, t.Host.Physics.BodyCount);
+        keptGround!.KeepAlive();
+        kept!.Owner.KeepAlive();
+
+        t.Host.Scenes.Load(1);
+        t.Steps(1);
+        Assert.Equal(1, t.Host.Physics.BodyCount);
+        Assert.All(left, body => Assert.Null(body.Native));
+        Assert.False(t.Host.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 20, ~0, out _), "the left scene's ground is gone");
+
+        // The kept crate was lifted a metre: it falls onto the kept ground in the new world and rests there.
+        kept.Placement.Position = new Vector3(100, 1.5f, 0);
+        t.Steps(150);
+        AssertNear(new Vector3(100, 0.5f, 0), kept.Placement.Position, 0.03f);
+        Assert.True(t.Host.Physics.Raycast(new Vector3(100, 5, 0), -Vector3.UnitY, 20, ~0, out var hit));
+        Assert.Same(kept, hit.Body);
+    }
+
+    [Fact]
     public void A_kinematic_body_ignores_gravity_follows_its_placement_and_pushes_dynamic_bodies()
     {
         RigidBody? pusher = null, crate = null;

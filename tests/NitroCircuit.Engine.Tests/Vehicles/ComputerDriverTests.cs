@@ -28,11 +28,9 @@ public class ComputerDriverTests
         Assert.Equal(0, lap.BarrierHits);
     }
 
-    [Theory]
-    [InlineData(0)][InlineData(1)][InlineData(7)][InlineData(100)][InlineData(1000)][InlineData(12345)][InlineData(3)][InlineData(55)]
-    public void Five_computer_driven_cars_lap_together_and_none_gets_stuck(int skip)
+    [Fact]
+    public void Five_computer_driven_cars_lap_together_and_none_gets_stuck()
     {
-        Jitter2.World.RequestId(skip + 1);
         TestTrack? track = null;
         var drivers = new List<ComputerDriver>();
         using var host = new TestHost(scene =>

@@ -1,4 +1,5 @@
 using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Race;
 
 namespace NitroCircuit.Game.Tests.Content;
 

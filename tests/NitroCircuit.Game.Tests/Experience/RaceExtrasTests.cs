@@ -13,10 +13,18 @@ namespace NitroCircuit.Game.Tests.Experience;
 [Collection("Host")]
 public sealed class RaceExtrasTests
 {
+    /// <summary>A save whose controls lesson is done, so the steering buttons are not locked on the start line.</summary>
+    private static InMemorySaveStore LessonDone()
+    {
+        var store = new InMemorySaveStore();
+        store.SetInt("Tutorial", 1);
+        return store;
+    }
+
     [Fact]
     public void A_rebound_key_drives_the_same_on_screen_buttons_as_the_default_key()
     {
-        using var race = new ExperienceRace(1, 0);
+        using var race = new ExperienceRace(1, 0, LessonDone());
         var left = race.Race.ActiveCar.Get<CarController>()!.Buttons!.Get(DriveControl.Left)!;
 
         race.Step(1, i => i.SetKey(Key.Left, true));
@@ -49,7 +57,7 @@ public sealed class RaceExtrasTests
     [Fact]
     public void The_gamepad_starts_steers_and_pauses_through_the_same_buttons()
     {
-        using var race = new ExperienceRace(1, 0);
+        using var race = new ExperienceRace(1, 0, LessonDone());
         var left = race.Race.ActiveCar.Get<CarController>()!.Buttons!.Get(DriveControl.Left)!;
 
         race.Step(1, i => i.GamepadStick = new Vector2(-0.9f, 0));
@@ -198,7 +206,7 @@ public sealed class RaceExtrasTests
         using (var second = TimedRace(folder))
         {
             var split = second.Race.timer.Get<SplitDisplay>()!;
-            second.RunUntil(() => split.IsShown, 200, "the first split");
+            second.RunUntil(() => split.IsShown, TestHost.FramesIn(200), "the first split");
             AssertSplit("+", 2f, split.Label.Text);
             Assert.Equal(SplitDisplay.BehindColour, split.Label.Colour);
             second.RunToResult();
@@ -211,7 +219,7 @@ public sealed class RaceExtrasTests
         WriteRecord(path, key, record, 2f);
         using var third = TimedRace(folder);
         var ahead = third.Race.timer.Get<SplitDisplay>()!;
-        third.RunUntil(() => ahead.IsShown, 200, "the first split");
+        third.RunUntil(() => ahead.IsShown, TestHost.FramesIn(200), "the first split");
         AssertSplit(RaceTimeText.Ahead, 2f, ahead.Label.Text);
         Assert.Equal(SplitDisplay.AheadColour, ahead.Label.Colour);
         third.RunToResult();

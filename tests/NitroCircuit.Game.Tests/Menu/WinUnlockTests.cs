@@ -7,16 +7,16 @@ namespace NitroCircuit.Game.Tests.Menu;
 public sealed class WinUnlockTests
 {
     /// <summary>A race scene's win panel, hidden until the race is won, carrying the mode's win component.</summary>
-    private static (FixtureHost host, SceneObject panel) RaceWith<T>(ISaveStore store) where T : ScriptComponent, new()
+    private static (TestHost host, WinUnlock win) RaceWith<T>(ISaveStore store) where T : WinUnlock, new()
     {
-        SceneObject? panel = null;
-        var host = new FixtureHost(scene =>
+        WinUnlock? win = null;
+        var host = new TestHost(scene =>
         {
-            panel = scene.Create("CompletePanal");
-            panel.Add<T>();
+            var panel = scene.Create("CompletePanal");
+            win = panel.Add<T>();
             panel.Deactivate();
         }, store);
-        return (host, panel!);
+        return (host, win!);
     }
 
     public static TheoryData<string, string, string, int, int, int, int> Wins => new()
@@ -38,7 +38,7 @@ public sealed class WinUnlockTests
     {
         var store = new InMemorySaveStore();
         store.SetInt(progressKey, before);
-        var (host, panel) = component switch
+        var (host, win) = component switch
         {
             nameof(OpenLevelUnlock) => RaceWith<OpenLevelUnlock>(store),
             nameof(OpenLevelUnlock1) => RaceWith<OpenLevelUnlock1>(store),
@@ -49,10 +49,9 @@ public sealed class WinUnlockTests
         host.Step();
         Assert.Equal(before, store.GetInt(progressKey));
 
-        panel.Activate();
+        win.RecordWin();
         host.Step();
-        panel.Deactivate();
-        panel.Activate();
+        win.RecordWin();
         host.Step();
 
         Assert.Equal(after, store.GetInt(progressKey));
@@ -64,12 +63,12 @@ public sealed class WinUnlockTests
     {
         var store = new InMemorySaveStore();
         store.SetInt("LevelsUnlocked", 3);
-        var (race, panel) = RaceWith<OpenLevelUnlock>(store);
+        var (race, win) = RaceWith<OpenLevelUnlock>(store);
         using (race)
         {
             MainMenuManager.LevelNum = 3;
             race.Step();
-            panel.Activate();
+            win.RecordWin();
             race.Step();
         }
 

@@ -1,6 +1,6 @@
-using System.Text.Json;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
@@ -21,13 +21,13 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 2, car: 5, store: store);
         var result = Run(s);
 
-        Assert.Equal(1, result.GetProperty("mode").GetInt32());
-        Assert.Equal(2, result.GetProperty("level").GetInt32());
-        Assert.Equal(5, result.GetProperty("car").GetInt32());
-        Assert.Equal("won", result.GetProperty("outcome").GetString());
-        Assert.Equal(0, result.GetProperty("cashBefore").GetInt32());
-        Assert.Equal(750, result.GetProperty("cashAfter").GetInt32());
-        Assert.InRange(result.GetProperty("raceSeconds").GetDouble(), 30, 200);
+        Assert.Equal(1, result.Mode);
+        Assert.Equal(2, result.Level);
+        Assert.Equal(5, result.Car);
+        Assert.Equal(QuickRaceOutcome.Won, result.Outcome);
+        Assert.Equal(0, result.CashBefore);
+        Assert.Equal(750, result.CashAfter);
+        Assert.InRange(result.RaceSeconds, 30, 200);
         Assert.True(s.Race.CompletePanal.IsActiveSelf);
         Assert.True(s.Race.Sucess.IsActiveSelf);
         Assert.True(s.Race.fincam[2].IsActiveSelf);
@@ -44,11 +44,11 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 4, car: 5, store: store);
         var result = Run(s);
 
-        Assert.Equal("completed", result.GetProperty("outcome").GetString());
-        Assert.Equal(5, result.GetProperty("car").GetInt32());
-        Assert.Equal(0, result.GetProperty("position").GetInt32());
-        Assert.Equal(40, result.GetProperty("cashBefore").GetInt32());
-        Assert.Equal(690, result.GetProperty("cashAfter").GetInt32());
+        Assert.Equal(QuickRaceOutcome.Completed, result.Outcome);
+        Assert.Equal(5, result.Car);
+        Assert.Equal(0, result.Position);
+        Assert.Equal(40, result.CashBefore);
+        Assert.Equal(690, result.CashAfter);
         Assert.Equal("$650", s.Race.Total1.Text);
         Assert.Equal(4, s.Race.counter);
     }
@@ -59,10 +59,10 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 1, autoplay: AutopilotStyle.Brake);
         var result = Run(s);
 
-        Assert.Equal("timeout", result.GetProperty("outcome").GetString());
-        Assert.Equal(150, result.GetProperty("cashAfter").GetInt32());
+        Assert.Equal(QuickRaceOutcome.Timeout, result.Outcome);
+        Assert.Equal(150, result.CashAfter);
         var budget = s.Race.MinLevel1[0] * 60 + s.Race.SecLevel1[0];
-        Assert.InRange(result.GetProperty("raceSeconds").GetDouble(), budget + 2 - 0.1, budget + 2 + 0.1);
+        Assert.InRange(result.RaceSeconds, budget + 2 - 0.1, budget + 2 + 0.1);
         Assert.Equal("0 0 : 0 0", s.Race.Tim.Text);
         Assert.Equal("$150", s.Race.FTotal.Text);
         Assert.True(s.Race.Nexttime.IsActiveSelf);
@@ -75,8 +75,8 @@ public class RaceSceneTests
         var store = new InMemorySaveStore();
         store.SetInt("Cars_no", 42);
         store.SetInt("SparrowMaterial", 17);
-        using var lines = new LogCapture();
-        using var s = new RaceSession(2, 3, autoplay: null, store: store);
+        var lines = new LogRecorder();
+        using var s = new RaceSession(2, 3, autoplay: null, store: store, log: lines);
         s.RunToStartLine();
         s.Step(2);
 
@@ -85,15 +85,31 @@ public class RaceSceneTests
         var sparrow = SceneContentOf(s).Cars[0];
         var body = s.Race.ActiveCar.GetInChildren<CarBody>()!;
         Assert.All(body.PaintedParts, p => Assert.Equal(sparrow.Paints[0], p.Material.Colour));
-        Assert.Single(lines.Warnings, w => w.Contains("'Cars_no' is 42", StringComparison.Ordinal));
-        Assert.Single(lines.Warnings, w => w.Contains("Sparrow", StringComparison.Ordinal) && w.Contains("17", StringComparison.Ordinal));
+        Assert.Single(lines.Matching("'Cars_no' is 42"));
+        Assert.Single(lines.Lines, w => w.Contains("Sparrow", StringComparison.Ordinal) && w.Contains("17", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_race_scene_loaded_with_a_number_that_is_no_level_races_level_0_with_one_log_line()
+    {
+        var lines = new LogRecorder();
+        using var s = new RaceSession(2, 3, autoplay: null, log: lines);
+        s.RunToStartLine();
+        MainMenuManager.LevelNum = 12;
+        s.Race.GameManagerUiFunc("Restart");
+        s.Step(3);
+
+        Assert.Equal(0, s.Race.levelno);
+        Assert.True(s.Race.Levels[0].IsActiveSelf);
+        Assert.True(s.Race.ActiveCar.IsActive);
+        Assert.Single(lines.Lines, w => w.Contains("level 12", StringComparison.Ordinal));
     }
 
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void Each_mode_scene_holds_every_level_car_and_opponent_group_the_controller_names(int mode)
+    public void Each_mode_scene_holds_the_chosen_level_every_car_and_the_levels_opponents_the_controller_names(int mode)
     {
         using var s = new RaceSession(mode, 0, autoplay: null);
         s.RunToStartLine();
@@ -101,16 +117,24 @@ public class RaceSceneTests
         var content = SceneContentOf(s);
 
         Assert.Equal(RaceSceneIndex(mode), s.Host.Scenes.ActiveIndex);
-        Assert.Equal(10, race.Levels.Length);
         Assert.Equal(content.Cars.Count, race.Cars.Length);
         Assert.Equal(content.Cars.Select(c => c.Name), race.Cars.Select(c => c.Name));
         Assert.Equal(content.Cars.Select(c => c.Name), race.FinCars.Select(c => c.Name));
-        Assert.All(new[] { race.Level0, race.Level1, race.Level2, race.Level3, race.Level4, race.Level5, race.Level6, race.Level7, race.Level8, race.Level9 }, l => Assert.Equal(content.Cars.Count, l.Length));
-        for (var level = 0; level < 10; level++)
+        Assert.Equal(content.Cars.Count, race.Level0.Length);
+        var opponents = content.Levels(mode)[0].Opponents;
+        Assert.Equal(opponents.Select(o => o.Name), Enumerable.Range(0, race.AiCars[0].ChildCount).Select(i => race.AiCars[0].GetChild(i).Owner.Name));
+        Assert.Equal(LevelTable.RacersOf(0) - 1, opponents.Count);
+        Assert.Equal("Finish Camera 0", race.fincam[0].Name);
+
+        // Only the chosen level is built: the controller's other level slots stay empty.
+        Assert.All(new[] { race.Levels, race.fincam, race.fireWork }, slots => Assert.Equal(10, slots.Length));
+        for (var level = 1; level < 10; level++)
         {
-            var opponents = content.Levels(mode)[level].Opponents;
-            Assert.Equal(opponents.Select(o => o.Name), Enumerable.Range(0, race.AiCars[level].ChildCount).Select(i => race.AiCars[level].GetChild(i).Owner.Name));
-            Assert.Equal(LevelDefinition.RacersOf(level) - 1, opponents.Count);
+            Assert.Null(race.Levels[level]);
+            Assert.Null(race.AiCars[level]);
+            Assert.Null(race.fincam[level]);
+            Assert.Null(race.fireWork[level]);
+            Assert.Empty(race.FinishAnimations(level));
         }
 
         Assert.Equal(6, race.WayPointNum.Length);
@@ -156,7 +180,7 @@ public class RaceSceneTests
         Assert.Equal(0, s.Host.Clock.TimeScale);
 
         // The pause brings an interstitial, which holds the keys until it closes.
-        s.RunUntil(() => !s.Host.Ui.InputCaptured, 10, "the interstitial closed");
+        s.RunUntil(() => !s.Host.Ui.InputCaptured, TestHost.FramesIn(10), "the interstitial closed");
         s.Step(1, i => i.TapKey(Key.Escape));
         Assert.False(race.PausePanal.IsActiveSelf);
         Assert.Equal(1, s.Host.Clock.TimeScale);
@@ -166,14 +190,11 @@ public class RaceSceneTests
 
     private static ContentLibrary SceneContentOf(RaceSession s) => NitroCircuit.Game.Content.Scenes.SceneContent.Library(s.Host);
 
-    private static JsonElement Run(RaceSession s)
+    private static QuickRaceResult Run(RaceSession s)
     {
-        s.RunUntil(() => s.Director.Result != null, RaceBudget, "the result panel");
-        Assert.Single(s.Lines);
-        Assert.Equal(s.Director.Result, s.Lines[0]);
+        s.RunUntil(() => s.Director.Result != null, TestHost.FramesIn(RaceBudget), "the result panel");
+        Assert.Same(s.Director.Result, Assert.Single(s.Results));
         Assert.True(s.Host.QuitRequested);
-        var json = JsonDocument.Parse(s.Lines[0]).RootElement;
-        Assert.Equal(["mode", "level", "car", "outcome", "position", "cashBefore", "cashAfter", "raceSeconds"], json.EnumerateObject().Select(p => p.Name));
-        return json;
+        return s.Director.Result!;
     }
 }

@@ -34,7 +34,7 @@ public class RaceSceneTwoTests
                 watch?.Invoke();
                 return s.Director.Result != null;
             },
-            RaceBudget,
+            TestHost.FramesIn(RaceBudget),
             "the result panel");
     }
 
@@ -90,7 +90,7 @@ public class RaceSceneTwoTests
         using var s = new RaceSession(1, 9, car: 0, store: Save());
         RunToResult(s);
 
-        Assert.Contains("\"outcome\":\"lost\"", s.Director.Result);
+        Assert.Equal(QuickRaceOutcome.Lost, s.Director.Result!.Outcome);
         Assert.True(CheckPointManager.instance!.FinalPoint);
         Assert.True(s.Race.isFail && s.Race.FailPanal.IsActiveSelf);
         Assert.Equal("$150", s.Race.FTotal1.Text);
@@ -147,7 +147,7 @@ public class RaceSceneTwoTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void Every_car_of_every_level_counts_on_the_tracks_loop_from_the_level_datas_starting_counts(int mode)
+    public void Every_car_of_the_level_counts_on_the_tracks_loop_from_the_level_datas_starting_counts(int mode)
     {
         using var s = new RaceSession(mode, 2, autoplay: null);
         s.RunToStartLine();
@@ -156,25 +156,25 @@ public class RaceSceneTwoTests
         var loop = race.wayoints.ChildCount + 1;
         Assert.All(race.Cars, car => Assert.Equal(loop, car.Get<PlayerPositionCounter>()!.length_centered_waypoint));
         Assert.Equal(levels.Where(l => l.Kind == LevelKind.Opponent).Select(l => l.WayPointNum), race.WayPointNum);
-        for (var level = 0; level < 10; level++)
+        const int level = 2;
+        var group = race.AiCars[level];
+        Assert.Equal(levels[level].Opponents.Count, group.ChildCount);
+        for (var k = 0; k < group.ChildCount; k++)
         {
-            var group = race.AiCars[level];
-            Assert.Equal(levels[level].Opponents.Count, group.ChildCount);
-            for (var k = 0; k < group.ChildCount; k++)
-            {
-                var car = group.GetChild(k).Owner;
-                var counter = car.Get<PlayerPositionCounter>()!;
-                Assert.NotNull(car.Get<AiCar>());
-                Assert.Equal(loop, counter.length_centered_waypoint);
-                Assert.Equal(levels[level].Opponents[k].InitialWaypoint, counter.waypointNumber);
-                Assert.Equal(levels[level].Opponents[k].Name, counter.myName);
-                Assert.Equal(AiCar.RacingLayer, car.Get<RigidBody>()!.Layer);
-            }
+            var car = group.GetChild(k).Owner;
+            var counter = car.Get<PlayerPositionCounter>()!;
+            Assert.NotNull(car.Get<AiCar>());
+            Assert.Equal(loop, counter.length_centered_waypoint);
+            Assert.Equal(levels[level].Opponents[k].InitialWaypoint, counter.waypointNumber);
+            Assert.Equal(levels[level].Opponents[k].Name, counter.myName);
+            Assert.Equal(AiCar.RacingLayer, car.Get<RigidBody>()!.Layer);
         }
 
         Assert.False(s.Host.Physics.LayersCollide(AiCar.RecoveringLayer, AiCar.RacingLayer));
         Assert.True(s.Host.Physics.LayersCollide(AiCar.RecoveringLayer, 0));
-        Assert.Same(Tutorial.inst, s.Host.FindByName("Race Screen")!.Get<Tutorial>());
+        // Level 2 has no lesson to give: the scene holds none of its parts.
+        Assert.Null(s.Host.FindByName("Race Screen")!.Get<Tutorial>());
+        Assert.Null(s.Host.FindByName("Lesson"));
         Assert.Same(race.VehicleMainCam.Get<ChaseCamera>(), NitroOf(s).MainCam);
     }
 }

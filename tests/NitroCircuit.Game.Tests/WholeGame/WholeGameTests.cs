@@ -2,6 +2,7 @@ using System.Diagnostics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 using Xunit.Abstractions;
 
@@ -43,7 +44,7 @@ public sealed class WholeGameTests : IDisposable
             AssertModeOpen(player, mode);
             for (var level = 0; level < 10; level++)
             {
-                var opponents = LevelDefinition.KindOf(level) == LevelKind.Opponent;
+                var opponents = LevelTable.KindOf(level) == LevelKind.Opponent;
                 var loss = Play(player, mode, level, opponents ? AutopilotStyle.Slow : AutopilotStyle.Brake, reports);
                 Assert.False(loss.Won, $"{loss}: the {(opponents ? "slow autopilot won" : "car held on the brake beat the clock")}");
                 Assert.Equal(loss.CashBefore + LossReward, loss.CashAfter);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Audio;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
@@ -12,9 +14,12 @@ namespace NitroCircuit.Game.Content.Scenes;
 internal sealed record AllAudio(SceneObject Root, SoundSource Beep, SoundSource Go);
 
 /// <summary>
-/// Build indices 2, 3 and 4: the race scene of one mode, holding its environment, all ten of its
-/// levels with their opponents, one drivable copy of every car with its finish copy, the cameras,
-/// the sounds and the race screens, every part on the race controller's fields.
+/// Build indices 2, 3 and 4: the race scene of one mode, holding its environment, the chosen level
+/// (<see cref="MainMenuManager.LevelNum"/>) with its route, opponents, finish camera, fireworks and
+/// finish animations, one drivable copy of every car with its finish copy, the cameras, the sounds
+/// and the race screens, every part on the race controller's fields. The controller's per-level
+/// arrays keep their ten slots; the other levels' slots stay empty, as nothing of a race reads them.
+/// The controls lesson is built only where it can run: level 0 of a save that has not had it.
 /// </summary>
 public static class RaceScene
 {
@@ -32,6 +37,7 @@ public static class RaceScene
     public static void Build(Scene scene, int mode)
     {
         var host = scene.Host;
+        var chosen = ChosenLevel();
         var content = SceneContent.Library(host);
         var levels = content.Levels(mode);
         var environment = content.Environment(mode);
@@ -54,8 +60,9 @@ public static class RaceScene
         PaddockScenery.Add(gm.Env, track);
         gm.wayoints = track.Waypoints;
 
-        var built = BuildLevels(scene, gm, content, track, levels);
-        path.CheckPointManage = [.. built.Select(l => l.CheckpointGroup.Placement)];
+        var built = BuildLevel(scene, gm, content, track, levels, chosen);
+        path.CheckPointManage = new Placement[LevelCount];
+        path.CheckPointManage[chosen] = built.CheckpointGroup.Placement;
 
         var canvas = scene.Create("Race Screen");
         canvas.Add<Canvas>();
@@ -64,8 +71,8 @@ public static class RaceScene
         var hud = RaceHud.Build(canvas, gm, title, audio);
         ResultPanels.Build(canvas, gm, mode);
 
-        BuildCars(scene, gm, content, track, hud, sounds);
-        BuildCameras(scene, gm, built);
+        BuildCars(scene, gm, content, track, hud, chosen);
+        BuildCameras(scene, gm, built, chosen);
 
         gm.SkitSo = Effect(root, "Skid", sounds.Skid, 0.8f);
         gm.PanalSo = Effect(root, "Panel", sounds.PanelChime, 0.8f);
@@ -81,29 +88,46 @@ public static class RaceScene
         keys.Start = hud.Start;
         keys.Pause = hud.Pause;
         keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
-        keys.Nitro = hud.Drive.Get(DriveControl.Nitro)!;
-        RaceFieldAndNitro.Build(scene, gm, track, canvas, hud);
+        keys.Drive = hud.Drive;
+        RaceField.CountOnTheLoop(gm, track);
+        RaceLayers.Build(host.Physics, gm);
+        var nitro = RaceNitro.Build(canvas, gm);
+        RaceShake.Build(gm);
+        var lesson = chosen == 0 && host.Store.GetInt(SaveKeys.Tutorial) == 0 ? LessonPrompts.Build(canvas, gm, hud) : null;
+        RaceAutopilot.Build(canvas, gm, keys, nitro, lesson);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
     }
 
-    private static BuiltLevel[] BuildLevels(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, IReadOnlyList<LevelDefinition> levels)
+    /// <summary>The level the menu chose; a number that is no level races level 0 rather than leave the scene half built.</summary>
+    private static int ChosenLevel()
+    {
+        var level = MainMenuManager.LevelNum;
+        if (!LevelTable.IsLevel(level))
+        {
+            Log.Warn($"level {level} is not one of a mode's {LevelTable.LevelsPerMode} levels; level 0 races instead");
+            MainMenuManager.LevelNum = level = 0;
+        }
+
+        return level;
+    }
+
+    private static BuiltLevel BuildLevel(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, IReadOnlyList<LevelDefinition> levels, int chosen)
     {
         var levelsRoot = scene.Create("Levels");
-        var built = new BuiltLevel[LevelCount];
         gm.Levels = new SceneObject[LevelCount];
         gm.AiCars = new Placement[LevelCount];
         gm.fireWork = new SceneObject[LevelCount];
+        var built = LevelRouteBuilder.Build(scene, levelsRoot, track, levels[chosen]);
+        built.Root.Deactivate();
+        gm.Levels[chosen] = built.Root;
+        gm.AiCars[chosen] = Opponents(scene, built, levels[chosen], content, track).Placement;
+        gm.fireWork[chosen] = Fireworks(scene, chosen, built.FireworksPosition);
+
+        // The data's starting counts of every opponent level, as the controller's table holds them.
         var waypointEntries = new List<int>(6);
-        for (var i = 0; i < LevelCount; i++)
+        foreach (var level in levels)
         {
-            var level = levels[i];
-            var b = LevelRouteBuilder.Build(scene, levelsRoot, track, level);
-            built[i] = b;
-            b.Root.Deactivate();
-            gm.Levels[i] = b.Root;
-            gm.AiCars[i] = Opponents(scene, b, level, content, track).Placement;
-            gm.fireWork[i] = Fireworks(scene, i, b.FireworksPosition);
-            if (GameManager.IsOpponentLevel(i))
+            if (GameManager.IsOpponentLevel(level.Index))
             {
                 waypointEntries.Add(level.WayPointNum);
             }
@@ -143,7 +167,7 @@ public static class RaceScene
         return group;
     }
 
-    private static void BuildCars(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, RaceHudParts hud, SoundBank sounds)
+    private static void BuildCars(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, RaceHudParts hud, int chosen)
     {
         var cars = content.Cars;
         var carsRoot = scene.Create("Cars");
@@ -154,7 +178,7 @@ public static class RaceScene
         var finish = new AnimationClip[LevelCount][];
         for (var l = 0; l < LevelCount; l++)
         {
-            finish[l] = new AnimationClip[cars.Count];
+            finish[l] = l == chosen ? new AnimationClip[cars.Count] : [];
         }
 
         for (var c = 0; c < cars.Count; c++)
@@ -183,10 +207,7 @@ public static class RaceScene
             gm.StartCam[c] = StartCamera(car);
 
             gm.FinCars[c] = FinishCar(scene, finRoot, definition, paints);
-            for (var l = 0; l < LevelCount; l++)
-            {
-                finish[l][c] = FinishAnimations.For(l, c);
-            }
+            finish[chosen][c] = FinishAnimations.For(chosen, c);
         }
 
         (gm.Level0, gm.Level1, gm.Level2, gm.Level3, gm.Level4) = (finish[0], finish[1], finish[2], finish[3], finish[4]);
@@ -277,7 +298,7 @@ public static class RaceScene
         return fin;
     }
 
-    private static void BuildCameras(Scene scene, GameManager gm, BuiltLevel[] levels)
+    private static void BuildCameras(Scene scene, GameManager gm, BuiltLevel level, int chosen)
     {
         gm.VehicleMainCam = scene.Create("Vehicle Camera");
         gm.VehicleMainCam.Add<Camera>();
@@ -289,18 +310,15 @@ public static class RaceScene
         chase.LookHeight = -1.5f;
         chase.LookAhead = 6f;
 
+        // Closer in than the route's camera point, so the finish car's show fills the picture.
         gm.fincam = new SceneObject[LevelCount];
-        for (var i = 0; i < LevelCount; i++)
-        {
-            // Closer in than the route's camera point, so the finish car's show fills the picture.
-            var cam = scene.Create($"Finish Camera {i}");
-            var spot = levels[i].FinishSpot.Placement.Position;
-            cam.Placement.Position = spot + (levels[i].FinishCameraPose.Position - spot) * 0.6f;
-            cam.Placement.LookAt(spot + Vector3.UnitY);
-            cam.Add<Camera>().Priority = 20;
-            cam.Deactivate();
-            gm.fincam[i] = cam;
-        }
+        var cam = scene.Create($"Finish Camera {chosen}");
+        var spot = level.FinishSpot.Placement.Position;
+        cam.Placement.Position = spot + (level.FinishCameraPose.Position - spot) * 0.6f;
+        cam.Placement.LookAt(spot + Vector3.UnitY);
+        cam.Add<Camera>().Priority = 20;
+        cam.Deactivate();
+        gm.fincam[chosen] = cam;
     }
 
     private static SceneObject Fireworks(Scene scene, int level, Vector3 position)

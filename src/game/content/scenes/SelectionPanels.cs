@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Race;
 using static NitroCircuit.Game.Content.Scenes.MenuWidgets;
 
 namespace NitroCircuit.Game.Content.Scenes;
@@ -90,7 +91,7 @@ public static class SelectionPanels
         Text(panel, "Hint", "Win a level to open the next one", TopCentre, new Vector2(700, 30), new Vector2(0, 134), MenuStyle.Small, MenuStyle.TextDim);
         var grid = Card(panel, "Levels", Centre, new Vector2(1000, 420), new Vector2(0, 50));
         var levels = content.Levels(mode);
-        var buttons = new SceneObject[LevelDefinition.LevelsPerMode];
+        var buttons = new SceneObject[LevelTable.LevelsPerMode];
         for (var k = 0; k < buttons.Length; k++)
         {
             var column = k % 5;

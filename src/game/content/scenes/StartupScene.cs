@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Ads;
+using NitroCircuit.Game.Menu;
 
 namespace NitroCircuit.Game.Content.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Race;
 
 namespace NitroCircuit.Game.Content;
 

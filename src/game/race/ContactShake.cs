@@ -1,0 +1,61 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Settings;
+
+namespace NitroCircuit.Game.Race;
+
+/// <summary>
+/// Binds the camera shake to hard knocks of the car it sits on: a new contact with a barrier,
+/// another car or the ground at more than <see cref="HardContactSpeed"/> starts the shake, and it
+/// stops <see cref="ShakeSeconds"/> after the last such knock. The shaken lens is a camera below
+/// the vehicle camera that draws only while it shakes, with the vehicle camera's lens settings;
+/// the player's camera-shake setting turns it all off.
+/// </summary>
+public sealed class ContactShake : ContactListener
+{
+    /// <summary>Relative speed of the touching surfaces, m/s, from which a contact is a knock (about 25 km/h).</summary>
+    public const float HardContactSpeed = 7f;
+
+    /// <summary>How long a knock shakes the camera, seconds of game time.</summary>
+    public const float ShakeSeconds = 0.35f;
+
+    private readonly Action _stop;
+
+    public ContactShake() => _stop = StopShaking;
+
+    public CameraShake Shake { get; set; } = null!;
+
+    /// <summary>The camera that draws while shaking, and the camera whose place and lens it takes meanwhile.</summary>
+    public Camera? Lens { get; set; }
+
+    public Camera? Steady { get; set; }
+
+    protected override void OnBodyContact(Contact contact)
+    {
+        if (contact.RelativeSpeed <= HardContactSpeed || IsGone(Shake) || !PlayerSettings.Of(Host).Current.CameraShake)
+        {
+            return;
+        }
+
+        if (Lens != null && Steady != null)
+        {
+            Lens.FieldOfView = Steady.FieldOfView;
+            Lens.NearClip = Steady.NearClip;
+            Lens.FarClip = Steady.FarClip;
+            Lens.Priority = Steady.Priority;
+            Lens.Enabled = true;
+        }
+
+        Shake.CamShake();
+        CancelCalls(nameof(StopShaking));
+        CallLater(_stop, ShakeSeconds);
+    }
+
+    private void StopShaking()
+    {
+        Shake.CamShakeStop();
+        if (Lens != null)
+        {
+            Lens.Enabled = false;
+        }
+    }
+}
