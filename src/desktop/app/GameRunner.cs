@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
+using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Desktop;
@@ -162,6 +163,7 @@ public sealed class GameRunner : IDisposable
 
         using var renderer = new FrameRenderer(Host);
         var device = _script == null ? new DeviceInput() : null;
+        _ = Task.Run(MenuArt.PaintAhead);
         var audio = new AudioOutput(Host);
         try
         {
