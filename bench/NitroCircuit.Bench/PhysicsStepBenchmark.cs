@@ -5,10 +5,11 @@ using NitroCircuit.Engine;
 namespace NitroCircuit.Bench;
 
 /// <summary>
-/// The physics of a race: a rolling terrain of 51,200 triangles, five 1.2 t cars held up by four
-/// ray-cast springs each (twenty rays a step, each ignoring its own car), forty trigger volumes.
-/// <see cref="Step"/> is one fixed physics step with everything in it; <see cref="WheelRays"/> is
-/// the twenty rays alone. The memory diagnoser shows the bytes allocated per operation.
+/// The physics of a race: a rolling terrain of 51,200 triangles, <see cref="Cars"/> 1.2 t cars held
+/// up by four ray-cast springs each (four rays a car a step, each ignoring its own car), forty
+/// trigger volumes. <see cref="Step"/> is one fixed physics step with everything in it, measured
+/// against the number of cars; <see cref="WheelRays"/> is all the cars' rays alone. The memory
+/// diagnoser shows the bytes allocated per operation.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -18,6 +19,9 @@ public class PhysicsStepBenchmark
     private GameHost _host = null!;
     private readonly List<RigidBody> _cars = new();
 
+    [Params(1, 5, 10)]
+    public int Cars { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -26,7 +30,7 @@ public class PhysicsStepBenchmark
         {
             var terrain = scene.Create("Terrain").Add<MeshCollider>();
             BuildTerrain(terrain);
-            for (var i = 0; i < 5; i++)
+            for (var i = 0; i < Cars; i++)
             {
                 var car = scene.Create("Car" + i);
                 car.Placement.Position = new Vector3(i * 6f, Height(i * 6f, 0) + 1.2f, 0);
@@ -69,7 +73,7 @@ public class PhysicsStepBenchmark
     [Benchmark]
     public void Step() => _host.Step(0.02f);
 
-    [Benchmark(OperationsPerInvoke = 20)]
+    [Benchmark]
     public float WheelRays()
     {
         var sum = 0f;

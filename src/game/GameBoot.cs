@@ -1,5 +1,4 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Settings;
@@ -47,9 +46,6 @@ public static class GameBoot
         FrameTimeOverlay.Place(host, options.ShowFrameTime);
         SaveProblemNotice.Place(host);
 
-        // The sounds take a few hundred milliseconds to synthesise: start while the splash shows,
-        // so the menu does not wait for them. They are immutable once made.
-        _ = Task.Run(static () => SoundBank.Shared);
     }
 
     /// <summary>Each scene's builder adds its entry here.</summary>

@@ -16,6 +16,30 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "save.json")), "the SaveStore is written when the run ends");
     }
 
+    [Fact]
+    public void Frame_log_has_a_line_per_frame_whose_phases_add_up_to_the_frame()
+    {
+        var log = Path.Combine(_folder, "frames.txt");
+        var run = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", Path.Combine(_folder, "data"), "--frame-log", log], display: null);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var lines = File.ReadAllLines(log);
+        var columns = lines[0].TrimStart('#', ' ').Split(' ');
+        Assert.Equal(["frame", "at_ms", "frame_ms"], columns[..3]);
+        Assert.Equal(31, lines.Length);
+        var lastAt = 0.0;
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var cells = lines[i].Split(' ').Select(c => double.Parse(c, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            Assert.Equal(columns.Length, cells.Length);
+            Assert.Equal(i, cells[0]);
+            Assert.True(cells[1] > lastAt, $"line {i}: the time since launch goes forward");
+            lastAt = cells[1];
+            var phases = cells[3..^3].Sum();
+            Assert.InRange(phases, 0, cells[2] + 0.01);
+            Assert.True(cells[^3] >= 0, $"line {i}: allocated bytes");
+        }
+    }
+
     [Theory]
     [InlineData(new[] { "--speed", "3" }, "unknown option '--speed'")]
     [InlineData(new[] { "--frames", "ten" }, "--frames expects a whole number")]
@@ -106,7 +130,7 @@ public sealed class CommandLineRunTests : IDisposable
     {
         var run = GameProcess.Run(["--help"], display: null);
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--windowed", "--fullscreen", "--data-dir", "--headless", "--frames", "--fixed-frame-time", "--screenshot", "--script", "--no-ads", "--verbose", "--check-scene" })
+        foreach (var option in new[] { "--windowed", "--fullscreen", "--data-dir", "--headless", "--frames", "--fixed-frame-time", "--screenshot", "--script", "--no-ads", "--verbose", "--frame-log", "--check-scene" })
         {
             Assert.Contains(option, run.Output);
         }

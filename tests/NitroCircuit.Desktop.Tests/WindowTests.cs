@@ -82,6 +82,15 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_race_goes_up_to_the_GPU_while_it_loads_and_uploads_nothing_once_it_runs()
+    {
+        // Past GO: the countdown takes 4 s after the autopilot presses start.
+        var run = Game("--race", "3:9", "--autoplay", "--no-ads", "--frames", "420", "--verbose");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Matches(@"GPU: [1-9]\d+ meshes after \d+ uploads, \d+ textures after \d+, 0 of them once a scene was running", run.Errors);
+    }
+
+    [WindowFact]
     public void Chinese_Arabic_and_emoji_names_draw_ink_in_the_field()
     {
         // One name after the other in the same field, each cleared with Backspace before the next.

@@ -35,6 +35,7 @@ public static class CommandLine
           --no-ads                 the ad networks serve nothing
           --verbose                log debug lines and a frame-rate summary on exit
           --fps                    show the frame-time overlay from the start (F3 toggles it)
+          --frame-log FILE         write one line per frame to FILE: its time and phase split
           --check-scene            show the render check scene instead of the game
           --preview MODE[:VIEW]    look at a mode's track with the six cars (VIEW: cars, road, aerial)
           --bench-scene[=M,W]      the check scene grown to M meshes and W widgets (default 300,60)
@@ -65,6 +66,7 @@ public static class CommandLine
     private static readonly Option<bool> NoAds = Flag("--no-ads");
     private static readonly Option<bool> Verbose = Flag("--verbose", "-v");
     private static readonly Option<bool> Fps = Flag("--fps");
+    private static readonly Option<string?> FrameLog = Valued<string?>("--frame-log", t => OptionValues.NonEmpty("--frame-log", t));
     private static readonly Option<bool> CheckScene = Flag("--check-scene");
     private static readonly Option<(int Mode, ContentPreviewScene.View View)?> Preview = Valued<(int, ContentPreviewScene.View)?>("--preview", t => OptionValues.Preview(t));
     private static readonly Option<(int Meshes, int Widgets)?> BenchScene = Optional<(int, int)?>("--bench-scene", t => t.Length == 0 ? null : OptionValues.BenchCounts(t));
@@ -108,6 +110,7 @@ public static class CommandLine
             NoAds = result.GetValue(NoAds),
             Verbose = result.GetValue(Verbose),
             Fps = result.GetValue(Fps),
+            FrameLogFile = result.GetValue(FrameLog),
             CheckScene = result.GetValue(CheckScene),
             AdCheckScene = result.GetValue(AdCheckScene),
             BenchScene = result.GetResult(BenchScene) != null,
@@ -140,7 +143,7 @@ public static class CommandLine
 
         // The help is the game's own text (Usage), and there is no version option.
         root.Options.Clear();
-        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel })
+        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, FrameLog, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel })
         {
             root.Options.Add(option);
         }

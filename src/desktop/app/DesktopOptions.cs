@@ -46,6 +46,9 @@ public sealed class DesktopOptions
 
     public bool Verbose { get; set; }
 
+    /// <summary>Where <c>--frame-log</c> writes one line per frame; null for no log.</summary>
+    public string? FrameLogFile { get; set; }
+
     public bool NoAds { get; set; }
 
     /// <summary>The frame-time overlay is shown from the first frame.</summary>

@@ -26,7 +26,7 @@ public sealed class DisplayFollower
     }
 
     /// <summary>Multisampling for a window about to open, from the quality in the settings file.</summary>
-    public static bool WantsMultisampling(GameHost host) => PlayerSettings.Of(host).Current.QualityProfile.Msaa > 0;
+    public static bool WantsMultisampling(GameHost host) => PlayerSettings.Of(host).Quality.Msaa > 0;
 
     public void Update()
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
+using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Desktop;
@@ -15,6 +16,7 @@ public sealed class GameRunner : IDisposable
     private readonly FrameStats _stats = new();
     private readonly List<string> _shots = new();
     private readonly FileLogSink _logFile;
+    private readonly FrameLog? _frameLog;
     private readonly DataFolderLock _folderLock;
     private volatile bool _stopRequested;
     private QuickRaceDirector? _quickRace;
@@ -34,8 +36,10 @@ public sealed class GameRunner : IDisposable
         _folderLock = DataFolderLock.TryTake(data, out var lockProblem) ?? throw new UsageException(lockProblem!);
         _logFile = new FileLogSink(data);
         Log.SetSinks([.. Log.Sinks, _logFile]);
+        _frameLog = options.FrameLogFile == null ? null : new FrameLog(options.FrameLogFile);
         Host = new GameHost(new HostOptions
         {
+            FrameProbe = _frameLog,
             Store = new FileSaveStore(data),
             Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(),
         });
@@ -71,6 +75,7 @@ public sealed class GameRunner : IDisposable
         }
         finally
         {
+            _frameLog?.Dispose();
             Log.SetSinks([.. Log.Sinks.Where(s => s != _logFile)]);
             _logFile.Dispose();
             _folderLock.Dispose();
@@ -136,9 +141,12 @@ public sealed class GameRunner : IDisposable
         var frameTime = _options.FrameTimeOverride ?? 1f / 60f;
         for (var frame = 1; !Done(frame); frame++)
         {
+            _frameLog?.FrameBegin();
             BeginInput(frame, new Vector2(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), device: null);
+            _frameLog?.InputDone();
             Host.Step(frameTime);
             _stats.FrameDone();
+            _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
         }
 
         return _quickRace?.ExitCode ?? 0;
@@ -148,8 +156,15 @@ public sealed class GameRunner : IDisposable
     {
         _options.Multisample = DisplayFollower.WantsMultisampling(Host);
         using var window = new DesktopWindow(_options);
+        if (GraphicsInfo.IsSoftware(window.Renderer))
+        {
+            // As with multisampling: on the processor only the lowest preset holds 60 fps.
+            PlayerSettings.Of(Host).RendererLimit = QualityLevel.Low;
+        }
+
         using var renderer = new FrameRenderer(Host);
         var device = _script == null ? new DeviceInput() : null;
+        _ = Task.Run(MenuArt.PaintAhead);
         var audio = new AudioOutput(Host);
         try
         {
@@ -160,6 +175,7 @@ public sealed class GameRunner : IDisposable
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; !Done(frame) && !window.CloseRequested; frame++)
             {
+                _frameLog?.FrameBegin();
                 display?.Update();
                 BeginInput(frame, window.Size, device);
                 if (window.HandleToggleKeys(Host.Input))
@@ -167,12 +183,16 @@ public sealed class GameRunner : IDisposable
                     Host.Input.ScreenSize = window.Size;
                 }
 
+                _frameLog?.InputDone();
                 var now = clock.Elapsed.TotalSeconds;
                 Host.Step(_options.FrameTimeOverride ?? (float)(now - last));
                 last = now;
                 audio.Update();
+                _frameLog?.AudioDone();
                 renderer.Draw(ScreenshotsAt(frame));
+                _frameLog?.DrawDone();
                 _stats.FrameDone();
+                _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
             }
         }
         finally

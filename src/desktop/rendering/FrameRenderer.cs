@@ -5,10 +5,18 @@ namespace NitroCircuit.Desktop;
 
 /// <summary>
 /// Draws one frame: the 3D view, the widgets in draw order through the canvas scale, the GUI
-/// pass's labels, then the overlays; writes the screenshots asked for at this frame.
+/// pass's labels, then the overlays; writes the screenshots asked for at this frame. The first
+/// frames of a scene upload all of its meshes and textures, shown or not, so nothing goes up to
+/// the GPU later in the middle of a race.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
+    /// <summary>
+    /// Frames of a new scene whose objects are all uploaded: the load's, and the next one, whose
+    /// first-frame callbacks may still add pictures (the minimap's markers).
+    /// </summary>
+    private const int LoadingFrames = 2;
+
     private readonly GameHost _host;
     private readonly GpuMeshCache _meshes = new();
     private readonly GpuTextureCache _textures = new();
@@ -19,6 +27,8 @@ public sealed class FrameRenderer : IDisposable
     private readonly List<IOverlayRenderer> _overlays = Overlays.Create();
     private long _frame;
     private int _loadCount = -1;
+    private int _lateUploads;
+    private int _loadingFrames;
 
     public FrameRenderer(GameHost host)
     {
@@ -32,6 +42,18 @@ public sealed class FrameRenderer : IDisposable
     public void Draw(List<string> screenshots)
     {
         _frame++;
+        var loaded = _host.Scenes.LoadCount != _loadCount;
+        if (loaded)
+        {
+            _loadingFrames = LoadingFrames;
+        }
+
+        if (_loadingFrames > 0)
+        {
+            UploadScenes();
+        }
+
+        var uploads = _meshes.Uploads + _textures.Uploads;
         _painter.BeginFrame(_frame);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -53,29 +75,79 @@ public sealed class FrameRenderer : IDisposable
         }
 
         Raylib.EndDrawing();
-        ReleaseAfterLoad();
+        if (_loadingFrames > 0)
+        {
+            _loadingFrames--;
+        }
+        else
+        {
+            // New meshes and textures, or changed ones, in the middle of a scene: each one a hitch.
+            _lateUploads += _meshes.Uploads + _textures.Uploads - uploads;
+        }
+
+        if (loaded)
+        {
+            // What the new scenes hold is up; what only the previous scene used goes.
+            _loadCount = _host.Scenes.LoadCount;
+            _meshes.ReleaseUnusedSince(_frame);
+            _textures.ReleaseUnusedSince(_frame);
+        }
     }
 
     public void Dispose()
     {
-        Log.Debug($"GPU: {_meshes.Count} meshes after {_meshes.Uploads} uploads, {_textures.Count} textures after {_textures.Uploads}; last frame {_scene.DrawnLastFrame} mesh pieces in {_scene.DrawCallsLastFrame} draw calls");
+        Log.Debug($"GPU: {_meshes.Count} meshes after {_meshes.Uploads} uploads, {_textures.Count} textures after {_textures.Uploads}, {_lateUploads} of them once a scene was running; last frame {_scene.DrawnLastFrame} mesh pieces in {_scene.DrawCallsLastFrame} draw calls");
         _scene.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _text.Dispose();
     }
 
-    /// <summary>The first frame of a new scene has drawn all it needs: what it did not use goes.</summary>
-    private void ReleaseAfterLoad()
+    /// <summary>Every mesh and texture of the live scenes, active objects or not, goes to the GPU now.</summary>
+    private void UploadScenes()
     {
-        var loads = _host.Scenes.LoadCount;
-        if (loads == _loadCount)
+        Upload(_host.PersistentScene);
+        if (_host.ActiveScene is { } scene)
         {
-            return;
+            Upload(scene);
+        }
+    }
+
+    private void Upload(Scene scene)
+    {
+        foreach (var obj in scene.Objects)
+        {
+            foreach (var component in obj.Components)
+            {
+                switch (component)
+                {
+                    case MeshRenderer renderer:
+                        Upload(renderer);
+                        break;
+                    case NitroCircuit.Engine.Image { Sprite: { } sprite }:
+                        _textures.Get(sprite, _frame);
+                        break;
+                    case RawImage { Texture: { } texture }:
+                        _textures.Get(texture, _frame);
+                        break;
+                }
+            }
+        }
+    }
+
+    private void Upload(MeshRenderer renderer)
+    {
+        if (renderer.Mesh.TriangleCount > 0)
+        {
+            _meshes.Get(renderer.Mesh, _frame);
         }
 
-        _loadCount = loads;
-        _meshes.ReleaseUnusedSince(_frame);
-        _textures.ReleaseUnusedSince(_frame);
+        for (var s = 0; s < renderer.Mesh.SubMeshes.Length; s++)
+        {
+            if (renderer.MaterialFor(s).Texture is { } texture)
+            {
+                _textures.Get(texture, _frame);
+            }
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Settings;
 using Raylib_cs;
 
@@ -33,7 +34,12 @@ public sealed unsafe class AudioOutput : IDisposable
         if (!_ready)
         {
             Log.Warn("no audio device: the game runs silently");
+            return;
         }
+
+        // The sounds take a few hundred milliseconds to synthesise: start while the splash shows,
+        // so the menu does not wait for them. Without a device nothing reads them, so they are never made.
+        _ = Task.Run(static () => SoundBank.Shared.MakeAll());
     }
 
     public void Update()

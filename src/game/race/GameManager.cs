@@ -798,8 +798,7 @@ public sealed class GameManager : ScriptComponent
 
         _shownMinutes = minutes;
         _shownSeconds = seconds;
-        Tim.Text = minutes.ToString("0 0", System.Globalization.CultureInfo.InvariantCulture) + " : " +
-                   seconds.ToString("0 0", System.Globalization.CultureInfo.InvariantCulture);
+        Tim.Text = ClockText.Of(minutes, seconds);
     }
 
     /// <summary>Cash only grows here; a save already near the largest value stays at it instead of wrapping.</summary>

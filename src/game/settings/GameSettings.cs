@@ -42,8 +42,6 @@ public sealed class GameSettings
 
     public QualityLevel Quality { get; set; } = QualityLevel.High;
 
-    public QualityProfile QualityProfile => QualityProfile.For(Quality);
-
     /// <summary>0 to 100.</summary>
     public int MasterVolume
     {

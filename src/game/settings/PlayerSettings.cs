@@ -9,6 +9,8 @@ namespace NitroCircuit.Game.Settings;
 /// </summary>
 public sealed class PlayerSettings
 {
+    private QualityLevel? _rendererLimit;
+
     private PlayerSettings(GameSettings current, string? folder)
     {
         Current = current;
@@ -22,6 +24,25 @@ public sealed class PlayerSettings
 
     /// <summary>Moves on every change.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// The highest preset the renderer holds at 60 fps, when it cannot hold them all (a software
+    /// rasteriser: Low); null for none. Not saved: it belongs to the machine of this run.
+    /// </summary>
+    public QualityLevel? RendererLimit
+    {
+        get => _rendererLimit;
+        set
+        {
+            _rendererLimit = value;
+            Version++;
+        }
+    }
+
+    /// <summary>The preset in force: the chosen one, held down to <see cref="RendererLimit"/>.</summary>
+    public QualityLevel QualityInForce => _rendererLimit is { } limit && limit < Current.Quality ? limit : Current.Quality;
+
+    public QualityProfile Quality => QualityProfile.For(QualityInForce);
 
     /// <summary>Loads the settings of <paramref name="folder"/> (or the defaults) for this host; a second call for the same folder keeps the first.</summary>
     public static PlayerSettings Install(GameHost host, string? folder)

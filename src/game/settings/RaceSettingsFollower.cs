@@ -80,7 +80,7 @@ public sealed class RaceSettingsFollower : ScriptComponent
             _chase.FollowDistance = _chaseDistance * s.ChaseDistance.Factor();
         }
 
-        var quality = s.QualityProfile;
+        var quality = settings.Quality;
         for (var i = 0; i < _props.Count; i++)
         {
             _props[i].SetActive(Keeps(i, quality.SceneryDensity));

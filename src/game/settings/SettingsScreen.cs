@@ -76,10 +76,13 @@ public sealed class SettingsScreen : ScriptComponent
             row.Value.Text = row.Text();
         }
 
-        var q = _settings.Current.QualityProfile;
+        var q = _settings.Quality;
+        var limited = _settings.QualityInForce != _settings.Current.Quality
+            ? $"Software renderer: {_settings.QualityInForce} is used, to hold 60 fps · "
+            : "";
         _qualityLine.Text = string.Create(
             CultureInfo.InvariantCulture,
-            $"Shadows {(q.Shadows ? $"on ({q.ShadowMapSize})" : "off")} · scenery {q.SceneryDensity * 100:0}% · MSAA {(q.Msaa > 0 ? $"{q.Msaa}x (next start)" : "off")} · particles {q.ParticleScale * 100:0}%");
+            $"{limited}Shadows {(q.Shadows ? $"on ({q.ShadowMapSize})" : "off")} · scenery {q.SceneryDensity * 100:0}% · MSAA {(q.Msaa > 0 ? $"{q.Msaa}x (next start)" : "off")} · particles {q.ParticleScale * 100:0}%");
         RefreshBindings();
     }
 

@@ -12,6 +12,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly Scene _persistent;
+    private readonly IFrameProbe? _probe;
     private readonly IDisposable? _logCapture;
     private Scene? _active;
     private bool _disposed;
@@ -19,6 +20,7 @@ public sealed class GameHost : IDisposable
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
+        _probe = options.FrameProbe;
         _logCapture = options.Log == null ? null : Log.CaptureOnThisFlow(options.Log);
         GameStatics.ResetAll();
         Failures = new FailurePolicy(options.Strict);
@@ -112,7 +114,9 @@ public sealed class GameHost : IDisposable
     {
         MainThread.Drain();
         Clock.Advance(realSeconds);
+        _probe?.PhaseDone(FramePhase.Start);
         RunPhysics();
+        _probe?.PhaseDone(FramePhase.Physics);
 
         var running = Lifecycle.Running;
         Ui.ProcessInput(Input);
@@ -149,6 +153,7 @@ public sealed class GameHost : IDisposable
             }
         }
 
+        _probe?.PhaseDone(FramePhase.Callbacks);
         Gui.Clear();
         count = running.Count;
         for (var i = 0; i < count; i++)
@@ -160,7 +165,9 @@ public sealed class GameHost : IDisposable
             }
         }
 
+        _probe?.PhaseDone(FramePhase.Gui);
         EndFrame();
+        _probe?.PhaseDone(FramePhase.EndOfFrame);
     }
 
     public SceneObject? FindByTag(string tag) => _persistent.FindByTag(tag) ?? _active?.FindByTag(tag);
@@ -299,6 +306,8 @@ public sealed class GameHost : IDisposable
         def.Build(scene);
         Scenes.LoadCount++;
         scene.GoLive();
+        // The static colliders' trees are built now, as part of the load, not in the first step.
+        Physics.Settle();
         Log.Debug($"scene {def.BuildIndex} '{def.Name}' loaded with {scene.Objects.Count} objects");
     }
 

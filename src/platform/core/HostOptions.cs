@@ -19,4 +19,7 @@ public sealed class HostOptions
     /// and whatever the code that built it calls while it lives.
     /// </summary>
     public ILogSink? Log { get; init; }
+
+    /// <summary>Told when each phase of a frame ends (a frame-time log); null for none.</summary>
+    public IFrameProbe? FrameProbe { get; init; }
 }

@@ -26,6 +26,7 @@ public sealed class PhysicsWorld
     private int _rayMask;
     private RigidBody? _rayIgnore;
     private bool _structureChanged;
+    private readonly List<JBody> _newStatics = new();
     private bool _warnedBadRay;
     private bool _disposed;
     private long _steps;
@@ -130,6 +131,11 @@ public sealed class PhysicsWorld
 
         _world.Step(seconds, false);
         _steps++;
+        if (_newStatics.Count > 0)
+        {
+            DropStaticPairsOnceAsleep();
+        }
+
         for (var i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].AfterStep(_steps);
@@ -303,6 +309,30 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A static triangle joins the broad phase paired with every neighbour it overlaps (a track's
+    /// meshes make tens of thousands of such pairs). Jitter drops pairs of two resting shapes only a
+    /// 128th of its table per step, so for the first seconds of a race every step would walk them
+    /// all through the collision filter. Once the new static bodies sleep (a step or two after
+    /// they are built), a sweep of the whole table drops them at once.
+    /// </summary>
+    private void DropStaticPairsOnceAsleep()
+    {
+        foreach (var native in _newStatics)
+        {
+            if (native.IsActive)
+            {
+                return;
+            }
+        }
+
+        _newStatics.Clear();
+        for (var i = 0; i < 2 * DynamicTree.PruningFraction; i++)
+        {
+            _world.DynamicTree.Update(false, 0);
+        }
+    }
+
     /// <summary>Static colliders whose objects were moved by game code follow them.</summary>
     private void FollowMovedStatics()
     {
@@ -354,6 +384,7 @@ public sealed class PhysicsWorld
 
         c.StaticNative = native;
         c.StaticTag = tag;
+        _newStatics.Add(native);
         c.BuiltScale = scale;
     }
 
@@ -389,6 +420,7 @@ public sealed class PhysicsWorld
                 _world.Remove(c.StaticNative);
             }
 
+            _newStatics.Remove(c.StaticNative);
             c.StaticNative = null;
             c.StaticTag = null;
         }

@@ -35,6 +35,28 @@ public class SoundSourceTests
     }
 
     [Fact]
+    public void A_clip_made_on_demand_plays_to_its_end_without_being_made()
+    {
+        var made = 0;
+        var clip = new SoundClip("made later", 44100, () => { made++; return new float[44100]; });
+        using var t = new TestHost(scene =>
+        {
+            var source = scene.Create("Speaker").Add<SoundSource>();
+            source.Clip = clip;
+            source.PlayOnStart = true;
+        });
+        var s = t.Host.FindByName("Speaker")!.Get<SoundSource>()!;
+        t.Step(40, 0.02f);
+        Assert.True(s.IsPlaying);
+        t.Step(20, 0.02f);
+        Assert.False(s.IsPlaying);
+        Assert.False(clip.IsMade);
+        Assert.Equal(44100, clip.Samples.Length);
+        _ = clip.Samples;
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void A_looping_clip_wraps_and_pausing_holds_the_position()
     {
         var (t, s) = Boot(playOnStart: true);

@@ -27,6 +27,7 @@ public class SoundBankTests
             Assert.True(names.Add(clip.Name), $"two clips are called '{clip.Name}'");
             Assert.Equal(44100, clip.SampleRate);
             Assert.InRange(clip.Length, 0.03f, 40f);
+            Assert.Equal(clip.Length * clip.SampleRate, clip.Samples.Length, 0.5f);
             double sum = 0;
             var peak = 0f;
             foreach (var s in clip.Samples)

@@ -61,6 +61,26 @@ public sealed class TrackTests
         track.Root.GetAllInChildren(colliders);
         Assert.Equal(track.Statistics.ColliderTriangles, colliders.Sum(c => c.Triangles.Length / 3));
         Assert.True(track.Statistics.Props > 150);
+
+        // The land collides where a car that left the road over a barrier comes down, not far off.
+        host.Step();
+        var frame = line.FrameAt(line.Length / 3);
+        var corner = new Vector3(float.MaxValue);
+        for (var d = 0f; d < line.Length; d += 20f)
+        {
+            corner = Vector3.Min(corner, line.FrameAt(d).Centre);
+        }
+
+        foreach (var (point, collides) in new[]
+        {
+            (frame.Across(frame.HalfWidth + RoadLayout.BarrierGap + 20f), true),
+            (frame.Across(frame.HalfWidth + RoadLayout.BarrierGap + 100f), true),
+            (corner - new Vector3(400, 0, 400), false),
+        })
+        {
+            var lands = host.Host.Physics.Raycast(point + new Vector3(0, 1000, 0), -Vector3.UnitY, 3000f, -1, out _);
+            Assert.True(lands == collides, $"at {point} the land {(collides ? "does not collide" : "collides")}");
+        }
     }
 
     [Fact]

@@ -172,6 +172,14 @@ public sealed class RaceExtrasTests
         Assert.All(Enumerable.Range(0, props.ChildCount), i => Assert.True(props.GetChild(i).IsActiveSelf));
         Assert.Equal(flameRate, flames.Rate, 3);
 
+        // A software renderer holds the race at Low whatever is chosen.
+        settings.RendererLimit = QualityLevel.Low;
+        race.Step();
+        Assert.Equal(flameRate * QualityProfile.For(QualityLevel.Low).ParticleScale, flames.Rate, 3);
+        settings.RendererLimit = null;
+        race.Step();
+        Assert.Equal(flameRate, flames.Rate, 3);
+
         race.Press(Key.Escape);
         Assert.True(race.Race.PausePanal.IsActiveSelf);
         var gear = race.Host.Ui.FindButton(SettingsOverlay.ButtonName)!;

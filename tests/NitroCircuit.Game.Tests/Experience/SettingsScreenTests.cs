@@ -70,6 +70,22 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_software_renderer_holds_the_quality_at_low_and_the_screen_says_so()
+    {
+        var settings = PlayerSettings.Of(_game.Host);
+        settings.RendererLimit = QualityLevel.Low;
+        Overlay.Open();
+        Assert.Equal(QualityLevel.High, Settings.Quality);
+        Assert.Equal(QualityLevel.Low, settings.QualityInForce);
+        Assert.StartsWith("Software renderer: Low is used, to hold 60 fps · Shadows off", Label("QualityDetails"));
+
+        Click("Quality.Next");
+        Assert.Equal(QualityLevel.Low, Settings.Quality);
+        Assert.StartsWith("Shadows off", Label("QualityDetails"));
+        Assert.Equal(QualityLevel.Low, SettingsFile.Load(_folder.Path).Quality);
+    }
+
+    [Fact]
     public void Closing_the_game_while_a_slot_waits_for_a_key_still_makes_the_final_save()
     {
         Overlay.Open();

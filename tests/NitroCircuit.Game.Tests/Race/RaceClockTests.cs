@@ -30,6 +30,23 @@ public class RaceClockTests
     }
 
     [Fact]
+    public void The_ticking_clock_allocates_nothing()
+    {
+        using var t = new RaceFixture(1);
+        t.Step();
+        t.Race.m_leftTime = 100;
+        GameManager.m_startTimer = true;
+        t.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("0 1 : 3 6", t.Race.Tim.Text);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_crossing_frame_shows_zero_stops_the_clock_and_starts_one_timeout()
     {
         using var t = new RaceFixture(1);

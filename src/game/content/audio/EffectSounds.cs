@@ -8,10 +8,28 @@ internal static class EffectSounds
     /// <summary>The engine loop's pitch 1 stands for this many revolutions a minute.</summary>
     public const float EngineRpmAtPitchOne = 3000;
 
+    public const double SkidSeconds = 1.2;
+
+    public const double ChimeSeconds = 1.8;
+
+    public const double EngineLoopSeconds = 0.5;
+
+    public const double NitroWhooshSeconds = 1.4;
+
+    public const double ClickSeconds = 0.04;
+
+    public const double CrashThumpSeconds = 0.6;
+
+    public const double BeepSeconds = 0.18;
+
+    public const double GoBeepSeconds = 0.55;
+
+    public const double ScrapeLoopSeconds = 1.0;
+
     /// <summary>Tyres sliding: a wavering squeal over rough, band-limited noise (1.2 s).</summary>
     public static float[] Skid()
     {
-        var n = Synth.Samples(1.2);
+        var n = Synth.Samples(SkidSeconds);
         var buffer = new float[n];
         var noise = new GameRandom(101);
         double phase = 0, wobble = 0, low1 = 0, low = 0, lower = 0, drift = 0;
@@ -45,8 +63,8 @@ internal static class EffectSounds
     /// </summary>
     public static float[] ScrapeLoop()
     {
-        const double length = 1.0, overlap = 0.15;
-        var n = Synth.Samples(length + overlap);
+        const double overlap = 0.15;
+        var n = Synth.Samples(ScrapeLoopSeconds + overlap);
         var raw = new double[n];
         var noise = new GameRandom(505);
         double low1 = 0, low = 0, lower = 0, flare = 0, target = 0;
@@ -76,7 +94,7 @@ internal static class EffectSounds
             raw[i] = (low - lower) * 2.6 + ring * 0.22 * flare;
         }
 
-        var loop = Synth.Samples(length);
+        var loop = Synth.Samples(ScrapeLoopSeconds);
         var fade = n - loop;
         var buffer = new float[loop];
         for (var i = 0; i < loop; i++)
@@ -97,7 +115,7 @@ internal static class EffectSounds
     /// <summary>The result panel's chime: two bell notes a fifth apart, each of three partials.</summary>
     public static float[] Chime()
     {
-        var buffer = new float[Synth.Samples(1.8)];
+        var buffer = new float[Synth.Samples(ChimeSeconds)];
         Bell(buffer, 0, Synth.MidiToHz(88), 1.0);
         Bell(buffer, Synth.Samples(0.14), Synth.MidiToHz(95), 0.8);
         return Finish(buffer);
@@ -107,7 +125,7 @@ internal static class EffectSounds
     public static float[] Beep(bool go)
     {
         var hz = go ? 1760.0 : 880.0;
-        var seconds = go ? 0.55 : 0.18;
+        var seconds = go ? GoBeepSeconds : BeepSeconds;
         var n = Synth.Samples(seconds);
         var buffer = new float[n];
         var envelope = new Envelope(seconds - 0.05, 0.004, 0.05, 0.8, 0.05);
@@ -130,7 +148,7 @@ internal static class EffectSounds
     public static float[] EngineLoop()
     {
         const double crankHz = 50;
-        var n = Synth.Samples(0.5);
+        var n = Synth.Samples(EngineLoopSeconds);
         // Every harmonic of the crank repeats each crank turn (882 samples): one turn is made, then repeated.
         var period = (int)(Synth.SampleRate / crankHz);
         var turn = new double[period];
@@ -165,7 +183,7 @@ internal static class EffectSounds
     /// <summary>The nitro: a rush of air whose band sweeps up and settles, over a low rumble (1.4 s).</summary>
     public static float[] NitroWhoosh()
     {
-        var n = Synth.Samples(1.4);
+        var n = Synth.Samples(NitroWhooshSeconds);
         var buffer = new float[n];
         var noise = new GameRandom(303);
         double low1 = 0, low = 0, lower = 0, rumble = 0;
@@ -189,7 +207,7 @@ internal static class EffectSounds
     /// <summary>A short, soft tick for buttons (40 ms).</summary>
     public static float[] Click()
     {
-        var n = Synth.Samples(0.04);
+        var n = Synth.Samples(ClickSeconds);
         var buffer = new float[n];
         var noise = new GameRandom(404);
         for (var i = 0; i < n; i++)
@@ -206,7 +224,7 @@ internal static class EffectSounds
     /// <summary>A crash: a falling low thud, a burst of dull noise and a crunch (0.6 s).</summary>
     public static float[] CrashThump()
     {
-        var n = Synth.Samples(0.6);
+        var n = Synth.Samples(CrashThumpSeconds);
         var buffer = new float[n];
         var noise = new GameRandom(505);
         double phase = 0, low = 0, mid = 0, midLow = 0;

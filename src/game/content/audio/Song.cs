@@ -61,9 +61,11 @@ internal sealed class Song
 
     public int Bars => Chords.Length;
 
+    public int SampleCount => Synth.Samples(Bars * BarSeconds);
+
     public float[] Render()
     {
-        var length = Synth.Samples(Bars * BarSeconds);
+        var length = SampleCount;
         var master = new float[length];
         // Music repeats itself: each distinct note and drum hit is synthesised once, then mixed in wherever it plays.
         var notes = new Dictionary<(Instrument, int, int), float[]>();

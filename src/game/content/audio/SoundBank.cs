@@ -3,9 +3,9 @@ using NitroCircuit.Engine;
 namespace NitroCircuit.Game.Content;
 
 /// <summary>
-/// Every sound of the game, made by our own synthesiser at 44100 Hz mono when first asked for
-/// and kept for the rest of the process (they never change). The music and the engine loop
-/// loop seamlessly; everything is normalised to a peak of 0.8.
+/// Every sound of the game, made by our own synthesiser at 44100 Hz mono when an audio output
+/// first reads it (a headless run never does) and kept for the rest of the process (they never
+/// change). The music and the engine loop loop seamlessly; everything is normalised to a peak of 0.8.
 /// </summary>
 public sealed class SoundBank
 {
@@ -13,26 +13,17 @@ public sealed class SoundBank
 
     private SoundBank()
     {
-        // The clips do not depend on each other, so they are made side by side.
-        float[] one = [], two = [], three = [], menu = [], engine = [], skid = [], chime = [];
-        Parallel.Invoke(
-            () => one = Songs.Sunrise().Render(),
-            () => two = Songs.Nightline().Render(),
-            () => three = Songs.NeonDrive().Render(),
-            () => menu = Songs.Garage().Render(),
-            () => engine = EffectSounds.EngineLoop(),
-            () => (skid, chime) = (EffectSounds.Skid(), EffectSounds.Chime()));
-        RaceMusic = [Clip("Sunrise Sprint", one), Clip("Nightline", two), Clip("Neon Drive", three)];
-        MenuMusic = Clip("Garage Lounge", menu);
-        Skid = Clip("Skid", skid);
-        PanelChime = Clip("Panel Chime", chime);
-        CountdownBeep = Clip("Countdown Beep", EffectSounds.Beep(go: false));
-        GoBeep = Clip("Go Beep", EffectSounds.Beep(go: true));
-        EngineLoop = Clip("Engine", engine);
-        NitroWhoosh = Clip("Nitro", EffectSounds.NitroWhoosh());
-        ButtonClick = Clip("Click", EffectSounds.Click());
-        CrashThump = Clip("Crash", EffectSounds.CrashThump());
-        ScrapeLoop = Clip("Scrape", EffectSounds.ScrapeLoop());
+        RaceMusic = [Music("Sunrise Sprint", Songs.Sunrise()), Music("Nightline", Songs.Nightline()), Music("Neon Drive", Songs.NeonDrive())];
+        MenuMusic = Music("Garage Lounge", Songs.Garage());
+        Skid = Clip("Skid", EffectSounds.SkidSeconds, EffectSounds.Skid);
+        PanelChime = Clip("Panel Chime", EffectSounds.ChimeSeconds, EffectSounds.Chime);
+        CountdownBeep = Clip("Countdown Beep", EffectSounds.BeepSeconds, static () => EffectSounds.Beep(go: false));
+        GoBeep = Clip("Go Beep", EffectSounds.GoBeepSeconds, static () => EffectSounds.Beep(go: true));
+        EngineLoop = Clip("Engine", EffectSounds.EngineLoopSeconds, EffectSounds.EngineLoop);
+        NitroWhoosh = Clip("Nitro", EffectSounds.NitroWhooshSeconds, EffectSounds.NitroWhoosh);
+        ButtonClick = Clip("Click", EffectSounds.ClickSeconds, EffectSounds.Click);
+        CrashThump = Clip("Crash", EffectSounds.CrashThumpSeconds, EffectSounds.CrashThump);
+        ScrapeLoop = Clip("Scrape", EffectSounds.ScrapeLoopSeconds, EffectSounds.ScrapeLoop);
     }
 
     /// <summary>The sounds, made on first use.</summary>
@@ -86,5 +77,13 @@ public sealed class SoundBank
         yield return ScrapeLoop;
     }
 
-    private static SoundClip Clip(string name, float[] samples) => new(name, samples, Synth.SampleRate);
+    /// <summary>
+    /// Makes every clip now, side by side (they do not depend on each other): a front end that
+    /// plays sound calls this early, so the first sound does not wait for the synthesiser.
+    /// </summary>
+    public void MakeAll() => Parallel.ForEach(All(), static clip => _ = clip.Samples);
+
+    private static SoundClip Music(string name, Song song) => new(name, song.SampleCount, song.Render, Synth.SampleRate);
+
+    private static SoundClip Clip(string name, double seconds, Func<float[]> make) => new(name, Synth.Samples(seconds), make, Synth.SampleRate);
 }

@@ -68,6 +68,18 @@ public static class MenuArt
         }
     }
 
+    /// <summary>
+    /// Paints the three modes' landscapes now, the slowest of the menu's pictures: a front end
+    /// calls this on another thread while the splash shows, so building the menu does not wait.
+    /// </summary>
+    public static void PaintAhead()
+    {
+        for (var mode = 1; mode <= 3; mode++)
+        {
+            Mode(Environments.ForMode(mode)!);
+        }
+    }
+
     /// <summary>A landscape in the colours of a mode's environment.</summary>
     public static Texture Mode(EnvironmentDefinition environment)
     {

@@ -32,26 +32,48 @@ public static class SpritePainter
         var y0 = Math.Max(0, (int)MathF.Floor(min.Y));
         var x1 = Math.Min(texture.Width, (int)MathF.Ceiling(max.X));
         var y1 = Math.Min(texture.Height, (int)MathF.Ceiling(max.Y));
+        if (x1 <= x0)
+        {
+            return;
+        }
+
+        // Each row of samples is crossed by the edges at a few places: a sample is inside when an
+        // odd number of crossings lie to its right. Walking the row's samples left to right past
+        // the sorted crossings counts that for every sample at once.
+        Span<float> crossings = corners.Length <= 64 ? stackalloc float[corners.Length] : new float[corners.Length];
+        var cover = new int[x1 - x0];
         for (var y = y0; y < y1; y++)
         {
-            for (var x = x0; x < x1; x++)
+            Array.Clear(cover);
+            for (var sy = 0; sy < Samples; sy++)
             {
-                var inside = 0;
-                for (var sy = 0; sy < Samples; sy++)
+                var count = Crossings(corners, y + (sy + 0.5f) / Samples, crossings);
+                var row = crossings[..count];
+                row.Sort();
+                var passed = 0;
+                for (var x = x0; x < x1; x++)
                 {
                     for (var sx = 0; sx < Samples; sx++)
                     {
-                        var p = new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples);
-                        if (Contains(corners, p))
+                        var px = x + (sx + 0.5f) / Samples;
+                        while (passed < count && !(px < row[passed]))
                         {
-                            inside++;
+                            passed++;
+                        }
+
+                        if (((count - passed) & 1) == 1)
+                        {
+                            cover[x - x0]++;
                         }
                     }
                 }
+            }
 
-                if (inside > 0)
+            for (var x = x0; x < x1; x++)
+            {
+                if (cover[x - x0] > 0)
                 {
-                    BlendPixel(texture, x, y, colour, inside / (float)(Samples * Samples));
+                    BlendPixel(texture, x, y, colour, cover[x - x0] / (float)(Samples * Samples));
                 }
             }
         }
@@ -135,19 +157,20 @@ public static class SpritePainter
         return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0) - radius;
     }
 
-    private static bool Contains(ReadOnlySpan<Vector2> corners, Vector2 p)
+    /// <summary>Where the edges cross the horizontal line at <paramref name="y"/>, unsorted; returns how many.</summary>
+    private static int Crossings(ReadOnlySpan<Vector2> corners, float y, Span<float> xs)
     {
-        var inside = false;
+        var count = 0;
         for (int i = 0, j = corners.Length - 1; i < corners.Length; j = i++)
         {
             var a = corners[i];
             var b = corners[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
+            if ((a.Y > y) != (b.Y > y))
             {
-                inside = !inside;
+                xs[count++] = (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X;
             }
         }
 
-        return inside;
+        return count;
     }
 }

@@ -40,8 +40,14 @@ internal static class RoadBuilder
     /// <summary>Rolling drag of the verge: a car with all four wheels on it loses about 10 km/h a second.</summary>
     public const float VergeDrag = 0.3f;
 
-    /// <summary>The barrier collider stands taller than the rail so a car cannot hop it.</summary>
-    private static readonly Section[] WallRight = [new(1, BarrierGap, -0.5f), new(1, BarrierGap, 1.6f), new(1, BarrierGap + 0.4f, 1.6f), new(1, BarrierGap + 0.4f, -0.5f)];
+    /// <summary>
+    /// The barrier collider's faces stand taller than the rail so a car cannot hop it: the face to
+    /// the road, and a second 0.4 m behind it that pushes back a car that sank through the first.
+    /// It has no top: nothing reaches up there, and each triangle costs every car near it a test.
+    /// </summary>
+    private static readonly Section[] WallFaceRight = [new(1, BarrierGap, -0.5f), new(1, BarrierGap, 1.6f)];
+
+    private static readonly Section[] WallBackRight = [new(1, BarrierGap + 0.4f, 1.6f), new(1, BarrierGap + 0.4f, -0.5f)];
 
     public static (int Render, int Collider) Build(SceneObject parent, EnvironmentDefinition env, TrackMaterials materials)
     {
@@ -55,7 +61,8 @@ internal static class RoadBuilder
         var bankLeft = GridMesh.Mirror(BankRight);
         var railLeft = GridMesh.Mirror(RailRight);
         var edgeLeft = GridMesh.Mirror(EdgeLineRight);
-        var wallLeft = GridMesh.Mirror(WallRight);
+        var wallFaceLeft = GridMesh.Mirror(WallFaceRight);
+        var wallBackLeft = GridMesh.Mirror(WallBackRight);
         var vergeSurfaceLeft = GridMesh.Mirror(VergeSurface);
         var palette = env.Palette;
         Colour KerbStripe(int row) => row % 2 == 0 ? palette.KerbA : palette.KerbB;
@@ -102,8 +109,10 @@ internal static class RoadBuilder
             chunk.CreateChild("Verges").Add(new MeshCollider { Vertices = gv, Triangles = gt, Friction = 0.8f, RollingDrag = VergeDrag });
 
             var walls = new GridMesh();
-            walls.Sweep(line, from, to, Step, WallRight, Colour.White);
-            walls.Sweep(line, from, to, Step, wallLeft, Colour.White);
+            walls.Sweep(line, from, to, Step, WallFaceRight, Colour.White);
+            walls.Sweep(line, from, to, Step, WallBackRight, Colour.White);
+            walls.Sweep(line, from, to, Step, wallFaceLeft, Colour.White);
+            walls.Sweep(line, from, to, Step, wallBackLeft, Colour.White);
             var (wv, wt) = walls.ToCollider();
             chunk.CreateChild("Barriers").Add(new MeshCollider { Vertices = wv, Triangles = wt, Friction = 0.15f, Restitution = 0.1f });
             collider += surface.TriangleCount + verges.TriangleCount + walls.TriangleCount;

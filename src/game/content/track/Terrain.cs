@@ -15,6 +15,13 @@ internal sealed class Terrain
     private const int Chunks = 4;
     private const float FlatBand = 30f;
 
+    /// <summary>
+    /// Only the land this near the road's edge collides: a car that leaves the road over a barrier
+    /// lands well inside it, and each far-off triangle would cost the physics world's tree (its
+    /// load, every wheel's ray) for nothing.
+    /// </summary>
+    private const float ColliderBand = 150f;
+
     private readonly EnvironmentDefinition _env;
     private readonly CentreLine _line;
     private readonly Vector3[] _anchors;
@@ -44,10 +51,14 @@ internal sealed class Terrain
     public Vector2 Max { get; }
 
     /// <summary>The ground height at a point of the plan.</summary>
-    public float HeightAt(float x, float z)
+    public float HeightAt(float x, float z) => HeightAt(x, z, out _);
+
+    /// <summary>The ground height at a point of the plan, and how far the point is beyond the road's edge.</summary>
+    private float HeightAt(float x, float z, out float beyondEdge)
     {
         var d = _line.Nearest(new Vector3(x, 0, z), out _, out var plan);
         var f = _line.FrameAt(d);
+        beyondEdge = plan - f.HalfWidth;
         var near = f.Centre.Y - 1.5f;
         var edge = f.HalfWidth + FlatBand;
         var ramp = _env.Scenery == SceneryKind.Canyon ? 70f : 140f;
@@ -107,21 +118,24 @@ internal sealed class Terrain
         return t * t * (3 - 2 * t);
     }
 
-    /// <summary>Builds the land as chunk objects under <paramref name="parent"/>; returns the triangle count.</summary>
-    public int Build(SceneObject parent, Material material)
+    /// <summary>Builds the land as chunk objects under <paramref name="parent"/>; returns its triangle counts.</summary>
+    public (int Render, int Collider) Build(SceneObject parent, Material material)
     {
         var cellsX = (int)MathF.Ceiling((Max.X - Min.X) / CellSize);
         var cellsZ = (int)MathF.Ceiling((Max.Y - Min.Y) / CellSize);
         var heights = new float[(cellsX + 1) * (cellsZ + 1)];
+        var collides = new bool[heights.Length];
         for (var j = 0; j <= cellsZ; j++)
         {
             for (var i = 0; i <= cellsX; i++)
             {
-                heights[j * (cellsX + 1) + i] = HeightAt(Min.X + i * CellSize, Min.Y + j * CellSize);
+                heights[j * (cellsX + 1) + i] = HeightAt(Min.X + i * CellSize, Min.Y + j * CellSize, out var beyond);
+                collides[j * (cellsX + 1) + i] = beyond < ColliderBand;
             }
         }
 
         var triangles = 0;
+        var colliding = 0;
         var land = parent.CreateChild("Terrain");
         for (var cz = 0; cz < Chunks; cz++)
         {
@@ -134,12 +148,39 @@ internal sealed class Terrain
                 var mesh = Chunk(heights, cellsX, i0, i1, j0, j1);
                 var chunk = land.CreateChild($"Terrain {cz * Chunks + cx:00}");
                 chunk.Add(new MeshRenderer { Mesh = mesh, Material = material, CastsShadows = false });
-                chunk.Add(new MeshCollider { Vertices = mesh.Positions, Triangles = mesh.Indices, Friction = 0.8f });
+                var near = NearTriangles(mesh, collides, cellsX, i0, j0, i1 - i0 + 1);
+                if (near.Length > 0)
+                {
+                    chunk.Add(new MeshCollider { Vertices = mesh.Positions, Triangles = near, Friction = 0.8f });
+                    colliding += near.Length / 3;
+                }
+
                 triangles += mesh.TriangleCount;
             }
         }
 
-        return triangles;
+        return (triangles, colliding);
+    }
+
+    /// <summary>The chunk's triangles with a corner inside the collider band.</summary>
+    private static int[] NearTriangles(Mesh mesh, bool[] collides, int cellsX, int i0, int j0, int width)
+    {
+        var stride = cellsX + 1;
+        var indices = mesh.Indices;
+        var near = new List<int>(indices.Length);
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            if (Collides(indices[t]) || Collides(indices[t + 1]) || Collides(indices[t + 2]))
+            {
+                near.Add(indices[t]);
+                near.Add(indices[t + 1]);
+                near.Add(indices[t + 2]);
+            }
+        }
+
+        return near.ToArray();
+
+        bool Collides(int vertex) => collides[(j0 + vertex / width) * stride + i0 + vertex % width];
     }
 
     private Mesh Chunk(float[] heights, int cellsX, int i0, int i1, int j0, int j1)

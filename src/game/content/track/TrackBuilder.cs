@@ -24,12 +24,12 @@ public static class TrackBuilder
         var materials = new TrackMaterials(env);
         var (roadTriangles, colliderTriangles) = RoadBuilder.Build(root, env, materials);
         var terrain = new Terrain(env);
-        var terrainTriangles = terrain.Build(root, materials.Painted);
+        var (terrainTriangles, terrainColliderTriangles) = terrain.Build(root, materials.Painted);
         var scenery = new SceneryBuilder(root, env, terrain, materials);
         scenery.Build();
         GantryBuilder.Build(root, "Start Gantry", env.CentreLine.FrameAt(0), materials, new Colour(0.85f, 0.1f, 0.1f));
         var waypoints = BuildWaypoints(root, env.CentreLine);
-        var statistics = new TrackStatistics(env.CentreLine.Length, roadTriangles + terrainTriangles, colliderTriangles + terrainTriangles, terrainTriangles, scenery.Count);
+        var statistics = new TrackStatistics(env.CentreLine.Length, roadTriangles + terrainTriangles, colliderTriangles + terrainColliderTriangles, terrainTriangles, scenery.Count);
         return new BuiltTrack(root, env, BuildRacingLine(env.CentreLine), waypoints, statistics, materials);
     }
 
