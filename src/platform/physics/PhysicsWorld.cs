@@ -8,9 +8,10 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace NitroCircuit.Engine;
 
 /// <summary>
-/// The rigid-body world, one Jitter world stepped single-threaded at the fixed physics step. Bodies,
-/// colliders and trigger volumes take part while their components run. Changes to which colliders
-/// belong to which body are gathered and settled before the next step or ray cast.
+/// The rigid-body world, one Jitter world stepped single-threaded at the fixed physics step in a
+/// repeatable solve order. Bodies, colliders and trigger volumes take part while their components
+/// run. Changes to which colliders belong to which body are gathered and settled before the next
+/// step or ray cast.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -257,6 +258,10 @@ public sealed class PhysicsWorld
     {
         SubstepCount = Substeps,
         BroadPhaseFilter = _layers,
+        // The regular solver orders contacts by walking hash sets keyed on object identity, which
+        // differ from process to process, so the same start could give another race in another run.
+        // Races, ghosts and tests must repeat exactly.
+        SolveMode = SolveMode.Deterministic,
     };
 
     /// <summary>Gives every running collider its home and builds the bodies whose shapes changed.</summary>
