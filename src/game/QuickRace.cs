@@ -1,12 +1,16 @@
 using System.Globalization;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Ghost;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game;
 
-/// <summary>A race asked for on the command line: mode 1-3, level 0-9, optionally a car and an autopilot.</summary>
-public sealed record QuickRaceRequest(int Mode, int Level, int? Car, AutopilotStyle? Autoplay);
+/// <summary>
+/// A race asked for on the command line: mode 1-3, level 0-9, optionally a car, an autopilot and
+/// whether the ghost of the best run drives along (null: as the settings say).
+/// </summary>
+public sealed record QuickRaceRequest(int Mode, int Level, int? Car, AutopilotStyle? Autoplay, bool? Ghost = null);
 
 /// <summary>
 /// Starts a race straight from the command line: the game boots through the start-up scene as
@@ -97,6 +101,7 @@ public static class QuickRace
             return null;
         }
 
+        GhostChoice.Of(host).ForRun = request.Ghost;
         var director = host.PersistentScene.Create("Quick race").Add<QuickRaceDirector>();
         director.Request = request;
         director.Headless = headless;

@@ -3,6 +3,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game;
@@ -110,9 +111,10 @@ public sealed class QuickRaceDirector : ScriptComponent
             : _clockRan && !(race.m_leftTime > 0) ? "timeout" : "lost";
         var position = opponents ? race.ActiveCar.Get<PlayerPositionCounter>()!.carPosition : 0;
         var seconds = _goAt < 0 ? 0 : Clock.Time - _goAt;
+        var medal = race.ActiveCar.Get<RaceRecorder>()?.Medal ?? Medal.None;
         Result = string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"mode\":{Request.Mode},\"level\":{race.levelno},\"car\":{race.carno},\"outcome\":\"{outcome}\",\"position\":{position},\"cashBefore\":{_cashBefore},\"cashAfter\":{Store.GetInt(SaveKeys.Cash)},\"raceSeconds\":{seconds:0.0}}}");
+            $"{{\"mode\":{Request.Mode},\"level\":{race.levelno},\"car\":{race.carno},\"outcome\":\"{outcome}\",\"position\":{position},\"cashBefore\":{_cashBefore},\"cashAfter\":{Store.GetInt(SaveKeys.Cash)},\"raceSeconds\":{seconds:0.0},\"medal\":\"{medal.Word()}\"}}");
         if (Headless && Request.Autoplay != null)
         {
             WriteLine(Result);

@@ -36,6 +36,8 @@ public static class CommandLine
           --autoplay[=STYLE]       with --race: the autopilot drives, STYLE best (default), slow or
                                    brake; with --headless the run ends at the result panel and
                                    prints one JSON line describing the race
+          --ghost, --no-ghost      with --race: the ghost of the best run drives along, or not
+                                   (default: as the settings say)
 
         Exit codes: 0 done, 1 the run failed (window, script step), 2 bad option or script line.
         """;
@@ -150,6 +152,15 @@ public static class CommandLine
                 case "--car":
                     options.Car = Value();
                     break;
+                case "--ghost" or "--no-ghost":
+                    NoValue();
+                    if (options.Ghost != null)
+                    {
+                        throw new UsageException("choose one of --ghost and --no-ghost");
+                    }
+
+                    options.Ghost = arg == "--ghost";
+                    break;
                 case "--autoplay":
                     // The style is optional: a following word that is not an option is taken as it.
                     options.Autoplay = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "");
@@ -201,11 +212,11 @@ public static class CommandLine
                 throw new UsageException(error);
             }
 
-            options.QuickRace = race;
+            options.QuickRace = race with { Ghost = options.Ghost };
         }
-        else if (options.Car != null || options.Autoplay != null)
+        else if (options.Car != null || options.Autoplay != null || options.Ghost != null)
         {
-            throw new UsageException("--car and --autoplay go with --race MODE:LEVEL");
+            throw new UsageException("--car, --autoplay, --ghost and --no-ghost go with --race MODE:LEVEL");
         }
 
         if (options.Frames is { } frames)

@@ -75,6 +75,9 @@ public sealed class DesktopOptions
 
     public string? Autoplay { get; set; }
 
+    /// <summary>--ghost (true) or --no-ghost (false) with the quick race; null when neither was given.</summary>
+    public bool? Ghost { get; set; }
+
     /// <summary>The quick race they ask for, once checked.</summary>
     public QuickRaceRequest? QuickRace { get; set; }
 

@@ -1,3 +1,4 @@
+using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Content;
@@ -20,6 +21,7 @@ public sealed record OpponentDefinition(string Name, string Car, DriverSkill Ski
 /// One level of a mode. Distances are metres along the environment's loop (wrapped), so a race may
 /// cross the loop's origin. Timed levels carry a time table: row 0 is loaded at GO, row k at the
 /// k-th checkpoint; each row gives the whole minutes and seconds for the leg that follows.
+/// <see cref="Medals"/> are the level's bronze, silver and gold marks.
 /// </summary>
 public sealed record LevelDefinition(
     int Mode,
@@ -33,7 +35,8 @@ public sealed record LevelDefinition(
     IReadOnlyList<float> Checkpoints,
     int[] Minutes,
     int[] Seconds,
-    int WayPointNum)
+    int WayPointNum,
+    MedalMarks Medals)
 {
     /// <summary>Player plus opponents of each level index; timed levels race alone.</summary>
     private static readonly int[] RacersByLevel = [3, 1, 4, 2, 1, 5, 1, 3, 1, 5];

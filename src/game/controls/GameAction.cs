@@ -10,6 +10,7 @@ public enum GameAction
     Start,
     LookBack,
     ToggleMinimap,
+    ToggleGhost,
     MenuUp,
     MenuDown,
     MenuLeft,
@@ -38,7 +39,7 @@ public static class GameActions
     public static ActionContext Context(this GameAction action) => action switch
     {
         GameAction.SteerLeft or GameAction.SteerRight or GameAction.Nitro or GameAction.Pause
-            or GameAction.Start or GameAction.LookBack or GameAction.ToggleMinimap => ActionContext.Driving,
+            or GameAction.Start or GameAction.LookBack or GameAction.ToggleMinimap or GameAction.ToggleGhost => ActionContext.Driving,
         GameAction.OpenSettings => ActionContext.Global,
         _ => ActionContext.Menu,
     };
@@ -65,6 +66,7 @@ public static class GameActions
         GameAction.Start => "Start race",
         GameAction.LookBack => "Look back",
         GameAction.ToggleMinimap => "Minimap",
+        GameAction.ToggleGhost => "Ghost",
         GameAction.MenuUp => "Menu up",
         GameAction.MenuDown => "Menu down",
         GameAction.MenuLeft => "Menu left",

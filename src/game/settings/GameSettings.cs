@@ -82,6 +82,9 @@ public sealed class GameSettings
 
     public bool ShowMinimap { get; set; } = true;
 
+    /// <summary>A race on a level and car with a best run shows that run's ghost.</summary>
+    public bool ShowGhost { get; set; } = true;
+
     public ControlBindings Controls { get; } = new();
 
     /// <summary>The 0..1 gain a sound of this group plays at: master times the group's volume.</summary>

@@ -132,6 +132,7 @@ public static class SettingsFile
         w.WriteBoolean("houseAds", s.HouseAds);
         w.WriteBoolean("pauseOnFocusLoss", s.PauseOnFocusLoss);
         w.WriteBoolean("showMinimap", s.ShowMinimap);
+        w.WriteBoolean("showGhost", s.ShowGhost);
         w.WriteStartObject("controls");
         foreach (var action in GameActions.All)
         {
@@ -189,6 +190,7 @@ public static class SettingsFile
         Bool(root, "houseAds", "houseAds", problems, v => s.HouseAds = v);
         Bool(root, "pauseOnFocusLoss", "pauseOnFocusLoss", problems, v => s.PauseOnFocusLoss = v);
         Bool(root, "showMinimap", "showMinimap", problems, v => s.ShowMinimap = v);
+        Bool(root, "showGhost", "showGhost", problems, v => s.ShowGhost = v);
         if (Section(root, "controls", problems) is { } controls)
         {
             ReadControls(controls, s.Controls, problems);

@@ -263,6 +263,7 @@ public sealed class SettingsScreen : ScriptComponent
         Choice(page, 0, "HouseAds", "House ads", () => OnOff(s.HouseAds), _ => s.HouseAds = !s.HouseAds);
         Choice(page, 1, "PauseOnFocusLoss", "Pause when the window loses focus", () => OnOff(s.PauseOnFocusLoss), _ => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
         Choice(page, 2, "ShowMinimap", "Race minimap", () => OnOff(s.ShowMinimap), _ => s.ShowMinimap = !s.ShowMinimap);
+        Choice(page, 3, "ShowGhost", "Race ghost of the best run", () => OnOff(s.ShowGhost), _ => s.ShowGhost = !s.ShowGhost);
         var host = page.Host;
         var saves = (host.Store as FileSaveStore)?.Folder;
         var records = RecordBook.Of(host).Folder;
@@ -328,7 +329,7 @@ public sealed class SettingsScreen : ScriptComponent
 
     private static void Path(SceneObject page, int row, string title, string? path)
     {
-        var y = 3 * RowHeight + 20 + row * 52;
+        var y = 4 * RowHeight + 20 + row * 52;
         OverlayLook.Label(page, "Where." + title, title, TopLeft, new Vector2(300, 24), new Vector2(60, y), 20).Colour = OverlayLook.DimText;
         OverlayLook.Label(page, "Path." + title, path ?? "kept in memory for this run only", TopLeft, new Vector2(980, 26), new Vector2(60, y + 22), 19);
     }

@@ -83,7 +83,8 @@ public static class RaceScene
         keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
         keys.Nitro = hud.Drive.Get(DriveControl.Nitro)!;
         RaceFieldAndNitro.Build(scene, gm, track, canvas, hud);
-        RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
+        RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase, [.. levels.Select(l => l.Medals)]);
+        GhostCars.Build(scene, gm, content.Cars);
     }
 
     private static BuiltLevel[] BuildLevels(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, IReadOnlyList<LevelDefinition> levels)
