@@ -79,10 +79,11 @@ public sealed class GhostRun
         }
 
         var t = at - i;
-        var p0 = _positions[Math.Max(i - 1, 0)];
         var p1 = _positions[i];
         var p2 = _positions[i + 1];
-        var p3 = _positions[Math.Min(i + 2, Count - 1)];
+        // At either end of the run the missing neighbour is carried on straight, so the car does not ease in or out there.
+        var p0 = i > 0 ? _positions[i - 1] : (2f * p1) - p2;
+        var p3 = i + 2 < Count ? _positions[i + 2] : (2f * p2) - p1;
         return (CatmullRom(p0, p1, p2, p3, t), Quaternion.Slerp(_rotations[i], _rotations[i + 1], t));
     }
 

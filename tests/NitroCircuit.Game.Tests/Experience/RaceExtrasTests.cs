@@ -189,7 +189,7 @@ public sealed class RaceExtrasTests
         var faster = File.ReadAllBytes(path);
         using (var second = TimedRace(folder))
         {
-            var split = second.Race.timer.Get<SplitDisplay>()!;
+            var split = second.Race.ActiveCar.Get<RaceRecorder>()!.Splits!;
             second.RunUntil(() => split.IsShown, 200, "the first split");
             AssertSplit("+", 2f, split.Label.Text);
             Assert.Equal(SplitDisplay.BehindColour, split.Label.Colour);
@@ -202,7 +202,7 @@ public sealed class RaceExtrasTests
         // A record two seconds slower: ahead at every checkpoint, and beaten at the line.
         WriteRecord(path, key, record, 2f);
         using var third = TimedRace(folder);
-        var ahead = third.Race.timer.Get<SplitDisplay>()!;
+        var ahead = third.Race.ActiveCar.Get<RaceRecorder>()!.Splits!;
         third.RunUntil(() => ahead.IsShown, 200, "the first split");
         AssertSplit(RaceTimeText.Ahead, 2f, ahead.Label.Text);
         Assert.Equal(SplitDisplay.AheadColour, ahead.Label.Colour);
