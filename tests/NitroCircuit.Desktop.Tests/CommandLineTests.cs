@@ -53,10 +53,21 @@ public sealed class CommandLineTests
     [InlineData("--bench-scene=300", "--bench-scene expects MESHES,WIDGETS")]
     [InlineData("--preview 4", "--preview takes MODE[:VIEW] with MODE 1, 2 or 3")]
     [InlineData("--preview 2:sky", "--preview view must be cars, road or aerial")]
+    [InlineData("--race 1:4 --ghost --no-ghost", "choose one of --ghost and --no-ghost")]
+    [InlineData("--no-ghost", "go with --race MODE:LEVEL")]
+    [InlineData("--race 1:4 --ghost=yes", "--ghost takes no value")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void The_ghost_is_chosen_for_a_quick_race_or_left_to_the_settings()
+    {
+        Assert.True(CommandLine.Parse(["--race", "1:4", "--ghost"]).QuickRace!.Ghost);
+        Assert.False(CommandLine.Parse(["--no-ghost", "--race=2:0", "--autoplay"]).QuickRace!.Ghost);
+        Assert.Null(CommandLine.Parse(["--race", "1:4"]).QuickRace!.Ghost);
     }
 
     [Fact]
