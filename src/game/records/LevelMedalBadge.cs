@@ -4,9 +4,10 @@ using NitroCircuit.Engine;
 namespace NitroCircuit.Game.Records;
 
 /// <summary>
-/// The best medal won in a level, with any car, as a disc in the top-right corner of its level
-/// tile; none shows before one is won. Read again each time the level panel is shown. Medals
-/// unlock nothing: the tile opens by the level's progress alone.
+/// The best medal won in a level, with any car, as a disc in the top-left corner of its level tile
+/// (the top-right one carries the newest level's marker); none shows before one is won, nor on a
+/// locked level. Read again each time the level panel is shown. Medals unlock nothing: the tile
+/// opens by the level's progress alone.
 /// </summary>
 public sealed class LevelMedalBadge : ScriptComponent
 {
@@ -23,7 +24,7 @@ public sealed class LevelMedalBadge : ScriptComponent
         var badge = tile.Add<LevelMedalBadge>();
         badge.Mode = mode;
         badge.Level = level;
-        badge.Disc = MedalLook.Disc(tile, "Medal", 40, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(-10, 10));
+        badge.Disc = MedalLook.Disc(tile, "Medal", 40, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(10, 10));
         return badge;
     }
 
@@ -31,6 +32,6 @@ public sealed class LevelMedalBadge : ScriptComponent
     {
         Shown = RecordBook.Of(Host).BestMedalOfLevel(Mode, Level);
         MedalLook.Paint(Disc, Shown);
-        Disc.Owner.SetActive(Shown != Medal.None);
+        Disc.Owner.SetActive(Shown != Medal.None && LevelRecordLine.IsOpen(Store, Mode, Level));
     }
 }

@@ -52,7 +52,7 @@ public sealed class MenuExtrasTests
     }
 
     [Fact]
-    public void A_level_tile_shows_the_best_medal_won_there_and_medals_open_nothing()
+    public void An_open_level_tile_shows_the_best_medal_won_there_and_medals_open_nothing()
     {
         var store = new InMemorySaveStore();
         store.SetInt(SaveKeys.LevelsUnlocked, 1);
@@ -72,7 +72,8 @@ public sealed class MenuExtrasTests
         Assert.Equal(MedalLook.Silver, badge.Disc.Colour);
         Assert.Equal("S", badge.Disc.Owner.GetChild(0).Get<TextLabel>()!.Text);
         Assert.False(m.LevelSel1[1].Get<LevelMedalBadge>()!.Disc.Owner.IsActiveSelf);
-        Assert.True(m.LevelSel1[5].Get<LevelMedalBadge>()!.Disc.Owner.IsActiveSelf);
+        // Level 5 is still locked: its gold (won in a quick race) neither shows nor opens it.
+        Assert.False(m.LevelSel1[5].Get<LevelMedalBadge>()!.Disc.Owner.IsActiveSelf);
         var chosen = MainMenuManager.LevelNum;
         m.Level(5);
         Assert.Equal(chosen, MainMenuManager.LevelNum);
