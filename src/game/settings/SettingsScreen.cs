@@ -18,7 +18,7 @@ public sealed class SettingsScreen : ScriptComponent
     private const float WindowWidth = 1100f;
     private const float WindowHeight = 630f;
     private const float RowHeight = 58f;
-    private const float BindingRowHeight = 28f;
+    private const float BindingRowHeight = 26.5f;
 
     private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Controls", "Game"];
     private static readonly (int Width, int Height)[] Resolutions =
