@@ -34,6 +34,7 @@ public class RaceSceneTests
         Assert.True(s.Race.FinCars[5].IsActiveSelf);
         Assert.Equal(1, s.Store.GetInt("IsNext"));
         Assert.Equal(3, s.Store.GetInt("LevelsUnlocked"));
+        Assert.Equal("gold", result.GetProperty("medal").GetString());
     }
 
     [Fact]
@@ -67,6 +68,7 @@ public class RaceSceneTests
         Assert.Equal("$150", s.Race.FTotal.Text);
         Assert.True(s.Race.Nexttime.IsActiveSelf);
         Assert.Equal(1, s.Race.counter);
+        Assert.Equal("none", result.GetProperty("medal").GetString());
     }
 
     [Fact]
@@ -173,7 +175,7 @@ public class RaceSceneTests
         Assert.Equal(s.Director.Result, s.Lines[0]);
         Assert.True(s.Host.QuitRequested);
         var json = JsonDocument.Parse(s.Lines[0]).RootElement;
-        Assert.Equal(["mode", "level", "car", "outcome", "position", "cashBefore", "cashAfter", "raceSeconds"], json.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["mode", "level", "car", "outcome", "position", "cashBefore", "cashAfter", "raceSeconds", "medal"], json.EnumerateObject().Select(p => p.Name));
         return json;
     }
 }
