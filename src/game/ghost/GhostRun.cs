@@ -57,12 +57,6 @@ public sealed class GhostRun
         Count++;
     }
 
-    public void Clear()
-    {
-        Count = 0;
-        RaceTime = 0;
-    }
-
     /// <summary>The pose <paramref name="seconds"/> after GO; before the first sample and after the last it holds there.</summary>
     public (Vector3 Position, Quaternion Rotation) PoseAt(float seconds)
     {

@@ -44,8 +44,6 @@ public sealed class GhostStore
         return $"ghost-{key.Mode}-{key.Level}-{name}.bin";
     }
 
-    public bool Has(RecordKey key) => Folder == null ? _memory.ContainsKey(key) : File.Exists(PathOf(key));
-
     /// <summary>The ghost of <paramref name="key"/>, or null when there is none or its file is damaged.</summary>
     public GhostRun? Load(RecordKey key)
     {
