@@ -6,9 +6,9 @@ namespace NitroCircuit.Game.Ghost;
 
 /// <summary>
 /// The ghosts of the best runs, one file per mode, level and car beside records.json (in memory
-/// when the records are). A file is replaced whole, through a temporary file and a rename, so a
-/// crash mid-write leaves the previous ghost. A file that cannot be read is moved aside as .bad
-/// with one log line and the race runs without a ghost.
+/// when the records are), kept through the game's <see cref="StoredFile"/> like the save and the
+/// records: replaced whole with the previous ghost as the backup, and a file that cannot be read
+/// moved aside with one log line, the backup (an earlier best run) or no ghost raced instead.
 /// </summary>
 public sealed class GhostStore
 {
@@ -44,7 +44,7 @@ public sealed class GhostStore
         return $"ghost-{key.Mode}-{key.Level}-{name}.bin";
     }
 
-    /// <summary>The ghost of <paramref name="key"/>, or null when there is none or its file is damaged.</summary>
+    /// <summary>The ghost of <paramref name="key"/>, or null when there is none or neither its file nor the backup can be read.</summary>
     public GhostRun? Load(RecordKey key)
     {
         if (Folder == null)
@@ -52,21 +52,21 @@ public sealed class GhostStore
             return _memory.TryGetValue(key, out var kept) ? GhostFile.Decode(key, kept) : null;
         }
 
-        var path = PathOf(key);
-        try
-        {
-            return File.Exists(path) ? GhostFile.Decode(key, File.ReadAllBytes(path)) : null;
-        }
-        catch (FormatException e)
-        {
-            SetAside(path, e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"the ghost {path} cannot be read ({e.Message}); the race runs without it");
-        }
-
-        return null;
+        return new StoredFile(PathOf(key)).Load(
+            (byte[] bytes, out string? problem) =>
+            {
+                try
+                {
+                    problem = null;
+                    return GhostFile.Decode(key, bytes);
+                }
+                catch (FormatException e)
+                {
+                    problem = e.Message;
+                    return null;
+                }
+            },
+            "the race runs without a ghost").Value;
     }
 
     /// <summary>Keeps <paramref name="run"/> as the ghost of <paramref name="key"/>, replacing the one before.</summary>
@@ -79,44 +79,12 @@ public sealed class GhostStore
             return;
         }
 
-        WriteWhole(PathOf(key), bytes);
+        var file = new StoredFile(PathOf(key));
+        if (!file.Write(bytes, out var problem))
+        {
+            Log.Error($"could not save the ghost to {file.FilePath}: {problem}");
+        }
     }
 
     private string PathOf(RecordKey key) => Path.Combine(Folder!, FileNameOf(key));
-
-    /// <summary>The one place ghost files are written: a temporary file, flushed to disk, renamed over the old one.</summary>
-    private void WriteWhole(string path, byte[] bytes)
-    {
-        var temp = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Folder!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"could not save the ghost to {path}: {e.Message}");
-        }
-    }
-
-    private static void SetAside(string path, string problem)
-    {
-        var kept = "";
-        try
-        {
-            File.Move(path, path + ".bad", overwrite: true);
-            kept = $" (kept as {Path.GetFileName(path)}.bad)";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
-
-        Log.Warn($"the ghost {path} is damaged: {problem}; the race runs without it{kept}");
-    }
 }

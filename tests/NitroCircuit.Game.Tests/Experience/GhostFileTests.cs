@@ -115,16 +115,17 @@ public sealed class GhostFileTests : IDisposable
         store.Save(Key, Circle(10f));
         store.Save(Key, Circle(12f));
         Assert.Equal(12f, store.Load(Key)!.RaceTime);
-        Assert.Equal([Path.GetFileName(path)], Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        Assert.Equal([Path.GetFileName(path), Path.GetFileName(path) + ".bak"], Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order());
 
+        // The damaged ghost goes aside; the one it replaced is raced instead.
         File.WriteAllBytes(path, [1, 2, 3]);
         using var log = new LogLines("ghost");
-        Assert.Null(store.Load(Key));
+        Assert.Equal(10f, store.Load(Key)!.RaceTime);
         Assert.Single(log.Lines);
         Assert.Contains(path, log.Lines[0]);
         Assert.False(File.Exists(path));
-        Assert.True(File.Exists(path + ".bad"));
-        Assert.Null(store.Load(Key));
+        Assert.True(File.Exists(path + ".bad1"));
+        Assert.Equal(10f, store.Load(Key)!.RaceTime);
         Assert.Single(log.Lines);
     }
 

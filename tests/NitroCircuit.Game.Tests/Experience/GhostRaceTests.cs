@@ -179,7 +179,7 @@ public sealed class GhostRaceTests : IDisposable
 
         Assert.Null(Replay(race).Run);
         Assert.Single(log.Lines);
-        Assert.True(File.Exists(file + ".bad"));
+        Assert.True(File.Exists(file + ".bad1"));
         RunToResult(race, 60);
 
         Assert.True(race.Race.isComp);
