@@ -90,6 +90,15 @@ public sealed class RecordBookTests : IDisposable
         Assert.Equal(Medal.Gold, next.Find(new RecordKey(1, 2, "Rally"))!.BestMedal);
         Assert.Equal(Medal.Gold, next.BestMedalOfLevel(1, 2));
         Assert.Equal(Medal.None, next.BestMedalOfLevel(1, 3));
+
+        // A medal that is none of the three costs its own record only.
+        var path = _folder.File(RecordBook.FileName);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"silver\"", "\"platinum\"", StringComparison.Ordinal));
+        using var log = new LogLines("platinum");
+        var edited = new RecordBook(_folder.Path);
+        Assert.Null(edited.Find(new RecordKey(1, 2, "Hatch")));
+        Assert.Equal(Medal.Gold, edited.Find(new RecordKey(1, 2, "Rally"))!.BestMedal);
+        Assert.Single(log.Lines);
     }
 
     [Fact]
