@@ -1,3 +1,4 @@
+using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Race;
@@ -11,10 +12,14 @@ namespace NitroCircuit.Game.Ghost;
 /// game time from GO, so it keeps pace through a pause and at any frame rate. The copy has no body,
 /// collider or race component: it touches nothing and no count of the race sees it. Shown when the
 /// ghost is chosen for the race (<see cref="GhostChoice"/>); the ghost key shows and hides it and
-/// keeps that as the setting. It leaves the track once its run has crossed the line.
+/// keeps that as the setting. It leaves the track once its run has crossed the line. A ghost that
+/// does not start where the car does (kept before the level's route changed) is not raced.
 /// </summary>
 public sealed class GhostReplay : ScriptComponent
 {
+    /// <summary>Metres the ghost's first pose may lie from the car on the start line (the car settles on its springs).</summary>
+    public const float StartTolerance = 5f;
+
     private SceneObject? _ghost;
     private RaceRecorder? _race;
 
@@ -42,7 +47,21 @@ public sealed class GhostReplay : ScriptComponent
 
         _race = gm.ActiveCar.Get<RaceRecorder>();
         _ghost = Ghosts[gm.carno];
-        Run = _race == null ? null : GhostStore.Of(Host).Load(new RecordKey(_race.Mode, gm.levelno, gm.ActiveCar.Name));
+        if (_race == null)
+        {
+            return;
+        }
+
+        var key = new RecordKey(_race.Mode, gm.levelno, gm.ActiveCar.Name);
+        Run = GhostStore.Of(Host).Load(key);
+        var offStart = Run == null ? 0f : Vector3.Distance(Run.PositionAt(0), gm.ActiveCar.Placement.Position);
+        if (offStart > StartTolerance)
+        {
+            // Kept before the level's route was changed: it would drive another road.
+            Log.Info($"the ghost of {key} starts {offStart:0} m from the start line; the race runs without it");
+            Run = null;
+        }
+
         Place();
     }
 

@@ -188,6 +188,35 @@ public sealed class GhostRaceTests : IDisposable
     }
 
     [Fact]
+    public void A_ghost_that_does_not_start_on_the_start_line_is_not_raced()
+    {
+        using (var first = Race(4))
+        {
+            // A path from level 4's start line, 2 m to the side: kept as level 4's ghost and as level 1's.
+            var start = first.Race.ActiveCar.Placement.Position + new Vector3(2, 0, 0);
+            var run = new GhostRun(0.1f, 100);
+            for (var i = 0; i < run.Capacity; i++)
+            {
+                run.Add(start + new Vector3(0, 0, i), Quaternion.Identity);
+            }
+
+            GhostStore.Of(first.Host).Save(new RecordKey(1, 4, "Zenith"), run);
+            GhostStore.Of(first.Host).Save(new RecordKey(1, 1, "Zenith"), run);
+        }
+
+        // A little off the car, as a car settles on its springs: raced.
+        using (var near = Race(4))
+        {
+            Assert.NotNull(Replay(near).Run);
+        }
+
+        // Level 1 starts far from there: that ghost would drive another road.
+        using var far = Race(1);
+        Assert.Null(Replay(far).Run);
+        Assert.False(Replay(far).Ghosts[5].IsActiveSelf);
+    }
+
+    [Fact]
     public void Race_your_ghost_shows_it_whatever_the_setting_g_hides_it_and_no_ghost_keeps_it_off()
     {
         using var race = Race(4, new InMemorySaveStore());
