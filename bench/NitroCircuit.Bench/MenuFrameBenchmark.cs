@@ -26,7 +26,7 @@ public class MenuFrameBenchmark
         var store = new InMemorySaveStore();
         store.SetInt("Name_Show", 1);
         _host = new GameHost(new HostOptions { Store = store });
-        GameBoot.Configure(_host, new GameOptions { Headless = true });
+        GameBoot.Configure(_host, new GameOptions { AutoCloseFullScreenAds = true });
         _host.Boot(0);
         for (var i = 0; i < 600 && _host.Scenes.ActiveIndex != 1; i++)
         {

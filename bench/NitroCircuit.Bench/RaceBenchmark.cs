@@ -37,8 +37,8 @@ public class RaceBenchmark
     public void Setup()
     {
         _host = new GameHost();
-        GameBoot.Configure(_host, new GameOptions { Headless = true, NoAds = true });
-        QuickRace.Start(_host, new QuickRaceRequest(1, 5, null, AutopilotStyle.Best, Ghost), headless: false, static _ => { }, out _);
+        GameBoot.Configure(_host, new GameOptions { AutoCloseFullScreenAds = true, NoAds = true });
+        QuickRace.Start(_host, new QuickRaceRequest(1, 5, null, AutopilotStyle.Best, Ghost));
         _host.Boot(0);
         RunPastGo();
         if (Ghost)

@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content;
 
 namespace NitroCircuit.Desktop;
 
@@ -9,6 +10,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledOnAnotherThread;
         DesktopOptions options;
         InputScript? script;
         try
@@ -24,27 +26,78 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"nitro-circuit: {e.Message}");
+            Say(e.Message);
             return ExitUsage;
         }
 
         Log.Verbose = options.Verbose;
         Log.ShowInfo = options.Verbose;
+        return RunGame(options, script);
+    }
+
+    /// <summary>
+    /// Runs the game and always ends it through the runner's shutdown (the final save). No
+    /// exception goes on to the runtime: each ends in one line and an exit code.
+    /// </summary>
+    private static int RunGame(DesktopOptions options, InputScript? script)
+    {
+        GameRunner? runner = null;
+        Exception? fault = null;
+        int code;
         try
         {
-            using var runner = new GameRunner(options, script);
-            return runner.Run();
+            runner = new GameRunner(options, script);
+            code = runner.Run();
         }
         catch (UsageException e)
         {
-            // A quick race's car is checked against the game's cars only once the game is set up.
-            Console.Error.WriteLine($"nitro-circuit: {e.Message}");
-            return ExitUsage;
+            // Also a quick race's car, checked against the game's cars once the game is set up.
+            Say(e.Message);
+            code = ExitUsage;
+        }
+        catch (ContentException e)
+        {
+            Say($"the game's content cannot be used: {e.Message}");
+            code = ExitUsage;
         }
         catch (RunFailedException e)
         {
             Log.Error(e.Message);
-            return ExitFailed;
+            code = ExitFailed;
         }
+        catch (Exception e)
+        {
+            fault = e;
+            code = ExitFailed;
+        }
+
+        if (runner != null)
+        {
+            try
+            {
+                runner.Dispose();
+            }
+            catch (Exception e)
+            {
+                fault ??= e;
+                code = ExitFailed;
+            }
+        }
+
+        if (fault != null)
+        {
+            Say(FaultReport.Record(fault, runner?.LogFile));
+        }
+
+        return code;
     }
+
+    /// <summary>A fault on a thread of its own: nothing can be saved safely from here, but it still ends in one line.</summary>
+    private static void OnUnhandledOnAnotherThread(object sender, UnhandledExceptionEventArgs e)
+    {
+        Say(FaultReport.Record(e.ExceptionObject as Exception ?? new InvalidOperationException($"{e.ExceptionObject}"), logFile: null));
+        Environment.Exit(ExitFailed);
+    }
+
+    private static void Say(string message) => Console.Error.WriteLine($"nitro-circuit: {message}");
 }

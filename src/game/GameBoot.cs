@@ -12,8 +12,8 @@ public sealed class GameOptions
     /// <summary>Both ad networks serve nothing (the orchestrator still runs).</summary>
     public bool NoAds { get; init; }
 
-    /// <summary>No window: full-screen ads close themselves once their close button works.</summary>
-    public bool Headless { get; init; }
+    /// <summary>Full-screen ads close themselves once their close button works (nobody is there to press it).</summary>
+    public bool AutoCloseFullScreenAds { get; init; }
 
     /// <summary>The frame-time overlay is on show from the start (F3 toggles it either way).</summary>
     public bool ShowFrameTime { get; init; }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Menu;
@@ -11,12 +10,12 @@ namespace NitroCircuit.Game;
 /// <summary>
 /// Lives across scene loads for a quick race: when the start-up scene hands over (to the menu), it
 /// sets the level and car and loads the race in the menu's place; with an autopilot it presses "Start" and lets the
-/// computer driver work the car's on-screen controls; headless, it reports the race at its result
-/// panel and ends the run.
+/// computer driver work the car's on-screen controls; at the result panel it reports the race, and
+/// ends the run when asked to (a run without a window that nobody watches).
 /// </summary>
 public sealed class QuickRaceDirector : ScriptComponent
 {
-    /// <summary>Game seconds a headless autopilot race may take before the run gives up on it.</summary>
+    /// <summary>Game seconds an autopilot race that ends the run may take before the run gives up on it.</summary>
     public const float GiveUpSeconds = 1200f;
 
     private Stage _stage;
@@ -35,15 +34,19 @@ public sealed class QuickRaceDirector : ScriptComponent
 
     public QuickRaceRequest Request { get; set; } = null!;
 
-    public bool Headless { get; set; }
+    /// <summary>An autopilot race ends the run at its result panel, or when it has not ended after <see cref="GiveUpSeconds"/>.</summary>
+    public bool EndsRunAtResult { get; set; }
 
-    public Action<string> WriteLine { get; set; } = static _ => { };
-
-    /// <summary>0 once the race is reported (or while it runs), 1 when a headless race never ended.</summary>
+    /// <summary>0 once the race is reported (or while it runs), 1 when a race that ends the run never ended.</summary>
     public int ExitCode { get; private set; }
 
-    /// <summary>The JSON line of the finished race, once there is one.</summary>
-    public string? Result { get; private set; }
+    /// <summary>The finished race, once there is one.</summary>
+    public QuickRaceResult? Result { get; private set; }
+
+    /// <summary>Raised once, at the result panel.</summary>
+    public event Action<QuickRaceResult>? Reported;
+
+    private bool EndsRun => EndsRunAtResult && Request.Autoplay != null;
 
     protected override void OnAfterFrame()
     {
@@ -93,7 +96,7 @@ public sealed class QuickRaceDirector : ScriptComponent
             return;
         }
 
-        if (Headless && Request.Autoplay != null && Clock.Time - _startedAt > GiveUpSeconds)
+        if (EndsRun && Clock.Time - _startedAt > GiveUpSeconds)
         {
             Log.Error($"the quick race did not end within {GiveUpSeconds} s of game time");
             ExitCode = 1;
@@ -107,17 +110,15 @@ public sealed class QuickRaceDirector : ScriptComponent
         _stage = Stage.Finished;
         var opponents = GameManager.IsOpponentLevel(race.levelno);
         var outcome = race.isComp
-            ? opponents ? "won" : "completed"
-            : _clockRan && !(race.m_leftTime > 0) ? "timeout" : "lost";
+            ? opponents ? QuickRaceOutcome.Won : QuickRaceOutcome.Completed
+            : _clockRan && !(race.m_leftTime > 0) ? QuickRaceOutcome.Timeout : QuickRaceOutcome.Lost;
         var position = opponents ? race.ActiveCar.Get<PlayerPositionCounter>()!.carPosition : 0;
         var seconds = _goAt < 0 ? 0 : Clock.Time - _goAt;
         var medal = race.ActiveCar.Get<RaceRecorder>()?.Medal ?? Medal.None;
-        Result = string.Create(
-            CultureInfo.InvariantCulture,
-            $"{{\"mode\":{Request.Mode},\"level\":{race.levelno},\"car\":{race.carno},\"outcome\":\"{outcome}\",\"position\":{position},\"cashBefore\":{_cashBefore},\"cashAfter\":{Store.GetInt(SaveKeys.Cash)},\"raceSeconds\":{seconds:0.0},\"medal\":\"{medal.Word()}\"}}");
-        if (Headless && Request.Autoplay != null)
+        Result = new QuickRaceResult(Request.Mode, race.levelno, race.carno, outcome, position, _cashBefore, Store.GetInt(SaveKeys.Cash), seconds, medal);
+        Reported?.Invoke(Result);
+        if (EndsRun)
         {
-            WriteLine(Result);
             Host.Quit();
         }
     }

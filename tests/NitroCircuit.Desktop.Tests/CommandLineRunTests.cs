@@ -28,6 +28,48 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.DoesNotContain("   at ", run.Errors);
     }
 
+    [Theory]
+    [InlineData("file", "it is a file, not a folder")]
+    [InlineData("under a file", "is a file, not a folder")]
+    [InlineData("dangling link", "which does not exist")]
+    [InlineData("loop of links", "is a link that leads back to itself")]
+    [InlineData("unwritable", "the folder cannot be written")]
+    public void A_data_folder_that_cannot_work_stops_with_exit_code_2_naming_the_cause(string kind, string cause)
+    {
+        var file = Path.Combine(_folder, "plain");
+        File.WriteAllText(file, "");
+        var data = kind switch
+        {
+            "file" => file,
+            "under a file" => Path.Combine(file, "data"),
+            "dangling link" => Link("dangling", Path.Combine(_folder, "gone")),
+            "loop of links" => Link("one", Link("two", Path.Combine(_folder, "one"))),
+            _ => "/proc",
+        };
+
+        var run = GameProcess.Run(["--headless", "--frames", "5", "--check-scene", "--data-dir", data], display: null);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"--data-dir {data}: ", run.Errors);
+        Assert.Contains(cause, run.Errors);
+        Assert.Single(run.Errors.Trim().Split('\n'));
+    }
+
+    [Fact]
+    public void A_content_error_stops_with_exit_code_2_naming_the_file_the_entry_and_the_field()
+    {
+        var game = Path.Combine(_folder, "game");
+        CopyFolder(Path.GetDirectoryName(GameProcess.ExecutablePath)!, game);
+        var cars = Path.Combine(game, "content", "cars.json");
+        File.WriteAllText(cars, File.ReadAllText(cars).Replace("\"price\": 2500", "\"price\": \"lots\"", StringComparison.Ordinal));
+
+        var run = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", Path.Combine(_folder, "data")], display: null, executable: Path.Combine(game, "nitro-circuit.dll"));
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("cars.json: car 1 (Kestrel): field \"price\" must be a whole number", run.Errors);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
     [Fact]
     public void A_bad_script_line_stops_with_exit_code_2_naming_the_line()
     {
@@ -36,6 +78,27 @@ public sealed class CommandLineRunTests : IDisposable
         var run = GameProcess.Run(["--headless", "--script", script], display: null);
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("bad.txt line 2: unknown action 'jump'", run.Errors);
+    }
+
+    private string Link(string name, string target)
+    {
+        var path = Path.Combine(_folder, name);
+        File.CreateSymbolicLink(path, target);
+        return path;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        }
     }
 
     [Fact]

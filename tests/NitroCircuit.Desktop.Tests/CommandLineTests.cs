@@ -1,3 +1,7 @@
+using NitroCircuit.Game;
+using NitroCircuit.Game.Records;
+using NitroCircuit.Vehicles;
+
 namespace NitroCircuit.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -53,13 +57,32 @@ public sealed class CommandLineTests
     [InlineData("--bench-scene=300", "--bench-scene expects MESHES,WIDGETS")]
     [InlineData("--preview 4", "--preview takes MODE[:VIEW] with MODE 1, 2 or 3")]
     [InlineData("--preview 2:sky", "--preview view must be cars, road or aerial")]
+    [InlineData("--race 1-2", "--race expects MODE:LEVEL such as 1:2, not '1-2'")]
+    [InlineData("--race 4:2", "--race 4:2: the mode must be 1, 2 or 3")]
+    [InlineData("--race 1:10", "--race 1:10: the level must be 0 to 9")]
+    [InlineData("--race 1:2 --car first", "--car expects a car number (0 is the first car), not 'first'")]
+    [InlineData("--race 1:2 --autoplay=fast", "--autoplay expects best, slow or brake, not 'fast'")]
+    [InlineData("--car 2", "--car, --autoplay, --ghost and --no-ghost go with --race MODE:LEVEL")]
+    [InlineData("--autoplay", "--car, --autoplay, --ghost and --no-ghost go with --race MODE:LEVEL")]
+    [InlineData("--no-ghost", "--car, --autoplay, --ghost and --no-ghost go with --race MODE:LEVEL")]
     [InlineData("--race 1:4 --ghost --no-ghost", "choose one of --ghost and --no-ghost")]
-    [InlineData("--no-ghost", "go with --race MODE:LEVEL")]
     [InlineData("--race 1:4 --ghost=yes", "--ghost takes no value")]
+    [InlineData("-vh", "unknown option '-vh'")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--race 2:7", 2, 7, null, null)]
+    [InlineData("--race=3:0 --car 4 --autoplay", 3, 0, 4, AutopilotStyle.Best)]
+    [InlineData("--autoplay slow --race 1:9", 1, 9, null, AutopilotStyle.Slow)]
+    [InlineData("--race 1:1 --autoplay --verbose", 1, 1, null, AutopilotStyle.Best)]
+    [InlineData("--race 1:1 --autoplay=brake --car=0", 1, 1, 0, AutopilotStyle.Brake)]
+    public void A_quick_race_is_read_into_its_request(string line, int mode, int level, int? car, AutopilotStyle? autoplay)
+    {
+        Assert.Equal(new QuickRaceRequest(mode, level, car, autoplay), CommandLine.Parse(line.Split(' ')).QuickRace);
     }
 
     [Fact]
@@ -68,6 +91,24 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.Parse(["--race", "1:4", "--ghost"]).QuickRace!.Ghost);
         Assert.False(CommandLine.Parse(["--no-ghost", "--race=2:0", "--autoplay"]).QuickRace!.Ghost);
         Assert.Null(CommandLine.Parse(["--race", "1:4"]).QuickRace!.Ghost);
+    }
+
+    [Fact]
+    public void An_option_given_twice_keeps_the_last_value_and_screenshots_add_up()
+    {
+        var o = CommandLine.Parse(["--frames", "10", "--frames=20", "--screenshot", "1:a.png", "--screenshot", "2:b.png"]);
+        Assert.Equal(20, o.Frames);
+        Assert.Equal(2, o.Screenshots.Count);
+    }
+
+    [Fact]
+    public void The_result_line_of_a_quick_race_is_one_json_object_in_a_fixed_order()
+    {
+        var line = QuickRaceLine.Format(new QuickRaceResult(1, 2, 0, QuickRaceOutcome.Won, 1, 0, 750, 93.44, Medal.Silver));
+        Assert.Equal("""{"mode":1,"level":2,"car":0,"outcome":"won","position":1,"cashBefore":0,"cashAfter":750,"raceSeconds":93.4,"medal":"silver"}""", line);
+        var timeout = QuickRaceLine.Format(new QuickRaceResult(1, 4, 2, QuickRaceOutcome.Timeout, 0, 5, 5, 60));
+        Assert.Contains("\"outcome\":\"timeout\"", timeout);
+        Assert.EndsWith(",\"medal\":\"none\"}", timeout, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -49,11 +49,42 @@ public sealed class InputScriptTests
     [InlineData("5 drag 1 2 3 4 0", "FRAMES in drag")]
     [InlineData("5 tap 1", "expected tap X Y")]
     [InlineData("5 type", "type needs the text")]
+    [InlineData("5 type ", "type needs the text")]
     public void Bad_lines_name_the_file_the_line_and_the_fault(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => InputScript.Parse("# header\n" + line.Replace("line 1", "line 2"), "s.txt"));
         Assert.Contains("s.txt line 2:", e.Message);
         Assert.Contains(message.Replace("line 1: ", ""), e.Message);
+    }
+
+    [Theory]
+    [InlineData("4 type   ", "  ")]
+    [InlineData("4 type  a ", " a ")]
+    public void Typed_text_keeps_its_spaces_even_when_it_is_only_spaces(string line, string typed)
+    {
+        var input = new InputState();
+        var player = new ScriptPlayer(InputScript.Parse(line, "t"), _ => null);
+        input.BeginFrame();
+        player.Apply(4, input);
+        Assert.Equal(typed, input.TypedText);
+    }
+
+    [Theory]
+    [InlineData("3 press F11", 3)]
+    [InlineData("2 hold LeftAlt 3\n3 press Enter", 3)]
+    [InlineData("2 hold RightAlt 3\n4 press Enter", 4)]
+    [InlineData("2 press LeftAlt\n3 press Enter", 0)]
+    [InlineData("3 press Enter", 0)]
+    public void Scripted_F11_and_Alt_Enter_toggle_fullscreen_as_the_keyboard_does(string script, int toggleFrame)
+    {
+        var input = new InputState();
+        var player = new ScriptPlayer(InputScript.Parse(script, "f"), _ => null);
+        for (var frame = 1; frame <= 6; frame++)
+        {
+            input.BeginFrame();
+            player.Apply(frame, input);
+            Assert.Equal(frame == toggleFrame, DesktopWindow.WantsFullscreenToggle(input));
+        }
     }
 
     [Fact]

@@ -12,16 +12,18 @@ public sealed class ScriptedClickTests
     [InlineData(800, 800)]
     public void Clicking_the_check_scenes_button_by_name_changes_the_status_at_any_window_size(int width, int height)
     {
-        using var host = new GameHost();
+        using var t = new TestHost();
+        var host = t.Host;
         CheckScene.Register(host);
         host.Boot(0);
         var player = new ScriptPlayer(InputScript.Parse("3 click Switch\n8 click Name\n9 type Zoë", "click"), WidgetLocator.For(host));
         for (var frame = 1; frame <= 10; frame++)
         {
-            host.Input.BeginFrame();
-            host.Input.ScreenSize = new System.Numerics.Vector2(width, height);
-            player.Apply(frame, host.Input);
-            host.Step(1f / 60f);
+            t.Step(1, TestHost.Frame, input =>
+            {
+                input.ScreenSize = new System.Numerics.Vector2(width, height);
+                player.Apply(frame, input);
+            });
         }
 
         var status = host.FindByName("Status")!.Get<TextLabel>()!;

@@ -1,9 +1,16 @@
-using System.Globalization;
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using NitroCircuit.Game;
+using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Desktop;
 
-/// <summary>Reads the command line into <see cref="DesktopOptions"/>; every mistake is a <see cref="UsageException"/>.</summary>
+/// <summary>
+/// Reads the command line into <see cref="DesktopOptions"/>: System.CommandLine matches the
+/// options and their values (--name VALUE, --name=VALUE, repeated options), <see cref="OptionValues"/>
+/// says what each value means, and the combinations are checked here. Every mistake is a
+/// <see cref="UsageException"/> with one message.
+/// </summary>
 public static class CommandLine
 {
     public const string Usage = """
@@ -39,144 +46,213 @@ public static class CommandLine
           --ghost, --no-ghost      with --race: the ghost of the best run drives along, or not
                                    (default: as the settings say)
 
-        Exit codes: 0 done, 1 the run failed (window, script step), 2 bad option or script line.
+        Exit codes: 0 done, 1 the run failed (window, script step, a fault), 2 bad option or script
+        line, a data folder that cannot be used or damaged content.
         """;
+
+    private static readonly Option<bool> Help = Flag("--help", "-h");
+    private static readonly Option<(int Width, int Height)?> Windowed = Valued<(int, int)?>("--windowed", t => OptionValues.Size(t));
+    private static readonly Option<bool> Fullscreen = Flag("--fullscreen");
+    private static readonly Option<string?> DataDir = Valued<string?>("--data-dir", t => OptionValues.NonEmpty("--data-dir", t));
+    private static readonly Option<bool> Headless = Flag("--headless");
+    private static readonly Option<int?> Frames = Valued<int?>("--frames", t => OptionValues.PositiveInt("--frames", t));
+    private static readonly Option<float?> FixedFrameTime = Valued<float?>("--fixed-frame-time", t => OptionValues.FrameTime(t));
+    private static readonly Option<List<ScreenshotRequest>> Screenshots = Repeatable("--screenshot", OptionValues.Screenshot);
+    private static readonly Option<string?> Script = Valued<string?>("--script", t => OptionValues.NonEmpty("--script", t));
+    private static readonly Option<bool> NoAds = Flag("--no-ads");
+    private static readonly Option<bool> Verbose = Flag("--verbose", "-v");
+    private static readonly Option<bool> Fps = Flag("--fps");
+    private static readonly Option<bool> CheckScene = Flag("--check-scene");
+    private static readonly Option<(int Mode, ContentPreviewScene.View View)?> Preview = Valued<(int, ContentPreviewScene.View)?>("--preview", t => OptionValues.Preview(t));
+    private static readonly Option<(int Meshes, int Widgets)?> BenchScene = Optional<(int, int)?>("--bench-scene", t => t.Length == 0 ? null : OptionValues.BenchCounts(t));
+    private static readonly Option<bool> AdCheckScene = Flag("--ad-check-scene");
+    private static readonly Option<(int Mode, int Level)?> Race = Valued<(int, int)?>("--race", t => OptionValues.Race(t));
+    private static readonly Option<int?> Car = Valued<int?>("--car", t => OptionValues.Car(t));
+    private static readonly Option<AutopilotStyle?> Autoplay = Optional<AutopilotStyle?>("--autoplay", t => OptionValues.Autoplay(t));
+    private static readonly Option<bool> Ghost = Flag("--ghost");
+    private static readonly Option<bool> NoGhost = Flag("--no-ghost");
+
+    private static readonly RootCommand Root = Build();
+
+    private static readonly ParserConfiguration Syntax = new()
+    {
+        // "-vh" is not two flags, and "@file" is not a file of arguments.
+        EnablePosixBundling = false,
+        ResponseFileTokenReplacer = null,
+    };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
-        var options = new DesktopOptions();
-        var sizeGiven = false;
-        for (var i = 0; i < args.Count; i++)
+        RefuseFlagValues(args);
+        var result = Root.Parse(args, Syntax);
+        if (result.GetValue(Help))
         {
-            var arg = args[i];
-            string? inlineValue = null;
+            return new DesktopOptions { Help = true };
+        }
+
+        if (result.Errors.Count > 0)
+        {
+            throw new UsageException(Describe(result, result.Errors[0]));
+        }
+
+        var options = new DesktopOptions
+        {
+            Fullscreen = result.GetValue(Fullscreen),
+            DataDir = result.GetValue(DataDir),
+            Headless = result.GetValue(Headless),
+            Frames = result.GetValue(Frames),
+            FixedFrameTime = result.GetValue(FixedFrameTime),
+            ScriptFile = result.GetValue(Script),
+            NoAds = result.GetValue(NoAds),
+            Verbose = result.GetValue(Verbose),
+            Fps = result.GetValue(Fps),
+            CheckScene = result.GetValue(CheckScene),
+            AdCheckScene = result.GetValue(AdCheckScene),
+            BenchScene = result.GetResult(BenchScene) != null,
+        };
+        options.Screenshots.AddRange(result.GetValue(Screenshots) ?? []);
+        if (result.GetValue(Windowed) is { } size)
+        {
+            (options.Width, options.Height) = size;
+        }
+
+        options.WindowChosen = options.Fullscreen || result.GetResult(Windowed) != null;
+        if (result.GetValue(Preview) is { } preview)
+        {
+            (options.PreviewMode, options.PreviewView) = (preview.Mode, preview.View);
+        }
+
+        if (result.GetValue(BenchScene) is { } counts)
+        {
+            (options.BenchMeshes, options.BenchWidgets) = counts;
+        }
+
+        options.QuickRace = QuickRaceOf(result);
+        CheckCombinations(options, sizeGiven: result.GetResult(Windowed) != null);
+        return options;
+    }
+
+    private static RootCommand Build()
+    {
+        var root = new RootCommand("Nitro Circuit");
+
+        // The help is the game's own text (Usage), and there is no version option.
+        root.Options.Clear();
+        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, Ghost, NoGhost })
+        {
+            root.Options.Add(option);
+        }
+
+        return root;
+    }
+
+    private static Option<bool> Flag(string name, params string[] aliases) => new(name, aliases) { Arity = ArgumentArity.Zero };
+
+    /// <summary>An option with one value; given twice, the last one counts.</summary>
+    private static Option<T> Valued<T>(string name, Func<string, T> meaning) => new(name)
+    {
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
+        CustomParser = r => Read(r, name, r.Tokens[^1].Value, meaning),
+    };
+
+    /// <summary>An option whose value may be left out ("" then).</summary>
+    private static Option<T> Optional<T>(string name, Func<string, T> meaning) => new(name)
+    {
+        Arity = ArgumentArity.ZeroOrOne,
+        CustomParser = r => Read(r, name, r.Tokens.Count == 0 ? "" : r.Tokens[^1].Value, meaning),
+    };
+
+    private static Option<List<ScreenshotRequest>> Repeatable(string name, Func<string, ScreenshotRequest> meaning) => new(name)
+    {
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
+        CustomParser = r =>
+        {
+            var values = new List<ScreenshotRequest>();
+            foreach (var token in r.Tokens)
+            {
+                values.Add(Read(r, name, token.Value, meaning));
+            }
+
+            return values;
+        },
+    };
+
+    private static T Read<T>(ArgumentResult result, string name, string text, Func<string, T> meaning)
+    {
+        // An option word where the value should be: the value was left out.
+        if (text.StartsWith("--", StringComparison.Ordinal))
+        {
+            result.AddError($"{name} needs a value");
+            return default!;
+        }
+
+        try
+        {
+            return meaning(text);
+        }
+        catch (UsageException e)
+        {
+            result.AddError(e.Message);
+            return default!;
+        }
+    }
+
+    /// <summary>Flags take no value, not even after "=" (which the parser would read as a stray word).</summary>
+    private static void RefuseFlagValues(IReadOnlyList<string> args)
+    {
+        foreach (var arg in args)
+        {
             var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2 && Root.Options.FirstOrDefault(o => o.Name == arg[..eq]) is { Arity.MaximumNumberOfValues: 0 })
             {
-                inlineValue = arg[(eq + 1)..];
-                arg = arg[..eq];
-            }
-
-            string Value()
-            {
-                if (inlineValue != null)
-                {
-                    return inlineValue;
-                }
-
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new UsageException($"{arg} needs a value");
-                }
-
-                return args[++i];
-            }
-
-            void NoValue()
-            {
-                if (inlineValue != null)
-                {
-                    throw new UsageException($"{arg} takes no value");
-                }
-            }
-
-            switch (arg)
-            {
-                case "--help" or "-h":
-                    NoValue();
-                    options.Help = true;
-                    break;
-                case "--windowed":
-                    (options.Width, options.Height) = ParseSize(Value());
-                    sizeGiven = true;
-                    options.WindowChosen = true;
-                    break;
-                case "--fullscreen":
-                    NoValue();
-                    options.Fullscreen = true;
-                    options.WindowChosen = true;
-                    break;
-                case "--data-dir":
-                    options.DataDir = NonEmpty(arg, Value());
-                    break;
-                case "--headless":
-                    NoValue();
-                    options.Headless = true;
-                    break;
-                case "--frames":
-                    options.Frames = PositiveInt(arg, Value());
-                    break;
-                case "--fixed-frame-time":
-                    options.FixedFrameTime = FrameTime(Value());
-                    break;
-                case "--screenshot":
-                    options.Screenshots.Add(ParseScreenshot(Value()));
-                    break;
-                case "--script":
-                    options.ScriptFile = NonEmpty(arg, Value());
-                    break;
-                case "--no-ads":
-                    NoValue();
-                    options.NoAds = true;
-                    break;
-                case "--verbose" or "-v":
-                    NoValue();
-                    options.Verbose = true;
-                    break;
-                case "--fps":
-                    NoValue();
-                    options.Fps = true;
-                    break;
-                case "--check-scene":
-                    NoValue();
-                    options.CheckScene = true;
-                    break;
-                case "--ad-check-scene":
-                    NoValue();
-                    options.AdCheckScene = true;
-                    break;
-                case "--preview":
-                    (options.PreviewMode, options.PreviewView) = ParsePreview(Value());
-                    break;
-                case "--bench-scene":
-                    options.BenchScene = true;
-                    if (inlineValue != null)
-                    {
-                        (options.BenchMeshes, options.BenchWidgets) = ParseBenchCounts(inlineValue);
-                    }
-
-                    break;
-                case "--race":
-                    options.Race = Value();
-                    break;
-                case "--car":
-                    options.Car = Value();
-                    break;
-                case "--ghost" or "--no-ghost":
-                    NoValue();
-                    if (options.Ghost != null)
-                    {
-                        throw new UsageException("choose one of --ghost and --no-ghost");
-                    }
-
-                    options.Ghost = arg == "--ghost";
-                    break;
-                case "--autoplay":
-                    // The style is optional: a following word that is not an option is taken as it.
-                    options.Autoplay = inlineValue ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "");
-                    break;
-                default:
-                    throw new UsageException(arg.StartsWith('-')
-                        ? $"unknown option '{arg}' (--help lists the options)"
-                        : $"unexpected argument '{arg}' (--help lists the options)");
+                throw new UsageException($"{arg[..eq]} takes no value");
             }
         }
+    }
 
-        if (options.Help)
+    private static string Describe(ParseResult result, ParseError error)
+    {
+        if (error.SymbolResult is OptionResult { Tokens.Count: 0, Option.Arity.MinimumNumberOfValues: > 0 } missing)
         {
-            return options;
+            return $"{missing.Option.Name} needs a value";
         }
 
+        if (error.SymbolResult is CommandResult && result.UnmatchedTokens.Count > 0)
+        {
+            var word = result.UnmatchedTokens[0];
+            return word.StartsWith('-')
+                ? $"unknown option '{word}' (--help lists the options)"
+                : $"unexpected argument '{word}' (--help lists the options)";
+        }
+
+        return error.Message;
+    }
+
+    private static QuickRaceRequest? QuickRaceOf(ParseResult result)
+    {
+        var car = result.GetValue(Car);
+        var autoplay = result.GetResult(Autoplay) == null ? null : result.GetValue(Autoplay);
+        var ghost = (result.GetValue(Ghost), result.GetValue(NoGhost)) switch
+        {
+            (true, true) => throw new UsageException("choose one of --ghost and --no-ghost"),
+            (true, false) => true,
+            (false, true) => false,
+            _ => (bool?)null,
+        };
+        if (result.GetValue(Race) is { } race)
+        {
+            return new QuickRaceRequest(race.Mode, race.Level, car, autoplay, ghost);
+        }
+
+        return car != null || autoplay != null || ghost != null
+            ? throw new UsageException("--car, --autoplay, --ghost and --no-ghost go with --race MODE:LEVEL")
+            : null;
+    }
+
+    private static void CheckCombinations(DesktopOptions options, bool sizeGiven)
+    {
         if (options.Headless)
         {
             if (options.Screenshots.Count > 0)
@@ -205,20 +281,6 @@ public static class CommandLine
             throw new UsageException("--ad-check-scene shows a scene of its own: it cannot be used with --check-scene or --bench-scene");
         }
 
-        if (options.Race != null)
-        {
-            if (!QuickRace.TryParse(options.Race, options.Car, options.Autoplay, out var race, out var error))
-            {
-                throw new UsageException(error);
-            }
-
-            options.QuickRace = race with { Ghost = options.Ghost };
-        }
-        else if (options.Car != null || options.Autoplay != null || options.Ghost != null)
-        {
-            throw new UsageException("--car, --autoplay, --ghost and --no-ghost go with --race MODE:LEVEL");
-        }
-
         if (options.Frames is { } frames)
         {
             foreach (var shot in options.Screenshots)
@@ -229,94 +291,5 @@ public static class CommandLine
                 }
             }
         }
-
-        return options;
     }
-
-    private static (int Width, int Height) ParseSize(string text)
-    {
-        var x = text.IndexOfAny(['x', 'X']);
-        if (x <= 0
-            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h))
-        {
-            throw new UsageException($"--windowed expects WIDTHxHEIGHT such as 1280x720, not '{text}'");
-        }
-
-        if (w < DesktopOptions.MinimumWidth || h < DesktopOptions.MinimumHeight || w > 16384 || h > 16384)
-        {
-            throw new UsageException($"--windowed {text}: the window must be between {DesktopOptions.MinimumWidth}x{DesktopOptions.MinimumHeight} and 16384x16384");
-        }
-
-        return (w, h);
-    }
-
-    private static ScreenshotRequest ParseScreenshot(string text)
-    {
-        var colon = text.IndexOf(':', StringComparison.Ordinal);
-        if (colon <= 0 || colon == text.Length - 1)
-        {
-            throw new UsageException($"--screenshot expects FRAME:FILE such as 60:shot.png, not '{text}'");
-        }
-
-        var frame = PositiveInt("--screenshot", text[..colon]);
-        var file = text[(colon + 1)..];
-        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-        {
-            throw new UsageException($"--screenshot writes PNG files: '{file}' must end in .png");
-        }
-
-        return new ScreenshotRequest(frame, file);
-    }
-
-    private static (int Mode, ContentPreviewScene.View View) ParsePreview(string text)
-    {
-        var parts = text.Split(':');
-        if (parts.Length > 2 || !int.TryParse(parts[0], out var mode) || mode is < 1 or > 3)
-        {
-            throw new UsageException($"--preview takes MODE[:VIEW] with MODE 1, 2 or 3, not '{text}'");
-        }
-
-        var view = ContentPreviewScene.View.Cars;
-        if (parts.Length == 2 && !Enum.TryParse(parts[1], ignoreCase: true, out view))
-        {
-            throw new UsageException($"--preview view must be cars, road or aerial, not '{parts[1]}'");
-        }
-
-        return (mode, view);
-    }
-
-    private static (int Meshes, int Widgets) ParseBenchCounts(string text)
-    {
-        var comma = text.IndexOf(',', StringComparison.Ordinal);
-        if (comma <= 0)
-        {
-            throw new UsageException($"--bench-scene expects MESHES,WIDGETS such as 300,60, not '{text}'");
-        }
-
-        return (PositiveInt("--bench-scene", text[..comma]), PositiveInt("--bench-scene", text[(comma + 1)..]));
-    }
-
-    private static int PositiveInt(string option, string text)
-    {
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
-        {
-            throw new UsageException($"{option} expects a whole number above 0, not '{text}'");
-        }
-
-        return n;
-    }
-
-    private static float FrameTime(string text)
-    {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s > 0 && s <= 1))
-        {
-            throw new UsageException($"--fixed-frame-time expects seconds above 0 and at most 1 such as 0.016667, not '{text}'");
-        }
-
-        return s;
-    }
-
-    private static string NonEmpty(string option, string text) =>
-        string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{option} needs a non-empty value") : text;
 }

@@ -68,17 +68,7 @@ public sealed class DesktopOptions
 
     public int BenchWidgets { get; set; } = 60;
 
-    /// <summary>The quick race's words as given: "MODE:LEVEL", the car number and the autopilot style.</summary>
-    public string? Race { get; set; }
-
-    public string? Car { get; set; }
-
-    public string? Autoplay { get; set; }
-
-    /// <summary>--ghost (true) or --no-ghost (false) with the quick race; null when neither was given.</summary>
-    public bool? Ghost { get; set; }
-
-    /// <summary>The quick race they ask for, once checked.</summary>
+    /// <summary>The race to go straight into (--race, --car, --autoplay, --ghost/--no-ghost); null for the menu.</summary>
     public QuickRaceRequest? QuickRace { get; set; }
 
     /// <summary>Seconds one frame advances the clocks: fixed, or 1/60 s headless, else measured (null).</summary>

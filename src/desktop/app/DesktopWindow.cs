@@ -56,14 +56,20 @@ public sealed class DesktopWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>F11 or Alt+Enter switch between the window and the whole screen.</summary>
-    public void HandleToggleKeys()
+    /// <summary>Toggles fullscreen on F11 or Alt+Enter in this frame's input, from the keyboard or a script alike.</summary>
+    public bool HandleToggleKeys(InputState input)
     {
-        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        if (!WantsFullscreenToggle(input))
         {
-            ToggleFullscreen();
+            return false;
         }
+
+        ToggleFullscreen();
+        return true;
     }
+
+    public static bool WantsFullscreenToggle(InputState input) =>
+        input.WasPressed(Key.F11) || ((input.IsHeld(Key.LeftAlt) || input.IsHeld(Key.RightAlt)) && input.WasPressed(Key.Enter));
 
     public void ToggleFullscreen()
     {

@@ -23,6 +23,12 @@ public sealed class GameRunner : IDisposable
     {
         _options = options;
         var data = DataFolders.Data(options.DataDir);
+        if (DataFolderCheck.Problem(data) is { } problem)
+        {
+            throw options.DataDir != null
+                ? new UsageException($"--data-dir {options.DataDir}: {problem}")
+                : new RunFailedException($"the data folder {data} cannot be used: {problem}");
+        }
 
         // One copy of the game per data folder: a second one would silently lose the first one's progress.
         _folderLock = DataFolderLock.TryTake(data, out var lockProblem) ?? throw new UsageException(lockProblem!);
@@ -44,6 +50,9 @@ public sealed class GameRunner : IDisposable
 
     public GameHost Host { get; }
 
+    /// <summary>The data folder's log file.</summary>
+    public FileLogSink LogFile => _logFile;
+
     /// <summary>Runs until the frame count, a quit, the window closing or an interrupt; returns the exit code.</summary>
     public int Run()
     {
@@ -54,12 +63,18 @@ public sealed class GameRunner : IDisposable
 
     public void Dispose()
     {
-        // Persists the SaveStore.
-        Host.Dispose();
-        _stats.Report();
-        Log.SetSinks([.. Log.Sinks.Where(s => s != _logFile)]);
-        _logFile.Dispose();
-        _folderLock.Dispose();
+        try
+        {
+            // The final save.
+            Host.Dispose();
+            _stats.Report();
+        }
+        finally
+        {
+            Log.SetSinks([.. Log.Sinks.Where(s => s != _logFile)]);
+            _logFile.Dispose();
+            _folderLock.Dispose();
+        }
     }
 
     private void OnSignal(PosixSignalContext context)
@@ -85,15 +100,33 @@ public sealed class GameRunner : IDisposable
         }
         else
         {
-            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, Headless = _options.Headless, SettingsFolder = DataFolders.Config(), ShowFrameTime = _options.Fps });
+            // Without a window nobody can press a full-screen ad's close button.
+            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, AutoCloseFullScreenAds = _options.Headless, SettingsFolder = DataFolders.Config(), ShowFrameTime = _options.Fps });
             if (_options.QuickRace is { } race)
             {
-                _quickRace = QuickRace.Start(Host, race, _options.Headless, Console.Out.WriteLine, out var error)
-                    ?? throw new UsageException(error);
+                StartQuickRace(race);
             }
         }
 
         Host.Boot(0);
+    }
+
+    private void StartQuickRace(QuickRaceRequest race)
+    {
+        // The car is checked against the game's cars only once the content is loaded.
+        var cars = QuickRace.CarCount(Host);
+        if (race.Car is { } car && car >= cars)
+        {
+            throw new UsageException($"--car {car}: there are {cars} cars, numbered 0 to {cars - 1}");
+        }
+
+        _quickRace = QuickRace.Start(Host, race);
+        if (_options.Headless && race.Autoplay != null)
+        {
+            // A run nobody watches ends at the result panel with the race in one line.
+            _quickRace.EndsRunAtResult = true;
+            _quickRace.Reported += result => Console.Out.WriteLine(QuickRaceLine.Format(result));
+        }
     }
 
     private int RunHeadless()
@@ -126,9 +159,13 @@ public sealed class GameRunner : IDisposable
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; !Done(frame) && !window.CloseRequested; frame++)
             {
-                window.HandleToggleKeys();
                 display?.Update();
                 BeginInput(frame, window.Size, device);
+                if (window.HandleToggleKeys(Host.Input))
+                {
+                    Host.Input.ScreenSize = window.Size;
+                }
+
                 var now = clock.Elapsed.TotalSeconds;
                 Host.Step(_options.FrameTimeOverride ?? (float)(now - last));
                 last = now;

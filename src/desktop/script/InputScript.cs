@@ -119,13 +119,18 @@ public sealed class InputScript
             }
 
             case "type":
-                // Everything after the one space that follows "type", inner and outer spaces kept.
-                if (args.Length == 0)
+            {
+                // Everything after the one space that follows "type", inner and outer spaces kept
+                // (so text of spaces only types those spaces).
+                var text = TypedText(rest);
+                if (text.Length == 0)
                 {
                     throw Bad("type needs the text to type");
                 }
 
-                return [new ScriptStep(number, frame, ScriptAction.Type, Text: TypedText(rest))];
+                return [new ScriptStep(number, frame, ScriptAction.Type, Text: text)];
+            }
+
             case "":
                 throw Bad("the frame number must be followed by an action");
             default:
@@ -182,7 +187,7 @@ public sealed class InputScript
     private static string TypedText(string actionAndText)
     {
         var space = actionAndText.IndexOfAny([' ', '\t']);
-        return actionAndText[(space + 1)..];
+        return space < 0 ? "" : actionAndText[(space + 1)..];
     }
 
     private static (string Init, string Last) SplitLast(string text)

@@ -20,8 +20,8 @@ public static class AdContent
     }
 
     /// <summary>
-    /// The host's ad networks, set up from ads.json and the command line: no ads means the networks
-    /// serve nothing, and without a window full-screen ads close themselves once they may.
+    /// The host's ad networks, set up from ads.json and the game's options: no ads means the networks
+    /// serve nothing, and full-screen ads may be told to close themselves once they may.
     /// </summary>
     public static HouseAdNetworks Networks(GameHost host)
     {
@@ -36,7 +36,7 @@ public static class AdContent
         return HouseAdNetworks.Install(host, s with
         {
             ServeAds = s.ServeAds && !options.NoAds,
-            AutoCloseFullScreenAds = s.AutoCloseFullScreenAds || options.Headless,
+            AutoCloseFullScreenAds = s.AutoCloseFullScreenAds || options.AutoCloseFullScreenAds,
         });
     }
 }

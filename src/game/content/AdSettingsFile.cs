@@ -1,5 +1,6 @@
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content.Promotions;
 
 namespace NitroCircuit.Game.Content;
 
@@ -110,7 +111,7 @@ public static class AdSettingsFile
             RewardedVideoSeconds = sc.Seconds(s.RewardedVideoSeconds, "rewardedVideoSeconds", d.RewardedVideoSeconds),
             AutoCloseFullScreenAds = s.AutoCloseFullScreenAds ?? d.AutoCloseFullScreenAds,
             SecondaryPlacements = s.SecondaryPlacements == null ? d.SecondaryPlacements : sc.Placements(s.SecondaryPlacements, "secondaryPlacements"),
-            Creatives = Creatives(document.Creatives, file, problems, d.Creatives),
+            Creatives = Creatives(document.Creatives, file, problems, HousePromotions.Default),
         };
 
         return new AdSettings(orchestrator, native, networks);
@@ -143,9 +144,9 @@ public static class AdSettingsFile
                 c.Body ?? "",
                 c.CallToAction ?? "",
                 c.Advertiser ?? "",
-                check.Colour(c.Background, "background", HouseCreative.Fallback.Background),
-                check.Colour(c.Accent, "accent", HouseCreative.Fallback.Accent),
-                check.Art(c.Art, "art")));
+                check.Colour(c.Background, "background", HousePromotions.Fallback.Background),
+                check.Colour(c.Accent, "accent", HousePromotions.Fallback.Accent),
+                PromotionPicture.Of(check.Art(c.Art, "art"))));
         }
 
         return result.Count > 0 ? result : fallback;
@@ -189,14 +190,14 @@ public static class AdSettingsFile
             }
         }
 
-        public CreativeArt Art(string? text, string field)
+        public PromotionArt Art(string? text, string field)
         {
-            if (!string.IsNullOrEmpty(text) && Enum.TryParse<CreativeArt>(text, ignoreCase: true, out var art) && Enum.IsDefined(art) && !char.IsDigit(text[0]))
+            if (!string.IsNullOrEmpty(text) && Enum.TryParse<PromotionArt>(text, ignoreCase: true, out var art) && Enum.IsDefined(art) && !char.IsDigit(text[0]))
             {
                 return art;
             }
 
-            return Complain(field, "one of car, trophy, stopwatch, paint, flag, nitro", CreativeArt.Flag);
+            return Complain(field, "one of car, trophy, stopwatch, paint, flag, nitro", PromotionArt.Flag);
         }
 
         public IReadOnlyDictionary<string, PlacementKind> Placements(Dictionary<string, string?> map, string field)

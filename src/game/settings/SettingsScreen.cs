@@ -86,14 +86,10 @@ public sealed class SettingsScreen : ScriptComponent
     /// <summary>Stops waiting for a key without changing the binding.</summary>
     public void Cancel()
     {
-        if (_capture == null)
+        if (StopCapture())
         {
-            return;
+            RefreshBindings();
         }
-
-        _capture = null;
-        ActionInput.Of(Host).Capturing = false;
-        RefreshBindings();
     }
 
     protected override void OnEnable()
@@ -102,7 +98,20 @@ public sealed class SettingsScreen : ScriptComponent
         ShowPage(Page);
     }
 
-    protected override void OnDisable() => Cancel();
+    // The slot labels may already be gone (the game is closing); the next enable rewrites them anyway.
+    protected override void OnDisable() => StopCapture();
+
+    private bool StopCapture()
+    {
+        if (_capture == null)
+        {
+            return false;
+        }
+
+        _capture = null;
+        ActionInput.Of(Host).Capturing = false;
+        return true;
+    }
 
     protected override void OnFrame()
     {

@@ -3,7 +3,7 @@ using NitroCircuit.Engine;
 namespace NitroCircuit.AdNetworks;
 
 /// <summary>
-/// Loads that take time: the work is finished on the networks' background thread and handed back
+/// Loads that take time: the work is finished in the networks' background work and handed back
 /// through the host's main-thread queue; the result reaches the caller on the main thread once the
 /// load's latency has passed on the host's real clock. Starting the work at once gives the thread
 /// the whole latency to answer, so a result is nearly always in hand when it falls due.
@@ -11,11 +11,16 @@ namespace NitroCircuit.AdNetworks;
 internal sealed class AdDelivery
 {
     private readonly GameHost _host;
+    private readonly IAdBackgroundWork _work;
     private readonly List<Pending> _waiting = new(16);
     private readonly List<Pending> _due = new(8);
     private int _inFlight;
 
-    public AdDelivery(GameHost host) => _host = host;
+    public AdDelivery(GameHost host, IAdBackgroundWork work)
+    {
+        _host = host;
+        _work = work;
+    }
 
     /// <summary>Background jobs not yet handed over to the main-thread queue.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
@@ -30,7 +35,7 @@ internal sealed class AdDelivery
         _waiting.Add(pending);
         Interlocked.Increment(ref _inFlight);
         var queue = _host.MainThread;
-        AdWorker.Run(() =>
+        _work.Run(() =>
         {
             try
             {
@@ -79,16 +84,15 @@ internal sealed class AdDelivery
         _due.Clear();
     }
 
-    /// <summary>One callback into game code; a failing one is logged and the others still run.</summary>
-    public static void Deliver(Action callback)
+    /// <summary>One callback into game code, under the host's failure policy.</summary>
+    public void Deliver(Action callback)
     {
         try
         {
             callback();
         }
-        catch (Exception e) when (!Debugger.IsStrict)
+        catch (Exception e) when (_host.Failures.Absorb(e, "ad callback"))
         {
-            Log.Error($"ad callback failed: {e}");
         }
     }
 

@@ -40,8 +40,8 @@ public sealed record AdNetworkSettings
         ["banner"] = PlacementKind.Banner,
     };
 
-    /// <summary>The promotions the networks serve, picked at random per load.</summary>
-    public IReadOnlyList<HouseCreative> Creatives { get; init; } = [HouseCreative.Fallback];
+    /// <summary>The creatives the networks serve, picked at random per load (the game gives its promotions).</summary>
+    public IReadOnlyList<HouseCreative> Creatives { get; init; } = [HouseCreative.Plain];
 
     /// <summary>A copy with every number in range: bad values are logged and replaced by the defaults.</summary>
     public AdNetworkSettings Checked()

@@ -104,13 +104,13 @@ public sealed class AdScreen
             return;
         }
 
-        ad.Advance(_networks.Host.Clock.RealTime - _shownAt);
+        ad.Advance(_networks.Host.Clock.RealTime - _shownAt, _networks.Delivery);
         var autoClose = _networks.Settings.AutoCloseFullScreenAds && ad.CloseActive && (ad.Kind != FullScreenAdKind.RewardedVideo || ad.Completed);
         if (ad.CloseRequested || autoClose)
         {
             Overlay = null;
             _networks.Host.Ui.InputCaptured = false;
-            ad.RaiseClosed();
+            ad.RaiseClosed(_networks.Delivery);
         }
     }
 }

@@ -63,7 +63,7 @@ public sealed class FullScreenAd
     internal bool CloseRequested { get; set; }
 
     /// <summary>Advances the ad; raises its completion when the video has run. Main thread.</summary>
-    internal void Advance(double elapsed)
+    internal void Advance(double elapsed, AdDelivery delivery)
     {
         Elapsed = elapsed;
         if (!Completed && Kind == FullScreenAdKind.RewardedVideo && Elapsed >= Length)
@@ -71,10 +71,10 @@ public sealed class FullScreenAd
             Completed = true;
             if (_onCompleted != null)
             {
-                AdDelivery.Deliver(_onCompleted);
+                delivery.Deliver(_onCompleted);
             }
         }
     }
 
-    internal void RaiseClosed() => AdDelivery.Deliver(() => _onClosed(Completed || Kind == FullScreenAdKind.Interstitial));
+    internal void RaiseClosed(AdDelivery delivery) => delivery.Deliver(() => _onClosed(Completed || Kind == FullScreenAdKind.Interstitial));
 }

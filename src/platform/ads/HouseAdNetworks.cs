@@ -12,7 +12,7 @@ public sealed class HouseAdNetworks
     {
         Host = host;
         Settings = settings.Checked();
-        Delivery = new AdDelivery(host);
+        Delivery = new AdDelivery(host, host.Services.Get<IAdBackgroundWork>() ?? AdWorkerThread.Shared);
         Screen = new AdScreen(this);
         Primary = new PrimaryAdNetwork(this);
         Secondary = new SecondaryAdNetwork(this);
@@ -30,7 +30,7 @@ public sealed class HouseAdNetworks
     /// <summary>What is on screen, for the front end to draw.</summary>
     public AdScreen Screen { get; }
 
-    /// <summary>Loads whose background work has not yet been handed over to the main-thread queue (tests wait for 0).</summary>
+    /// <summary>Loads whose background work has not yet been handed over to the main-thread queue.</summary>
     public int BackgroundWorkInFlight => Delivery.InFlight;
 
     internal AdDelivery Delivery { get; }

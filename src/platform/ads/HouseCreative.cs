@@ -2,18 +2,7 @@ using NitroCircuit.Engine;
 
 namespace NitroCircuit.AdNetworks;
 
-/// <summary>The picture an offline house ad draws with its texts.</summary>
-public enum CreativeArt
-{
-    Car,
-    Trophy,
-    Stopwatch,
-    Paint,
-    Flag,
-    Nitro,
-}
-
-/// <summary>One promotion of the game's own modes, cars or paints, drawn by our own code.</summary>
+/// <summary>One house ad: its texts, its colours and the picture on its icon (none: the background alone).</summary>
 public sealed record HouseCreative(
     string Headline,
     string Body,
@@ -21,9 +10,9 @@ public sealed record HouseCreative(
     string Advertiser,
     Colour Background,
     Colour Accent,
-    CreativeArt Art)
+    CreativePicture? Picture = null)
 {
-    /// <summary>Served when no promotions are configured.</summary>
-    public static readonly HouseCreative Fallback = new(
-        "Race on", "Three modes, thirty levels", "Play", "House ads", new Colour(0.1f, 0.15f, 0.3f), new Colour(1f, 0.7f, 0.1f), CreativeArt.Flag);
+    /// <summary>Served when the networks are given no creatives of an advertiser.</summary>
+    public static readonly HouseCreative Plain = new(
+        "House ad", "Sponsored", "Open", "House ads", new Colour(0.2f, 0.22f, 0.26f), Colour.White);
 }

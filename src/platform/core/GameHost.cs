@@ -1,16 +1,5 @@
 namespace NitroCircuit.Engine;
 
-public sealed class HostOptions
-{
-    public ISaveStore? Store { get; init; }
-
-    public IPlatformServices? Platform { get; init; }
-
-    public ulong RandomSeed { get; init; } = 12345;
-
-    public float FixedStep { get; init; } = 0.02f;
-}
-
 /// <summary>
 /// Owns the clocks, scenes, input, physics, SaveStore and services, and advances the game one
 /// frame at a time. The desktop loop, the headless runner and the tests all call <see cref="Step"/>.
@@ -23,15 +12,19 @@ public sealed class GameHost : IDisposable
 {
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly Scene _persistent;
+    private readonly IDisposable? _logCapture;
     private Scene? _active;
+    private bool _disposed;
 
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
+        _logCapture = options.Log == null ? null : Log.CaptureOnThisFlow(options.Log);
         GameStatics.ResetAll();
+        Failures = new FailurePolicy(options.Strict);
         Clock = new GameClock { FixedStep = options.FixedStep };
-        Scheduler = new Scheduler(Clock);
-        Lifecycle = new Lifecycle(Scheduler);
+        Scheduler = new Scheduler(Clock, Failures);
+        Lifecycle = new Lifecycle(Scheduler, Failures);
         Store = options.Store ?? new InMemorySaveStore();
         Platform = options.Platform ?? new RecordingPlatformServices();
         Random = new GameRandom(options.RandomSeed);
@@ -40,6 +33,9 @@ public sealed class GameHost : IDisposable
         _persistent = new Scene(this, -1, "(kept alive)");
         _persistent.GoLive();
     }
+
+    /// <summary>What a failing callback does: logged when playing, escapes when strict.</summary>
+    public FailurePolicy Failures { get; }
 
     public GameClock Clock { get; }
 
@@ -160,7 +156,7 @@ public sealed class GameHost : IDisposable
             var c = running[i];
             if (c is { HadFirstFrame: true })
             {
-                c.OnGuiPass(Gui);
+                Guard(c, static (x, gui) => x.OnGuiPass(gui), Gui);
             }
         }
 
@@ -183,12 +179,35 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ends the game: every object goes (their disable and destroy callbacks run), then the final
+    /// save, which nothing a component does on the way out may prevent.
+    /// </summary>
     public void Dispose()
     {
-        _active?.DestroyAll();
-        _persistent.DestroyAll();
-        Physics.Dispose();
-        Store.SaveNow();
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        try
+        {
+            _active?.DestroyAll();
+            _persistent.DestroyAll();
+        }
+        finally
+        {
+            try
+            {
+                Store.SaveNow();
+                Physics.Dispose();
+            }
+            finally
+            {
+                _logCapture?.Dispose();
+            }
+        }
     }
 
     internal void QueueDestroy(SceneObject obj) => _destroyQueue.Add(obj);
@@ -278,22 +297,25 @@ public sealed class GameHost : IDisposable
         Log.Debug($"scene {def.BuildIndex} '{def.Name}' loaded with {scene.Objects.Count} objects");
     }
 
-    /// <summary>A failing callback is logged and the frame goes on, as a shipped game must.</summary>
-    private static void Guard(ScriptComponent c, Action<ScriptComponent> callback)
+    private void Guard(ScriptComponent c, Action<ScriptComponent> callback)
     {
         try
         {
             callback(c);
         }
-        catch (Exception e) when (!Debugger.IsStrict)
+        catch (Exception e) when (Failures.Absorb(e, $"{c.GetType().Name} on '{c.Owner.Name}'"))
         {
-            Log.Error($"{c.GetType().Name} on '{c.Owner.Name}': {e}");
         }
     }
-}
 
-/// <summary>Tests turn on strict mode so a failing callback fails the test instead of being logged.</summary>
-public static class Debugger
-{
-    public static bool IsStrict { get; set; }
+    private void Guard<T>(ScriptComponent c, Action<ScriptComponent, T> callback, T argument)
+    {
+        try
+        {
+            callback(c, argument);
+        }
+        catch (Exception e) when (Failures.Absorb(e, $"{c.GetType().Name} on '{c.Owner.Name}'"))
+        {
+        }
+    }
 }

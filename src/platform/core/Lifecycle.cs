@@ -7,10 +7,15 @@ namespace NitroCircuit.Engine;
 internal sealed class Lifecycle
 {
     private readonly Scheduler _scheduler;
+    private readonly FailurePolicy _failures;
     private readonly List<ScriptComponent?> _running = new(256);
     private int _holes;
 
-    public Lifecycle(Scheduler scheduler) => _scheduler = scheduler;
+    public Lifecycle(Scheduler scheduler, FailurePolicy failures)
+    {
+        _scheduler = scheduler;
+        _failures = failures;
+    }
 
     /// <summary>Slots may be null (stopped this frame); iterate by index up to a snapshot of Count.</summary>
     public List<ScriptComponent?> Running => _running;
@@ -25,7 +30,10 @@ internal sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            (c as ScriptComponent)?.OnCreate();
+            if (c is ScriptComponent s)
+            {
+                Call(s, static x => x.OnCreate(), "creation");
+            }
         }
 
         StartIfDue(c);
@@ -61,7 +69,7 @@ internal sealed class Lifecycle
             _scheduler.Forget(s);
             if (c.Created)
             {
-                s.OnDestroyed();
+                Call(s, static x => x.OnDestroyed(), "destruction");
             }
         }
 
@@ -94,6 +102,17 @@ internal sealed class Lifecycle
         _holes = 0;
     }
 
+    private void Call(ScriptComponent c, Action<ScriptComponent> callback, string what)
+    {
+        try
+        {
+            callback(c);
+        }
+        catch (Exception e) when (_failures.Absorb(e, $"{c.GetType().Name} on '{c.Owner.Name}' ({what})"))
+        {
+        }
+    }
+
     private void StartIfDue(Component c)
     {
         if (c.IsRunning || !c.Enabled || !c.Created || c.IsDestroyed || !c.Owner.IsActive)
@@ -107,7 +126,7 @@ internal sealed class Lifecycle
         {
             s.RegistryIndex = _running.Count;
             _running.Add(s);
-            s.OnEnable();
+            Call(s, static x => x.OnEnable(), "enable");
         }
     }
 
@@ -128,7 +147,7 @@ internal sealed class Lifecycle
                 _holes++;
             }
 
-            s.OnDisable();
+            Call(s, static x => x.OnDisable(), "disable");
         }
 
         c.OnStopRunning();

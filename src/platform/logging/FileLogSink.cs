@@ -2,7 +2,9 @@ namespace NitroCircuit.Engine;
 
 /// <summary>
 /// Appends log lines to a file in the data folder, rotating it when it grows past a size so the
-/// log never fills a disk: nitro-circuit.log, then .1, .2 (the oldest is dropped).
+/// log never fills a disk: nitro-circuit.log, then .1, .2 (the oldest is dropped). A file that cannot
+/// be written (a read-only or vanished folder, a full disk) is given up with one line on standard
+/// error: the game goes on without its log file.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -11,10 +13,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly long _maxBytes;
     private readonly int _keep;
     private StreamWriter? _writer;
+    private bool _givenUp;
 
     public FileLogSink(string folder, long maxBytes = 512 * 1024, int keep = 2)
     {
-        Directory.CreateDirectory(folder);
         _path = Path.Combine(folder, "nitro-circuit.log");
         _maxBytes = maxBytes;
         _keep = keep;
@@ -26,14 +28,38 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _writer ??= Open();
-#pragma warning disable RS0030 // log lines carry the wall-clock time; nothing in the game reads it
-            _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {Log.LevelWord(level)}: {message}");
-#pragma warning restore RS0030
-            _writer.Flush();
-            if (_writer.BaseStream.Length > _maxBytes)
+            if (_givenUp)
             {
-                Rotate();
+                return;
+            }
+
+            try
+            {
+                _writer ??= Open();
+#pragma warning disable RS0030 // log lines carry the wall-clock time; nothing in the game reads it
+                _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {Log.LevelWord(level)}: {message}");
+#pragma warning restore RS0030
+                _writer.Flush();
+                if (_writer.BaseStream.Length > _maxBytes)
+                {
+                    Rotate();
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                GiveUp(e);
+            }
+        }
+    }
+
+    /// <summary>Whether the file could not be written and the sink has stopped trying.</summary>
+    public bool GivenUp
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _givenUp;
             }
         }
     }
@@ -47,7 +73,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private StreamWriter Open() => new(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+    private StreamWriter Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        return new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+    }
+
+    private void GiveUp(Exception e)
+    {
+        _givenUp = true;
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (Exception closing) when (closing is IOException or UnauthorizedAccessException)
+        {
+            // The buffered tail is lost with the file.
+        }
+
+        _writer = null;
+        Console.Error.WriteLine($"nitro-circuit: warning: the log file {_path} cannot be written ({e.Message}); logging to standard error only");
+    }
 
     private void Rotate()
     {

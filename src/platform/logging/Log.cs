@@ -16,11 +16,14 @@ public interface ILogSink
 
 /// <summary>
 /// The one logger. Warnings and errors reach every sink; debug lines only with <see cref="Verbose"/>.
+/// The process's sinks (standard error, the log file) get every line; a capture gets the lines of
+/// one flow of execution only, so two hosts in one process (two tests) never see each other's lines.
 /// Never log secrets or identifiers of the player beyond the typed name.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
+    private static readonly AsyncLocal<Capture?> Captures = new();
     private static ILogSink[] _sinks = [new StandardErrorSink()];
 
     public static bool Verbose { get; set; }
@@ -37,6 +40,17 @@ public static class Log
     }
 
     public static IReadOnlyList<ILogSink> Sinks => _sinks;
+
+    /// <summary>
+    /// Sends the lines logged on this flow of execution (this thread, and the tasks and threads it
+    /// starts from now on) to <paramref name="sink"/> too, until the returned capture is disposed.
+    /// </summary>
+    public static IDisposable CaptureOnThisFlow(ILogSink sink)
+    {
+        var capture = new Capture(sink, Captures.Value);
+        Captures.Value = capture;
+        return capture;
+    }
 
     public static void Debug(string message)
     {
@@ -68,13 +82,45 @@ public static class Log
 
         foreach (var s in sinks)
         {
-            try
+            WriteTo(s, level, message);
+        }
+
+        for (var c = Captures.Value; c != null; c = c.Outer)
+        {
+            if (!c.Ended)
             {
-                s.Write(level, message);
+                WriteTo(c.Sink, level, message);
             }
-            catch (IOException)
+        }
+    }
+
+    private static void WriteTo(ILogSink sink, LogLevel level, string message)
+    {
+        try
+        {
+            sink.Write(level, message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A log that cannot be written must never stop the game.
+        }
+    }
+
+    private sealed class Capture(ILogSink sink, Capture? outer) : IDisposable
+    {
+        public ILogSink Sink { get; } = sink;
+
+        public Capture? Outer { get; } = outer;
+
+        /// <summary>Work started while it lived may outlast it; it stops getting lines all the same.</summary>
+        public bool Ended { get; private set; }
+
+        public void Dispose()
+        {
+            Ended = true;
+            if (Captures.Value == this)
             {
-                // A log that cannot be written must never stop the game.
+                Captures.Value = Outer;
             }
         }
     }

@@ -72,9 +72,8 @@ internal sealed class BodyContacts
             {
                 handler?.Invoke(_new[i].Contact);
             }
-            catch (Exception e) when (!Debugger.IsStrict)
+            catch (Exception e) when (self.Host.Failures.Absorb(e, $"contact handler on '{self.Owner.Name}'"))
             {
-                Log.Error($"contact handler on '{self.Owner.Name}': {e}");
             }
         }
 

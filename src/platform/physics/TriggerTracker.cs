@@ -94,9 +94,8 @@ internal sealed class TriggerTracker
                 {
                     script.OnTriggerEntry(volume);
                 }
-                catch (Exception e) when (!Debugger.IsStrict)
+                catch (Exception e) when (script.Host.Failures.Absorb(e, $"{script.GetType().Name} on '{target.Name}' entering '{volume.Owner.Name}'"))
                 {
-                    Log.Error($"{script.GetType().Name} on '{target.Name}' entering '{volume.Owner.Name}': {e}");
                 }
             }
         }

@@ -4,18 +4,24 @@ namespace NitroCircuit.Engine;
 /// Runs timed sequences and delayed calls for every component. Each frame, sequences whose wait
 /// is over resume in start order, then due delayed calls run in due-time order (start order on ties).
 /// Both stop with their owner: sequences when its object is deactivated or destroyed, delayed calls
-/// when it is destroyed.
+/// when it is destroyed. A sequence or call that throws goes to the host's failure policy: a
+/// failed sequence ends, a failed call is dropped, and a strict host lets the failure escape.
 /// </summary>
 public sealed class Scheduler
 {
     private readonly GameClock _clock;
+    private readonly FailurePolicy _failures;
     private readonly List<Sequence> _sequences = new(64);
     private readonly List<DelayedCall> _calls = new(32);
     private readonly Stack<Sequence> _sequencePool = new();
     private long _nextId = 1;
     private long _callOrder;
 
-    internal Scheduler(GameClock clock) => _clock = clock;
+    internal Scheduler(GameClock clock, FailurePolicy failures)
+    {
+        _clock = clock;
+        _failures = failures;
+    }
 
     public int RunningSequenceCount
     {
@@ -153,7 +159,13 @@ public sealed class Scheduler
             _calls.RemoveAt(best);
             if (!call.Owner.IsDestroyed)
             {
-                call.Operation();
+                try
+                {
+                    call.Operation();
+                }
+                catch (Exception e) when (_failures.Absorb(e, $"delayed call {call.Name} of {call.Owner.GetType().Name} on '{call.Owner.Owner.Name}'"))
+                {
+                }
             }
         }
     }
@@ -167,20 +179,25 @@ public sealed class Scheduler
 
     private void Advance(Sequence s)
     {
-        bool more;
+        var more = false;
         try
         {
             more = s.Routine!.MoveNext();
         }
-        catch (Exception e)
+        catch (Exception e) when (_failures.Absorb(e, $"timed sequence of {s.Owner!.GetType().Name} on '{s.Owner.Owner.Name}'"))
         {
-            Log.Error($"timed sequence of {s.Owner!.GetType().Name} on {s.Owner.Owner.Name} failed: {e}");
-            more = false;
+        }
+        finally
+        {
+            // A sequence that threw is over, whether the failure was logged or escapes.
+            if (!more)
+            {
+                s.Done = true;
+            }
         }
 
-        if (!more || s.Done)
+        if (s.Done)
         {
-            s.Done = true;
             return;
         }
 

@@ -24,6 +24,12 @@ public sealed class TextLabel : Widget
 
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// Drawn on one line, made smaller when wider than the rect instead of wrapping: for text of
+    /// the player's choosing (a name) in a row of fixed height.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>A label on a new child object, placed by anchor, size and offset in its parent's rect.</summary>
     public static TextLabel Create(
         SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset, int fontSize,

@@ -202,9 +202,8 @@ public sealed class UiSystem
         {
             handler?.Invoke();
         }
-        catch (Exception e) when (!Debugger.IsStrict)
+        catch (Exception e) when (source.Host.Failures.Absorb(e, $"{eventName} handler of '{source.Owner.Name}'"))
         {
-            Log.Error($"{eventName} handler of '{source.Owner.Name}': {e}");
         }
     }
 
@@ -214,9 +213,8 @@ public sealed class UiSystem
         {
             handler?.Invoke(argument);
         }
-        catch (Exception e) when (!Debugger.IsStrict)
+        catch (Exception e) when (source.Host.Failures.Absorb(e, $"{eventName} handler of '{source.Owner.Name}'"))
         {
-            Log.Error($"{eventName} handler of '{source.Owner.Name}': {e}");
         }
     }
 

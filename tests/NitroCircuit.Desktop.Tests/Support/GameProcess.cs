@@ -11,7 +11,8 @@ public static class GameProcess
     /// <summary>Only a stuck child is killed; no test result depends on how long a run takes.</summary>
     private static readonly TimeSpan KillAfter = TimeSpan.FromMinutes(3);
 
-    public static GameRun Run(IEnumerable<string> args, string? display)
+    /// <param name="executable">Another copy of the executable (one with its content changed); the built one by default.</param>
+    public static GameRun Run(IEnumerable<string> args, string? display, string? executable = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -19,7 +20,7 @@ public static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(ExecutablePath);
+        start.ArgumentList.Add(executable ?? ExecutablePath);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -8,7 +8,7 @@ public sealed class LoadTests
     [Fact]
     public void Work_is_done_off_the_main_thread_and_every_callback_and_event_arrives_on_it()
     {
-        using var n = new NetworkHost(NetworkHost.Fixed(0.1));
+        using var n = new NetworkHost(NetworkHost.Fixed(0.1), workerThread: true);
         var main = n.Host.MainThread.MainThreadId;
         var seen = new List<(string What, int Thread)>();
         void Note(string what) => seen.Add((what, Environment.CurrentManagedThreadId));

@@ -2,21 +2,31 @@ using NitroCircuit.AdNetworks;
 
 namespace NitroCircuit.Engine.Tests.AdNetworks;
 
-/// <summary>A host with an empty scene and its ad networks; each frame first lets the networks' thread answer.</summary>
+/// <summary>
+/// A host with an empty scene and its ad networks, whose background work runs between frames (or,
+/// when a test is about the thread itself, on the networks' own thread, waited for before each frame).
+/// </summary>
 internal sealed class NetworkHost : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestHost.Frame;
 
-    public NetworkHost(AdNetworkSettings settings)
+    private readonly TestHost _test = new();
+    private readonly bool _workerThread;
+
+    public NetworkHost(AdNetworkSettings settings, bool workerThread = false)
     {
-        Debugger.IsStrict = true;
-        Host = new GameHost();
+        _workerThread = workerThread;
+        if (workerThread)
+        {
+            Host.Services.Set<IAdBackgroundWork>(AdWorkerThread.Shared);
+        }
+
         Networks = HouseAdNetworks.Install(Host, settings);
         Host.Scenes.Register(0, "Empty", _ => { });
         Host.Boot(0);
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _test.Host;
 
     public HouseAdNetworks Networks { get; }
 
@@ -39,9 +49,9 @@ internal sealed class NetworkHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Assert.True(SpinWait.SpinUntil(() => Networks.BackgroundWorkInFlight == 0, 5000), "the ad networks' background thread did not answer");
-            Host.Input.BeginFrame();
-            Host.Step(Frame);
+            // Only the test about the thread itself has to wait for it.
+            Assert.True(!_workerThread || SpinWait.SpinUntil(() => Networks.BackgroundWorkInFlight == 0, 5000), "the ad networks' background thread did not answer");
+            _test.Step(1, Frame);
         }
     }
 
@@ -55,5 +65,5 @@ internal sealed class NetworkHost : IDisposable
 
     public void RunFor(double seconds) => RunUntilReal(Host.Clock.RealTime + seconds);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }

@@ -7,25 +7,6 @@ namespace NitroCircuit.Engine.Tests.Physics;
 [Collection("Host")]
 public class ColliderTests
 {
-    private sealed class LogCapture : ILogSink, IDisposable
-    {
-        private readonly IReadOnlyList<ILogSink> _previous = Log.Sinks;
-
-        public LogCapture() => Log.SetSinks(this);
-
-        public List<string> Warnings { get; } = new();
-
-        public void Write(LogLevel level, string message)
-        {
-            if (level >= LogLevel.Warning)
-            {
-                Warnings.Add(message);
-            }
-        }
-
-        public void Dispose() => Log.SetSinks([.. _previous]);
-    }
-
     private static float DropRay(TestHost t, float x = 0) =>
         t.Host.Physics.Raycast(new Vector3(x, 20, 0), -Vector3.UnitY, 40, ~0, out var hit) ? 20 - hit.Distance : float.NaN;
 
@@ -104,7 +85,7 @@ public class ColliderTests
     [Fact]
     public void Bad_mesh_and_layer_input_is_logged_and_the_good_part_still_works()
     {
-        using var log = new LogCapture();
+        var log = new LogRecorder();
         MeshCollider? mesh = null;
         using var t = new TestHost(scene =>
         {
@@ -113,14 +94,14 @@ public class ColliderTests
             // One good triangle (the x > 0 half), one pointing at a vertex that does not exist, two stray indices.
             mesh.Triangles = [0, 2, 1, 0, 3, 9, 2, 3];
             mesh.Layer = 40;
-        });
+        }, log: log);
 
         Assert.Equal(0f, DropRay(t, x: 3), 3);
         Assert.True(float.IsNaN(DropRay(t, x: -3)));
         Assert.Equal(0, mesh!.Layer);
-        Assert.Equal(3, log.Warnings.Count);
-        Assert.Contains(log.Warnings, w => w.Contains("not a whole number of triangles"));
-        Assert.Contains(log.Warnings, w => w.Contains("1 triangles refer to vertices that do not exist"));
-        Assert.Contains(log.Warnings, w => w.Contains("layer 40"));
+        Assert.Equal(3, log.Lines.Count);
+        Assert.Single(log.Matching("not a whole number of triangles"));
+        Assert.Single(log.Matching("1 triangles refer to vertices that do not exist"));
+        Assert.Single(log.Matching("layer 40"));
     }
 }

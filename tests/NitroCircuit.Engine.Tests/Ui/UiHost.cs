@@ -34,12 +34,7 @@ internal sealed class UiHost : IDisposable
     }
 
     /// <summary>One frame with the mouse at a screen position (pixels, origin bottom-left, y up).</summary>
-    public void MouseAtScreen(Vector2 screen, bool held)
-    {
-        Input.BeginFrame();
-        Input.SetMouse(screen, held);
-        Host.Step(TestHost.Frame);
-    }
+    public void MouseAtScreen(Vector2 screen, bool held) => _host.Step(1, TestHost.Frame, i => i.SetMouse(screen, held));
 
     /// <summary>Press and release at one canvas point, over two frames.</summary>
     public void Tap(float canvasX, float canvasY)
@@ -49,17 +44,14 @@ internal sealed class UiHost : IDisposable
     }
 
     /// <summary>One frame in which the text and the keys arrive.</summary>
-    public void Type(string text, params Key[] taps)
+    public void Type(string text, params Key[] taps) => _host.Step(1, TestHost.Frame, i =>
     {
-        Input.BeginFrame();
-        Input.Type(text);
+        i.Type(text);
         foreach (var k in taps)
         {
-            Input.TapKey(k);
+            i.TapKey(k);
         }
-
-        Host.Step(TestHost.Frame);
-    }
+    });
 
     public void Dispose() => _host.Dispose();
 

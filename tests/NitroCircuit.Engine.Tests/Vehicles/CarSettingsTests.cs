@@ -15,17 +15,11 @@ public class CarSettingsTests
             ShiftDownRpm = 9000f,
             GearSpans = [0.5f, 0.4f, 1f],
         };
-        var lines = new List<string>();
-        var previous = Log.Sinks.ToArray();
-        Log.SetSinks([.. previous, new ListSink(lines)]);
+        var log = new LogRecorder();
         CarSettings s;
-        try
+        using (new TestHost(log: log))
         {
             s = bad.Sanitised("Coupe");
-        }
-        finally
-        {
-            Log.SetSinks(previous);
         }
 
         var d = new CarSettings();
@@ -34,8 +28,8 @@ public class CarSettingsTests
         Assert.Equal(1500f, s.Mass);
         Assert.True(s.ShiftDownRpm < s.ShiftUpRpm);
         Assert.Equal(d.GearSpans, s.GearSpans);
-        // Other tests may log at the same time: count only this car's lines.
-        Assert.Equal(4, lines.Count(l => l.StartsWith("Coupe: car setting", StringComparison.Ordinal)));
+        Assert.Equal(4, log.Lines.Count);
+        Assert.All(log.Lines, l => Assert.StartsWith("Coupe: car setting", l, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -44,16 +38,5 @@ public class CarSettingsTests
         var s = new CarSettings { MountHeight = 0f, SuspensionLength = 0.3f, WheelRadius = 0.3f, SuspensionFrequency = 2f };
         var sag = 9.81f / MathF.Pow(2f * MathF.PI * 2f, 2f);
         Assert.Equal(0.6f - sag, s.RestHeight, 4);
-    }
-
-    private sealed class ListSink(List<string> lines) : ILogSink
-    {
-        public void Write(LogLevel level, string message)
-        {
-            lock (lines)
-            {
-                lines.Add(message);
-            }
-        }
     }
 }

@@ -1,3 +1,4 @@
+using NitroCircuit.Game.Content.Promotions;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Ads;
@@ -13,7 +14,7 @@ namespace NitroCircuit.Game.Tests.Ads;
 /// </summary>
 public sealed class AdsFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestHost.Frame;
 
     public static readonly OrchestratorSettings Ids = new(
         ["A", "", "B"], "unit/interstitial", "unit/rewarded", "", "", "", "", false, "0123456789ABCDEF0123456789ABCDEF", "1234567");
@@ -24,16 +25,17 @@ public sealed class AdsFixture : IDisposable
         Action<Scene>? menu = null,
         ISaveStore? store = null)
     {
-        Debugger.IsStrict = true;
         Store = store ?? new InMemorySaveStore();
-        Host = new GameHost(new HostOptions { Store = Store });
+        _test = new TestHost(Store);
         Networks = HouseAdNetworks.Install(Host, networks ?? Quick());
         Host.Scenes.Register(0, "Startup", scene => StartupScene.AddOrchestrator(scene, ids ?? Ids));
         Host.Scenes.Register(1, "Menu", menu ?? (_ => { }));
         Host.Boot(0);
     }
 
-    public GameHost Host { get; }
+    private readonly TestHost _test;
+
+    public GameHost Host => _test.Host;
 
     public ISaveStore Store { get; }
 
@@ -56,23 +58,15 @@ public sealed class AdsFixture : IDisposable
         FillRate = fillRate,
         Creatives =
         [
-            HouseCreative.Fallback with { Headline = "Alpha" },
-            HouseCreative.Fallback with { Headline = "Beta", Art = CreativeArt.Car },
+            HousePromotions.Fallback with { Headline = "Alpha" },
+            HousePromotions.Fallback with { Headline = "Beta", Picture = PromotionPicture.Of(PromotionArt.Car) },
         ],
     };
 
-    public void Step(int frames = 1, float frameTime = Frame)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Assert.True(SpinWait.SpinUntil(() => Networks.BackgroundWorkInFlight == 0, 5000), "the ad networks' background thread did not answer");
-            Host.Input.BeginFrame();
-            Host.Step(frameTime);
-        }
-    }
+    public void Step(int frames = 1, float frameTime = Frame) => _test.Step(frames, frameTime);
 
     /// <summary>Runs frames for about this many seconds of real time.</summary>
-    public void RunFor(double seconds) => Step((int)Math.Ceiling(seconds / Frame - 1e-6));
+    public void RunFor(double seconds) => Step(TestHost.FramesIn(seconds));
 
     /// <summary>Runs until the menu has loaded (the primary network reported in).</summary>
     public AdsFixture StartUp()
@@ -116,5 +110,5 @@ public sealed class AdsFixture : IDisposable
         Assert.Null(Overlay);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }

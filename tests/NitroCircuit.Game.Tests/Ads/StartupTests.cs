@@ -12,8 +12,8 @@ public sealed class StartupTests
     [Fact]
     public void The_menu_loads_only_after_the_primary_network_reports_and_the_full_screen_loads_follow_2_and_5_seconds_later()
     {
-        Debugger.IsStrict = true;
-        using var host = new GameHost();
+        using var test = new TestHost();
+        var host = test.Host;
         var networks = HouseAdNetworks.Install(host, new AdNetworkSettings { StartupDelaySeconds = 1.0 });
         host.Scenes.Register(StartupScene.Definition);
         host.Scenes.Register(1, "Menu", _ => { });
@@ -25,7 +25,7 @@ public sealed class StartupTests
         double? rewardedAt = null;
         for (var frame = 0; frame < 60 * 12 && rewardedAt == null; frame++)
         {
-            host.Step(1f / 60f);
+            test.Step();
             if (reportedAt == null)
             {
                 Assert.True(networks.Primary.IsInitialised || host.Scenes.ActiveIndex == 0, "the menu loaded before the report");
@@ -45,8 +45,6 @@ public sealed class StartupTests
                 rewardedAt = host.Clock.Time;
             }
 
-            // Let the background thread answer before the next frame, so the frame it lands in is fixed.
-            SpinWait.SpinUntil(() => networks.BackgroundWorkInFlight == 0, 2000);
         }
 
         Assert.NotNull(reportedAt);
@@ -61,13 +59,14 @@ public sealed class StartupTests
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void The_command_line_turns_the_ads_off_or_lets_full_screen_ads_close_themselves(bool noAds, bool headless)
+    public void The_game_options_turn_the_ads_off_or_let_full_screen_ads_close_themselves(bool noAds, bool autoClose)
     {
-        using var host = new GameHost();
-        host.Services.Set(new GameOptions { NoAds = noAds, Headless = headless });
+        using var t = new TestHost();
+        var host = t.Host;
+        host.Services.Set(new GameOptions { NoAds = noAds, AutoCloseFullScreenAds = autoClose });
         var networks = AdContent.Networks(host);
         Assert.Equal(!noAds, networks.Settings.ServeAds);
-        Assert.Equal(headless, networks.Settings.AutoCloseFullScreenAds);
+        Assert.Equal(autoClose, networks.Settings.AutoCloseFullScreenAds);
         Assert.Same(networks, AdContent.Networks(host));
         Assert.Same(AdContent.Settings(host), AdContent.Settings(host));
     }

@@ -15,7 +15,7 @@ public class CarFactoryTests
         foreach (var car in ContentFixture.Library.Cars)
         {
             SceneObject? root = null;
-            using var t = new FixtureHost(scene =>
+            using var t = new TestHost(scene =>
             {
                 var ground = scene.Create("Ground");
                 ground.Add(new BoxCollider { Size = new Vector3(200, 1, 200), Centre = new Vector3(0, -0.5f, 0) });
@@ -49,7 +49,7 @@ public class CarFactoryTests
         var line = Environments.Valley.CentreLine;
         var start = line.PoseAt(320f, 0f, 0.8f);
         SceneObject? root = null;
-        using var t = new FixtureHost(scene =>
+        using var t = new TestHost(scene =>
         {
             TrackBuilder.Build(scene, null, Environments.Valley);
             root = CarFactory.BuildDrivable(scene, null, car, car.Name);

@@ -16,7 +16,7 @@ public sealed class CarModelTests
         var car = ContentFixture.Library.Cars[index];
         CarBody? body = null;
         SceneObject? root = null;
-        using var host = new FixtureHost(scene =>
+        using var host = new TestHost(scene =>
         {
             root = scene.Create(car.Name);
             body = CarModelBuilder.Build(scene, root, car);
@@ -48,7 +48,7 @@ public sealed class CarModelTests
     public void The_six_body_styles_have_different_outlines()
     {
         var outlines = new HashSet<(int, int, int)>();
-        using var host = new FixtureHost(scene =>
+        using var host = new TestHost(scene =>
         {
             foreach (var car in ContentFixture.Library.Cars)
             {
@@ -67,7 +67,7 @@ public sealed class CarModelTests
         var car = ContentFixture.Library.Cars[3];
         CarBody? a = null;
         CarBody? b = null;
-        using var host = new FixtureHost(scene =>
+        using var host = new TestHost(scene =>
         {
             a = CarModelBuilder.Build(scene, scene.Create("A"), car);
             b = CarModelBuilder.Build(scene, scene.Create("B"), car);

@@ -18,7 +18,7 @@ public sealed class LevelRouteTests
         var env = Environments.ForMode(mode)!;
         var line = env.CentreLine;
         BuiltLevel? built = null;
-        using var host = new FixtureHost(scene =>
+        using var host = new TestHost(scene =>
         {
             var track = TrackBuilder.Build(scene, null, env);
             built = LevelRouteBuilder.Build(scene, null, track, level);
@@ -60,7 +60,7 @@ public sealed class LevelRouteTests
         var env = Environments.ForMode(mode)!;
         var line = env.CentreLine;
         BuiltLevel? built = null;
-        using var host = new FixtureHost(scene => built = LevelRouteBuilder.Build(scene, null, TrackBuilder.Build(scene, null, env), level));
+        using var host = new TestHost(scene => built = LevelRouteBuilder.Build(scene, null, TrackBuilder.Build(scene, null, env), level));
 
         var previous = -1f;
         foreach (var reset in built!.ResetVolumes)

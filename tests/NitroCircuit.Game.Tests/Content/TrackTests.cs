@@ -36,7 +36,7 @@ public sealed class TrackTests
     {
         var env = Environments.ForMode(mode)!;
         BuiltTrack? track = null;
-        using var host = new FixtureHost(scene => track = TrackBuilder.Build(scene, null, env));
+        using var host = new TestHost(scene => track = TrackBuilder.Build(scene, null, env));
         Assert.NotNull(track);
         var line = env.CentreLine;
 
@@ -90,7 +90,7 @@ public sealed class TrackColliderTests
         var thrown = line.PoseAt(320f, 0f, 1.0f);
         SceneObject? a = null;
         SceneObject? b = null;
-        using var host = new FixtureHost(scene =>
+        using var host = new TestHost(scene =>
         {
             TrackBuilder.Build(scene, null, env);
             a = Box(scene, "resting", resting, Vector3.Zero);

@@ -17,33 +17,16 @@ public sealed class ExperienceRace : IDisposable
     {
         _session = new RaceSession(mode, level, car, autoplay, store);
         _session.RunToStartLine();
-        RunUntil(() => Race.Dashbbbb.IsActiveSelf, 1, "the dashboard up");
+        RunUntil(() => Race.Dashbbbb.IsActiveSelf, TestHost.FramesIn(1), "the dashboard up");
     }
 
     public GameHost Host => _session.Host;
 
     public GameManager Race => _session.Race;
 
-    public void Step(int frames = 1, Action<InputState>? input = null)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Host.Input.BeginFrame();
-            input?.Invoke(Host.Input);
-            Host.Step(RaceSession.Frame);
-        }
-    }
+    public void Step(int frames = 1, Action<InputState>? input = null) => _session.Step(frames, input);
 
-    public void RunUntil(Func<bool> condition, float gameSeconds, string why)
-    {
-        var frames = (int)(gameSeconds / RaceSession.Frame);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            Step();
-        }
-
-        Assert.True(condition(), $"'{why}' did not happen within {gameSeconds} s (frame {Host.Clock.FrameCount}, scene {Host.Scenes.ActiveName})");
-    }
+    public void RunUntil(Func<bool> condition, int maxFrames, string why) => _session.RunUntil(condition, maxFrames, why);
 
     /// <summary>Holds a key for one frame and lets it go the next.</summary>
     public void Press(Key key)
@@ -55,13 +38,13 @@ public sealed class ExperienceRace : IDisposable
     /// <summary>Runs to GO and then <paramref name="frames"/> frames on (the autopilot drives).</summary>
     public void RunToRacing(int frames)
     {
-        RunUntil(() => Race.VehicleMainCam.IsActiveSelf, 10, "GO");
+        RunUntil(() => Race.VehicleMainCam.IsActiveSelf, TestHost.FramesIn(10), "GO");
         Step(frames);
     }
 
     /// <summary>Runs until a result panel shows (the autopilot drives).</summary>
     public void RunToResult() =>
-        RunUntil(() => Race.CompletePanal.IsActiveSelf || Race.FailPanal.IsActiveSelf, 400, "a result panel");
+        RunUntil(() => Race.CompletePanal.IsActiveSelf || Race.FailPanal.IsActiveSelf, TestHost.FramesIn(400), "a result panel");
 
     public void Dispose() => _session.Dispose();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NitroCircuit.Engine;
 using NitroCircuit.Game.Ghost;
 using NitroCircuit.Game.Records;
 
@@ -108,6 +109,8 @@ public sealed class GhostFileTests : IDisposable
     [Fact]
     public void The_store_replaces_a_ghost_whole_and_sets_a_damaged_file_aside_with_one_log_line()
     {
+        var log = new LogRecorder();
+        using var host = new TestHost(log: log);
         var store = new GhostStore(_folder.Path);
         var path = _folder.File(GhostStore.FileNameOf(Key));
         Assert.Null(store.Load(Key));
@@ -119,10 +122,8 @@ public sealed class GhostFileTests : IDisposable
 
         // The damaged ghost goes aside; the one it replaced is raced instead.
         File.WriteAllBytes(path, [1, 2, 3]);
-        using var log = new LogLines("ghost");
         Assert.Equal(10f, store.Load(Key)!.RaceTime);
-        Assert.Single(log.Lines);
-        Assert.Contains(path, log.Lines[0]);
+        Assert.Contains(path, Assert.Single(log.Lines));
         Assert.False(File.Exists(path));
         Assert.True(File.Exists(path + ".bad1"));
         Assert.Equal(10f, store.Load(Key)!.RaceTime);

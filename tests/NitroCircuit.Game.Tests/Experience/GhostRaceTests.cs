@@ -20,9 +20,9 @@ public sealed class GhostRaceTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     /// <summary>A quick race of mode 1 with the fastest car and the best autopilot, on the start line.</summary>
-    private RaceSession Race(int level, ISaveStore? store = null)
+    private RaceSession Race(int level, ISaveStore? store = null, ILogSink? log = null)
     {
-        var session = new RaceSession(1, level, car: 5, AutopilotStyle.Best, store ?? new FileSaveStore(_folder.Path));
+        var session = new RaceSession(1, level, car: 5, AutopilotStyle.Best, store ?? new FileSaveStore(_folder.Path), log);
         session.RunToStartLine();
         return session;
     }
@@ -39,8 +39,7 @@ public sealed class GhostRaceTests : IDisposable
         var frame = 1f / fps;
         for (var i = 0; i < GiveUp * fps && !Decided(s); i++)
         {
-            s.Host.Input.BeginFrame();
-            s.Host.Step(frame);
+            s.Step(1, frameTime: frame);
             each?.Invoke();
         }
 
@@ -67,7 +66,7 @@ public sealed class GhostRaceTests : IDisposable
             Assert.True(first.Race.isComp);
             Assert.True(first.Race.ActiveCar.Get<GhostRecorder>()!.Kept);
             // The fastest car on the best line beats the gold mark of 3.5 s left.
-            Assert.EndsWith(",\"medal\":\"gold\"}", Assert.Single(first.Lines), StringComparison.Ordinal);
+            Assert.Equal(Medal.Gold, Assert.Single(first.Results).Medal);
         }
 
         using var second = Race(4);
@@ -105,9 +104,9 @@ public sealed class GhostRaceTests : IDisposable
     {
         race.Step(2);
         race.RunToStartLine();
-        race.RunUntil(() => race.Host.Ui.FindButton("Start") is { IsRunning: true }, 10, "the start control");
+        race.RunUntil(() => race.Host.Ui.FindButton("Start") is { IsRunning: true }, TestHost.FramesIn(10), "the start control");
         Assert.True(race.Host.Ui.FindButton("Start")!.Click());
-        race.RunUntil(() => Recorder(race).GoTime >= 0, 10, "GO");
+        race.RunUntil(() => Recorder(race).GoTime >= 0, TestHost.FramesIn(10), "GO");
     }
 
     /// <summary>How far <paramref name="point"/> lies from the recorded path, and the time at that nearest place.</summary>
@@ -174,17 +173,17 @@ public sealed class GhostRaceTests : IDisposable
     {
         var file = _folder.File(GhostStore.FileNameOf(new RecordKey(1, 4, "Zenith")));
         File.WriteAllBytes(file, [.. "NCGH"u8, 1, 0, 7, 7, 7]);
-        using var log = new LogLines("ghost");
-        using var race = Race(4);
+        var log = new LogRecorder();
+        using var race = Race(4, log: log);
 
         Assert.Null(Replay(race).Run);
-        Assert.Single(log.Lines);
+        Assert.Single(log.Matching("ghost"));
         Assert.True(File.Exists(file + ".bad1"));
         RunToResult(race, 60);
 
         Assert.True(race.Race.isComp);
         Assert.Equal(Recorder(race).FinishTime!.Value, GhostFile.Decode(new RecordKey(1, 4, "Zenith"), File.ReadAllBytes(file)).RaceTime);
-        Assert.Single(log.Lines);
+        Assert.Single(log.Matching("ghost"));
     }
 
     [Fact]
@@ -230,7 +229,7 @@ public sealed class GhostRaceTests : IDisposable
         Assert.NotNull(offer);
         Assert.True(offer.Click());
         StartAgain(race);
-        race.RunUntil(() => race.Host.Clock.Time - Recorder(race).GoTime > 2, 5, "two seconds of racing");
+        race.RunUntil(() => race.Host.Clock.Time - Recorder(race).GoTime > 2, TestHost.FramesIn(5), "two seconds of racing");
 
         var replay = Replay(race);
         Assert.True(replay.Visible);

@@ -12,7 +12,7 @@ public sealed class PositionOfTotalTests
     {
         PositionOfTotal? of = null;
         PlayerPositionCounter? counter = null;
-        using var game = new FixtureHost(scene =>
+        using var game = new TestHost(scene =>
         {
             var canvas = scene.Create("Canvas").Add<Canvas>().Owner;
             of = PositionOfTotal.Beside(canvas.CreateChild("Pos"));

@@ -190,11 +190,11 @@ public sealed class RaceExtrasTests
         using (var second = TimedRace(folder))
         {
             var split = second.Race.ActiveCar.Get<RaceRecorder>()!.Splits!;
-            second.RunUntil(() => split.IsShown, 200, "the first split");
+            second.RunUntil(() => split.IsShown, TestHost.FramesIn(200), "the first split");
             AssertSplit("+", 2f, split.Label.Text);
             Assert.Equal(SplitDisplay.BehindColour, split.Label.Colour);
             var recorder = second.Race.ActiveCar.Get<RaceRecorder>()!;
-            second.RunUntil(() => recorder.FinishTime != null, 200, "the line");
+            second.RunUntil(() => recorder.FinishTime != null, TestHost.FramesIn(200), "the line");
             Assert.True(split.IsShown);
             AssertSplit("+", 2f, split.Label.Text);
             second.RunToResult();
@@ -207,7 +207,7 @@ public sealed class RaceExtrasTests
         WriteRecord(path, key, record, 2f);
         using var third = TimedRace(folder);
         var ahead = third.Race.ActiveCar.Get<RaceRecorder>()!.Splits!;
-        third.RunUntil(() => ahead.IsShown, 200, "the first split");
+        third.RunUntil(() => ahead.IsShown, TestHost.FramesIn(200), "the first split");
         AssertSplit(RaceTimeText.Ahead, 2f, ahead.Label.Text);
         Assert.Equal(SplitDisplay.AheadColour, ahead.Label.Colour);
         third.RunToResult();

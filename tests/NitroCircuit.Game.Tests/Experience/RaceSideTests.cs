@@ -9,14 +9,14 @@ namespace NitroCircuit.Game.Tests.Experience;
 [Collection("Host")]
 public sealed class RaceSideTests : IDisposable
 {
-    private readonly FixtureHost _game;
+    private readonly TestHost _game;
     private readonly FakeRace _race;
     private readonly HouseAdNetworks _networks;
 
     public RaceSideTests()
     {
         FakeRace? race = null;
-        _game = new FixtureHost(scene => race = FakeRace.Build(scene));
+        _game = new TestHost(scene => race = FakeRace.Build(scene));
         _race = race!;
         _networks = HouseAdNetworks.Install(_game.Host, new AdNetworkSettings { StartupDelaySeconds = 0, MinLatencySeconds = 0, MaxLatencySeconds = 0 });
         PlayerExperience.Install(_game.Host, settingsFolder: null);
@@ -165,7 +165,6 @@ public sealed class RaceSideTests : IDisposable
     {
         for (var i = 0; i < 5; i++)
         {
-            SpinWait.SpinUntil(() => _networks.BackgroundWorkInFlight == 0, 2000);
             _game.Step();
         }
     }

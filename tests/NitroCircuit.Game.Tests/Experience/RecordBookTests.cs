@@ -16,9 +16,9 @@ public sealed class RecordBookTests : IDisposable
     public void A_record_is_written_only_when_beaten_and_a_new_host_reads_it()
     {
         var path = _folder.File(RecordBook.FileName);
-        using (var host = new GameHost(new HostOptions { Store = new FileSaveStore(_folder.Path) }))
+        using (var t = new TestHost(new FileSaveStore(_folder.Path)))
         {
-            var book = RecordBook.Of(host);
+            var book = RecordBook.Of(t.Host);
             Assert.True(book.Submit(Timed, 92.5f, null, [30f, 61f]).NewTime);
             Assert.Equal(1, book.WriteCount);
             var written = File.ReadAllBytes(path);
@@ -36,8 +36,8 @@ public sealed class RecordBookTests : IDisposable
             Assert.Equal(2, book.WriteCount);
         }
 
-        using var next = new GameHost(new HostOptions { Store = new FileSaveStore(_folder.Path) });
-        var record = RecordBook.Of(next).Find(Timed);
+        using var next = new TestHost(new FileSaveStore(_folder.Path));
+        var record = RecordBook.Of(next.Host).Find(Timed);
         Assert.NotNull(record);
         Assert.Equal(90.25f, record.BestTime);
         Assert.Equal([28f, 59.5f], record.Splits);
@@ -94,23 +94,25 @@ public sealed class RecordBookTests : IDisposable
         // A medal that is none of the three costs its own record only.
         var path = _folder.File(RecordBook.FileName);
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"silver\"", "\"platinum\"", StringComparison.Ordinal));
-        using var log = new LogLines("platinum");
+        var log = new LogRecorder();
+        using var host = new TestHost(log: log);
         var edited = new RecordBook(_folder.Path);
         Assert.Null(edited.Find(new RecordKey(1, 2, "Hatch")));
         Assert.Equal(Medal.Gold, edited.Find(new RecordKey(1, 2, "Rally"))!.BestMedal);
-        Assert.Single(log.Lines);
+        Assert.Contains("platinum", Assert.Single(log.Lines));
     }
 
     [Fact]
     public void Nonsense_results_are_not_recorded()
     {
+        var log = new LogRecorder();
+        using var host = new TestHost(log: log);
         var book = new RecordBook(_folder.Path);
-        using var log = new LogLines("is not a");
 
         Assert.False(book.Submit(Timed, float.NaN, null).Any);
         Assert.False(book.Submit(Opponents, -3f, 0).Any);
         Assert.Equal(0, book.Count);
-        Assert.Equal(3, log.Lines.Count);
+        Assert.Equal(3, log.Matching("is not a").Count);
     }
 
     [Fact]
@@ -125,13 +127,14 @@ public sealed class RecordBookTests : IDisposable
               { "mode": 2, "level": 6, "car": "Coupe", "time": -1 },
             ] }
             """);
-        using var log = new LogLines(RecordBook.FileName);
+        var log = new LogRecorder();
+        using var host = new TestHost(log: log);
 
         var book = new RecordBook(_folder.Path);
 
         Assert.Equal(1, book.Count);
         Assert.Equal(80.5f, book.Find(Timed)!.BestTime);
-        var line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.Matching(RecordBook.FileName));
         Assert.Contains("3 record(s) dropped", line);
         Assert.Contains("records[0].level must be a whole number, found \"four\"", line);
         Assert.False(File.Exists(path + ".bad1"));
@@ -142,12 +145,13 @@ public sealed class RecordBookTests : IDisposable
     {
         var path = _folder.File(RecordBook.FileName);
         File.WriteAllText(path, "{ \"records\": [ { \"mode\": 1, ");
-        using var log = new LogLines(RecordBook.FileName);
+        var log = new LogRecorder();
+        using var host = new TestHost(log: log);
 
         var book = new RecordBook(_folder.Path);
 
         Assert.Equal(0, book.Count);
-        Assert.Single(log.Lines);
+        Assert.Single(log.Matching(RecordBook.FileName));
         Assert.True(File.Exists(path + ".bad1"));
         Assert.True(book.Submit(Timed, 70f, null).NewTime);
     }

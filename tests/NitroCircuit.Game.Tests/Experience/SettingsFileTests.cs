@@ -73,13 +73,14 @@ public sealed class SettingsFileTests : IDisposable
     {
         var path = _folder.File(SettingsFile.FileName);
         File.WriteAllText(path, content);
-        using var log = new LogLines(SettingsFile.FileName);
+        var log = new LogRecorder();
+        using var host = new TestHost(log: log);
 
         var s = SettingsFile.Load(_folder.Path);
 
         Assert.Equal(DisplayMode.Windowed, s.DisplayMode);
         Assert.Equal(100, s.MasterVolume);
-        Assert.Single(log.Lines);
+        Assert.Single(log.Matching(SettingsFile.FileName));
         Assert.False(File.Exists(path));
         Assert.Equal(content, File.ReadAllText(path + ".bad1"));
     }
@@ -95,7 +96,8 @@ public sealed class SettingsFileTests : IDisposable
               "controls": { "Nitro": { "keys": ["NoSuchKey"], "pad": "North" }, "Flying": {} }
             }
             """);
-        using var log = new LogLines(SettingsFile.FileName);
+        var log = new LogRecorder();
+        using var host = new TestHost(log: log);
 
         var s = SettingsFile.Load(_folder.Path);
 
@@ -103,7 +105,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal((100, 40), (s.MasterVolume, s.MusicVolume));
         Assert.Equal((60, false), (s.FieldOfView, s.CameraShake));
         Assert.Equal(new ActionBinding(Key.Space, Key.W, GamepadButton.North), s.Controls[GameAction.Nitro]);
-        var line = Assert.Single(log.Lines);
+        var line = Assert.Single(log.Matching(SettingsFile.FileName));
         foreach (var name in new[] { "display.mode", "display.frameCap", "sound.master", "camera.fieldOfView", "controls.Nitro.keys", "controls.Flying" })
         {
             Assert.Contains(name, line);
@@ -113,14 +115,14 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void A_change_through_the_host_settings_is_written_and_read_by_the_next_host()
     {
-        using (var host = new GameHost())
+        using (var t = new TestHost())
         {
-            var settings = PlayerSettings.Install(host, _folder.Path);
+            var settings = PlayerSettings.Install(t.Host, _folder.Path);
             settings.Current.MusicVolume = 10;
             settings.Changed();
         }
 
-        using var next = new GameHost();
-        Assert.Equal(10, PlayerSettings.Install(next, _folder.Path).Current.MusicVolume);
+        using var next = new TestHost();
+        Assert.Equal(10, PlayerSettings.Install(next.Host, _folder.Path).Current.MusicVolume);
     }
 }

@@ -10,12 +10,12 @@ namespace NitroCircuit.Game.Tests.Experience;
 public sealed class SettingsScreenTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly FixtureHost _game;
+    private readonly TestHost _game;
     private readonly List<string> _pressed = new();
 
     public SettingsScreenTests()
     {
-        _game = new FixtureHost(BuildMenu);
+        _game = new TestHost(BuildMenu);
         PlayerExperience.Install(_game.Host, _folder.Path, withAds: false);
         _game.Step();
     }
@@ -67,6 +67,23 @@ public sealed class SettingsScreenTests : IDisposable
         }
 
         Assert.Equal(GameSettings.MinFieldOfView, Settings.FieldOfView);
+    }
+
+    [Fact]
+    public void Closing_the_game_while_a_slot_waits_for_a_key_still_makes_the_final_save()
+    {
+        Overlay.Open();
+        Click("Tab.Controls");
+        Click("Bind.Nitro.Key");
+        var store = (InMemorySaveStore)_game.Host.Store;
+        store.SetInt("Cash", 4321);
+        var saves = store.SaveCount;
+
+        // Strict: a disable that throws while the screen is taken down would escape here.
+        _game.Dispose();
+
+        Assert.Equal(saves + 1, store.SaveCount);
+        Assert.Equal(4321, store.GetInt("Cash"));
     }
 
     [Fact]

@@ -26,7 +26,8 @@ public sealed class EarlierFilesTests : IDisposable
     [Fact]
     public void The_save_loads_every_key_with_its_value_and_type()
     {
-        using var log = new LogLines("");
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
         var store = new FileSaveStore(_folder.Path);
 
         Assert.Equal(
@@ -36,7 +37,7 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.Equal("Zoë \"Fast\" Ng ✓", store.GetString("Name"));
         Assert.Equal((1, 7, 0, 5), (store.GetInt("KestrelIsUnLock"), store.GetInt("KestrelMaterial"), store.GetInt("HaulerIsUnLock"), store.GetInt("BruteMaterial")));
         Assert.True(store.HasKey("ZenithMaterial"));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Matching(""));
 
         // Written again, the file is what the earlier build wrote, byte for byte.
         var before = File.ReadAllBytes(store.FilePath);
@@ -50,11 +51,12 @@ public sealed class EarlierFilesTests : IDisposable
     public void The_settings_load_and_are_written_back_as_they_were_with_what_this_build_adds()
     {
         var before = File.ReadAllBytes(_folder.File(SettingsFile.FileName));
-        using var log = new LogLines("");
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
 
         var s = SettingsFile.Load(_folder.Path);
 
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Matching(""));
         Assert.Equal((DisplayMode.Borderless, 1920, 1080, false, FrameCap.Uncapped, QualityLevel.Medium), (s.DisplayMode, s.Width, s.Height, s.VSync, s.FrameCap, s.Quality));
         Assert.Equal((55, 0, 73, ChaseDistance.Far, 85, false), (s.MasterVolume, s.MusicVolume, s.EffectsVolume, s.ChaseDistance, s.FieldOfView, s.CameraShake));
         Assert.Equal((false, false, false), (s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap));
@@ -75,10 +77,11 @@ public sealed class EarlierFilesTests : IDisposable
     [Fact]
     public void The_records_load_with_times_splits_and_positions()
     {
-        using var log = new LogLines("");
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
         var book = new RecordBook(_folder.Path);
 
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Matching(""));
         Assert.Equal(4, book.Count);
         var timed = book.Find(new RecordKey(1, 1, "Sparrow"))!;
         Assert.Equal((41.583336f, null), (timed.BestTime, timed.BestPosition));

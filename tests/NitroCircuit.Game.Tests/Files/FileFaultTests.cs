@@ -41,12 +41,13 @@ public sealed class FileFaultTests : IDisposable
     {
         File.WriteAllText(SavePath + ".bak", Backup);
         File.WriteAllBytes(SavePath, content);
-        using var log = new LogLines(FileSaveStore.FileName);
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
 
         var store = new FileSaveStore(_folder.Path);
 
         Assert.True(400 == store.GetInt("Cash"), fault);
-        Assert.Single(log.Lines);
+        Assert.Single(log.Matching(FileSaveStore.FileName));
         Assert.Equal(content, File.ReadAllBytes(SavePath + ".bad1"));
     }
 
@@ -54,25 +55,27 @@ public sealed class FileFaultTests : IDisposable
     public void A_byte_order_mark_comments_and_trailing_commas_are_a_hand_edit_not_damage()
     {
         File.WriteAllText(SavePath, "\uFEFF{\n  // more cash\n  \"Cash\": 900,\n  \"Name\": \"Ana\",\n}\n", new UTF8Encoding(false));
-        using var log = new LogLines(FileSaveStore.FileName);
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
 
         var store = new FileSaveStore(_folder.Path);
 
         Assert.Equal((900, "Ana"), (store.GetInt("Cash"), store.GetString("Name")));
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Matching(FileSaveStore.FileName));
     }
 
     [Fact]
     public void Text_that_is_not_valid_unicode_costs_only_its_own_key()
     {
         File.WriteAllText(SavePath, "{ \"Cash\": 900, \"Name\": \"A\\ud800\", \"Tutorial\": 1 }");
-        using var log = new LogLines(FileSaveStore.FileName);
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
 
         var store = new FileSaveStore(_folder.Path);
 
         Assert.Equal((900, 1), (store.GetInt("Cash"), store.GetInt("Tutorial")));
         Assert.False(store.HasKey("Name"));
-        Assert.Contains("'Name'", Assert.Single(log.Lines));
+        Assert.Contains("'Name'", Assert.Single(log.Matching(FileSaveStore.FileName)));
     }
 
     [Fact]
@@ -107,13 +110,14 @@ public sealed class FileFaultTests : IDisposable
                 break;
         }
 
-        using var log = new LogLines(FileSaveStore.FileName);
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
 
         // A pipe with no writer would block here, and /dev/zero would never end.
         var store = new FileSaveStore(_folder.Path);
 
         Assert.Equal(400, store.GetInt("Cash"));
-        Assert.Contains("not a regular file", log.Lines[0]);
+        Assert.Contains("not a regular file", log.Matching(FileSaveStore.FileName)[0]);
     }
 
     [Fact]
@@ -138,8 +142,9 @@ public sealed class FileFaultTests : IDisposable
     {
         var store = new FileSaveStore(_folder.Path);
         Directory.CreateDirectory(SavePath);
-        using var log = new LogLines("could not save");
-        using (var host = new FixtureHost(_ => { }, store))
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
+        using (var host = new TestHost(_ => { }, store))
         {
             store.SetInt("Cash", 750);
 
@@ -147,7 +152,7 @@ public sealed class FileFaultTests : IDisposable
             host.Step(36_000);
 
             Assert.StartsWith("save.json is a folder", store.SaveProblem);
-            Assert.Single(log.Lines);
+            Assert.Single(log.Matching("could not save"));
             Assert.InRange(store.FailedWrites, 5, 30);
 
             // The way clears just before the game closes: the last save does not wait for the retry.
@@ -194,9 +199,9 @@ public sealed class FileFaultTests : IDisposable
     {
         var firstStore = new FileSaveStore(_folder.Path);
         var secondStore = new FileSaveStore(_folder.Path);
-        using (var second = new FixtureHost(_ => { }, secondStore))
+        using (var second = new TestHost(_ => { }, secondStore))
         {
-            using (var first = new FixtureHost(_ => { }, firstStore))
+            using (var first = new TestHost(_ => { }, firstStore))
             {
                 // The first copy wins a race and persists the reward; the second, started before, goes on playing.
                 firstStore.SetInt("Cash", firstStore.GetInt("Cash") + 750);

@@ -231,20 +231,14 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
                 File.WriteAllBytes(Path.Combine(content, AdSettingsFile.FileName), rest.Item1.Apply(ads));
                 File.WriteAllBytes(Path.Combine(content, MenuSettings.FileName), rest.Item2.Apply(menu));
 
-                Debugger.IsStrict = true;
                 var store = new FileSaveStore(folder.Path);
-                using (var host = new GameHost(new HostOptions { Store = store }))
+                using (var t = new TestHost(store))
                 {
-                    GameBoot.Configure(host, new GameOptions { Headless = true, NoAds = true, ContentFolder = content, SettingsFolder = folder.Path });
+                    var host = t.Host;
+                    GameBoot.Configure(host, new GameOptions { AutoCloseFullScreenAds = true, NoAds = true, ContentFolder = content, SettingsFolder = folder.Path });
                     host.Boot(0);
-                    for (var frame = 0; frame < 900 && host.Scenes.ActiveIndex != 1; frame++)
-                    {
-                        host.Input.BeginFrame();
-                        host.Step(1f / 60f);
-                    }
-
-                    Assert.Equal(1, host.Scenes.ActiveIndex);
-                    host.Step(1f / 60f);
+                    t.RunUntil(() => host.Scenes.ActiveIndex == 1, 900, "the menu");
+                    t.Step();
                     Assert.InRange(store.GetInt(SaveKeys.Cash), 0, int.MaxValue);
                     if (saveDamage is TypeSwap swap && swap.Path(save)[0] is not SaveKeys.Cash)
                     {

@@ -45,12 +45,13 @@ public sealed class TamperedValuesTests : IDisposable
     {
         File.WriteAllText(_folder.File(FileSaveStore.FileName), $"{{ \"Cash\": 300, \"{key}\": {written}, \"Name\": \"Ana\" }}");
         var store = new FileSaveStore(_folder.Path);
-        using var log = new LogLines($"'{key}'");
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
 
         SaveCheck.Apply(store, Cars, CarDefinition.PaintCount);
 
         Assert.Equal(read, store.GetInt(key));
-        Assert.Single(log.Lines);
+        Assert.Single(log.Matching($"'{key}'"));
         Assert.Equal("Ana", store.GetString("Name"));
     }
 
@@ -64,12 +65,13 @@ public sealed class TamperedValuesTests : IDisposable
         }
 
         var before = new Dictionary<string, int>(store.Ints);
-        using var log = new LogLines("saved value");
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
 
         SaveCheck.Apply(store, Cars, CarDefinition.PaintCount);
 
         Assert.Equal(before, store.Ints);
-        Assert.Empty(log.Lines);
+        Assert.Empty(log.Matching("saved value"));
         Assert.False(store.HasKey("Tutorial"));
     }
 
@@ -110,7 +112,8 @@ public sealed class TamperedValuesTests : IDisposable
     {
         File.WriteAllText(_folder.File(AdSettingsFile.FileName), """{ "creatives": [ { "headline": "Go\ud800" }, { "headline": "Win" } ] }""");
         File.WriteAllText(_folder.File(MenuSettings.FileName), """{ "storePage": "https://a.example/\udfff", "privacyPolicy": "https://a.example/p" }""");
-        using var log = new LogLines(MenuSettings.FileName);
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
 
         var problems = new List<string>();
         var ads = AdSettingsFile.Read(_folder.File(AdSettingsFile.FileName), problems);
@@ -119,14 +122,14 @@ public sealed class TamperedValuesTests : IDisposable
         Assert.Equal("Win", Assert.Single(ads.Networks.Creatives).Headline);
         Assert.Contains(problems, p => p.Contains("creative 0, headline", StringComparison.Ordinal));
         Assert.Equal(("", "https://a.example/p"), (menu.StorePage, menu.PrivacyPolicy));
-        Assert.Contains("storePage", Assert.Single(log.Lines));
+        Assert.Contains("storePage", Assert.Single(log.Matching(MenuSettings.FileName)));
     }
 
     [Fact]
     public void The_notice_shows_while_progress_cannot_be_saved_and_goes_when_it_can()
     {
         var store = new FileSaveStore(_folder.Path);
-        using var host = new FixtureHost(_ => { }, store);
+        using var host = new TestHost(_ => { }, store);
         var notice = SaveProblemNotice.Place(host.Host);
         host.Step();
         Assert.Equal("", notice.Text);

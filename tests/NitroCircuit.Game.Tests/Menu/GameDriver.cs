@@ -1,5 +1,4 @@
 using System.Numerics;
-using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 
 namespace NitroCircuit.Game.Tests.Menu;
@@ -11,21 +10,21 @@ namespace NitroCircuit.Game.Tests.Menu;
 /// </summary>
 public sealed class GameDriver : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestHost.Frame;
 
+    private readonly TestHost _test;
     private Vector2 _pointer;
     private bool _held;
 
     public GameDriver(ISaveStore? store = null, int buildIndex = 0)
     {
-        Debugger.IsStrict = true;
         Store = store ?? new InMemorySaveStore();
-        Host = new GameHost(new HostOptions { Store = Store });
-        GameBoot.Configure(Host, new GameOptions { Headless = true });
+        _test = new TestHost(Store);
+        GameBoot.Configure(Host, new GameOptions { AutoCloseFullScreenAds = true });
         Host.Boot(buildIndex);
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _test.Host;
 
     public ISaveStore Store { get; }
 
@@ -34,37 +33,15 @@ public sealed class GameDriver : IDisposable
     /// <summary>Runs frames with the pointer where it is and no keys.</summary>
     public void Step(int frames = 1, Action<InputState>? input = null)
     {
-        for (var i = 0; i < frames; i++)
+        _test.Step(frames, Frame, i =>
         {
-            Host.Input.BeginFrame();
-            Host.Input.SetMouse(_pointer, _held);
-            input?.Invoke(Host.Input);
-            Host.Step(Frame);
-
-            // Ad pictures are drawn off the main thread: let them land before the next frame, so
-            // the frame an ad arrives in does not depend on the machine's speed.
-            var networks = Host.Services.Get<HouseAdNetworks>();
-            if (networks != null)
-            {
-                SpinWait.SpinUntil(() => networks.BackgroundWorkInFlight == 0, 2000);
-            }
-        }
+            i.SetMouse(_pointer, _held);
+            input?.Invoke(i);
+        });
     }
 
-    public void RunUntil(Func<bool> condition, int maxFrames, string why)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-
-            Step();
-        }
-
-        Assert.Fail($"'{why}' did not happen within {maxFrames} frames (frame {Host.Clock.FrameCount}, scene {Host.Scenes.ActiveName})");
-    }
+    public void RunUntil(Func<bool> condition, int maxFrames, string why) =>
+        _test.RunUntil(condition, maxFrames, why, Frame, i => i.SetMouse(_pointer, _held));
 
     /// <summary>Boots through the start-up scene into the menu.</summary>
     public GameDriver ToMenu()
@@ -126,5 +103,5 @@ public sealed class GameDriver : IDisposable
 
     public void Press(Key key) => Step(1, input => input.TapKey(key));
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }

@@ -121,7 +121,7 @@ public sealed class GarageAndPaintTests
     {
         var store = new InMemorySaveStore();
         var garage = new List<MaterialChange>();
-        using (var menu = new FixtureHost(scene =>
+        using (var menu = new TestHost(scene =>
         {
             foreach (var name in MenuFixture.CarNames)
             {
@@ -142,7 +142,7 @@ public sealed class GarageAndPaintTests
         }
 
         var race = new List<GamePlay_Material>();
-        using var raceHost = new FixtureHost(scene =>
+        using var raceHost = new TestHost(scene =>
         {
             foreach (var name in MenuFixture.CarNames)
             {
@@ -168,7 +168,7 @@ public sealed class GarageAndPaintTests
         store.SetInt("AlphaMaterial", 12);
         GamePlay_Material? paint = null;
         var before = new Material();
-        using var t = new FixtureHost(scene =>
+        using var t = new TestHost(scene =>
         {
             var car = scene.Create("Alpha");
             paint = car.Add<GamePlay_Material>();
@@ -187,7 +187,7 @@ public sealed class GarageAndPaintTests
         var list = Paints("Scenery");
         RandamMaterialChange? one = null;
         RandamMaterialChange? many = null;
-        using var t = new FixtureHost(scene =>
+        using var t = new TestHost(scene =>
         {
             var single = scene.Create("Bus");
             single.Add<MeshRenderer>();

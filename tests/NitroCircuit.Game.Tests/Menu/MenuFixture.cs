@@ -28,14 +28,14 @@ public sealed class MenuFixture : IDisposable
         }
 
         before?.Invoke(Store);
-        Host = new FixtureHost(Build, Store);
+        Host = new TestHost(Build, Store);
         for (var index = 2; index <= 4; index++)
         {
             Host.Host.Scenes.Register(index, "Race" + (index - 1), _ => { });
         }
     }
 
-    public FixtureHost Host { get; }
+    public TestHost Host { get; }
 
     public ISaveStore Store { get; }
 

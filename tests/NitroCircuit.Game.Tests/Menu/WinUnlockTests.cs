@@ -7,10 +7,10 @@ namespace NitroCircuit.Game.Tests.Menu;
 public sealed class WinUnlockTests
 {
     /// <summary>A race scene's win panel, hidden until the race is won, carrying the mode's win component.</summary>
-    private static (FixtureHost host, SceneObject panel) RaceWith<T>(ISaveStore store) where T : ScriptComponent, new()
+    private static (TestHost host, SceneObject panel) RaceWith<T>(ISaveStore store) where T : ScriptComponent, new()
     {
         SceneObject? panel = null;
-        var host = new FixtureHost(scene =>
+        var host = new TestHost(scene =>
         {
             panel = scene.Create("CompletePanal");
             panel.Add<T>();

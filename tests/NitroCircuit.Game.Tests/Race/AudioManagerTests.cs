@@ -22,7 +22,7 @@ public class AudioManagerTests
     public void Each_operation_puts_its_clip_on_the_source_and_plays_it_at_once()
     {
         AudioManager? player = null;
-        using var t = new FixtureHost(scene => player = AddPlayer(scene, "Music"));
+        using var t = new TestHost(scene => player = AddPlayer(scene, "Music"));
         t.Step();
 
         player!.SoundOne();
@@ -48,7 +48,7 @@ public class AudioManagerTests
     {
         AudioManager? first = null;
         SceneObject? secondObject = null;
-        using var t = new FixtureHost(scene =>
+        using var t = new TestHost(scene =>
         {
             first = AddPlayer(scene, "Music");
             secondObject = scene.Create("More music");

@@ -109,7 +109,7 @@ public class CheckpointTests
             won.RunToGo();
             won.DriveInto(won.FinishVolumes[0]);
             Assert.True(won.Race.fp.IsActiveSelf);
-            won.RunUntil(() => won.Race.Sucess.IsActiveSelf, "the win's success banner", 4);
+            won.RunUntil(() => won.Race.Sucess.IsActiveSelf, RaceFixture.FramesIn(4), "the win's success banner");
             Assert.False(won.Race.Nexttime.IsActiveSelf);
         }
 
@@ -118,7 +118,7 @@ public class CheckpointTests
         lost.RunToGo();
         lost.Checkpoints.FinalPoint = true;
         lost.DriveInto(lost.FinishVolumes[0]);
-        lost.RunUntil(() => lost.Race.Nexttime.IsActiveSelf, "the loss's next-time banner", 1);
+        lost.RunUntil(() => lost.Race.Nexttime.IsActiveSelf, RaceFixture.FramesIn(1), "the loss's next-time banner");
         Assert.False(lost.Race.Sucess.IsActiveSelf);
     }
 
@@ -135,7 +135,7 @@ public class CheckpointTests
         t.Step(50);
         Assert.True(t.Checkpoints.isReset);
         Assert.False(t.Checkpoints.isStart);
-        t.RunUntil(() => t.Checkpoints.isStart, "armed", 1);
+        t.RunUntil(() => t.Checkpoints.isStart, RaceFixture.FramesIn(1), "armed");
 
         // The last "Reset" entered counts, even with checkpoints passed since.
         t.Controller.CurrentSpeed = 50;
@@ -151,16 +151,16 @@ public class CheckpointTests
         t.Controller.CurrentSpeed = 1f;
         t.Step();
         Assert.False(t.Checkpoints.isReset);
-        var took = t.RunUntil(() => t.Car.Get<RigidBody>()!.IsKinematic, "the car held still to be placed", 1);
+        var took = t.RunUntil(() => t.Car.Get<RigidBody>()!.IsKinematic, RaceFixture.FramesIn(1), "the car held still to be placed");
         Assert.True(took <= 2 * RaceFixture.Frame);
         Assert.Equal(reset.Placement.Position, t.Car.Placement.Position);
         Assert.Equal(45f, t.Car.Placement.EulerAngles.Y, 2);
 
-        var released = t.RunUntil(() => !t.Car.Get<RigidBody>()!.IsKinematic, "the car released to physics", 1);
+        var released = t.RunUntil(() => !t.Car.Get<RigidBody>()!.IsKinematic, RaceFixture.FramesIn(1), "the car released to physics");
         Assert.InRange(released, 0.25 - RaceFixture.Frame, 0.25 + 2 * RaceFixture.Frame);
         Assert.False(t.Checkpoints.isStart);
         t.Controller.CurrentSpeed = 30;
-        var armed = t.RunUntil(() => t.Checkpoints.isReset && t.Checkpoints.isStart, "armed again", 3);
+        var armed = t.RunUntil(() => t.Checkpoints.isReset && t.Checkpoints.isStart, RaceFixture.FramesIn(3), "armed again");
         Assert.InRange(armed, 2 - RaceFixture.Frame, 2 + 2 * RaceFixture.Frame);
     }
 
@@ -173,11 +173,11 @@ public class CheckpointTests
         t.RunToGo();
         t.Controller.Enabled = false;
         t.Controller.CurrentSpeed = 40;
-        t.RunUntil(() => t.Checkpoints.isStart, "armed", 1.5f);
+        t.RunUntil(() => t.Checkpoints.isStart, RaceFixture.FramesIn(1.5f), "armed");
         t.Car.Placement.Position = start + new Vector3(30, 0, 70);
 
         t.Controller.CurrentSpeed = 0;
-        t.RunUntil(() => t.Car.Get<RigidBody>()!.IsKinematic, "the recovery", 1);
+        t.RunUntil(() => t.Car.Get<RigidBody>()!.IsKinematic, RaceFixture.FramesIn(1), "the recovery");
 
         Assert.Null(t.Checkpoints.temp);
         Assert.Equal(start, t.Car.Placement.Position);

@@ -12,7 +12,7 @@ public class MyPathManagerTests
     {
         var checkpoints = new List<SceneObject>();
         MyPathManager? path = null;
-        using var t = new FixtureHost(scene =>
+        using var t = new TestHost(scene =>
         {
             MainMenuManager.LevelNum = 1;
             var groups = new Placement[2];

@@ -83,7 +83,7 @@ public class RaceCommandTests
         t.Step();
 
         Assert.Equal(loads + 1, t.Game.Scenes.LoadCount);
-        Assert.Equal("Fixture", t.Game.Scenes.ActiveName);
+        Assert.Equal(TestHost.SceneName, t.Game.Scenes.ActiveName);
         Assert.NotSame(first, GameManager.Instance);
         Assert.Equal((7, 1), (t.Race.levelno, t.Race.carno));
         Assert.False(t.Race.isFail);

@@ -17,7 +17,7 @@ public class RaceEndingTests
         var t = new RaceFixture(level, carsNo, store, withAds: true);
         t.Step();
         t.RunToGo();
-        t.RunUntil(() => t.Checkpoints.isStart, "armed", 1.5f);
+        t.RunUntil(() => t.Checkpoints.isStart, RaceFixture.FramesIn(1.5f), "armed");
         return t;
     }
 
@@ -37,7 +37,7 @@ public class RaceEndingTests
         Assert.False(race.Dashbbbb.IsActiveSelf || race.Pos.IsActiveSelf);
         Assert.True(race.fp.IsActiveSelf);
 
-        var shown = t.RunUntil(() => race.FinCars[1].IsActiveSelf, "the finish car", 1);
+        var shown = t.RunUntil(() => race.FinCars[1].IsActiveSelf, RaceFixture.FramesIn(1), "the finish car");
         Assert.InRange(shown, 0.1, 0.1 + Late);
         Assert.All(race.AiCarChild, o => Assert.False(o.Owner.IsActive));
         Assert.True(t.Car.Get<RigidBody>()!.IsKinematic);
@@ -46,22 +46,22 @@ public class RaceEndingTests
         Assert.Equal(race.Levels[0].FindDescendant("Finish spot")!.Placement.LocalPosition, race.FinCars[1].Placement.LocalPosition);
         Assert.Same(race.Level0[1], race.FinCars[1].Get<Animator>()!.Controller);
 
-        t.RunUntil(() => race.fireWork[0].IsActiveSelf, "fireworks", 1);
+        t.RunUntil(() => race.fireWork[0].IsActiveSelf, RaceFixture.FramesIn(1), "fireworks");
         Assert.True(race.FinCars[1].Get<Animator>()!.Enabled);
         Assert.True(race.SkitSo.IsPlaying);
         Assert.False(race.fp.IsActiveSelf);
 
-        var wait = t.RunUntil(() => race.PleaseWaitPanal.IsActiveSelf, "please wait", 4);
+        var wait = t.RunUntil(() => race.PleaseWaitPanal.IsActiveSelf, RaceFixture.FramesIn(4), "please wait");
         Assert.InRange(wait, 3 - Late, 3 + Late);
         Assert.True(race.Sucess.IsActiveSelf);
         Assert.True(race.PanalSo.IsPlaying);
 
-        t.RunUntil(() => race.levelcomp1.IsActiveSelf, "the breakdown", 3);
+        t.RunUntil(() => race.levelcomp1.IsActiveSelf, RaceFixture.FramesIn(3), "the breakdown");
         Assert.False(race.PleaseWaitPanal.IsActiveSelf);
         Assert.Equal(["250", "150", "100", "250", "$750"], new[] { race.Lounch, race.Drift, race.OnComing, race.Airtime, race.Total }.Select(l => l.Text));
         Assert.Equal(850, t.Store.GetInt("Cash"));
 
-        var decided = t.RunUntil(() => race.CompletePanal.IsActiveSelf, "the completion panel", 4);
+        var decided = t.RunUntil(() => race.CompletePanal.IsActiveSelf, RaceFixture.FramesIn(4), "the completion panel");
         Assert.InRange(decided, 3 - Late, 3 + Late);
         Assert.True(race.isComp);
         Assert.False(race.levelcomp1.IsActiveSelf);
@@ -81,14 +81,14 @@ public class RaceEndingTests
 
         var line = t.Game.Clock.Time;
         t.Checkpoints.StartSequence(race.ISFinsh());
-        t.RunUntil(() => race.Nexttime.IsActiveSelf, "next time", 1);
+        t.RunUntil(() => race.Nexttime.IsActiveSelf, RaceFixture.FramesIn(1), "next time");
         Assert.True(race.PleaseWaitPanal.IsActiveSelf);
         Assert.True(race.fincam[3].IsActiveSelf);
         Assert.False(race.fp.IsActiveSelf);
         Assert.False(race.FinCars[0].IsActiveSelf);
         Assert.False(race.fireWork[3].IsActiveSelf);
 
-        t.RunUntil(() => race.FailPanal.IsActiveSelf, "the failure panel", 3);
+        t.RunUntil(() => race.FailPanal.IsActiveSelf, RaceFixture.FramesIn(3), "the failure panel");
         Assert.InRange(t.Game.Clock.Time - line, 2.1 - Late, 2.1 + Late);
         Assert.True(race.isFail);
         Assert.Equal("$150", race.FTotal1.Text);
@@ -110,9 +110,9 @@ public class RaceEndingTests
         Assert.False(race.timer.IsActiveSelf);
         var left = race.m_leftTime;
 
-        t.RunUntil(() => race.FinCars[1].IsActiveSelf, "the finish car", 1);
+        t.RunUntil(() => race.FinCars[1].IsActiveSelf, RaceFixture.FramesIn(1), "the finish car");
         Assert.Same(race.Level1[1], race.FinCars[1].Get<Animator>()!.Controller);
-        var decided = t.RunUntil(() => race.CompletePanal.IsActiveSelf, "the completion panel", 8);
+        var decided = t.RunUntil(() => race.CompletePanal.IsActiveSelf, RaceFixture.FramesIn(8), "the completion panel");
         Assert.InRange(decided + 0.1, 6.2 - Late, 6.2 + Late);
         Assert.Equal(["350", "300", "$650"], new[] { race.Lounch1, race.Drift1, race.Total1 }.Select(l => l.Text));
         Assert.Equal(650, t.Store.GetInt("Cash"));
@@ -134,7 +134,7 @@ public class RaceEndingTests
         Assert.False(race.timer.IsActiveSelf);
         Assert.True(t.Car.Get<RigidBody>()!.IsKinematic);
 
-        var decided = t.RunUntil(() => race.FailPanal.IsActiveSelf, "the failure panel", 3);
+        var decided = t.RunUntil(() => race.FailPanal.IsActiveSelf, RaceFixture.FramesIn(3), "the failure panel");
         Assert.InRange(decided, 2 - Late, 2 + Late);
         Assert.Equal(["100", "50", "$150"], new[] { race.FLounch, race.FDrift, race.FTotal }.Select(l => l.Text));
         Assert.Equal(250, t.Store.GetInt("Cash"));
@@ -152,12 +152,12 @@ public class RaceEndingTests
         race.m_leftTime = 1;
 
         t.Checkpoints.StartSequence(race.Finish());
-        t.RunUntil(() => race.FailPanal.IsActiveSelf, "the timeout's failure", 4);
+        t.RunUntil(() => race.FailPanal.IsActiveSelf, RaceFixture.FramesIn(4), "the timeout's failure");
         Assert.Equal(150, t.Store.GetInt("Cash"));
         var ads = Ads(t);
         var calls = (ads.Primary.BannerLoads, ads.Primary.InterstitialLoads);
 
-        t.RunUntil(() => !race.levelcomp1.IsActiveSelf && t.Store.GetInt("Cash") == 900, "the win's reward and its end", 8);
+        t.RunUntil(() => !race.levelcomp1.IsActiveSelf && t.Store.GetInt("Cash") == 900, RaceFixture.FramesIn(8), "the win's reward and its end");
         t.Step(10);
 
         Assert.True(race.isFail);

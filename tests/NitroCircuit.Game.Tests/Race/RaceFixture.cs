@@ -22,12 +22,13 @@ public sealed class RaceFixture : IDisposable
     private static readonly int[] RacersByLevel = [3, 1, 4, 2, 1, 5, 1, 3, 1, 5];
 
     /// <param name="withAds">Adds the ad orchestrator on house networks that never finish starting, so it stays in this scene.</param>
-    public RaceFixture(int level, int carsNo = 0, InMemorySaveStore? store = null, bool withAds = false, Action<GameManager>? tune = null)
+    /// <param name="allLevels">Builds the tracks of all ten levels, not only the one raced (the tables keep ten slots either way).</param>
+    public RaceFixture(int level, int carsNo = 0, InMemorySaveStore? store = null, bool withAds = false, Action<GameManager>? tune = null, ILogSink? log = null, bool allLevels = false)
     {
         Store = store ?? new InMemorySaveStore();
         Store.SetInt("Cars_no", carsNo);
         Store.SetString("Name", "Robin");
-        Host = new FixtureHost(
+        Host = new TestHost(
             scene =>
             {
                 if (withAds)
@@ -36,13 +37,14 @@ public sealed class RaceFixture : IDisposable
                     scene.Create("AdsManager").Add<AdsManager>();
                 }
 
-                Build(scene, level, tune);
+                Build(scene, level, tune, allLevels);
             },
-            Store);
+            Store,
+            log);
         Host.Host.Scenes.Register(1, "Menu", scene => scene.Create("Menu root"));
     }
 
-    public FixtureHost Host { get; }
+    public TestHost Host { get; }
 
     public InMemorySaveStore Store { get; }
 
@@ -71,11 +73,14 @@ public sealed class RaceFixture : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames, Frame);
 
+    /// <summary>Frames of this fixture's frame time in <paramref name="seconds"/>.</summary>
+    public static int FramesIn(double seconds) => TestHost.FramesIn(seconds, Frame);
+
     /// <summary>Runs frames until the condition holds; returns the game seconds it took.</summary>
-    public double RunUntil(Func<bool> condition, string why, float seconds = 30)
+    public double RunUntil(Func<bool> condition, int maxFrames, string why)
     {
         var start = Game.Clock.Time;
-        Host.RunUntil(condition, (int)(seconds / Frame), why, Frame);
+        Host.RunUntil(condition, maxFrames, why, Frame);
         return Game.Clock.Time - start;
     }
 
@@ -83,7 +88,7 @@ public sealed class RaceFixture : IDisposable
     public void RunToGo()
     {
         Race.StartCountDown();
-        RunUntil(() => Race.kmh.IsActiveSelf, "GO");
+        RunUntil(() => Race.kmh.IsActiveSelf, FramesIn(30), "GO");
     }
 
     /// <summary>Moves the car into a volume; the entry is delivered in the next physics step.</summary>
@@ -99,7 +104,47 @@ public sealed class RaceFixture : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private void Build(Scene scene, int level, Action<GameManager>? tune)
+    private void BuildLevel(Scene scene, GameManager gm, SceneObject levelsRoot, Placement[] checkpointGroups, int i)
+    {
+        var track = levelsRoot.CreateChild($"Level {i}");
+        track.Deactivate();
+        gm.Levels[i] = track;
+        var start = track.CreateChild("Start");
+        start.Tag = "StartingPoint";
+        start.Placement.LocalPosition = new Vector3(i * 1000, 0, 0);
+        start.Placement.LocalEulerAngles = new Vector3(0, 90, 0);
+        var spot = track.CreateChild("Finish spot");
+        spot.Tag = "SSS";
+        spot.Placement.LocalPosition = new Vector3(i * 1000, 0, 500);
+
+        var opponents = track.CreateChild("Opponents");
+        gm.AiCars[i] = opponents.Placement;
+        if (GameManager.IsOpponentLevel(i))
+        {
+            for (var k = 0; k < RacersByLevel[i] - 1; k++)
+            {
+                var ai = MakeCar(opponents, $"Rival {i}.{k}", new Vector3(i * 1000 + 10 * (k + 1), 0, 0));
+                ai.Add<AiCar>();
+            }
+        }
+
+        FinishVolumes[i] = Volume(track, GameManager.IsOpponentLevel(i) ? "Fin" : "Fin1", new Vector3(i * 1000, 0, 400));
+        ResetVolumes[i] = Volume(track, "Reset", new Vector3(i * 1000 + 50, 0, 100));
+        ResetVolumes[i].Placement.LocalEulerAngles = new Vector3(0, 45, 0);
+
+        var group = scene.Create($"Checkpoints {i}");
+        checkpointGroups[i] = group.Placement;
+        CheckpointObjects[i] = new List<SceneObject>();
+        for (var c = 0; c < CheckpointsPerLevel; c++)
+        {
+            CheckpointObjects[i].Add(Volume(group, "CheckPoint", new Vector3(i * 1000, 0, 100 * (c + 1))));
+        }
+
+        gm.fincam[i] = Hidden(scene, $"Finish camera {i}");
+        gm.fireWork[i] = Hidden(scene, $"Fireworks {i}");
+    }
+
+    private void Build(Scene scene, int level, Action<GameManager>? tune, bool allLevels)
     {
         MainMenuManager.LevelNum = level;
         scene.Host.Physics.Gravity = Vector3.Zero;
@@ -115,44 +160,9 @@ public sealed class RaceFixture : IDisposable
         gm.fincam = new SceneObject[10];
         gm.fireWork = new SceneObject[10];
         var checkpointGroups = new Placement[10];
-        for (var i = 0; i < 10; i++)
+        for (var i = allLevels ? 0 : level; i <= (allLevels ? 9 : level); i++)
         {
-            var track = levelsRoot.CreateChild($"Level {i}");
-            track.Deactivate();
-            gm.Levels[i] = track;
-            var start = track.CreateChild("Start");
-            start.Tag = "StartingPoint";
-            start.Placement.LocalPosition = new Vector3(i * 1000, 0, 0);
-            start.Placement.LocalEulerAngles = new Vector3(0, 90, 0);
-            var spot = track.CreateChild("Finish spot");
-            spot.Tag = "SSS";
-            spot.Placement.LocalPosition = new Vector3(i * 1000, 0, 500);
-
-            var opponents = track.CreateChild("Opponents");
-            gm.AiCars[i] = opponents.Placement;
-            if (GameManager.IsOpponentLevel(i))
-            {
-                for (var k = 0; k < RacersByLevel[i] - 1; k++)
-                {
-                    var ai = MakeCar(opponents, $"Rival {i}.{k}", new Vector3(i * 1000 + 10 * (k + 1), 0, 0));
-                    ai.Add<AiCar>();
-                }
-            }
-
-            FinishVolumes[i] = Volume(track, GameManager.IsOpponentLevel(i) ? "Fin" : "Fin1", new Vector3(i * 1000, 0, 400));
-            ResetVolumes[i] = Volume(track, "Reset", new Vector3(i * 1000 + 50, 0, 100));
-            ResetVolumes[i].Placement.LocalEulerAngles = new Vector3(0, 45, 0);
-
-            var group = scene.Create($"Checkpoints {i}");
-            checkpointGroups[i] = group.Placement;
-            CheckpointObjects[i] = new List<SceneObject>();
-            for (var c = 0; c < CheckpointsPerLevel; c++)
-            {
-                CheckpointObjects[i].Add(Volume(group, "CheckPoint", new Vector3(i * 1000, 0, 100 * (c + 1))));
-            }
-
-            gm.fincam[i] = Hidden(scene, $"Finish camera {i}");
-            gm.fireWork[i] = Hidden(scene, $"Fireworks {i}");
+            BuildLevel(scene, gm, levelsRoot, checkpointGroups, i);
         }
 
         var carsRoot = scene.Create("Cars");

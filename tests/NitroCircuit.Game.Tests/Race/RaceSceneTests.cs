@@ -1,7 +1,7 @@
-using System.Text.Json;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Race;
@@ -21,20 +21,20 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 2, car: 5, store: store);
         var result = Run(s);
 
-        Assert.Equal(1, result.GetProperty("mode").GetInt32());
-        Assert.Equal(2, result.GetProperty("level").GetInt32());
-        Assert.Equal(5, result.GetProperty("car").GetInt32());
-        Assert.Equal("won", result.GetProperty("outcome").GetString());
-        Assert.Equal(0, result.GetProperty("cashBefore").GetInt32());
-        Assert.Equal(750, result.GetProperty("cashAfter").GetInt32());
-        Assert.InRange(result.GetProperty("raceSeconds").GetDouble(), 30, 200);
+        Assert.Equal(1, result.Mode);
+        Assert.Equal(2, result.Level);
+        Assert.Equal(5, result.Car);
+        Assert.Equal(QuickRaceOutcome.Won, result.Outcome);
+        Assert.Equal(0, result.CashBefore);
+        Assert.Equal(750, result.CashAfter);
+        Assert.InRange(result.RaceSeconds, 30, 200);
         Assert.True(s.Race.CompletePanal.IsActiveSelf);
         Assert.True(s.Race.Sucess.IsActiveSelf);
         Assert.True(s.Race.fincam[2].IsActiveSelf);
         Assert.True(s.Race.FinCars[5].IsActiveSelf);
         Assert.Equal(1, s.Store.GetInt("IsNext"));
         Assert.Equal(3, s.Store.GetInt("LevelsUnlocked"));
-        Assert.Equal("gold", result.GetProperty("medal").GetString());
+        Assert.Equal(Medal.Gold, result.Medal);
     }
 
     [Fact]
@@ -45,11 +45,11 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 4, car: 5, store: store);
         var result = Run(s);
 
-        Assert.Equal("completed", result.GetProperty("outcome").GetString());
-        Assert.Equal(5, result.GetProperty("car").GetInt32());
-        Assert.Equal(0, result.GetProperty("position").GetInt32());
-        Assert.Equal(40, result.GetProperty("cashBefore").GetInt32());
-        Assert.Equal(690, result.GetProperty("cashAfter").GetInt32());
+        Assert.Equal(QuickRaceOutcome.Completed, result.Outcome);
+        Assert.Equal(5, result.Car);
+        Assert.Equal(0, result.Position);
+        Assert.Equal(40, result.CashBefore);
+        Assert.Equal(690, result.CashAfter);
         Assert.Equal("$650", s.Race.Total1.Text);
         Assert.Equal(4, s.Race.counter);
     }
@@ -60,15 +60,15 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 1, autoplay: AutopilotStyle.Brake);
         var result = Run(s);
 
-        Assert.Equal("timeout", result.GetProperty("outcome").GetString());
-        Assert.Equal(150, result.GetProperty("cashAfter").GetInt32());
+        Assert.Equal(QuickRaceOutcome.Timeout, result.Outcome);
+        Assert.Equal(150, result.CashAfter);
         var budget = s.Race.MinLevel1[0] * 60 + s.Race.SecLevel1[0];
-        Assert.InRange(result.GetProperty("raceSeconds").GetDouble(), budget + 2 - 0.1, budget + 2 + 0.1);
+        Assert.InRange(result.RaceSeconds, budget + 2 - 0.1, budget + 2 + 0.1);
         Assert.Equal("0 0 : 0 0", s.Race.Tim.Text);
         Assert.Equal("$150", s.Race.FTotal.Text);
         Assert.True(s.Race.Nexttime.IsActiveSelf);
         Assert.Equal(1, s.Race.counter);
-        Assert.Equal("none", result.GetProperty("medal").GetString());
+        Assert.Equal(Medal.None, result.Medal);
     }
 
     [Fact]
@@ -77,8 +77,8 @@ public class RaceSceneTests
         var store = new InMemorySaveStore();
         store.SetInt("Cars_no", 42);
         store.SetInt("SparrowMaterial", 17);
-        using var lines = new LogCapture();
-        using var s = new RaceSession(2, 3, autoplay: null, store: store);
+        var lines = new LogRecorder();
+        using var s = new RaceSession(2, 3, autoplay: null, store: store, log: lines);
         s.RunToStartLine();
         s.Step(2);
 
@@ -87,8 +87,8 @@ public class RaceSceneTests
         var sparrow = SceneContentOf(s).Cars[0];
         var body = s.Race.ActiveCar.GetInChildren<CarBody>()!;
         Assert.All(body.PaintedParts, p => Assert.Equal(sparrow.Paints[0], p.Material.Colour));
-        Assert.Single(lines.Warnings, w => w.Contains("'Cars_no' is 42", StringComparison.Ordinal));
-        Assert.Single(lines.Warnings, w => w.Contains("Sparrow", StringComparison.Ordinal) && w.Contains("17", StringComparison.Ordinal));
+        Assert.Single(lines.Matching("'Cars_no' is 42"));
+        Assert.Single(lines.Lines, w => w.Contains("Sparrow", StringComparison.Ordinal) && w.Contains("17", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -158,7 +158,7 @@ public class RaceSceneTests
         Assert.Equal(0, s.Host.Clock.TimeScale);
 
         // The pause brings an interstitial, which holds the keys until it closes.
-        s.RunUntil(() => !s.Host.Ui.InputCaptured, 10, "the interstitial closed");
+        s.RunUntil(() => !s.Host.Ui.InputCaptured, TestHost.FramesIn(10), "the interstitial closed");
         s.Step(1, i => i.TapKey(Key.Escape));
         Assert.False(race.PausePanal.IsActiveSelf);
         Assert.Equal(1, s.Host.Clock.TimeScale);
@@ -168,14 +168,11 @@ public class RaceSceneTests
 
     private static ContentLibrary SceneContentOf(RaceSession s) => NitroCircuit.Game.Content.Scenes.SceneContent.Library(s.Host);
 
-    private static JsonElement Run(RaceSession s)
+    private static QuickRaceResult Run(RaceSession s)
     {
-        s.RunUntil(() => s.Director.Result != null, RaceBudget, "the result panel");
-        Assert.Single(s.Lines);
-        Assert.Equal(s.Director.Result, s.Lines[0]);
+        s.RunUntil(() => s.Director.Result != null, TestHost.FramesIn(RaceBudget), "the result panel");
+        Assert.Same(s.Director.Result, Assert.Single(s.Results));
         Assert.True(s.Host.QuitRequested);
-        var json = JsonDocument.Parse(s.Lines[0]).RootElement;
-        Assert.Equal(["mode", "level", "car", "outcome", "position", "cashBefore", "cashAfter", "raceSeconds", "medal"], json.EnumerateObject().Select(p => p.Name));
-        return json;
+        return s.Director.Result!;
     }
 }

@@ -6,63 +6,49 @@ namespace NitroCircuit.Game.Tests.Race;
 
 /// <summary>
 /// The real game on a fresh host, headless, booted through the start-up scene into a quick race;
-/// frames of 1/60 s. <see cref="Result"/> is the race's JSON line once a result panel showed.
+/// frames of 1/60 s. The director ends the run at the result panel, as a headless autopilot run does;
+/// <see cref="Results"/> gets each result it reports.
 /// </summary>
 public sealed class RaceSession : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = TestHost.Frame;
 
-    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null)
+    private readonly TestHost _test;
+
+    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null, ILogSink? log = null)
     {
-        Debugger.IsStrict = true;
         Store = store ?? new InMemorySaveStore();
-        Host = new GameHost(new HostOptions { Store = Store });
-        GameBoot.Configure(Host, new GameOptions { Headless = true });
+        _test = new TestHost(Store, log);
+        GameBoot.Configure(Host, new GameOptions { AutoCloseFullScreenAds = true });
         if (!Host.Scenes.Has(1))
         {
             Host.Scenes.Register(1, "Menu", scene => scene.Create("Menu"));
         }
 
-        Director = QuickRace.Start(Host, new QuickRaceRequest(mode, level, car, autoplay), headless: true, Lines.Add, out var error)
-            ?? throw new InvalidOperationException(error);
+        Director = QuickRace.Start(Host, new QuickRaceRequest(mode, level, car, autoplay));
+        Director.EndsRunAtResult = true;
+        Director.Reported += Results.Add;
         Host.Boot(0);
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _test.Host;
 
     public ISaveStore Store { get; }
 
     public QuickRaceDirector Director { get; }
 
-    public List<string> Lines { get; } = new();
+    public List<QuickRaceResult> Results { get; } = new();
 
     public GameManager Race => GameManager.Instance!;
 
-    /// <summary>Runs frames; <paramref name="input"/> sets each frame's input after the per-frame reset.</summary>
-    public void Step(int frames = 1, Action<InputState>? input = null)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Host.Input.BeginFrame();
-            input?.Invoke(Host.Input);
-            Host.Step(Frame);
-        }
-    }
+    /// <summary>Runs frames (of 1/60 s unless told); <paramref name="input"/> sets each frame's input after the per-frame reset.</summary>
+    public void Step(int frames = 1, Action<InputState>? input = null, float frameTime = Frame) => _test.Step(frames, frameTime, input);
 
-    public void RunUntil(Func<bool> condition, float gameSeconds, string why)
-    {
-        var frames = (int)(gameSeconds / Frame);
-        for (var i = 0; i < frames && !condition(); i++)
-        {
-            Step();
-        }
-
-        Assert.True(condition(), $"'{why}' did not happen within {gameSeconds} s (frame {Host.Clock.FrameCount}, scene {Host.Scenes.ActiveName})");
-    }
+    public void RunUntil(Func<bool> condition, int maxFrames, string why) => _test.RunUntil(condition, maxFrames, why, Frame);
 
     /// <summary>Runs until the race is on the start line in its scene.</summary>
     public void RunToStartLine() =>
-        RunUntil(() => Host.Scenes.ActiveIndex >= 2 && !Component.IsGone(GameManager.Instance) && Race.ActiveCar.IsActive, 30, "the race scene");
+        RunUntil(() => Host.Scenes.ActiveIndex >= 2 && !Component.IsGone(GameManager.Instance) && Race.ActiveCar.IsActive, TestHost.FramesIn(30), "the race scene");
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }

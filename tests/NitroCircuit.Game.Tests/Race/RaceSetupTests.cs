@@ -46,7 +46,7 @@ public class RaceSetupTests
     [MemberData(nameof(Levels))]
     public void Each_level_sets_up_counts_down_and_starts_as_its_kind_says(int level, int waypointEntry, int opponents, int music, float clock)
     {
-        using var t = new RaceFixture(level, carsNo: 1);
+        using var t = new RaceFixture(level, carsNo: 1, allLevels: true);
         var race = t.Race;
         var timed = waypointEntry < 0;
 
@@ -101,7 +101,7 @@ public class RaceSetupTests
 
         // One second later the player's recovery and nitro are armed, and the opponents' recovery.
         Assert.False(t.Checkpoints.isStart);
-        t.RunUntil(() => t.Checkpoints.isStart, "the player's car armed", 1.1f);
+        t.RunUntil(() => t.Checkpoints.isStart, RaceFixture.FramesIn(1.1f), "the player's car armed");
         Assert.True(t.Checkpoints.isReset);
 
         // In the same frame: the fixture's opponents stand still, so the next frame already puts them back.
@@ -150,7 +150,7 @@ public class RaceSetupTests
         t.Step(200);
         Assert.False(t.Checkpoints.isStart);
         t.Game.Clock.TimeScale = 1;
-        var armedAfter = t.RunUntil(() => t.Checkpoints.isStart, "armed after the resume", 2);
+        var armedAfter = t.RunUntil(() => t.Checkpoints.isStart, RaceFixture.FramesIn(2), "armed after the resume");
         Assert.InRange(armedAfter, 1 - RaceFixture.Frame, 1 + 2 * RaceFixture.Frame);
     }
 
@@ -160,10 +160,9 @@ public class RaceSetupTests
     [InlineData(-3)]
     public void A_saved_car_number_outside_the_race_cars_races_the_first_car_with_one_log_line(int saved)
     {
-        var lines = new LogCapture();
-        using (lines)
+        var lines = new LogRecorder();
+        using (var t = new RaceFixture(3, carsNo: saved, log: lines))
         {
-            using var t = new RaceFixture(3, carsNo: saved);
             t.Step();
 
             Assert.Equal(0, t.Race.carno);
@@ -171,6 +170,6 @@ public class RaceSetupTests
             Assert.True(t.Car.IsActive);
         }
 
-        Assert.Single(lines.Warnings, w => w.Contains("car number", StringComparison.Ordinal));
+        Assert.Single(lines.Matching("car number"));
     }
 }

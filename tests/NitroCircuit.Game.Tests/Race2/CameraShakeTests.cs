@@ -11,11 +11,11 @@ public class CameraShakeTests
     private static readonly Vector3 Rest = new(0.5f, 1.5f, -2f);
 
     /// <summary>A body gliding at <paramref name="speed"/> (no gravity) into a wall, with the shake bound to its knocks.</summary>
-    private static (FixtureHost Host, CameraShake Shake, Placement Lens) Rig(float speed)
+    private static (TestHost Host, CameraShake Shake, Placement Lens) Rig(float speed)
     {
         CameraShake shake = null!;
         Placement lens = null!;
-        var host = new FixtureHost(scene =>
+        var host = new TestHost(scene =>
         {
             scene.Host.Physics.Gravity = Vector3.Zero;
             var rig = scene.Create("Camera rig");

@@ -17,7 +17,7 @@ public class LessonControlsTests
         s.RunToStartLine();
         s.Step(2);
         Assert.True(s.Host.Ui.FindButton("Start")!.Click());
-        s.RunUntil(() => Tutorial.inst!.PressRight!.IsActiveSelf, 20, "the right prompt");
+        s.RunUntil(() => Tutorial.inst!.PressRight!.IsActiveSelf, TestHost.FramesIn(20), "the right prompt");
         s.Step();
         return s;
     }
@@ -75,7 +75,7 @@ public class LessonControlsTests
                 Count();
                 return lesson.PressLeft!.IsActiveSelf;
             },
-            5,
+            TestHost.FramesIn(5),
             "the left prompt");
         s.Step();
         Tap(s, ScreenCentre(lesson.LeftButton!.Get<Button>()!));
@@ -86,7 +86,7 @@ public class LessonControlsTests
                 Count();
                 return s.Host.Clock.RealTime > until;
             },
-            5,
+            TestHost.FramesIn(5),
             "three seconds");
         Assert.Equal(1, freezes);
         Assert.Equal(1f, s.Host.Clock.TimeScale);
@@ -115,13 +115,13 @@ public class LessonControlsTests
         s.Host.Input.SetKey(Key.Right, false);
         s.Host.Step(RaceSession.Frame);
 
-        s.RunUntil(() => lesson.PressLeft!.IsActiveSelf, 5, "the left prompt");
+        s.RunUntil(() => lesson.PressLeft!.IsActiveSelf, TestHost.FramesIn(5), "the left prompt");
         s.Host.Input.BeginFrame();
         s.Host.Input.SetKey(Key.A, true);
         s.Host.Step(RaceSession.Frame);
         Assert.Equal(1f, s.Host.Clock.TimeScale);
         Assert.True(lesson.LeftButton!.Get<Button>()!.Interactable);
-        s.RunUntil(() => lesson.SwipeUp!.IsActiveSelf, 10, "the swipe prompt");
+        s.RunUntil(() => lesson.SwipeUp!.IsActiveSelf, TestHost.FramesIn(10), "the swipe prompt");
 
         s.Host.Input.BeginFrame();
         s.Host.Input.TapKey(Key.Space);
@@ -139,7 +139,7 @@ public class LessonControlsTests
         store.SetInt("Tutorial", 1);
         using var s = new RaceSession(1, 3, car: 5, autoplay: AutopilotStyle.Slow, store: store);
         s.RunToStartLine();
-        s.RunUntil(() => CheckPointManager.instance!.isStart && CheckPointManager.instance.isReset, 10, "nitro armed");
+        s.RunUntil(() => CheckPointManager.instance!.isStart && CheckPointManager.instance.isReset, TestHost.FramesIn(10), "nitro armed");
         var nitro = s.Host.FindByName("Race Screen")!.Get<NitroCamEffect>()!;
         Assert.False(nitro.isNitro);
         Tap(s, ScreenCentre(s.Race.Nos.Get<Button>()!));

@@ -49,7 +49,7 @@ public class NitroTests
         Assert.True(t.Sound.IsPlaying);
         Assert.InRange(t.Camera.FollowDistance, 9.95f, 10f);
 
-        t.RunUntil(() => !t.Nitro.isNitro, "the bar runs empty", 6);
+        t.RunUntil(() => !t.Nitro.isNitro, RaceFixture.FramesIn(6), "the bar runs empty");
         t.Step(90);
         Assert.False(t.NitroButton.Pressed);
         Assert.False(t.Checkpoints.TurboPart.IsActiveSelf);
@@ -72,16 +72,16 @@ public class NitroTests
         Assert.True(t.Nitro.isNitro);
         var fired = t.Game.Clock.Time;
 
-        t.RunUntil(() => !t.Nitro.isNitro, "the bar runs empty", 4);
+        t.RunUntil(() => !t.Nitro.isNitro, RaceFixture.FramesIn(4), "the bar runs empty");
         var burnt = t.Game.Clock.Time;
         Assert.InRange(burnt - fired, 2.5 - 4 * RaceFixture.Frame, 2.5 + Step);
         Assert.Equal(0f, t.Bar.FillAmount);
         Assert.Equal(NitroCamEffect.SpentTopSpeed, t.Controller.TopSpeed);
 
-        t.RunUntil(() => t.Nitro.isNitroComplete, "the refill starts", 1);
+        t.RunUntil(() => t.Nitro.isNitroComplete, RaceFixture.FramesIn(1), "the refill starts");
         Assert.InRange(t.Game.Clock.Time - burnt, 0.25 - Step, 0.25 + 2 * Step);
 
-        t.RunUntil(() => !t.Nitro.isNitroComplete, "the bar is full", 11);
+        t.RunUntil(() => !t.Nitro.isNitroComplete, RaceFixture.FramesIn(11), "the bar is full");
         Assert.InRange(t.Game.Clock.Time - burnt, 10.25 - Step, 10.25 + 3 * Step);
         Assert.Equal(1f, t.Bar.FillAmount);
         Assert.Equal(NitroCamEffect.SpentTopSpeed, t.Controller.TopSpeed);
@@ -92,20 +92,20 @@ public class NitroTests
     {
         using var t = Armed();
         t.SwipeUp();
-        t.RunUntil(() => t.Bar.FillAmount <= 0.8f, "a second of burn", 2);
-        var second = t.RunUntil(() => t.Bar.FillAmount <= 0.6f, "another second of burn", 2);
+        t.RunUntil(() => t.Bar.FillAmount <= 0.8f, RaceFixture.FramesIn(2), "a second of burn");
+        var second = t.RunUntil(() => t.Bar.FillAmount <= 0.6f, RaceFixture.FramesIn(2), "another second of burn");
         Assert.InRange(second, 1 - Step, 1 + Step);
 
-        t.RunUntil(() => t.Nitro.isNitroComplete, "the refill starts", 5);
-        t.RunUntil(() => t.Bar.FillAmount >= 0.2f, "the refill reaches 0.2", 3);
+        t.RunUntil(() => t.Nitro.isNitroComplete, RaceFixture.FramesIn(5), "the refill starts");
+        t.RunUntil(() => t.Bar.FillAmount >= 0.2f, RaceFixture.FramesIn(3), "the refill reaches 0.2");
 
         // Fired again before the bar is full: the refill goes on under the burn.
         t.SwipeUp();
         Assert.True(t.Nitro.isNitro && t.Nitro.isNitroComplete);
         var start = t.Bar.FillAmount;
-        var net = t.RunUntil(() => t.Bar.FillAmount <= start - 0.1f, "a net tenth of the bar", 2);
+        var net = t.RunUntil(() => t.Bar.FillAmount <= start - 0.1f, RaceFixture.FramesIn(2), "a net tenth of the bar");
         Assert.InRange(net, 1 - Step, 1 + Step);
-        var empty = t.RunUntil(() => !t.Nitro.isNitro, "the bar runs empty", 3);
+        var empty = t.RunUntil(() => !t.Nitro.isNitro, RaceFixture.FramesIn(3), "the bar runs empty");
         Assert.InRange(empty, 1 - 2 * Step, 1 + Step);
     }
 

@@ -65,16 +65,16 @@ public class OpponentTests
         Assert.True(Quaternion.Dot(reset.Placement.Rotation, car.Placement.Rotation) > 0.9999f);
         Speed(car, 80);
 
-        t.RunUntil(() => !body.IsKinematic, "released to physics", 1);
+        t.RunUntil(() => !body.IsKinematic, RaceFixture.FramesIn(1), "released to physics");
         Assert.InRange(t.Game.Clock.Time - placed, 0.25 - Slack, 0.25 + Slack);
         Assert.False(ai.isStart1 || ai.isReset1);
 
-        t.RunUntil(() => ai.isReset1, "armed again", 3);
+        t.RunUntil(() => ai.isReset1, RaceFixture.FramesIn(3), "armed again");
         Assert.InRange(t.Game.Clock.Time - placed, 2.25 - Slack, 2.25 + Slack);
         Assert.True(ai.isStart1);
         Assert.Equal(AiCar.RecoveringLayer, body.Layer);
 
-        t.RunUntil(() => body.Layer == AiCar.RacingLayer, "back on the racing layer", 3);
+        t.RunUntil(() => body.Layer == AiCar.RacingLayer, RaceFixture.FramesIn(3), "back on the racing layer");
         Assert.InRange(t.Game.Clock.Time - placed, 4.25 - Slack, 4.25 + Slack);
     }
 
@@ -140,8 +140,8 @@ public class OpponentTests
         // The opponent drives on; the player's own finish is a defeat.
         Assert.True(cars[1].IsActive);
         t.DriveInto(finish);
-        t.RunUntil(() => t.Race.Nexttime.IsActiveSelf, "the next-time banner", 1);
-        t.RunUntil(() => t.Race.isFail, "the loss is decided", 3);
+        t.RunUntil(() => t.Race.Nexttime.IsActiveSelf, RaceFixture.FramesIn(1), "the next-time banner");
+        t.RunUntil(() => t.Race.isFail, RaceFixture.FramesIn(3), "the loss is decided");
         Assert.False(t.Race.isComp || t.Race.Sucess.IsActiveSelf);
     }
 

@@ -158,7 +158,8 @@ public class PositionTests
             Counter(car).length_centered_waypoint = 6;
         }
 
-        foreach (var group in gm.AiCars)
+        // Only the raced level's group is built.
+        foreach (var group in gm.AiCars.Where(g => g != null))
         {
             for (var k = 0; k < group.ChildCount; k++)
             {

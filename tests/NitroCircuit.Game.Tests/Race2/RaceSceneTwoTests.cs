@@ -34,7 +34,7 @@ public class RaceSceneTwoTests
                 watch?.Invoke();
                 return s.Director.Result != null;
             },
-            RaceBudget,
+            TestHost.FramesIn(RaceBudget),
             "the result panel");
     }
 
@@ -90,7 +90,7 @@ public class RaceSceneTwoTests
         using var s = new RaceSession(1, 9, car: 0, store: Save());
         RunToResult(s);
 
-        Assert.Contains("\"outcome\":\"lost\"", s.Director.Result);
+        Assert.Equal(QuickRaceOutcome.Lost, s.Director.Result!.Outcome);
         Assert.True(CheckPointManager.instance!.FinalPoint);
         Assert.True(s.Race.isFail && s.Race.FailPanal.IsActiveSelf);
         Assert.Equal("$150", s.Race.FTotal1.Text);

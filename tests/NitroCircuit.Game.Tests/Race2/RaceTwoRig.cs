@@ -23,7 +23,7 @@ public sealed class RaceTwoRig : IDisposable
 
     public GameHost Game => Fixture.Game;
 
-    public FixtureHost Host => Fixture.Host;
+    public TestHost Host => Fixture.Host;
 
     public GameManager Race => Fixture.Race;
 
@@ -79,13 +79,13 @@ public sealed class RaceTwoRig : IDisposable
         Drag(new Vector2(640, 200), new Vector2(640, 200 + pixels), frameTime: frameTime);
 
     /// <summary>Runs until the condition holds; returns the game seconds it took.</summary>
-    public double RunUntil(Func<bool> condition, string why, float seconds = 30) => Fixture.RunUntil(condition, why, seconds);
+    public double RunUntil(Func<bool> condition, int maxFrames, string why) => Fixture.RunUntil(condition, maxFrames, why);
 
     /// <summary>Runs until the condition holds; returns the real seconds it took.</summary>
-    public double RunUntilReal(Func<bool> condition, string why, float seconds = 30)
+    public double RunUntilReal(Func<bool> condition, int maxFrames, string why)
     {
         var start = Game.Clock.RealTime;
-        Host.RunUntil(condition, (int)(seconds / RaceFixture.Frame), why, RaceFixture.Frame);
+        Host.RunUntil(condition, maxFrames, why, RaceFixture.Frame);
         return Game.Clock.RealTime - start;
     }
 

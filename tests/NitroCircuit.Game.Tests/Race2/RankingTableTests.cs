@@ -10,9 +10,9 @@ public class RankingTableTests
     private const string Player = "Robin";
 
     /// <summary>A race at the level with a five-row table whose rows hold the given raw positions and names.</summary>
-    private static (RaceFixture Race, CompletePointRanking Table, SceneObject[] Rows, TextLabel[][] Extras) Table(int level, int[] positions, string[] names)
+    private static (RaceFixture Race, CompletePointRanking Table, SceneObject[] Rows, TextLabel[][] Extras) Table(int level, int[] positions, string[] names, ILogSink? log = null)
     {
-        var t = new RaceFixture(level);
+        var t = new RaceFixture(level, log: log);
         t.Step();
         var table = CompletePointRanking.Instance!;
         var scene = t.Race.Owner.Scene;
@@ -102,14 +102,14 @@ public class RankingTableTests
     [Fact]
     public void A_row_that_holds_no_number_ranks_as_0_with_a_warning()
     {
-        var (t, table, _, _) = Table(3, [1], [Player, "Rival"]);
+        var log = new LogRecorder();
+        var (t, table, _, _) = Table(3, [1], [Player, "Rival"], log);
         using var race = t;
         table.pos[1].Text = "second";
-        using var log = new LogCapture();
         table.ApplySortingAlgorithm();
 
         Assert.Equal(["0", "1"], table.pos.Take(2).Select(l => l.Text));
-        Assert.Contains(log.Warnings, w => w.Contains("second"));
+        Assert.NotEmpty(log.Matching("second"));
     }
 
     [Fact]

@@ -35,8 +35,8 @@ public class TutorialTests
 
         // Start pause: 1 s to the prompt going, 10 s more to the near-freeze with the right prompt.
         lesson.OnButnStart();
-        Assert.InRange(t.RunUntilReal(() => !lesson.PressStart.IsActiveSelf, "the start prompt goes", 2), 1 - Slack, 1 + Slack);
-        Assert.InRange(t.RunUntilReal(() => lesson.PressRight!.IsActiveSelf, "the right prompt", 11), 10 - Slack, 10 + Slack);
+        Assert.InRange(t.RunUntilReal(() => !lesson.PressStart.IsActiveSelf, RaceFixture.FramesIn(2), "the start prompt goes"), 1 - Slack, 1 + Slack);
+        Assert.InRange(t.RunUntilReal(() => lesson.PressRight!.IsActiveSelf, RaceFixture.FramesIn(11), "the right prompt"), 10 - Slack, 10 + Slack);
         Assert.True(lesson.PressLeftRight!.IsActiveSelf);
         Assert.Equal(0.001f, clock.TimeScale);
 
@@ -48,9 +48,9 @@ public class TutorialTests
         Assert.True(Interactable(lesson.RightButton));
         Assert.False(Interactable(lesson.LeftButton));
         Assert.True(Steering(lesson.RightButton));
-        Assert.InRange(t.RunUntilReal(() => !lesson.PressRight!.IsActiveSelf, "the right prompt goes", 2), 1 - Slack, 1 + Slack);
+        Assert.InRange(t.RunUntilReal(() => !lesson.PressRight!.IsActiveSelf, RaceFixture.FramesIn(2), "the right prompt goes"), 1 - Slack, 1 + Slack);
         Assert.False(Steering(lesson.RightButton));
-        Assert.InRange(t.RunUntilReal(() => lesson.PressLeft!.IsActiveSelf, "the left prompt", 3), 2.5 - Slack, 2.5 + Slack);
+        Assert.InRange(t.RunUntilReal(() => lesson.PressLeft!.IsActiveSelf, RaceFixture.FramesIn(3), "the left prompt"), 2.5 - Slack, 2.5 + Slack);
         Assert.Equal(0.001f, clock.TimeScale);
         Assert.True(lesson.PressLeftRight.IsActiveSelf);
 
@@ -59,11 +59,11 @@ public class TutorialTests
         lesson.LeftBTTPr();
         Assert.Equal(1f, clock.TimeScale);
         Assert.True(Interactable(lesson.LeftButton) && Steering(lesson.LeftButton));
-        Assert.InRange(t.RunUntilReal(() => !lesson.PressLeft!.IsActiveSelf, "the left prompt goes", 2), 1 - Slack, 1 + Slack);
+        Assert.InRange(t.RunUntilReal(() => !lesson.PressLeft!.IsActiveSelf, RaceFixture.FramesIn(2), "the left prompt goes"), 1 - Slack, 1 + Slack);
         Assert.False(lesson.PressLeftRight.IsActiveSelf);
         Assert.False(Steering(lesson.LeftButton));
         Assert.Equal(0, store.GetInt("Tutorial"));
-        Assert.InRange(t.RunUntilReal(() => lesson.SwipeUp!.IsActiveSelf, "the swipe prompt", 6), 5 - Slack, 5 + Slack);
+        Assert.InRange(t.RunUntilReal(() => lesson.SwipeUp!.IsActiveSelf, RaceFixture.FramesIn(6), "the swipe prompt"), 5 - Slack, 5 + Slack);
         Assert.Equal(0.8f, clock.TimeScale);
         Assert.True(lesson.LetsStart);
         Assert.Equal(1, store.GetInt("Tutorial"));
@@ -89,12 +89,12 @@ public class TutorialTests
         var lesson = t.Lesson;
         lesson.OnButnStart();
         t.Game.Clock.TimeScale = scale;
-        Assert.InRange(t.RunUntilReal(() => !lesson.PressStart!.IsActiveSelf, "the start prompt goes", 2), 1 - Slack, 1 + Slack);
-        Assert.InRange(t.RunUntilReal(() => lesson.PressRight!.IsActiveSelf, "the right prompt", 11), 10 - Slack, 10 + Slack);
+        Assert.InRange(t.RunUntilReal(() => !lesson.PressStart!.IsActiveSelf, RaceFixture.FramesIn(2), "the start prompt goes"), 1 - Slack, 1 + Slack);
+        Assert.InRange(t.RunUntilReal(() => lesson.PressRight!.IsActiveSelf, RaceFixture.FramesIn(11), "the right prompt"), 10 - Slack, 10 + Slack);
 
         lesson.OnButtonLeft();
         t.Game.Clock.TimeScale = scale;
-        Assert.InRange(t.RunUntilReal(() => lesson.SwipeUp!.IsActiveSelf, "the swipe prompt", 7), 6 - Slack, 6 + Slack);
+        Assert.InRange(t.RunUntilReal(() => lesson.SwipeUp!.IsActiveSelf, RaceFixture.FramesIn(7), "the swipe prompt"), 6 - Slack, 6 + Slack);
     }
 
     [Theory]

@@ -57,7 +57,7 @@ public class TimeTableTests
 
             lastLeft = race.m_leftTime;
             return race.isComp || race.isFail;
-        }, 400, "the race is decided");
+        }, TestHost.FramesIn(400), "the race is decided");
 
         Assert.True(s.Race.isComp, $"mode {mode} level {level}: the first car ran out of time (margins so far {string.Join(", ", margins.Select(m => m.ToString("P0")))})");
         margins.Add(s.Race.m_leftTime / Budget(minutes, seconds, lastCounter - 1));

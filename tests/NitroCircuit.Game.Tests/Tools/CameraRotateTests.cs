@@ -7,10 +7,10 @@ namespace NitroCircuit.Game.Tests.Tools;
 [Collection("Host")]
 public class CameraRotateTests
 {
-    private static (FixtureHost host, CameraRotate orbit) Make(Action<CameraRotate>? setup = null)
+    private static (TestHost host, CameraRotate orbit) Make(Action<CameraRotate>? setup = null)
     {
         CameraRotate? orbit = null;
-        var t = new FixtureHost(scene =>
+        var t = new TestHost(scene =>
         {
             var target = scene.Create("Car");
             var cam = scene.Create("Orbit Camera");
@@ -36,7 +36,7 @@ public class CameraRotateTests
     public void Without_a_target_one_named_Cam_Target_is_created_in_front_of_the_camera()
     {
         CameraRotate? orbit = null;
-        using var t = new FixtureHost(scene =>
+        using var t = new TestHost(scene =>
         {
             var cam = scene.Create("Orbit Camera");
             cam.Placement.Position = new Vector3(1, 2, 3);

@@ -11,7 +11,7 @@ public class TurntableAndSwipeTests
     public void The_turntable_turns_five_degrees_a_second_and_stops_at_time_scale_zero()
     {
         RotateAround? turn = null;
-        using var t = new FixtureHost(scene =>
+        using var t = new TestHost(scene =>
         {
             var car = scene.Create("Car");
             turn = scene.Create("Garage Camera").Add<RotateAround>();
@@ -33,7 +33,7 @@ public class TurntableAndSwipeTests
     public void A_turntable_camera_with_a_body_has_its_rotation_frozen()
     {
         RigidBody? body = null;
-        using var t = new FixtureHost(scene =>
+        using var t = new TestHost(scene =>
         {
             var cam = scene.Create("Garage Camera");
             body = cam.Add<RigidBody>();
@@ -47,7 +47,7 @@ public class TurntableAndSwipeTests
     public void A_drag_follows_the_mouse_with_the_pitch_held_at_its_limits()
     {
         RotateAround? turn = null;
-        using var t = new FixtureHost(scene =>
+        using var t = new TestHost(scene =>
         {
             turn = scene.Create("Garage Camera").Add<RotateAround>();
             turn.target = scene.Create("Car").Placement;
@@ -62,7 +62,7 @@ public class TurntableAndSwipeTests
     [Fact]
     public void A_second_finger_ends_drag_mode_on_a_phone()
     {
-        using var t = new FixtureHost(scene => scene.Create("Garage Camera").Add<RotateAround>().target = scene.Create("Car").Placement);
+        using var t = new TestHost(scene => scene.Create("Garage Camera").Add<RotateAround>().target = scene.Create("Car").Placement);
         t.Input.IsMobilePlatform = true;
         t.Step(1);
         RotateAround.isDrag = true;
@@ -70,10 +70,10 @@ public class TurntableAndSwipeTests
         Assert.False(RotateAround.isDrag);
     }
 
-    private static (FixtureHost host, SceneObject cube) MakeSwipe()
+    private static (TestHost host, SceneObject cube) MakeSwipe()
     {
         SceneObject? cube = null;
-        var t = new FixtureHost(scene =>
+        var t = new TestHost(scene =>
         {
             cube = scene.Create("Cube");
             scene.Create("Swipes").Add<dragging>().cube = cube;
@@ -82,7 +82,7 @@ public class TurntableAndSwipeTests
         return (t, cube!);
     }
 
-    private static void Swipe(FixtureHost t, Vector2 from, Vector2 to)
+    private static void Swipe(TestHost t, Vector2 from, Vector2 to)
     {
         t.Step(1, input: i => i.SetMouse(from, left: true));
         t.Step(1, input: i => i.SetMouse(to, left: true));
@@ -142,7 +142,7 @@ public class TurntableAndSwipeTests
     public void The_overlay_settles_on_sixty_fps_with_a_label_21_pixels_high_on_1080p()
     {
         FPSDisplay? fps = null;
-        using var t = new FixtureHost(scene => fps = scene.Create("FPS").Add<FPSDisplay>());
+        using var t = new TestHost(scene => fps = scene.Create("FPS").Add<FPSDisplay>());
         t.Input.ScreenSize = new Vector2(1920, 1080);
         t.Step(2);
         var early = t.Host.Gui.Labels[0].Text;

@@ -131,10 +131,10 @@ public sealed class ShowroomAndOverlayTests
     [Fact]
     public void Started_with_the_overlay_shown_it_is_there_from_the_first_frame()
     {
-        using var host = new GameHost();
-        GameBoot.Configure(host, new GameOptions { Headless = true, ShowFrameTime = true });
-        host.Boot();
-        host.Step(1f / 60f);
-        Assert.Single(host.Gui.Labels);
+        using var t = new TestHost();
+        GameBoot.Configure(t.Host, new GameOptions { AutoCloseFullScreenAds = true, ShowFrameTime = true });
+        t.Host.Boot();
+        t.Step();
+        Assert.Single(t.Host.Gui.Labels);
     }
 }

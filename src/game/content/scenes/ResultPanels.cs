@@ -132,6 +132,7 @@ internal static class ResultPanels
             var row = ranking.Ranks[r] = RaceUi.Plaque(table, $"Rank {r}", new Vector2(0.5f, 0), new Vector2(640, 40), new Vector2(0, top + r * 46), new Colour(1, 1, 1, 0.08f), 10).Owner;
             ranking.pos[r] = RaceUi.Label(row, "Position", "", new Vector2(0, 0.5f), new Vector2(60, 36), new Vector2(14, 0), 28, Colour.White, bold: true);
             ranking.playerName[r] = RaceUi.Label(row, "Name", "", new Vector2(0, 0.5f), new Vector2(300, 36), new Vector2(90, 0), 26, Colour.White, alignment: TextAnchor.MiddleLeft);
+            ranking.playerName[r].ShrinkToFit = true;
             for (var k = 1; k <= 3; k++)
             {
                 extras[k - 1][r] = RaceUi.Label(row, $"Extra {k}", "", new Vector2(0, 0.5f), new Vector2(70, 36), new Vector2(380 + (k - 1) * 84, 0), 24, RaceUi.Soft);

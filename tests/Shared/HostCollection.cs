@@ -1,4 +1,4 @@
-namespace NitroCircuit.Game.Tests;
+namespace NitroCircuit.Tests;
 
 /// <summary>Every test that boots a host shares this serial collection: game statics are process-wide.</summary>
 [CollectionDefinition("Host", DisableParallelization = true)]

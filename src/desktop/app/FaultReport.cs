@@ -1,0 +1,25 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Desktop;
+
+/// <summary>
+/// The last word on a fault nothing else handled: the whole of it (stack and all) goes to the log
+/// file, and the console gets one line that says what happened and where the details are.
+/// </summary>
+public static class FaultReport
+{
+    /// <summary>Writes the fault to <paramref name="logFile"/> (when there is one) and returns the console's line.</summary>
+    public static string Record(Exception fault, FileLogSink? logFile)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        logFile?.Write(LogLevel.Error, $"the game stopped on a fault: {fault}");
+        var details = logFile is { GivenUp: false } ? $"; the details are in {logFile.FilePath}" : "";
+        return $"error: the game stopped on a fault it did not expect ({fault.GetType().Name}: {FirstLine(fault.Message)}){details}";
+    }
+
+    private static string FirstLine(string text)
+    {
+        var end = text.IndexOfAny(['\r', '\n']);
+        return end < 0 ? text : text[..end];
+    }
+}
