@@ -44,10 +44,12 @@ public class RaceBenchmark
         if (Ghost)
         {
             KeepLapAsGhost(GameManager.Instance!);
-            GameManager.Instance!.GameManagerUiFunc("Restart");
-            _host.Step(Frame);
-            RunPastGo();
         }
+
+        // Both ways the race measured is a restarted one, so they differ by the ghost alone.
+        GameManager.Instance!.GameManagerUiFunc("Restart");
+        _host.Step(Frame);
+        RunPastGo();
     }
 
     /// <summary>A ghost that drives the racing line once round at 40 m/s, kept as this level and car's best.</summary>
