@@ -25,6 +25,7 @@ import tempfile
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 OPPONENT_LEVELS = {0, 2, 3, 5, 7, 9}
 RECOVERY = re.compile(r"opponent '([^']+)' put back \((\d+)\)")
+AT_LINE = re.compile(r"at the line: (-?[\d.]+) ")
 SHORT = {"won": "W", "lost": "l", "completed": "C", "timeout": "t"}
 
 
@@ -55,8 +56,12 @@ def race(exe, mode, level, car, style, difficulty):
         most = 0
         if os.path.exists(log):
             with open(log, encoding="utf-8", errors="replace") as f:
-                for m in RECOVERY.finditer(f.read()):
-                    most = max(most, int(m.group(2)))
+                text = f.read()
+            for m in RECOVERY.finditer(text):
+                most = max(most, int(m.group(2)))
+            # What the medal marks are measured against: seconds left, or metres of lead.
+            at_line = AT_LINE.search(text)
+            result["atLine"] = float(at_line.group(1)) if at_line else None
         result["recoveries"] = most
         return result
     finally:

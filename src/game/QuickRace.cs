@@ -1,6 +1,7 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Ghost;
 
 namespace NitroCircuit.Game;
 
@@ -31,6 +32,7 @@ public static class QuickRace
             PlayerSettings.Of(host).Current.Difficulty = difficulty;
         }
 
+        GhostChoice.Of(host).ForRun = request.Ghost;
         var director = host.PersistentScene.Create("Quick race").Add<QuickRaceDirector>();
         director.Request = request;
         return director;

@@ -4,6 +4,7 @@ using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game;
@@ -119,7 +120,8 @@ public sealed class QuickRaceDirector : ScriptComponent
         };
         var seconds = state.GoTime < 0 ? 0 : Clock.Time - state.GoTime;
         var gap = race.Owner.Get<FinishGap>()?.Gap;
-        Result = new QuickRaceResult(Request.Mode, race.levelno, race.carno, outcome, state.PlayerPlace, _cashBefore, Store.GetInt(SaveKeys.Cash), seconds, PlayerSettings.Of(Host).Current.Difficulty, gap);
+        var medal = race.ActiveCar.Get<RaceRecorder>()?.Medal ?? Medal.None;
+        Result = new QuickRaceResult(Request.Mode, race.levelno, race.carno, outcome, state.PlayerPlace, _cashBefore, Store.GetInt(SaveKeys.Cash), seconds, PlayerSettings.Of(Host).Current.Difficulty, gap, medal);
         Reported?.Invoke(Result);
         if (EndsRun)
         {

@@ -6,6 +6,7 @@ namespace NitroCircuit.Game;
 
 /// <summary>
 /// A race to go straight into: mode 1-3, level 0-9, optionally a car, an autopilot and a difficulty
-/// for this run. With <see cref="Human"/> the human-like driver plays the keys instead of an autopilot.
+/// for this run, and whether the ghost of the best run drives along (null: as the settings say).
+/// With <see cref="Human"/> the human-like driver plays the keys instead of an autopilot.
 /// </summary>
-public sealed record QuickRaceRequest(int Mode, int Level, int? Car, AutopilotStyle? Autoplay, Difficulty? Difficulty = null, HumanSkill? Human = null);
+public sealed record QuickRaceRequest(int Mode, int Level, int? Car, AutopilotStyle? Autoplay, Difficulty? Difficulty = null, HumanSkill? Human = null, bool? Ghost = null);

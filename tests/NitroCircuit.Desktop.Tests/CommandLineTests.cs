@@ -1,6 +1,7 @@
 using NitroCircuit.Game;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Desktop.Tests;
@@ -59,15 +60,18 @@ public sealed class CommandLineTests
     [InlineData("--preview 4", "--preview takes MODE[:VIEW] with MODE 1, 2 or 3")]
     [InlineData("--preview 2:sky", "--preview view must be cars, road or aerial")]
     [InlineData("--race 1:2 --difficulty brutal", "--difficulty expects easy, normal or hard")]
-    [InlineData("--difficulty hard", "--autoplay and --difficulty go with --race")]
+    [InlineData("--difficulty hard", "--autoplay, --difficulty, --ghost and --no-ghost go with --race")]
     [InlineData("--race 1:2 --autoplay human:expert", "human[:good|average|casual]")]
     [InlineData("--race 1-2", "--race expects MODE:LEVEL such as 1:2, not '1-2'")]
     [InlineData("--race 4:2", "--race 4:2: the mode must be 1, 2 or 3")]
     [InlineData("--race 1:10", "--race 1:10: the level must be 0 to 9")]
     [InlineData("--race 1:2 --car first", "--car expects a car number (0 is the first car), not 'first'")]
     [InlineData("--race 1:2 --autoplay=fast", "--autoplay expects best, slow, brake or human[:good|average|casual], not 'fast'")]
-    [InlineData("--car 2", "--car, --autoplay and --difficulty go with --race MODE:LEVEL")]
-    [InlineData("--autoplay", "--car, --autoplay and --difficulty go with --race MODE:LEVEL")]
+    [InlineData("--car 2", "--car, --autoplay, --difficulty, --ghost and --no-ghost go with --race MODE:LEVEL")]
+    [InlineData("--autoplay", "--car, --autoplay, --difficulty, --ghost and --no-ghost go with --race MODE:LEVEL")]
+    [InlineData("--no-ghost", "--car, --autoplay, --difficulty, --ghost and --no-ghost go with --race MODE:LEVEL")]
+    [InlineData("--race 1:4 --ghost --no-ghost", "choose one of --ghost and --no-ghost")]
+    [InlineData("--race 1:4 --ghost=yes", "--ghost takes no value")]
     [InlineData("-vh", "unknown option '-vh'")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string message)
     {
@@ -87,6 +91,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_ghost_is_chosen_for_a_quick_race_or_left_to_the_settings()
+    {
+        Assert.True(CommandLine.Parse(["--race", "1:4", "--ghost"]).QuickRace!.Ghost);
+        Assert.False(CommandLine.Parse(["--no-ghost", "--race=2:0", "--autoplay"]).QuickRace!.Ghost);
+        Assert.Null(CommandLine.Parse(["--race", "1:4"]).QuickRace!.Ghost);
+    }
+
+    [Fact]
     public void An_option_given_twice_keeps_the_last_value_and_screenshots_add_up()
     {
         var o = CommandLine.Parse(["--frames", "10", "--frames=20", "--screenshot", "1:a.png", "--screenshot", "2:b.png"]);
@@ -97,10 +109,10 @@ public sealed class CommandLineTests
     [Fact]
     public void The_result_line_of_a_quick_race_is_one_json_object_in_a_fixed_order()
     {
-        var line = QuickRaceLine.Format(new QuickRaceResult(1, 2, 0, QuickRaceOutcome.Won, 1, 0, 750, 93.44, Difficulty.Normal, 1.84));
-        Assert.Equal("""{"mode":1,"level":2,"car":0,"outcome":"won","position":1,"cashBefore":0,"cashAfter":750,"raceSeconds":93.4,"difficulty":"normal","gap":1.8}""", line);
+        var line = QuickRaceLine.Format(new QuickRaceResult(1, 2, 0, QuickRaceOutcome.Won, 1, 0, 750, 93.44, Difficulty.Normal, 1.84, Medal.Silver));
+        Assert.Equal("""{"mode":1,"level":2,"car":0,"outcome":"won","position":1,"cashBefore":0,"cashAfter":750,"raceSeconds":93.4,"difficulty":"normal","gap":1.8,"medal":"silver"}""", line);
         var timed = QuickRaceLine.Format(new QuickRaceResult(1, 4, 2, QuickRaceOutcome.Timeout, 0, 5, 5, 60, Difficulty.Hard, null));
-        Assert.EndsWith("\"raceSeconds\":60.0,\"difficulty\":\"hard\",\"gap\":null}", timed);
+        Assert.EndsWith("\"raceSeconds\":60.0,\"difficulty\":\"hard\",\"gap\":null,\"medal\":\"none\"}", timed);
         Assert.Contains("\"gap\":-0.5", QuickRaceLine.Format(new QuickRaceResult(1, 3, 0, QuickRaceOutcome.Lost, 2, 0, 150, 50, Difficulty.Easy, -0.5)));
     }
 

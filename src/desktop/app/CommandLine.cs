@@ -49,6 +49,8 @@ public static class CommandLine
                                    does the same)
           --difficulty LEVEL       with --race: easy, normal or hard for this run (default: the
                                    settings' choice)
+          --ghost, --no-ghost      with --race: the ghost of the best run drives along, or not
+                                   (default: as the settings say)
 
         Exit codes: 0 done, 1 the run failed (window, script step, a fault), 2 bad option or script
         line, a data folder that cannot be used or damaged content.
@@ -75,6 +77,8 @@ public static class CommandLine
     private static readonly Option<int?> Car = Valued<int?>("--car", t => OptionValues.Car(t));
     private static readonly Option<QuickRaceDriver?> Autoplay = Optional<QuickRaceDriver?>("--autoplay", t => OptionValues.Autoplay(t));
     private static readonly Option<Difficulty?> DifficultyLevel = Valued<Difficulty?>("--difficulty", t => OptionValues.Difficulty(t));
+    private static readonly Option<bool> Ghost = Flag("--ghost");
+    private static readonly Option<bool> NoGhost = Flag("--no-ghost");
 
     private static readonly RootCommand Root = Build();
 
@@ -143,7 +147,7 @@ public static class CommandLine
 
         // The help is the game's own text (Usage), and there is no version option.
         root.Options.Clear();
-        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, FrameLog, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel })
+        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, FrameLog, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel, Ghost, NoGhost })
         {
             root.Options.Add(option);
         }
@@ -240,13 +244,20 @@ public static class CommandLine
         var car = result.GetValue(Car);
         var driver = result.GetResult(Autoplay) == null ? null : result.GetValue(Autoplay);
         var difficulty = result.GetValue(DifficultyLevel);
+        var ghost = (result.GetValue(Ghost), result.GetValue(NoGhost)) switch
+        {
+            (true, true) => throw new UsageException("choose one of --ghost and --no-ghost"),
+            (true, false) => true,
+            (false, true) => false,
+            _ => (bool?)null,
+        };
         if (result.GetValue(Race) is { } race)
         {
-            return new QuickRaceRequest(race.Mode, race.Level, car, driver?.Style, difficulty, driver?.Human);
+            return new QuickRaceRequest(race.Mode, race.Level, car, driver?.Style, difficulty, driver?.Human, ghost);
         }
 
-        return car != null || driver != null || difficulty != null
-            ? throw new UsageException("--car, --autoplay and --difficulty go with --race MODE:LEVEL")
+        return car != null || driver != null || difficulty != null || ghost != null
+            ? throw new UsageException("--car, --autoplay, --difficulty, --ghost and --no-ghost go with --race MODE:LEVEL")
             : null;
     }
 

@@ -71,7 +71,7 @@ public sealed class DesktopOptions
 
     public int BenchWidgets { get; set; } = 60;
 
-    /// <summary>The race to go straight into (--race, --car, --autoplay); null for the menu.</summary>
+    /// <summary>The race to go straight into (--race, --car, --autoplay, --ghost/--no-ghost); null for the menu.</summary>
     public QuickRaceRequest? QuickRace { get; set; }
 
     /// <summary>Seconds one frame advances the clocks: fixed, or 1/60 s headless, else measured (null).</summary>

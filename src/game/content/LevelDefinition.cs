@@ -1,4 +1,5 @@
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Content;
@@ -15,6 +16,7 @@ public sealed record OpponentDefinition(string Name, string Car, DriverSkill Ski
 /// cross the loop's origin. The player starts from grid slot <see cref="PlayerSlot"/> (0 is the
 /// back row). Timed levels carry a time table: row 0 is loaded at GO, row k at the k-th
 /// checkpoint; each row gives the whole minutes and seconds for the leg that follows.
+/// <see cref="Medals"/> are the level's bronze, silver and gold marks.
 /// </summary>
 public sealed record LevelDefinition(
     int Mode,
@@ -29,4 +31,5 @@ public sealed record LevelDefinition(
     int[] Minutes,
     int[] Seconds,
     int WayPointNum,
-    int PlayerSlot = 0);
+    int PlayerSlot,
+    MedalMarks Medals);

@@ -42,6 +42,18 @@ internal sealed class LevelsDocument
         public List<double?>? Checkpoints { get; set; }
 
         public List<OpponentEntry?>? Opponents { get; set; }
+
+        /// <summary>Seconds left at the finish (timed levels) or metres of lead at the line (opponent levels).</summary>
+        public MedalsEntry? Medals { get; set; }
+    }
+
+    internal sealed class MedalsEntry
+    {
+        public double? Bronze { get; set; }
+
+        public double? Silver { get; set; }
+
+        public double? Gold { get; set; }
     }
 
     internal sealed class OpponentEntry

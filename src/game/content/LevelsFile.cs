@@ -1,4 +1,5 @@
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Content;
@@ -161,7 +162,42 @@ internal static class LevelsFile
         }
 
         var wayPointNum = kind == LevelKind.Opponent ? WaypointLoop.FirstAhead(start + StartGrid.DistanceAhead(playerSlot), loop) : 0;
-        return new LevelDefinition(mode, index, kind, start, finish, length, racers, opponents, checkpoints, minutes, seconds, wayPointNum, playerSlot);
+        var medals = ReadMedals(level.Medals, e, kind, length, minutes, seconds);
+        return new LevelDefinition(mode, index, kind, start, finish, length, racers, opponents, checkpoints, minutes, seconds, wayPointNum, playerSlot, medals);
+    }
+
+    /// <summary>
+    /// The three marks, each above the one before. A timed level's marks are seconds left at the
+    /// finish, so they stay under the clock of the last leg; an opponent level's are metres of lead,
+    /// under the race's length.
+    /// </summary>
+    private static MedalMarks ReadMedals(LevelsDocument.MedalsEntry? entry, EntryCheck e, LevelKind kind, float length, int[] minutes, int[] seconds)
+    {
+        var marks = e.Required(entry, "medals");
+        var m = e.Object("medals");
+        var timed = kind == LevelKind.Timed;
+        var most = timed ? minutes[^1] * 60 + seconds[^1] : length;
+        var bronze = m.Number(marks.Bronze, "bronze", 0, most);
+        var silver = m.Number(marks.Silver, "silver", 0, most);
+        var gold = m.Number(marks.Gold, "gold", 0, most);
+        if (silver <= bronze)
+        {
+            throw m.Fail("silver", $"must be above bronze ({bronze:0.##}), found {silver:0.##}");
+        }
+
+        if (gold <= silver)
+        {
+            throw m.Fail("gold", $"must be above silver ({silver:0.##}), found {gold:0.##}");
+        }
+
+        if (gold >= most)
+        {
+            throw m.Fail("gold", timed
+                ? $"asks {gold:0.##} s left, which the last leg's clock of {most:0} s can never show at the finish"
+                : $"asks a lead of {gold:0.##} m in a race of {most:0} m");
+        }
+
+        return new MedalMarks(timed, bronze, silver, gold);
     }
 
     private static List<OpponentDefinition> ReadOpponents(List<LevelsDocument.OpponentEntry?>? given, EntryCheck e, LevelKind kind, int racers, int playerSlot, float start, float loop, IReadOnlyList<CarDefinition> cars)

@@ -35,6 +35,7 @@ public sealed class ControlBindings
         GameAction.Start => new(Key.Enter, Key.None, GamepadButton.South),
         GameAction.LookBack => new(Key.C, Key.None, GamepadButton.North),
         GameAction.ToggleMinimap => new(Key.M, Key.None, GamepadButton.DPadDown),
+        GameAction.ToggleGhost => new(Key.G, Key.None, GamepadButton.None),
         GameAction.MenuUp => new(Key.Up, Key.None, GamepadButton.DPadUp),
         GameAction.MenuDown => new(Key.Down, Key.None, GamepadButton.DPadDown),
         GameAction.MenuLeft => new(Key.Left, Key.None, GamepadButton.DPadLeft),

@@ -11,6 +11,7 @@ public enum GameAction
     Start,
     LookBack,
     ToggleMinimap,
+    ToggleGhost,
     MenuUp,
     MenuDown,
     MenuLeft,
@@ -39,7 +40,7 @@ public static class GameActions
     public static ActionContext Context(this GameAction action) => action switch
     {
         GameAction.SteerLeft or GameAction.SteerRight or GameAction.Nitro or GameAction.Brake or GameAction.Pause
-            or GameAction.Start or GameAction.LookBack or GameAction.ToggleMinimap => ActionContext.Driving,
+            or GameAction.Start or GameAction.LookBack or GameAction.ToggleMinimap or GameAction.ToggleGhost => ActionContext.Driving,
         GameAction.OpenSettings => ActionContext.Global,
         _ => ActionContext.Menu,
     };
@@ -67,6 +68,7 @@ public static class GameActions
         GameAction.Start => "Start race",
         GameAction.LookBack => "Look back",
         GameAction.ToggleMinimap => "Minimap",
+        GameAction.ToggleGhost => "Ghost",
         GameAction.MenuUp => "Menu up",
         GameAction.MenuDown => "Menu down",
         GameAction.MenuLeft => "Menu left",

@@ -11,8 +11,8 @@ namespace NitroCircuit.Game.Hud;
 /// <summary>
 /// What a race scene shows and does beside its own screens: "N / total" by the position display,
 /// the minimap, the look-back camera, key hints on the start overlay, the settings button on the
-/// pause panel, the personal records (timing, checkpoint splits, "New record!" on the result
-/// panels), the race's moments for the overlay, and the camera and quality settings.
+/// pause panel, the personal records (timing, checkpoint splits, "New record!" and the medal on the
+/// result panels), the race's moments for the overlay, and the camera and quality settings.
 /// </summary>
 public sealed class RaceExtras : ScriptComponent
 {
@@ -25,8 +25,14 @@ public sealed class RaceExtras : ScriptComponent
 
     public LookBackCamera LookBack { get; private set; } = null!;
 
-    /// <summary>Everything beside the race of <paramref name="mode"/> (1-3); called once the scene's own parts are built.</summary>
-    public static RaceExtras Attach(Scene scene, GameManager gm, int mode, SceneObject canvas, Button pause, RacingLine line, ChaseCamera chase)
+    /// <summary>Top edge of the split plate: under the clock of a timed level, which hangs 20 px down and is 96 px tall.</summary>
+    private const float SplitTop = 124f;
+
+    /// <summary>
+    /// Everything beside the race of <paramref name="mode"/> (1-3); called once the scene's own parts
+    /// are built. <paramref name="marks"/> are the medal marks of the mode's levels.
+    /// </summary>
+    public static RaceExtras Attach(Scene scene, GameManager gm, int mode, SceneObject canvas, Button pause, RacingLine line, ChaseCamera chase, IReadOnlyList<MedalMarks> marks)
     {
         var holder = scene.Create("Race extras");
         var extras = holder.Add<RaceExtras>();
@@ -40,7 +46,9 @@ public sealed class RaceExtras : ScriptComponent
 
         var completeNote = RecordNote.On(gm.CompletePanal);
         var failNote = RecordNote.On(gm.FailPanal);
-        var splits = SplitDisplay.Under(gm.timer);
+        MedalNote.Beside(gm.CompletePanal);
+        MedalNote.Beside(gm.FailPanal);
+        var splits = SplitDisplay.On(canvas, SplitTop);
         foreach (var car in gm.Cars)
         {
             var recorder = car.Add<RaceRecorder>();
@@ -48,6 +56,8 @@ public sealed class RaceExtras : ScriptComponent
             recorder.CompleteNote = completeNote;
             recorder.FailNote = failNote;
             recorder.Splits = splits;
+            recorder.Marks = marks;
+            recorder.Line = line;
         }
 
         if (gm.CountD.FindDescendant("Hint")?.Get<TextLabel>() is { } hint)

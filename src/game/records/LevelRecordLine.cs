@@ -44,11 +44,13 @@ public sealed class LevelRecordLine : ScriptComponent
         _ => "",
     };
 
+    /// <summary>Whether <paramref name="level"/> of <paramref name="mode"/> (1-3) is open by the mode's progress.</summary>
+    public static bool IsOpen(ISaveStore store, int mode, int level) => mode is >= 1 and <= 3 && store.GetInt(ProgressKeys[mode - 1]) >= level;
+
     protected override void OnEnable()
     {
-        var open = Mode is >= 1 and <= 3 && Store.GetInt(ProgressKeys[Mode - 1]) >= Level;
         var (time, position) = RecordBook.Of(Host).BestOfLevel(Mode, Level);
-        Label.Text = open ? TextFor(time, position) : "";
+        Label.Text = IsOpen(Store, Mode, Level) ? TextFor(time, position) : "";
         Label.Owner.SetActive(Label.Text.Length > 0);
     }
 }

@@ -3,7 +3,7 @@ namespace NitroCircuit.Game.Records;
 /// <summary>
 /// The best a player has done with one car in one level: the shortest race time (seconds of game
 /// time from GO to the finish line) with the times at which that race passed each checkpoint, and,
-/// in opponent levels, the best finishing position.
+/// in opponent levels, the best finishing position; and the best medal won.
 /// </summary>
 public sealed class PersonalRecord
 {
@@ -13,6 +13,8 @@ public sealed class PersonalRecord
     public float[] Splits { get; internal set; } = [];
 
     public int? BestPosition { get; internal set; }
+
+    public Medal BestMedal { get; internal set; }
 
     /// <summary>The split of checkpoint <paramref name="index"/>, if the record race passed it.</summary>
     public float? SplitAt(int index) => (uint)index < (uint)Splits.Length ? Splits[index] : null;

@@ -1,5 +1,7 @@
+using System.Globalization;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Records;
 
@@ -8,12 +10,15 @@ namespace NitroCircuit.Game.Records;
 /// game time, so a pause does not count, keeps the time at each checkpoint, and when the race is
 /// decided hands the result to the record book. A timed race counts when completed; an opponent
 /// race counts once the car crossed the finish line, with its final place. A beaten record shows on
-/// the result panel on show.
+/// the result panel on show. At each checkpoint and at the line the race is timed against the
+/// record, and at the line it is measured against the level's medal marks (seconds left, or metres
+/// of lead over the nearest opponent).
 /// </summary>
 public sealed class RaceRecorder : ScriptComponent
 {
     private readonly List<float> _splits = new(16);
     private float? _finishTime;
+    private float _finishMeasure = float.NaN;
     private TriggerVolume? _lastCheckpoint;
     private bool _decided;
 
@@ -25,6 +30,30 @@ public sealed class RaceRecorder : ScriptComponent
     public RecordNote? FailNote { get; set; }
 
     public SplitDisplay? Splits { get; set; }
+
+    /// <summary>The medal marks of the mode's levels, by level index.</summary>
+    public IReadOnlyList<MedalMarks> Marks { get; set; } = [];
+
+    /// <summary>The track's line, along which an opponent race's lead is measured.</summary>
+    public RacingLine? Line { get; set; }
+
+    /// <summary>Game time at GO, or -1 before it (and once the race scene is gone).</summary>
+    public double GoTime => IsGone(GameManager.Instance) ? -1 : GameManager.Instance!.State.GoTime;
+
+    /// <summary>At the line: seconds left on a timed level's clock, or metres of lead over the nearest opponent (NaN before).</summary>
+    public float FinishMeasure => _finishMeasure;
+
+    /// <summary>The medal of the race so far: none until it reached the line and was decided a win.</summary>
+    public Medal Medal
+    {
+        get
+        {
+            var gm = GameManager.Instance;
+            return _finishTime == null || IsGone(gm) || (uint)gm!.levelno >= (uint)Marks.Count
+                ? Medal.None
+                : Marks[gm.levelno].Judge(gm.isComp, _finishMeasure);
+        }
+    }
 
     /// <summary>What the decided race did to its record (null before).</summary>
     public RecordOutcome? Outcome { get; private set; }
@@ -63,26 +92,56 @@ public sealed class RaceRecorder : ScriptComponent
                 // The last checkpoint stays active once passed; driving through it again is no new split.
                 _lastCheckpoint = volume;
                 _splits.Add(elapsed);
-                ShowSplit(_splits.Count - 1, elapsed);
+                ShowSplit(CurrentRecord()?.SplitAt(_splits.Count - 1), elapsed);
                 break;
             case "Fin" or "Fin1":
                 _finishTime = elapsed;
+                _finishMeasure = MeasureAtLine();
+                Log.Debug(string.Create(CultureInfo.InvariantCulture, $"at the line: {_finishMeasure:0.0} {(GameManager.IsTimedLevel(race.levelno) ? "s left" : "m of lead")}"));
+                ShowSplit(CurrentRecord()?.BestTime, elapsed);
                 break;
         }
     }
 
-    private void ShowSplit(int index, float elapsed)
+    private PersonalRecord? CurrentRecord()
     {
-        if (Splits == null || IsGone(GameManager.Instance) || !GameManager.IsTimedLevel(GameManager.Instance!.levelno))
+        var gm = GameManager.Instance;
+        return IsGone(gm) ? null : RecordBook.Of(Host).Find(new RecordKey(Mode, gm!.levelno, gm.ActiveCar.Name));
+    }
+
+    private void ShowSplit(float? record, float elapsed)
+    {
+        if (Splits != null && record is { } recordTime)
         {
-            return;
+            Splits.Show(elapsed, recordTime);
+        }
+    }
+
+    /// <summary>Seconds left on the clock of a timed level; in an opponent level the lead over the nearest opponent along the line.</summary>
+    private float MeasureAtLine()
+    {
+        var gm = GameManager.Instance!;
+        if (GameManager.IsTimedLevel(gm.levelno))
+        {
+            return gm.m_leftTime;
         }
 
-        var gm = GameManager.Instance!;
-        if (RecordBook.Of(Host).Find(new RecordKey(Mode, gm.levelno, gm.ActiveCar.Name))?.SplitAt(index) is { } record)
+        if (Line == null)
         {
-            Splits.Show(elapsed, record);
+            return float.NaN;
         }
+
+        var anywhere = -1;
+        var own = Line.Project(Owner.Placement.Position, ref anywhere);
+        var lead = float.PositiveInfinity;
+        foreach (var opponent in gm.AiCarChild)
+        {
+            anywhere = -1;
+            lead = MathF.Min(lead, Line.Delta(Line.Project(opponent.Position, ref anywhere), own));
+        }
+
+        // Alone on the track (no opponent in the group), the lead is the whole race.
+        return float.IsPositiveInfinity(lead) ? Line.Length : lead;
     }
 
     private void Submit(GameManager gm)
@@ -97,7 +156,7 @@ public sealed class RaceRecorder : ScriptComponent
             return;
         }
 
-        var outcome = RecordBook.Of(Host).Submit(new RecordKey(Mode, gm.levelno, gm.ActiveCar.Name), time, position, _splits);
+        var outcome = RecordBook.Of(Host).Submit(new RecordKey(Mode, gm.levelno, gm.ActiveCar.Name), time, position, _splits, Medal);
         Outcome = outcome;
         if (outcome.Any)
         {

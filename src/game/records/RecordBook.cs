@@ -74,12 +74,27 @@ public sealed class RecordBook
         return (time, position);
     }
 
+    /// <summary>The best medal won in a level with any car.</summary>
+    public Medal BestMedalOfLevel(int mode, int level)
+    {
+        var best = Medal.None;
+        foreach (var (key, record) in _records)
+        {
+            if (key.Mode == mode && key.Level == level && record.BestMedal > best)
+            {
+                best = record.BestMedal;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>
     /// A finished race: its time (null when it did not reach the finish), its position (null outside
-    /// opponent levels) and its checkpoint splits. Only what beats the record is kept, and the file is
-    /// written only then.
+    /// opponent levels), its checkpoint splits and its medal. Only what beats the record is kept,
+    /// and the file is written only then.
     /// </summary>
-    public RecordOutcome Submit(RecordKey key, float? time, int? position, IReadOnlyList<float>? splits = null)
+    public RecordOutcome Submit(RecordKey key, float? time, int? position, IReadOnlyList<float>? splits = null, Medal medal = Medal.None)
     {
         if (time is { } t && !(float.IsFinite(t) && t > 0))
         {
@@ -98,7 +113,8 @@ public sealed class RecordBook
         var previousPosition = record?.BestPosition;
         var newTime = time is { } raceTime && (previousTime == null || raceTime < previousTime);
         var newPosition = position is { } racePosition && (previousPosition == null || racePosition < previousPosition);
-        if (!newTime && !newPosition)
+        var newMedal = medal > (record?.BestMedal ?? Medal.None);
+        if (!newTime && !newPosition && !newMedal)
         {
             return new RecordOutcome(false, false, previousTime, previousPosition);
         }
@@ -120,8 +136,13 @@ public sealed class RecordBook
             record.BestPosition = position;
         }
 
+        if (newMedal)
+        {
+            record.BestMedal = medal;
+        }
+
         Save();
-        return new RecordOutcome(newTime, newPosition, previousTime, previousPosition);
+        return new RecordOutcome(newTime, newPosition, previousTime, previousPosition, newMedal);
     }
 
     private void Save()
@@ -142,6 +163,7 @@ public sealed class RecordBook
                 Time = record.BestTime,
                 Splits = record.BestTime == null ? null : record.Splits,
                 Position = record.BestPosition,
+                Medal = record.BestMedal == Medal.None ? null : record.BestMedal.Word(),
             });
         }
 
@@ -217,11 +239,18 @@ public sealed class RecordBook
             return;
         }
 
+        if ((entry.Medal == null ? Medal.None : Medals.FromWord(entry.Medal)) is not { } medal)
+        {
+            dropped.Add($"{where}: medal \"{entry.Medal}\" of {key} is not a medal");
+            return;
+        }
+
         records[key] = new PersonalRecord
         {
             BestTime = entry.Time,
             Splits = entry.Time == null ? [] : entry.Splits ?? [],
             BestPosition = entry.Position,
+            BestMedal = medal,
         };
     }
 }

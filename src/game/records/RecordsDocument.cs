@@ -19,5 +19,8 @@ internal sealed class RecordsDocument
         public float[]? Splits { get; set; }
 
         public int? Position { get; set; }
+
+        /// <summary>"bronze", "silver" or "gold"; left out before a medal is won.</summary>
+        public string? Medal { get; set; }
     }
 }

@@ -5,9 +5,10 @@ using NitroCircuit.Game.Settings;
 namespace NitroCircuit.Game.Records;
 
 /// <summary>
-/// Under the race clock of a timed level: at each checkpoint, the time against the record's time at
-/// that checkpoint, green with a minus sign when ahead and red with a plus sign when behind (the
-/// sign carries the meaning for players who do not tell the colours apart). Shows for a few seconds.
+/// At the top of the race screen, under the clock of a timed level: at each checkpoint and at the
+/// line, the time against the record's time there, green with a minus sign when ahead and red with
+/// a plus sign when behind (the sign carries the meaning for players who do not tell the colours
+/// apart). Shows for a few seconds.
 /// </summary>
 public sealed class SplitDisplay : ScriptComponent
 {
@@ -21,11 +22,11 @@ public sealed class SplitDisplay : ScriptComponent
 
     public TextLabel Label { get; private set; } = null!;
 
-    /// <summary>A split plate under <paramref name="clock"/>, inside its object so it hides with the clock.</summary>
-    public static SplitDisplay Under(SceneObject clock)
+    /// <summary>A split plate on <paramref name="canvas"/>, its top <paramref name="top"/> pixels down the middle (clear of the clock).</summary>
+    public static SplitDisplay On(SceneObject canvas, float top)
     {
-        var label = OverlayLook.Plate(clock, "Split", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(200, 52), new Vector2(0, 8), 36);
-        var display = clock.Add<SplitDisplay>();
+        var label = OverlayLook.Plate(canvas, "Split", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(200, 52), new Vector2(0, top), 36);
+        var display = label.Owner.Parent!.Add<SplitDisplay>();
         display.Label = label;
         label.Owner.Parent!.Deactivate();
         return display;

@@ -81,6 +81,8 @@ public sealed class GameSettings
     public bool ShowMinimap { get; set; } = true;
 
     public Difficulty Difficulty { get; set; } = Difficulty.Normal;
+    /// <summary>A race on a level and car with a best run shows that run's ghost.</summary>
+    public bool ShowGhost { get; set; } = true;
 
     public ControlBindings Controls { get; } = new();
 

@@ -27,6 +27,7 @@ public static class MenuExtras
             for (var level = 0; level < buttons.Length; level++)
             {
                 LevelRecordLine.Under(buttons[level], mode, level);
+                LevelMedalBadge.On(buttons[level], mode, level);
             }
         }
     }

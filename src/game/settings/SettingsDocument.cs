@@ -22,6 +22,7 @@ internal sealed class SettingsDocument
     public bool? ShowMinimap { get; set; }
 
     public string? Difficulty { get; set; }
+    public bool? ShowGhost { get; set; }
 
     /// <summary>By action name.</summary>
     public Dictionary<string, BindingEntry?>? Controls { get; set; }

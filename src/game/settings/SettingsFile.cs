@@ -89,6 +89,7 @@ public static class SettingsFile
             PauseOnFocusLoss = s.PauseOnFocusLoss,
             ShowMinimap = s.ShowMinimap,
             Difficulty = Name(s.Difficulty),
+            ShowGhost = s.ShowGhost,
             Controls = controls,
         };
     }
@@ -134,6 +135,7 @@ public static class SettingsFile
         s.PauseOnFocusLoss = d.PauseOnFocusLoss ?? s.PauseOnFocusLoss;
         s.ShowMinimap = d.ShowMinimap ?? s.ShowMinimap;
         Enum<Difficulty>(d.Difficulty, "difficulty", problems, v => s.Difficulty = v);
+        s.ShowGhost = d.ShowGhost ?? s.ShowGhost;
         if (d.Controls != null)
         {
             ReadControls(d.Controls, s.Controls, problems);

@@ -18,7 +18,7 @@ public sealed class SettingsScreen : ScriptComponent
     private const float WindowWidth = 1100f;
     private const float WindowHeight = 630f;
     private const float RowHeight = 58f;
-    private const float BindingRowHeight = 27f;
+    private const float BindingRowHeight = 25f;
 
     private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Controls", "Game"];
     private static readonly (int Width, int Height)[] Resolutions =
@@ -276,6 +276,7 @@ public sealed class SettingsScreen : ScriptComponent
         Choice(page, 1, "PauseOnFocusLoss", "Pause when the window loses focus", () => OnOff(s.PauseOnFocusLoss), _ => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
         Choice(page, 2, "ShowMinimap", "Race minimap", () => OnOff(s.ShowMinimap), _ => s.ShowMinimap = !s.ShowMinimap);
         Choice(page, 3, "Difficulty", "Difficulty", () => s.Difficulty.ToString(), d => s.Difficulty = Cycle(s.Difficulty, d));
+        Choice(page, 4, "ShowGhost", "Race ghost of the best run", () => OnOff(s.ShowGhost), _ => s.ShowGhost = !s.ShowGhost);
         var host = page.Host;
         var saves = (host.Store as FileSaveStore)?.Folder;
         var records = RecordBook.Of(host).Folder;
@@ -302,7 +303,7 @@ public sealed class SettingsScreen : ScriptComponent
             {
                 var s = slot;
                 var name = $"Bind.{action}.{(slot == 0 ? "Key" : slot == 1 ? "OtherKey" : "Pad")}";
-                slots[slot] = OverlayLook.Button(page, name, "", TopLeft, new Vector2(slot < 2 ? 170 : 190, 25), new Vector2(270 + slot * 180, y), 16);
+                slots[slot] = OverlayLook.Button(page, name, "", TopLeft, new Vector2(slot < 2 ? 170 : 190, 23), new Vector2(270 + slot * 180, y), 16);
                 slots[slot].Clicked += () => StartCapture(action, s);
             }
 

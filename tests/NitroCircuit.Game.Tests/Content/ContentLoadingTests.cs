@@ -41,6 +41,12 @@ public sealed class ContentLoadingTests
         { "levels.json", "modes/0/levels/0/finish=3800", ["levels.json", "mode 1 level 0", "\"finish\"", "1000 to 3000"] },
         { "levels.json", "modes/2/timing/margin=0.5", ["levels.json", "mode 3, timing", "\"margin\""] },
         { "levels.json", "modes/0/levels/6/level=7", ["levels.json", "mode 1 level 7", "\"level\"", "must be 6"] },
+        { "levels.json", "modes/0/levels/1/medals=", ["levels.json", "mode 1 level 1", "\"medals\"", "missing"] },
+        { "levels.json", "modes/0/levels/1/medals/silver=0", ["levels.json", "mode 1 level 1, medals", "\"silver\"", "above bronze"] },
+        { "levels.json", "modes/1/levels/0/medals/gold=50", ["levels.json", "mode 2 level 0, medals", "\"gold\"", "above silver"] },
+        { "levels.json", "modes/2/levels/4/medals/gold=1000", ["levels.json", "mode 3 level 4, medals", "\"gold\"", "between"] },
+        { "levels.json", "modes/0/levels/0/medals/bronze=-1", ["levels.json", "mode 1 level 0, medals", "\"bronze\"", "between"] },
+        { "levels.json", "modes/0/levels/0/medals/gold=\"far\"", ["levels.json", "mode 1 level 0, medals", "\"gold\"", "number"] },
     };
 
     [Theory]

@@ -51,6 +51,34 @@ public sealed class MenuExtrasTests
         Assert.Null(RecordLine(m, 0));
     }
 
+    [Fact]
+    public void An_open_level_tile_shows_the_best_medal_won_there_and_medals_open_nothing()
+    {
+        var store = new InMemorySaveStore();
+        store.SetInt(SaveKeys.LevelsUnlocked, 1);
+        using var game = Named(store);
+        var book = RecordBook.Of(game.Host);
+        book.Submit(new RecordKey(1, 0, "Any"), 60f, 1, null, Medal.Silver);
+        book.Submit(new RecordKey(1, 0, "Other"), 50f, 1, null, Medal.Bronze);
+        book.Submit(new RecordKey(1, 5, "Any"), 90f, 1, null, Medal.Gold);
+
+        game.Click("Play");
+        game.Click("1");
+        game.Step();
+
+        var m = MainMenuManager.instance!;
+        var badge = m.LevelSel1[0].Get<LevelMedalBadge>()!;
+        Assert.True(badge.Disc.Owner.IsActiveSelf);
+        Assert.Equal(MedalLook.Silver, badge.Disc.Colour);
+        Assert.Equal("S", badge.Disc.Owner.GetChild(0).Get<TextLabel>()!.Text);
+        Assert.False(m.LevelSel1[1].Get<LevelMedalBadge>()!.Disc.Owner.IsActiveSelf);
+        // Level 5 is still locked: its gold (won in a quick race) neither shows nor opens it.
+        Assert.False(m.LevelSel1[5].Get<LevelMedalBadge>()!.Disc.Owner.IsActiveSelf);
+        var chosen = MainMenuManager.LevelNum;
+        m.Level(5);
+        Assert.Equal(chosen, MainMenuManager.LevelNum);
+    }
+
     private static string? RecordLine(MainMenuManager m, int level)
     {
         var label = m.LevelSel1[level].FindDescendant("Record")!;

@@ -231,10 +231,14 @@ public sealed class RaceExtrasTests
         var faster = File.ReadAllBytes(path);
         using (var second = TimedRace(folder))
         {
-            var split = second.Race.timer.Get<SplitDisplay>()!;
+            var split = second.Race.ActiveCar.Get<RaceRecorder>()!.Splits!;
             second.RunUntil(() => split.IsShown, TestHost.FramesIn(200), "the first split");
             AssertSplit("+", 2f, split.Label.Text);
             Assert.Equal(SplitDisplay.BehindColour, split.Label.Colour);
+            var recorder = second.Race.ActiveCar.Get<RaceRecorder>()!;
+            second.RunUntil(() => recorder.FinishTime != null, TestHost.FramesIn(200), "the line");
+            Assert.True(split.IsShown);
+            AssertSplit("+", 2f, split.Label.Text);
             second.RunToResult();
             Assert.True(second.Race.isComp);
             Assert.False(second.Race.CompletePanal.FindDescendant("NewRecord")!.IsActiveSelf);
@@ -244,7 +248,7 @@ public sealed class RaceExtrasTests
         // A record two seconds slower: ahead at every checkpoint, and beaten at the line.
         WriteRecord(path, key, record, 2f);
         using var third = TimedRace(folder);
-        var ahead = third.Race.timer.Get<SplitDisplay>()!;
+        var ahead = third.Race.ActiveCar.Get<RaceRecorder>()!.Splits!;
         third.RunUntil(() => ahead.IsShown, TestHost.FramesIn(200), "the first split");
         AssertSplit(RaceTimeText.Ahead, 2f, ahead.Label.Text);
         Assert.Equal(SplitDisplay.AheadColour, ahead.Label.Colour);
@@ -269,12 +273,12 @@ public sealed class RaceExtrasTests
 
     private static ExperienceRace TimedRace(TempFolder folder) => new(1, 4, new FileSaveStore(folder.Path), car: 5, autoplay: AutopilotStyle.Best);
 
-    /// <summary>Rewrites the records file with <paramref name="record"/> moved by <paramref name="shift"/> seconds at every checkpoint and at the line.</summary>
+    /// <summary>Rewrites the records file with <paramref name="record"/> moved by <paramref name="shift"/> seconds at every checkpoint and at the line (its gold medal kept, so only a time can beat it).</summary>
     private static void WriteRecord(string path, RecordKey key, PersonalRecord record, float shift)
     {
         var splits = string.Join(", ", record.Splits.Select(s => (s + shift).ToString("R", System.Globalization.CultureInfo.InvariantCulture)));
         var time = (record.BestTime!.Value + shift).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
-        File.WriteAllText(path, $$"""{ "records": [ { "mode": {{key.Mode}}, "level": {{key.Level}}, "car": "{{key.Car}}", "time": {{time}}, "splits": [{{splits}}] } ] }""");
+        File.WriteAllText(path, $$"""{ "records": [ { "mode": {{key.Mode}}, "level": {{key.Level}}, "car": "{{key.Car}}", "time": {{time}}, "splits": [{{splits}}], "medal": "gold" } ] }""");
     }
 
     [Fact]
@@ -292,5 +296,13 @@ public sealed class RaceExtrasTests
         Assert.InRange(record.BestTime!.Value, 20f, 300f);
         var details = race.Race.CompletePanal.FindDescendant("NewRecord")!.FindDescendant("Details")!.Get<TextLabel>()!.Text;
         Assert.Equal($"{RaceTimeText.Format(record.BestTime.Value)}  ·  1st", details);
+
+        // Well clear of the field: gold, on the panel and in the record.
+        race.Step();
+        Assert.Equal(Medal.Gold, record.BestMedal);
+        var medal = race.Race.CompletePanal.FindDescendant("Medal")!.Get<MedalNote>()!;
+        Assert.Equal("Gold", medal.Title.Text);
+        Assert.StartsWith("won by ", medal.Reached.Text, StringComparison.Ordinal);
+        Assert.Equal(MedalLook.Gold, medal.Marks[0].Colour);
     }
 }

@@ -73,6 +73,36 @@ public sealed class RecordBookTests : IDisposable
     }
 
     [Fact]
+    public void A_better_medal_is_kept_without_a_new_record_and_the_level_shows_the_best_of_its_cars()
+    {
+        var book = new RecordBook(_folder.Path);
+        book.Submit(new RecordKey(1, 2, "Hatch"), 80f, 1, null, Medal.Silver);
+        book.Submit(new RecordKey(1, 2, "Rally"), 85f, 1, null, Medal.Bronze);
+
+        var gold = book.Submit(new RecordKey(1, 2, "Rally"), 90f, 1, null, Medal.Gold);
+        var worse = book.Submit(new RecordKey(1, 2, "Rally"), 95f, 1, null, Medal.Silver);
+
+        Assert.True(gold.NewMedal);
+        Assert.False(gold.Any);
+        Assert.False(worse.NewMedal);
+        Assert.Equal(3, book.WriteCount);
+        var next = new RecordBook(_folder.Path);
+        Assert.Equal(Medal.Gold, next.Find(new RecordKey(1, 2, "Rally"))!.BestMedal);
+        Assert.Equal(Medal.Gold, next.BestMedalOfLevel(1, 2));
+        Assert.Equal(Medal.None, next.BestMedalOfLevel(1, 3));
+
+        // A medal that is none of the three costs its own record only.
+        var path = _folder.File(RecordBook.FileName);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"silver\"", "\"platinum\"", StringComparison.Ordinal));
+        var log = new LogRecorder();
+        using var host = new TestHost(log: log);
+        var edited = new RecordBook(_folder.Path);
+        Assert.Null(edited.Find(new RecordKey(1, 2, "Hatch")));
+        Assert.Equal(Medal.Gold, edited.Find(new RecordKey(1, 2, "Rally"))!.BestMedal);
+        Assert.Contains("platinum", Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void Nonsense_results_are_not_recorded()
     {
         var log = new LogRecorder();

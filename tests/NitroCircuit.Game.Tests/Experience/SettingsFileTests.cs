@@ -32,6 +32,7 @@ public sealed class SettingsFileTests : IDisposable
             PauseOnFocusLoss = false,
             ShowMinimap = false,
             Difficulty = Difficulty.Hard,
+            ShowGhost = false,
         };
         s.Controls.BindKey(GameAction.Nitro, 0, Key.LeftShift);
         s.Controls.BindKey(GameAction.SteerLeft, 1, Key.None);
@@ -44,8 +45,8 @@ public sealed class SettingsFileTests : IDisposable
             (s.DisplayMode, s.Width, s.Height, s.VSync, s.FrameCap, s.Quality, s.MasterVolume, s.MusicVolume, s.EffectsVolume),
             (back.DisplayMode, back.Width, back.Height, back.VSync, back.FrameCap, back.Quality, back.MasterVolume, back.MusicVolume, back.EffectsVolume));
         Assert.Equal(
-            (s.ChaseDistance, s.FieldOfView, s.CameraShake, s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap, s.Difficulty),
-            (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap, back.Difficulty));
+            (s.ChaseDistance, s.FieldOfView, s.CameraShake, s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap, s.Difficulty, s.ShowGhost),
+            (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap, back.Difficulty, back.ShowGhost));
         foreach (var action in GameActions.All)
         {
             Assert.Equal(s.Controls[action], back.Controls[action]);

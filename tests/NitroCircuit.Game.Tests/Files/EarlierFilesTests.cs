@@ -48,7 +48,7 @@ public sealed class EarlierFilesTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_load_and_are_written_back_byte_for_byte()
+    public void The_settings_load_and_are_written_back_as_they_were_with_what_this_build_adds()
     {
         var before = File.ReadAllBytes(_folder.File(SettingsFile.FileName));
         var log = new LogRecorder();
@@ -64,15 +64,19 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.Equal(GamepadButton.Select, s.Controls[GameAction.Pause].Pad);
 
         Assert.Equal(Difficulty.Normal, s.Difficulty);
+        Assert.True(s.ShowGhost);
+        Assert.Equal(ControlBindings.Default(GameAction.ToggleGhost), s.Controls[GameAction.ToggleGhost]);
 
         // Written back, the file keeps every value it had; what the earlier build did not know
-        // (the difficulty, the brake's binding) is added with its default.
+        // (the difficulty, the ghost switch, the brake's and the ghost's keys) is added with its default.
         Assert.True(SettingsFile.Save(_folder.Path, s));
         var after = JsonNode.Parse(File.ReadAllBytes(_folder.File(SettingsFile.FileName)))!.AsObject();
         Assert.Equal("normal", (string?)after["difficulty"]);
         Assert.NotNull(after["controls"]!["Brake"]);
-        after.Remove("difficulty");
-        after["controls"]!.AsObject().Remove("Brake");
+        Assert.True(after.Remove("difficulty"));
+        Assert.True(after.Remove("showGhost"));
+        Assert.True(after["controls"]!.AsObject().Remove("Brake"));
+        Assert.True(after["controls"]!.AsObject().Remove(nameof(GameAction.ToggleGhost)));
         Assert.True(JsonNode.DeepEquals(JsonNode.Parse(before), after), $"the earlier settings came back as {after.ToJsonString()}");
     }
 

@@ -3,6 +3,7 @@ using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Race;
@@ -37,6 +38,7 @@ public class RaceSceneTests
         Assert.True(s.Race.FinCars[5].IsActiveSelf);
         Assert.Equal(1, s.Store.GetInt("IsNext"));
         Assert.Equal(3, s.Store.GetInt("LevelsUnlocked"));
+        Assert.Equal(Medal.Gold, result.Medal);
     }
 
     [Fact]
@@ -71,6 +73,7 @@ public class RaceSceneTests
         Assert.Equal("$150", s.Race.FTotal.Text);
         Assert.True(s.Race.Nexttime.IsActiveSelf);
         Assert.Equal(1, s.Race.counter);
+        Assert.Equal(Medal.None, result.Medal);
     }
 
     [Fact]

@@ -42,8 +42,8 @@ public sealed class RaceSession : IDisposable
 
     public GameManager Race => GameManager.Instance!;
 
-    /// <summary>Runs frames; <paramref name="input"/> sets each frame's input after the per-frame reset.</summary>
-    public void Step(int frames = 1, Action<InputState>? input = null) => _test.Step(frames, Frame, input);
+    /// <summary>Runs frames (of 1/60 s unless told); <paramref name="input"/> sets each frame's input after the per-frame reset.</summary>
+    public void Step(int frames = 1, Action<InputState>? input = null, float frameTime = Frame) => _test.Step(frames, frameTime, input);
 
     public void RunUntil(Func<bool> condition, int maxFrames, string why) => _test.RunUntil(condition, maxFrames, why, Frame);
 

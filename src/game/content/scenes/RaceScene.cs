@@ -97,7 +97,8 @@ public static class RaceScene
         var lesson = chosen == 0 && host.Store.GetInt(SaveKeys.Tutorial) == 0 ? LessonPrompts.Build(canvas, gm, hud) : null;
         RaceAutopilot.Build(canvas, gm, keys, nitro, lesson);
         FieldRules.Attach(gm, track, levels);
-        RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase);
+        RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase, [.. levels.Select(l => l.Medals)]);
+        GhostCars.Build(scene, gm, content.Cars);
     }
 
     /// <summary>The level the menu chose; a number that is no level races level 0 rather than leave the scene half built.</summary>

@@ -1,0 +1,65 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Ghost;
+using NitroCircuit.Game.Race;
+
+namespace NitroCircuit.Game.Content.Scenes;
+
+/// <summary>
+/// The race scene's ghosts: a recorder on every player car, a see-through copy of every car (its
+/// model alone: no body, collider or race component) driven by one <see cref="GhostReplay"/>, and
+/// "Race your ghost" beside both result panels.
+/// </summary>
+internal static class GhostCars
+{
+    private static readonly Material Look = new()
+    {
+        Name = "ghost",
+        Colour = new Colour(0.6f, 0.85f, 1f, 0.38f),
+        Emission = new Colour(0.1f, 0.22f, 0.32f),
+        Transparent = true,
+        Shininess = 0.6f,
+    };
+
+    public static GhostReplay Build(Scene scene, GameManager gm, IReadOnlyList<CarDefinition> cars)
+    {
+        var root = scene.Create("Ghosts");
+        var ghosts = new SceneObject[cars.Count];
+        var renderers = new List<MeshRenderer>();
+        for (var c = 0; c < cars.Count; c++)
+        {
+            gm.Cars[c].Add<GhostRecorder>();
+            var ghost = root.CreateChild(cars[c].Name + " ghost");
+            CarModelBuilder.Build(scene, ghost, cars[c]);
+            renderers.Clear();
+            ghost.GetAllInChildren(renderers);
+            foreach (var r in renderers)
+            {
+                r.Material = Look;
+                r.Materials = null;
+                r.CastsShadows = false;
+            }
+
+            ghost.Deactivate();
+            ghosts[c] = ghost;
+        }
+
+        var replay = root.Add<GhostReplay>();
+        replay.Ghosts = ghosts;
+        Offer(gm.CompletePanal, replay);
+        Offer(gm.FailPanal, replay);
+        return replay;
+    }
+
+    /// <summary>The button hangs off the panel's right edge, level with its middle, clear of its own buttons and table.</summary>
+    private static void Offer(SceneObject panel, GhostReplay replay)
+    {
+        var button = RaceUi.Button(panel, "RaceYourGhost", RaceYourGhost.Text, new Vector2(1, 0.5f), new Vector2(220, 96), default, 24, new Colour(0.55f, 0.8f, 1f));
+        button.Rect.Pivot = new Vector2(0, 0.5f);
+        button.Rect.Offset = new Vector2(18, 0);
+        button.Owner.Deactivate();
+        var offer = panel.Add<RaceYourGhost>();
+        offer.Button = button;
+        offer.Replay = replay;
+    }
+}
