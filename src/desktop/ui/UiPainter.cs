@@ -103,8 +103,10 @@ public sealed class UiPainter(GpuTextureCache textures, TextPainter text)
     {
         var segments = Math.Max(2, (int)MathF.Ceiling(RadialSegments * fill));
         var sweep = fill * MathF.Tau;
+        // The batch keeps a texture only for quads: beginning a batch of another kind resets it to
+        // the plain white one, so each slice is a quad with its last corner repeated.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         var previous = EdgePoint(0);
         for (var i = 1; i <= segments; i++)
@@ -113,6 +115,7 @@ public sealed class UiPainter(GpuTextureCache textures, TextPainter text)
             // Screen y points down, so this order is counter-clockwise on screen, as raylib draws.
             Vertex(new Vector2(0.5f, 0.5f));
             Vertex(next);
+            Vertex(previous);
             Vertex(previous);
             previous = next;
         }
