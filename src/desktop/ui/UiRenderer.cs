@@ -17,6 +17,9 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
     /// <summary>Labels and pictures on a button that is not interactable are drawn at this opacity.</summary>
     private const float GreyedAlpha = 0.45f;
 
+    /// <summary>The smallest letters drawn, in screen pixels.</summary>
+    private const float MinTextPixels = 13;
+
     private static readonly Colour FocusOutline = new(0.2f, 0.55f, 1f);
 
     public void DrawWidgets()
@@ -39,12 +42,22 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
             {
                 case Panel panel:
                     painter.FillRect(rect, panel.Colour, panel.CornerRadius * scale);
+                    if (panel.Border.A > 0)
+                    {
+                        painter.OutlineRect(rect, panel.Border, MathF.Max(1, 2 * scale), panel.CornerRadius * scale);
+                    }
+
                     break;
                 case Button button:
                     painter.FillRect(rect, button.CurrentColour, button.CornerRadius * scale);
+                    if (button.Border.A > 0)
+                    {
+                        painter.OutlineRect(rect, button.Border, MathF.Max(1, 2 * scale), button.CornerRadius * scale);
+                    }
+
                     break;
                 case TextLabel label:
-                    painter.Text.Draw(label.Text, rect, label.FontSize * scale, Greyed(label, label.Colour), label.Alignment, label.Bold);
+                    painter.Label(label.Text, rect, TextPixels(label.FontSize, scale), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
                     break;
                 case EngineImage image:
                     painter.Picture(rect, image.Sprite, Greyed(image, image.Tint), image.FillAmount, (FillMode)image.FillDirection);
@@ -69,6 +82,12 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
         }
     }
 
+    /// <summary>
+    /// Text never shrinks below a size that reads on the smallest window; a label that already
+    /// draws larger keeps its own size.
+    /// </summary>
+    public static float TextPixels(int fontSize, float scale) => MathF.Max(fontSize * scale, MathF.Min(fontSize, MinTextPixels));
+
     /// <summary>A field scrolls its text sideways so the caret stays inside it.</summary>
     private void DrawField(TextField field, ScreenRect rect, float scale)
     {
@@ -81,7 +100,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
         var pad = FieldPadding * scale;
         var inner = new ScreenRect(rect.X + pad, rect.Y, MathF.Max(0, rect.Width - 2 * pad), rect.Height);
-        var size = field.FontSize * scale;
+        var size = TextPixels(field.FontSize, scale);
         var text = painter.Text;
         if (field.Text.Length == 0)
         {

@@ -9,7 +9,7 @@ using NitroCircuit.Vehicles;
 namespace NitroCircuit.Game.Hud;
 
 /// <summary>
-/// What a race scene shows and does beside its own screens: "N / total" by the position display,
+/// What a race scene shows and does beside its own screens: "/ total" after the live position,
 /// the minimap, the look-back camera, key hints on the start overlay, the settings button on the
 /// pause panel, the personal records (timing, checkpoint splits, "New record!" on the result
 /// panels), the race's moments for the overlay, and the camera and quality settings.
@@ -33,7 +33,7 @@ public sealed class RaceExtras : ScriptComponent
         extras._gm = gm;
         holder.Add<RaceWatch>().PauseButton = pause;
 
-        extras.PositionOfTotal = PositionOfTotal.Beside(gm.Pos);
+        extras.PositionOfTotal = PositionOfTotal.Within(gm.Pos);
         extras._mapHolder = canvas.CreateChild("MinimapHolder");
         extras.Map = Minimap.Create(extras._mapHolder, line, new Vector2(1f, 0.5f), 200f, new Vector2(-28f, -40f));
         extras.LookBack = LookBackCamera.Create(scene);
@@ -97,7 +97,6 @@ public sealed class RaceExtras : ScriptComponent
                 Map.AddCar(opponents.GetChild(i).Owner, isPlayer: false);
             }
 
-            PositionOfTotal.Counter = player.Get<PlayerPositionCounter>();
             PositionOfTotal.SetTotal(opponents.ChildCount + 1);
         }
 

@@ -24,6 +24,9 @@ public sealed class TextLabel : Widget
 
     public bool Bold { get; set; }
 
+    /// <summary>A rim drawn round every letter, so the text reads over any background; clear for none.</summary>
+    public Colour Outline { get; set; } = Colour.Clear;
+
     /// <summary>A label on a new child object, placed by anchor, size and offset in its parent's rect.</summary>
     public static TextLabel Create(
         SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset, int fontSize,
