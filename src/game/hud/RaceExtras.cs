@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;
@@ -38,15 +39,24 @@ public sealed class RaceExtras : ScriptComponent
         extras.Map = Minimap.Create(extras._mapHolder, line, new Vector2(1f, 0.5f), 200f, new Vector2(-28f, -40f));
         extras.LookBack = LookBackCamera.Create(scene);
 
+        var finish = holder.Add<FinishLook>();
+        finish.Race = gm;
+        finish.Controls = [canvas.FindDescendant("DriveButtons")!, pause.Owner];
+        if (canvas.FindDescendant("Ranking")?.Get<CompletePointRanking>() is { } ranking)
+        {
+            var times = holder.Add<RankingTimes>();
+            times.Race = gm;
+            times.Ranking = ranking;
+            times.Line = line;
+        }
+
         var completeNote = RecordNote.On(gm.CompletePanal);
-        var failNote = RecordNote.On(gm.FailPanal);
         var splits = SplitDisplay.Under(gm.timer);
         foreach (var car in gm.Cars)
         {
             var recorder = car.Add<RaceRecorder>();
             recorder.Mode = mode;
             recorder.CompleteNote = completeNote;
-            recorder.FailNote = failNote;
             recorder.Splits = splits;
         }
 
@@ -81,6 +91,17 @@ public sealed class RaceExtras : ScriptComponent
 
         RaceSettingsFollower.Create(holder, cameras, chase, scenery, roots);
         return extras;
+    }
+
+    /// <summary>A race entered without a name (a quick race on a fresh save) still has the player's row to mark.</summary>
+    public const string DefaultName = "Player";
+
+    protected override void OnCreate()
+    {
+        if (Store.GetString(SaveKeys.Name).Length == 0)
+        {
+            Store.SetString(SaveKeys.Name, DefaultName);
+        }
     }
 
     protected override void OnFirstFrame()

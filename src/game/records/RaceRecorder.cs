@@ -8,7 +8,7 @@ namespace NitroCircuit.Game.Records;
 /// game time, so a pause does not count, keeps the time at each checkpoint, and when the race is
 /// decided hands the result to the record book. A timed race counts when completed; an opponent
 /// race counts once the car crossed the finish line, with position 1 for a win and the live
-/// position (at least 2) for a loss. A beaten record shows on the result panel on show.
+/// position (at least 2) for a loss. A record beaten by a won or completed race shows on the win panel.
 /// </summary>
 public sealed class RaceRecorder : ScriptComponent
 {
@@ -21,9 +21,8 @@ public sealed class RaceRecorder : ScriptComponent
     /// <summary>The race scene's mode, 1 to 3.</summary>
     public int Mode { get; set; }
 
+    /// <summary>The win panel's badge; a lost race may still better a record, but it is no record to celebrate.</summary>
     public RecordNote? CompleteNote { get; set; }
-
-    public RecordNote? FailNote { get; set; }
 
     public SplitDisplay? Splits { get; set; }
 
@@ -42,7 +41,7 @@ public sealed class RaceRecorder : ScriptComponent
         }
 
         var gm = GameManager.Instance!;
-        if (_goTime < 0 && gm.VehicleMainCam.IsActiveSelf && !gm.StartRaceBt.IsActiveSelf)
+        if (_goTime < 0 && FinishClock.Started(gm))
         {
             _goTime = Clock.Time;
         }
@@ -108,9 +107,9 @@ public sealed class RaceRecorder : ScriptComponent
 
         var outcome = RecordBook.Of(Host).Submit(new RecordKey(Mode, gm.levelno, gm.ActiveCar.Name), time, position, _splits);
         Outcome = outcome;
-        if (outcome.Any)
+        if (outcome.Any && gm.isComp)
         {
-            (gm.isComp ? CompleteNote : FailNote)?.Show(outcome, time, position);
+            CompleteNote?.Show(outcome, time, position);
         }
     }
 }

@@ -3,6 +3,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Tools;
 using NitroCircuit.Vehicles;
 
@@ -62,7 +63,7 @@ public static class RaceScene
         var audio = CountdownAudio(scene, sounds);
         var title = $"{environment.Name}  ·  Level {MainMenuManager.LevelNum + 1}";
         var hud = RaceHud.Build(canvas, gm, title, audio);
-        ResultPanels.Build(canvas, gm, mode);
+        ResultPanels.Build(canvas, gm, mode, levels[Math.Clamp(MainMenuManager.LevelNum, 0, levels.Count - 1)]);
 
         BuildCars(scene, gm, content, track, hud, sounds);
         BuildCameras(scene, gm, built);
@@ -121,10 +122,13 @@ public static class RaceScene
     private static SceneObject Opponents(Scene scene, BuiltLevel level, LevelDefinition definition, ContentLibrary content, BuiltTrack track)
     {
         var group = level.Root.CreateChild("Opponents");
+        var playerModel = OpponentLooks.PlayerModel(scene.Host, content.Cars);
         for (var k = 0; k < definition.Opponents.Count; k++)
         {
             var o = definition.Opponents[k];
-            var car = CarFactory.BuildDrivable(scene, group, content.FindCar(o.Car)!, o.Name);
+            var look = OpponentLooks.Dress(content.FindCar(o.Car)!, content.Cars, definition.Index, k, playerModel);
+            var car = CarFactory.BuildDrivable(scene, group, look, o.Name);
+            car.Add<FinishClock>().CarName = look.DisplayName;
             var pose = level.GridPoses[k];
             car.Placement.LocalPosition = pose.Position;
             car.Placement.LocalRotation = pose.Rotation;
@@ -162,6 +166,7 @@ public static class RaceScene
             var definition = cars[c];
             var paints = Paints(definition);
             var car = CarFactory.BuildDrivable(scene, carsRoot, definition, definition.Name);
+            car.Add<FinishClock>().CarName = definition.DisplayName;
             car.Deactivate();
             gm.Cars[c] = car;
             var controller = car.Get<CarController>()!;
