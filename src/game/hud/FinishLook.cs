@@ -20,7 +20,8 @@ public sealed class FinishLook : ScriptComponent
     /// <summary>The driving controls to take down at the finish: the drive buttons and the pause button.</summary>
     public SceneObject[] Controls { get; set; } = [];
 
-    protected override void OnFrame()
+    // After the frame's sequences, which show the finish car: the same frame never draws the car twice.
+    protected override void OnAfterFrame()
     {
         if (Race.Dashbbbb.IsActiveSelf)
         {

@@ -44,7 +44,8 @@ public sealed class RankingTimes : ScriptComponent
         }
     }
 
-    protected override void OnFrame()
+    // After the frame's sequences, which fill and show the rows: the table never shows a frame without its times.
+    protected override void OnAfterFrame()
     {
         if (_cars.Count == 0)
         {
