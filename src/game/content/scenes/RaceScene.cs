@@ -53,6 +53,7 @@ public static class RaceScene
         gm.Env.Deactivate();
         var track = TrackBuilder.Build(scene, gm.Env, environment);
         PaddockScenery.Add(gm.Env, track);
+        TrackDressing.Add(gm.Env, track);
         gm.wayoints = track.Waypoints;
 
         var built = BuildLevels(scene, gm, content, track, levels);
