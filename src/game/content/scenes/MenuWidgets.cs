@@ -45,6 +45,7 @@ public static class MenuWidgets
         card.Rect.Place(anchor, size, offset);
         card.Colour = colour ?? MenuStyle.Card;
         card.CornerRadius = MenuStyle.Corner;
+        card.Border = MenuStyle.Rim;
         return card;
     }
 
@@ -95,8 +96,10 @@ public static class MenuWidgets
     }
 
     /// <summary>A panel's heading, centred at the top.</summary>
+    /// <summary>A panel's title over the 3D room, on a scrim so it reads over the posters behind it.</summary>
     public static TextLabel Heading(SceneObject parent, string text, float y = 74)
     {
+        Card(parent, "HeadingScrim", TopCentre, new Vector2(900, 76), new Vector2(0, y - 10), MenuStyle.Scrim).RaycastTarget = false;
         var label = Text(parent, "Heading", text, TopCentre, new Vector2(720, 56), new Vector2(0, y), MenuStyle.Title, bold: true);
         label.Colour = MenuStyle.Text;
         return label;

@@ -87,7 +87,8 @@ public static class SelectionPanels
         var panel = Group(canvas, name, shown: false);
         Fill(panel, "Dim", MenuStyle.Shade);
         Heading(panel, $"MODE {mode}  ·  {modeNames[mode - 1].ToUpperInvariant()}");
-        Text(panel, "Hint", "Win a level to open the next one", TopCentre, new Vector2(700, 30), new Vector2(0, 134), MenuStyle.Small, MenuStyle.TextDim);
+        Card(panel, "HintScrim", TopCentre, new Vector2(520, 38), new Vector2(0, 130), MenuStyle.Scrim).RaycastTarget = false;
+        Text(panel, "Hint", "Win a level to open the next one", TopCentre, new Vector2(700, 30), new Vector2(0, 134), MenuStyle.Small, MenuStyle.Text);
         var grid = Card(panel, "Levels", Centre, new Vector2(1000, 420), new Vector2(0, 50));
         var levels = content.Levels(mode);
         var buttons = new SceneObject[LevelDefinition.LevelsPerMode];
@@ -122,7 +123,8 @@ public static class SelectionPanels
         Fill(panel, "Dim", MenuStyle.Shade);
         Back(panel).ToMainMenuFunc(m);
         Heading(panel, "CHOOSE YOUR CAR");
-        var level = Text(panel, "Level", "", TopCentre, new Vector2(800, 32), new Vector2(0, 134), MenuStyle.Body, MenuStyle.TextDim);
+        Card(panel, "LevelScrim", TopCentre, new Vector2(620, 40), new Vector2(0, 130), MenuStyle.Scrim).RaycastTarget = false;
+        var level = Text(panel, "Level", "", TopCentre, new Vector2(800, 32), new Vector2(0, 134), MenuStyle.Body, MenuStyle.Text);
         var chosen = panel.Add<ChosenLevelLabel>();
         chosen.Label = level;
         chosen.Menu = m;
