@@ -62,6 +62,15 @@ public sealed class UiPainter(GpuTextureCache textures, TextPainter text)
         }
     }
 
+    /// <summary>A thick straight stroke with round ends.</summary>
+    public void Line(Vector2 from, Vector2 to, float thickness, Colour colour)
+    {
+        var c = Colours.ToRaylib(colour);
+        Raylib.DrawLineEx(from, to, thickness, c);
+        Raylib.DrawCircleV(from, thickness / 2, c);
+        Raylib.DrawCircleV(to, thickness / 2, c);
+    }
+
     /// <summary>Text with a rim of <paramref name="outline"/> round its letters when that is not clear.</summary>
     public void Label(ReadOnlySpan<char> value, ScreenRect rect, float size, Colour colour, Colour outline, TextAnchor alignment, bool bold)
     {

@@ -109,8 +109,10 @@ public sealed class MenuSceneTests
         game.Step();
 
         var locked = Menu.LevelSel1[3].Get<Image>()!;
-        Assert.Same(MenuArt.LockedTile, locked.Sprite);
+        Assert.Same(MenuArt.LockedTileForGrey, locked.Sprite);
         Assert.Equal(Colour.Grey, locked.Tint);
+        var tile = Menu.LevelSel1[3].Get<Button>()!;
+        Assert.Equal(tile.Normal, tile.Hover);
         Assert.True(Menu.LevelSel1[0].GetChild(0).IsActiveSelf, "the marker is not on level 1");
 
         game.Click("3");

@@ -24,7 +24,8 @@ public static class GaragePanel
 
         Back(panel).ToMainMenuFunc(m);
         Heading(panel, "GARAGE");
-        Text(panel, "Hint", "Drag to look around", BottomLeft, new Vector2(400, 30), new Vector2(28, -24), MenuStyle.Small, MenuStyle.TextDim, alignment: TextAnchor.MiddleLeft);
+        Card(panel, "HintScrim", BottomLeft, new Vector2(220, 36), new Vector2(16, -21), MenuStyle.Scrim).RaycastTarget = false;
+        Text(panel, "Hint", "Drag to look around", BottomLeft, new Vector2(400, 30), new Vector2(28, -24), MenuStyle.Small, MenuStyle.Text, alignment: TextAnchor.MiddleLeft);
 
         var show = Group(panel, "CarShow");
         m.CarShow = show;

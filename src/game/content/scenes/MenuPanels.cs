@@ -99,7 +99,8 @@ public static class MenuPanels
     /// <summary>A car's picture, name and price (or "Owned") inside a card.</summary>
     public static void CarCardContent(SceneObject card, CarDefinition car, float pictureHeight)
     {
-        Picture(card, "Picture", MenuArt.Car(car.Model, car.Paints[0]), TopCentre, new Vector2(pictureHeight * 2, pictureHeight), new Vector2(0, 4));
+        var picture = Picture(card, "Picture", MenuArt.Car(car.Model, car.Paints[0]), TopCentre, new Vector2(pictureHeight * 2, pictureHeight), new Vector2(0, 4));
+        InPaint(picture, car);
         Text(card, "Name", car.DisplayName, BottomLeft, new Vector2(100, 26), new Vector2(10, -6), MenuStyle.Small, bold: true, alignment: TextAnchor.MiddleLeft);
         PriceTag(card, car, BottomRight, new Vector2(90, 26), new Vector2(-10, -6), MenuStyle.Small, TextAnchor.MiddleRight);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Menu;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
@@ -53,6 +54,16 @@ public static class MenuWidgets
         SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset, int fontSize,
         Colour? colour = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
         => TextLabel.Create(parent, name, text, anchor, size, offset, fontSize, colour ?? MenuStyle.Text, bold, alignment);
+
+    /// <summary>Keeps a car's picture in the paint the car wears.</summary>
+    public static void InPaint(Image picture, CarDefinition car)
+    {
+        var paint = picture.Owner.Add<CarPicturePaint>();
+        paint.Picture = picture;
+        paint.PaintKey = SaveKeys.Paint(car.Name);
+        paint.PaintCount = car.Paints.Count;
+        paint.Art = p => MenuArt.Car(car.Model, car.Paints[p]);
+    }
 
     public static Image Picture(SceneObject parent, string name, Texture? sprite, Vector2 anchor, Vector2 size, Vector2 offset = default, Colour? tint = null)
     {
