@@ -23,6 +23,14 @@ public sealed class ParticleEmitter : ScriptComponent
     private int _capacity = 256;
     private float _streamDebt;
     private float _burstTimer;
+    private Vector3 _lastPosition;
+    private bool _hasLastPosition;
+
+    /// <summary>
+    /// Share (0 to 1) of the emitter's own velocity that a streamed particle starts with: an exhaust
+    /// on a fast car trails just behind it instead of being left along the road.
+    /// </summary>
+    public float InheritVelocity { get; set; }
 
     /// <summary>Most particles alive at once; more are not emitted.</summary>
     public int Capacity
@@ -127,6 +135,7 @@ public sealed class ParticleEmitter : ScriptComponent
 
         Count = 0;
         _streamDebt = 0;
+        _hasLastPosition = false;
         _burstTimer = BurstInterval;
         if (BurstCount > 0)
         {
@@ -163,16 +172,24 @@ public sealed class ParticleEmitter : ScriptComponent
             i++;
         }
 
+        var position = Placement.Position;
+        var from = _hasLastPosition ? _lastPosition : position;
+        _lastPosition = position;
+        _hasLastPosition = true;
         if (Emitting && Rate > 0)
         {
+            // A frame's particles are spread along the way the emitter came this frame, each as old
+            // as the time since it passed there, so a moving stream is a plume and not a row of clumps.
+            var inherited = (position - from) / dt * Math.Clamp(InheritVelocity, 0, 1);
             _streamDebt += Rate * dt;
-            while (_streamDebt >= 1 && Count < _capacity)
+            var due = (int)_streamDebt;
+            for (var n = 0; n < due && Count < _capacity; n++)
             {
-                _streamDebt -= 1;
-                Spawn(Colour.White);
+                var f = (n + 1f) / due;
+                Spawn(Colour.White, Vector3.Lerp(from, position, f), inherited, (1 - f) * dt);
             }
 
-            _streamDebt = MathF.Min(_streamDebt, 1);
+            _streamDebt = MathF.Min(_streamDebt - due, 1);
         }
 
         if (BurstInterval > 0 && BurstCount > 0)
@@ -198,7 +215,9 @@ public sealed class ParticleEmitter : ScriptComponent
         Count = Math.Min(Count, _capacity);
     }
 
-    private void Spawn(Colour tint)
+    private void Spawn(Colour tint) => Spawn(tint, Placement.Position, Vector3.Zero, 0);
+
+    private void Spawn(Colour tint, Vector3 origin, Vector3 carried, float age)
     {
         var rng = Host.Random;
         var i = Count++;
@@ -208,10 +227,11 @@ public sealed class ParticleEmitter : ScriptComponent
         var (sinPhi, cosPhi) = MathF.SinCos(rng.Value() * MathF.Tau);
         var direction = Vector3.Transform(new Vector3(sin * cosPhi, sin * sinPhi, cos), Placement.Rotation);
         var vary = Math.Clamp(Variation, 0, 1);
-        _positions[i] = Placement.Position + (Radius > 0 ? rng.InsideUnitSphere() * Radius : Vector3.Zero);
-        _velocities[i] = direction * (Speed * (1 + rng.Range(-vary, vary)));
+        var offset = Radius > 0 ? rng.InsideUnitSphere() * Radius : Vector3.Zero;
+        _velocities[i] = direction * (Speed * (1 + rng.Range(-vary, vary))) + carried;
+        _positions[i] = origin + offset + _velocities[i] * age;
         _lifetimes[i] = MathF.Max(0.001f, Lifetime * (1 + rng.Range(-vary, vary)));
-        _ages[i] = 0;
+        _ages[i] = MathF.Min(age, _lifetimes[i] * 0.99f);
         _tints[i] = tint;
         Shade(i);
     }

@@ -100,4 +100,33 @@ public class ParticleEmitterTests
         Assert.Equal(0.5f, e.Colours[0].B, 3);
         Assert.Equal(0.5f, e.Sizes[0], 3);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void A_moving_stream_spreads_each_frames_particles_along_its_path_and_can_ride_along(float inherit)
+    {
+        // 20 m a frame, 10 particles a frame, no speed of their own.
+        var (t, e) = Boot(e =>
+        {
+            e.Rate = 500;
+            e.Lifetime = 10;
+            e.Variation = 0;
+            e.Spread = 0;
+            e.Speed = 0;
+            e.InheritVelocity = inherit;
+        });
+        using var _ = t;
+        t.Step(1, 0.02f);
+        e.Owner.Placement.Position = new Vector3(0, 0, 20);
+        t.Step(1, 0.02f);
+
+        var zs = e.Positions.ToArray().Select(p => p.Z).Order().ToArray();
+        var fresh = zs.Where(z => z > 0.5f).ToArray();
+        Assert.True(fresh.Length >= 9, $"{fresh.Length} particles of the second frame");
+        // Evenly along the 20 m (every 2 m) when left behind; carried along, each has kept moving since it left.
+        var gaps = fresh.Zip(fresh.Skip(1), (a, b) => b - a).ToArray();
+        Assert.All(gaps, g => Assert.InRange(g, inherit > 0 ? -0.01f : 1.9f, inherit > 0 ? 0.01f : 2.1f));
+        Assert.InRange(fresh[^1], 19.9f, 20.1f);
+    }
 }

@@ -244,14 +244,16 @@ public static class RaceScene
         turbo.Placement.LocalPosition = new Vector3(0, 0.1f, -2.3f);
         turbo.Placement.LocalEulerAngles = new Vector3(0, 180, 0);
         var flames = turbo.Add<ParticleEmitter>();
-        flames.Rate = 220;
-        flames.Lifetime = 0.3f;
-        flames.Speed = 8;
-        flames.Spread = 10;
-        flames.Size = 0.55f;
-        flames.EndSize = 0.12f;
-        flames.StartColour = new Colour(1f, 0.9f, 0.55f);
-        flames.EndColour = new Colour(1f, 0.3f, 0.05f, 0f);
+        // A plume riding with the car: a hot blue-white core that swells into orange and fades.
+        flames.Rate = 320;
+        flames.Lifetime = 0.22f;
+        flames.Speed = 9;
+        flames.Spread = 7;
+        flames.Size = 0.32f;
+        flames.EndSize = 0.75f;
+        flames.InheritVelocity = 1;
+        flames.StartColour = new Colour(0.55f, 0.75f, 1f);
+        flames.EndColour = new Colour(1f, 0.35f, 0.05f, 0f);
         turbo.Deactivate();
         return turbo;
     }
