@@ -18,7 +18,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
     private const float GreyedAlpha = 0.45f;
 
     /// <summary>The smallest letters drawn, in screen pixels.</summary>
-    private const float MinTextPixels = 13;
+    private const float MinTextPixels = 12;
 
     private static readonly Colour FocusOutline = new(0.2f, 0.55f, 1f);
 
@@ -57,7 +57,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
                     break;
                 case TextLabel label:
-                    painter.Label(label.Text, rect, TextPixels(label.FontSize, scale), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
+                    painter.Label(label.Text, rect, LabelPixels(label, rect, scale), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
                     break;
                 case EngineImage image:
                     painter.Picture(rect, image.Sprite, Greyed(image, image.Tint), image.FillAmount, (FillMode)image.FillDirection);
@@ -87,6 +87,23 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
     /// draws larger keeps its own size.
     /// </summary>
     public static float TextPixels(int fontSize, float scale) => MathF.Max(fontSize * scale, MathF.Min(fontSize, MinTextPixels));
+
+    /// <summary>
+    /// A label's letter size: raised to the smallest readable size on a small window, but only as
+    /// far as its text still fits its rect's width, so neighbouring labels never run into each other.
+    /// </summary>
+    private float LabelPixels(TextLabel label, ScreenRect rect, float scale)
+    {
+        var scaled = label.FontSize * scale;
+        var size = TextPixels(label.FontSize, scale);
+        if (size <= scaled)
+        {
+            return size;
+        }
+
+        var width = painter.Text.MeasureWidth(label.Text, size, label.Bold);
+        return width <= rect.Width ? size : MathF.Max(scaled, size * rect.Width / width);
+    }
 
     /// <summary>A field scrolls its text sideways so the caret stays inside it.</summary>
     private void DrawField(TextField field, ScreenRect rect, float scale)

@@ -61,7 +61,7 @@ public static class MenuPanels
         Back(panel).ToMainMenuFunc(m);
         var driver = Card(panel, "Driver", TopLeft, new Vector2(300, 52), new Vector2(250, 70));
         Text(driver.Owner, "Caption", "DRIVER", new Vector2(0, 0.5f), new Vector2(90, 30), new Vector2(16, 0), MenuStyle.Small, MenuStyle.TextDim, bold: true, TextAnchor.MiddleLeft);
-        driver.Owner.Add<PlayerNameLine>().Label = Text(driver.Owner, "PlayerName", "", new Vector2(0, 0.5f), new Vector2(190, 36), new Vector2(100, 0), MenuStyle.Body, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
+        driver.Owner.Add<PlayerNameLine>().Label = Text(driver.Owner, "PlayerName", "", new Vector2(0, 0.5f), new Vector2(180, 36), new Vector2(110, 0), MenuStyle.Body, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
         Text(panel, "Title", "NITRO CIRCUIT", TopLeft, new Vector2(640, 70), new Vector2(54, 130), 62, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
         Text(panel, "Subtitle", "ARCADE RACING  ·  3 MODES  ·  30 LEVELS", TopLeft, new Vector2(640, 26), new Vector2(58, 198), MenuStyle.Small, MenuStyle.TextDim, alignment: TextAnchor.MiddleLeft);
 
