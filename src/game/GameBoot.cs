@@ -1,6 +1,7 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game;
@@ -43,6 +44,7 @@ public static class GameBoot
         }
 
         FrameTimeOverlay.Place(host, options.ShowFrameTime);
+        SaveProblemNotice.Place(host);
 
         // The sounds take a few hundred milliseconds to synthesise: start while the splash shows,
         // so the menu does not wait for them. They are immutable once made.

@@ -81,6 +81,49 @@ public sealed class WindowTests : IDisposable
         Assert.True(Dark(PngImage.Load(after)) > 150, "typed text drawn after typing");
     }
 
+    [WindowFact]
+    public void Chinese_Arabic_and_emoji_names_draw_ink_in_the_field()
+    {
+        // One name after the other in the same field, each cleared with Backspace before the next.
+        string[] names = ["山田太郎", "مرحبا", "\U0001F600\U0001F3CE\uFE0F\U0001F44D\U0001F3FD"];
+        var lines = new List<string> { "10 click Name" };
+        var shots = new List<string> { "--screenshot", $"14:{Path.Combine(_folder, "empty.png")}" };
+        var frame = 15;
+        foreach (var (name, i) in names.Select((n, i) => (n, i)))
+        {
+            lines.Add($"{frame} type {name}");
+            shots.AddRange(["--screenshot", $"{frame + 2}:{Path.Combine(_folder, $"name{i}.png")}"]);
+            frame += 3;
+            for (var k = 0; k < name.Length; k++, frame += 2)
+            {
+                lines.Add($"{frame} press Backspace");
+            }
+        }
+
+        var script = Path.Combine(_folder, "names.txt");
+        File.WriteAllLines(script, lines);
+        var run = Game(["--check-scene", "--frames", $"{frame}", "--script", script, .. shots]);
+        Assert.True(run.ExitCode == 0, run.Errors);
+
+        // Ink: pixels of the field's inner area far from its pale background (the caret is a thin bar).
+        var field = new NitroCircuit.Engine.CanvasRect(50, 614, 320, 52);
+        int Ink(string file)
+        {
+            var image = PngImage.Load(Path.Combine(_folder, file));
+            var n = 0;
+            Each(field, (x, y) => n += image[x, y] is var c && Math.Min(c.R, Math.Min(c.G, c.B)) < 150 ? 1 : 0);
+            return n;
+        }
+
+        var empty = Ink("empty.png");
+        Assert.True(empty < 80, $"{empty} ink pixels in the empty field");
+        for (var i = 0; i < names.Length; i++)
+        {
+            var ink = Ink($"name{i}.png");
+            Assert.True(ink > empty + 60, $"'{names[i]}' drew {ink} ink pixels (empty field: {empty})");
+        }
+    }
+
     private GameRun Game(params string[] args) =>
         GameProcess.Run([.. args, "--fixed-frame-time", "0.016667", "--data-dir", Path.Combine(_folder, "data")], VirtualScreen.Display ?? throw new InvalidOperationException(VirtualScreen.WhyNone));
 

@@ -15,6 +15,7 @@ public sealed class GameRunner : IDisposable
     private readonly FrameStats _stats = new();
     private readonly List<string> _shots = new();
     private readonly FileLogSink _logFile;
+    private readonly DataFolderLock _folderLock;
     private volatile bool _stopRequested;
     private QuickRaceDirector? _quickRace;
 
@@ -22,6 +23,9 @@ public sealed class GameRunner : IDisposable
     {
         _options = options;
         var data = DataFolders.Data(options.DataDir);
+
+        // One copy of the game per data folder: a second one would silently lose the first one's progress.
+        _folderLock = DataFolderLock.TryTake(data, out var lockProblem) ?? throw new UsageException(lockProblem!);
         _logFile = new FileLogSink(data);
         Log.SetSinks([.. Log.Sinks, _logFile]);
         Host = new GameHost(new HostOptions
@@ -55,6 +59,7 @@ public sealed class GameRunner : IDisposable
         _stats.Report();
         Log.SetSinks([.. Log.Sinks.Where(s => s != _logFile)]);
         _logFile.Dispose();
+        _folderLock.Dispose();
     }
 
     private void OnSignal(PosixSignalContext context)

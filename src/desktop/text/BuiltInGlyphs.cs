@@ -9,10 +9,10 @@ public sealed unsafe class BuiltInGlyphs : IGlyphSource
 
     public int PixelSize => _font.BaseSize;
 
-    public Glyph Get(int codepoint)
+    public Glyph Get(uint glyph)
     {
-        // Unknown characters come back as '?'.
-        var index = Raylib.GetGlyphIndex(_font, codepoint);
+        // Unknown characters come back as '?'. Offsets are from the top of the line.
+        var index = Raylib.GetGlyphIndex(_font, (int)glyph);
         var info = _font.Glyphs[index];
         var source = _font.Recs[index];
         return new Glyph(_font.Texture, source, info.OffsetX, info.OffsetY, info.AdvanceX > 0 ? info.AdvanceX : source.Width + 1);

@@ -1,54 +1,89 @@
-using System.Runtime.InteropServices;
+using HarfBuzzSharp;
 using NitroCircuit.Engine;
 
 namespace NitroCircuit.Desktop;
 
 /// <summary>
-/// A TrueType file in memory with its glyph atlases, one per size step. Text is drawn from the
-/// smallest step at least as large as asked, scaled down, so it stays sharp at every canvas scale.
+/// One font file, opened through HarfBuzz (mapped, not copied), with its glyph atlases, one per
+/// size step. Glyphs are drawn from the smallest step at least as large as asked, scaled down, so
+/// text stays sharp at every canvas scale.
 /// </summary>
-public sealed unsafe class FontFace : IDisposable
+public sealed class FontFace : IDisposable
 {
     private static readonly int[] Steps = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128];
 
-    private readonly byte* _data;
-    private readonly int _size;
+    private readonly Blob _blob;
+    private readonly Face _face;
     private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[Steps.Length];
 
-    private FontFace(string path, byte[] bytes)
+    private FontFace(string path, Blob blob, Face face)
     {
         Path = path;
-        _size = bytes.Length;
-        _data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.CopyTo(new Span<byte>(_data, bytes.Length));
+        _blob = blob;
+        _face = face;
+        Font = new Font(face);
+        UnitsPerEm = Math.Max(1, face.UnitsPerEm);
+        IsColour = face.HasColorPng;
+        if (Font.TryGetHorizontalFontExtents(out var extents) && extents.Ascender > extents.Descender)
+        {
+            Ascender = extents.Ascender;
+            Descender = extents.Descender;
+        }
+        else
+        {
+            Ascender = UnitsPerEm * 0.8f;
+            Descender = -UnitsPerEm * 0.2f;
+        }
     }
 
     public string Path { get; }
 
-    /// <summary>Reads a font file; null (with a log line) when it cannot be read.</summary>
+    /// <summary>The HarfBuzz font, at the scale of the font's own units.</summary>
+    public Font Font { get; }
+
+    public int UnitsPerEm { get; }
+
+    /// <summary>In font units, up from the baseline.</summary>
+    public float Ascender { get; }
+
+    /// <summary>In font units, negative below the baseline.</summary>
+    public float Descender { get; }
+
+    /// <summary>Glyphs are colour pictures (an emoji font), drawn untinted.</summary>
+    public bool IsColour { get; }
+
+    /// <summary>Opens a font file; null (with a log line) when it is missing or not a font.</summary>
     public static FontFace? Load(string path)
     {
+        Blob? blob = null;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            // TrueType, OpenType and collection signatures.
-            if (bytes.Length < 12 || !(bytes[0] is 0 or (byte)'O' or (byte)'t'))
+            blob = Blob.FromFile(path);
+            var face = new Face(blob, 0);
+            if (face.GlyphCount == 0)
             {
-                Log.Warn($"'{path}' is not a TrueType font");
+                Log.Warn($"'{path}' is not a font HarfBuzz can read");
+                face.Dispose();
+                blob.Dispose();
                 return null;
             }
 
-            return new FontFace(path, bytes);
+            return new FontFace(path, blob, face);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException
+                                       or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
+            blob?.Dispose();
             Log.Warn($"cannot read the font {path}: {e.Message}");
             return null;
         }
     }
 
-    /// <summary>The atlas to draw <paramref name="pixelSize"/> text from.</summary>
-    public IGlyphSource For(float pixelSize)
+    /// <summary>The font's glyph for a character, if it has one.</summary>
+    public bool TryGetGlyph(int codepoint, out uint glyph) => Font.TryGetNominalGlyph(codepoint, out glyph) && glyph != 0;
+
+    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> from, with <paramref name="emPerSize"/> ems to one unit of text size.</summary>
+    public GlyphAtlas For(float pixelSize, float emPerSize, OutlineRasteriser rasteriser)
     {
         var step = Steps.Length - 1;
         for (var i = 0; i < Steps.Length; i++)
@@ -60,7 +95,7 @@ public sealed unsafe class FontFace : IDisposable
             }
         }
 
-        return _atlases[step] ??= new GlyphAtlas(_data, _size, Steps[step]);
+        return _atlases[step] ??= new GlyphAtlas(this, Steps[step], Steps[step] * emPerSize / UnitsPerEm, rasteriser);
     }
 
     public void Dispose()
@@ -70,6 +105,8 @@ public sealed unsafe class FontFace : IDisposable
             atlas?.Dispose();
         }
 
-        NativeMemory.Free(_data);
+        Font.Dispose();
+        _face.Dispose();
+        _blob.Dispose();
     }
 }

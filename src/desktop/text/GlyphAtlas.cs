@@ -3,43 +3,48 @@ using Raylib_cs;
 namespace NitroCircuit.Desktop;
 
 /// <summary>
-/// Glyph pictures of one face at one pixel size, rasterised from the font file the first time each
-/// character is drawn and packed into shelves of atlas textures (a new page when one is full).
+/// Glyph pictures of one face at one size step, rasterised the first time each glyph is drawn and
+/// packed into shelves of atlas textures (a new page when one is full). Outline glyphs become
+/// white with their coverage as alpha, so a tint colours them; colour glyphs keep their colours.
 /// </summary>
 public sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
 {
     private const int Padding = 1;
 
-    private readonly byte* _fontData;
-    private readonly int _fontDataSize;
+    private readonly FontFace _face;
+    private readonly float _pixelsPerUnit;
+    private readonly OutlineRasteriser _rasteriser;
     private readonly int _pageSize;
-    private readonly Dictionary<int, Glyph> _glyphs = new();
+    private readonly PixelFormat _format;
+    private readonly Dictionary<uint, Glyph> _glyphs = new();
     private readonly List<Texture2D> _pages = new();
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
     private byte[] _scratch = new byte[64 * 64 * 2];
 
-    public GlyphAtlas(byte* fontData, int fontDataSize, int pixelSize)
+    public GlyphAtlas(FontFace face, int pixelSize, float pixelsPerUnit, OutlineRasteriser rasteriser)
     {
-        _fontData = fontData;
-        _fontDataSize = fontDataSize;
+        _face = face;
+        _pixelsPerUnit = pixelsPerUnit;
+        _rasteriser = rasteriser;
         PixelSize = pixelSize;
-        // Room for about a hundred characters on a page; more pages come when needed.
+        _format = face.IsColour ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedGrayAlpha;
+        // Room for about a hundred glyphs on a page; more pages come when needed.
         _pageSize = Math.Clamp((pixelSize * 8 + 63) / 64 * 64, 256, 2048);
     }
 
     public int PixelSize { get; }
 
-    public Glyph Get(int codepoint)
+    public Glyph Get(uint glyph)
     {
-        if (!_glyphs.TryGetValue(codepoint, out var glyph))
+        if (!_glyphs.TryGetValue(glyph, out var picture))
         {
-            glyph = Rasterise(codepoint);
-            _glyphs[codepoint] = glyph;
+            picture = _face.IsColour ? RasteriseColour(glyph) : RasteriseOutline(glyph);
+            _glyphs[glyph] = picture;
         }
 
-        return glyph;
+        return picture;
     }
 
     public void Dispose()
@@ -53,35 +58,98 @@ public sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
         _glyphs.Clear();
     }
 
-    private Glyph Rasterise(int codepoint)
+    private Glyph RasteriseOutline(uint glyph)
     {
-        var cp = codepoint;
-        var info = Raylib.LoadFontData(_fontData, _fontDataSize, PixelSize, &cp, 1, FontType.Default);
-        if (info == null)
+        if (!_rasteriser.Rasterise(_face.Font.Handle, glyph, _pixelsPerUnit))
         {
-            return new Glyph(default, default, 0, 0, PixelSize * 0.5f);
+            return default;
         }
 
+        var w = _rasteriser.Width;
+        var h = _rasteriser.Height;
+        var coverage = _rasteriser.Coverage;
+        var needed = w * h * 2;
+        if (_scratch.Length < needed)
+        {
+            _scratch = new byte[needed];
+        }
+
+        for (var i = 0; i < w * h; i++)
+        {
+            _scratch[i * 2] = 255;
+            _scratch[i * 2 + 1] = coverage[i];
+        }
+
+        return Place(w, h, _rasteriser.Left, _rasteriser.Top, _scratch, colour: false);
+    }
+
+    /// <summary>An emoji font's PNG picture, scaled into the glyph's box.</summary>
+    private Glyph RasteriseColour(uint glyph)
+    {
+        var font = _face.Font.Handle;
+        if (!HarfBuzzNative.GetGlyphExtents(font, glyph, out var box) || box.Width == 0 || box.Height == 0)
+        {
+            return default;
+        }
+
+        var blob = HarfBuzzNative.ReferencePng(font, glyph);
         try
         {
-            var image = info->Image;
-            var w = image.Width;
-            var h = image.Height;
-            var advance = info->AdvanceX > 0 ? info->AdvanceX : w;
-            if (w <= 0 || h <= 0 || image.Data == null)
+            var data = HarfBuzzNative.BlobData(blob, out var length);
+            if (data == null || length == 0)
             {
-                // Spaces have an advance and no picture.
-                return new Glyph(default, default, info->OffsetX, info->OffsetY, advance);
+                return default;
             }
 
-            var (page, x, y) = Reserve(w, h);
-            Upload(page, x, y, w, h, (byte*)image.Data);
-            return new Glyph(page, new Rectangle(x, y, w, h), info->OffsetX, info->OffsetY, advance);
+            var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var image = Raylib.LoadImageFromMemory(type, data, (int)length);
+            if (image.Data == null)
+            {
+                return default;
+            }
+
+            try
+            {
+                var left = MathF.Round(box.XBearing * _pixelsPerUnit);
+                var top = MathF.Round(-box.YBearing * _pixelsPerUnit);
+                var w = Math.Max(1, (int)MathF.Round(box.Width * _pixelsPerUnit));
+                var h = Math.Max(1, (int)MathF.Round(-box.Height * _pixelsPerUnit));
+                Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                Raylib.ImageResize(&image, w, h);
+                var pixels = new ReadOnlySpan<byte>(image.Data, w * h * 4);
+                if (_scratch.Length < pixels.Length)
+                {
+                    _scratch = new byte[pixels.Length];
+                }
+
+                pixels.CopyTo(_scratch);
+                return Place(w, h, (int)left, (int)top, _scratch, colour: true);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
         }
         finally
         {
-            Raylib.UnloadFontData(info, 1);
+            HarfBuzzNative.BlobDestroy(blob);
         }
+    }
+
+    private Glyph Place(int w, int h, int left, int top, byte[] pixels, bool colour)
+    {
+        if (w + 2 * Padding > _pageSize || h + 2 * Padding > _pageSize)
+        {
+            return default;
+        }
+
+        var (page, x, y) = Reserve(w, h);
+        fixed (byte* p = pixels)
+        {
+            Rlgl.UpdateTexture(page.Id, x, y, w, h, _format, p);
+        }
+
+        return new Glyph(page, new Rectangle(x, y, w, h), left, top, 0, colour);
     }
 
     private (Texture2D Page, int X, int Y) Reserve(int w, int h)
@@ -109,36 +177,16 @@ public sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
 
     private Texture2D NewPage()
     {
-        var blank = new byte[_pageSize * _pageSize * 2];
+        var bytesPerPixel = _format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var blank = new byte[_pageSize * _pageSize * bytesPerPixel];
         uint id;
         fixed (byte* p = blank)
         {
-            id = Rlgl.LoadTexture(p, _pageSize, _pageSize, PixelFormat.UncompressedGrayAlpha, 1);
+            id = Rlgl.LoadTexture(p, _pageSize, _pageSize, _format, 1);
         }
 
-        var page = new Texture2D { Id = id, Width = _pageSize, Height = _pageSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var page = new Texture2D { Id = id, Width = _pageSize, Height = _pageSize, Mipmaps = 1, Format = _format };
         Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
         return page;
-    }
-
-    /// <summary>The font's coverage becomes the alpha of white pixels, so a tint colours the text.</summary>
-    private void Upload(Texture2D page, int x, int y, int w, int h, byte* coverage)
-    {
-        var needed = w * h * 2;
-        if (_scratch.Length < needed)
-        {
-            _scratch = new byte[needed];
-        }
-
-        for (var i = 0; i < w * h; i++)
-        {
-            _scratch[i * 2] = 255;
-            _scratch[i * 2 + 1] = coverage[i];
-        }
-
-        fixed (byte* p = _scratch)
-        {
-            Rlgl.UpdateTexture(page.Id, x, y, w, h, PixelFormat.UncompressedGrayAlpha, p);
-        }
     }
 }

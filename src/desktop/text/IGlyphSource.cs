@@ -1,9 +1,10 @@
 namespace NitroCircuit.Desktop;
 
-/// <summary>Glyphs at one pixel size: a rasterised font file, or the built-in font.</summary>
+/// <summary>Glyph pictures at one pixel size: a font file's atlas, or the built-in font.</summary>
 public interface IGlyphSource
 {
     int PixelSize { get; }
 
-    Glyph Get(int codepoint);
+    /// <summary>A glyph by its id in the font (for the built-in font, its character).</summary>
+    Glyph Get(uint glyph);
 }

@@ -56,6 +56,9 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
                     }
 
                     break;
+                case TextLabel { ShrinkToFit: true } label:
+                    painter.Text.DrawFitted(label.Text, rect, TextPixels(label.FontSize, scale), Greyed(label, label.Colour), label.Alignment, label.Bold);
+                    break;
                 case TextLabel label:
                     painter.Label(label.Text, rect, LabelPixels(label, rect, scale), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
                     break;
@@ -135,7 +138,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
         var width = text.MeasureWidth(field.Text, size, bold: false);
         var start = AlignedStart(field.Alignment, inner, width);
-        var caretX = start + text.MeasureWidth(field.Text.AsSpan(0, field.CaretPosition), size, bold: false);
+        var caretX = start + text.CaretOffset(field.Text, field.CaretPosition, size, bold: false);
         var shift = MathF.Max(0, caretX - (inner.X + inner.Width));
         Raylib.BeginScissorMode((int)inner.X, (int)rect.Y, (int)MathF.Ceiling(inner.Width) + 1, (int)rect.Height);
         text.Draw(field.Text, inner with { X = start - shift, Width = width + 1 }, size, field.TextColour, LeftOf(field.Alignment), bold: false, wrap: false);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 
@@ -50,208 +49,132 @@ public static class AdSettingsFile
     public static AdSettings Read(string path, List<string> problems)
     {
         var file = Path.GetFileName(path);
-        string text;
-        try
+        var bytes = StoredFile.ReadBounded(path, StoredFile.DefaultMaxBytes, out var problem);
+        var faults = new List<JsonFault>();
+        var document = bytes == null ? null : JsonModel.Read(bytes, ContentJsonContext.Default.AdsDocument, faults, out problem);
+        if (document == null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problems.Add($"{file}: cannot be read ({e.Message}); ads use their defaults");
-            return Parse(default, file, problems);
+            problems.Add($"{file}: {problem ?? "file not found"}; ads use their defaults");
+            document = new AdsDocument();
         }
 
-        try
+        foreach (var fault in faults)
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add($"{file}: the file must hold one object; ads use their defaults");
-                return Parse(default, file, problems);
-            }
+            problems.Add(Describe(file, fault));
+        }
 
-            return Parse(doc.RootElement, file, problems);
-        }
-        catch (JsonException e)
-        {
-            problems.Add($"{file}: not valid JSON ({e.Message}); ads use their defaults");
-            return Parse(default, file, problems);
-        }
+        return Parse(document, file, problems);
     }
 
-    private static AdSettings Parse(JsonElement root, string file, List<string> problems)
+    /// <summary>A value the model could not take, named as the checks name theirs: file, section, field.</summary>
+    private static string Describe(string file, JsonFault fault)
     {
-        var o = new Section(root, file, "orchestrator", problems);
-        var orchestrator = new OrchestratorSettings(
-            o.Texts("primaryBannerIds"),
-            o.Text("primaryInterstitialID"),
-            o.Text("primaryRewardedVideoID"),
-            o.Text("secondaryGameID"),
-            o.Text("secondaryBannerID"),
-            o.Text("secondaryInterstitialID"),
-            o.Text("secondaryRewardedVideoID"),
-            o.Flag("ShowTestAds", false),
-            o.TestDevice("testDeviceID"),
-            o.Text("builtInSecondaryGameID"));
+        var path = fault.Path;
+        var (section, rest) = path is ["creatives", int index, ..] ? ($"creative {index}", path.Skip(2)) : (path[0].ToString(), path.Skip(1));
+        var field = JsonModel.Show(rest);
+        return field.Length == 0
+            ? $"{file}, {section}: {fault.Problem}; its settings keep their defaults"
+            : $"{file}, {section}, {field}: {fault.Problem}; the default is used";
+    }
 
-        var n = new Section(root, file, "native", problems);
-        var native = new NativeAdSettings(n.Text("primaryNativeID"), n.Flag("showTestAds", false));
+    private static AdSettings Parse(AdsDocument document, string file, List<string> problems)
+    {
+        var o = document.Orchestrator ?? new AdsDocument.OrchestratorSection();
+        var oc = new Check(file, "orchestrator", problems);
+        var orchestrator = new OrchestratorSettings(
+            [.. (o.PrimaryBannerIds ?? []).Select(id => id ?? "")],
+            o.PrimaryInterstitialId ?? "",
+            o.PrimaryRewardedVideoId ?? "",
+            o.SecondaryGameId ?? "",
+            o.SecondaryBannerId ?? "",
+            o.SecondaryInterstitialId ?? "",
+            o.SecondaryRewardedVideoId ?? "",
+            o.ShowTestAds ?? false,
+            oc.TestDevice(o.TestDeviceId, "testDeviceID"),
+            o.BuiltInSecondaryGameId ?? "");
+
+        var n = document.Native;
+        var native = new NativeAdSettings(n?.PrimaryNativeId ?? "", n?.ShowTestAds ?? false);
 
         var d = new AdNetworkSettings();
-        var s = new Section(root, file, "networks", problems);
+        var s = document.Networks ?? new AdsDocument.NetworksSection();
+        var sc = new Check(file, "networks", problems);
         var networks = new AdNetworkSettings
         {
-            ServeAds = s.Flag("serveAds", d.ServeAds),
-            StartupDelaySeconds = s.Seconds("startupDelaySeconds", d.StartupDelaySeconds),
-            MinLatencySeconds = s.Seconds("minLatencySeconds", d.MinLatencySeconds),
-            MaxLatencySeconds = s.Seconds("maxLatencySeconds", d.MaxLatencySeconds),
-            FillRate = s.Fraction("fillRate", d.FillRate),
-            CloseDelaySeconds = s.Seconds("closeDelaySeconds", d.CloseDelaySeconds),
-            RewardedVideoSeconds = s.Seconds("rewardedVideoSeconds", d.RewardedVideoSeconds),
-            AutoCloseFullScreenAds = s.Flag("autoCloseFullScreenAds", d.AutoCloseFullScreenAds),
-            SecondaryPlacements = s.Placements("secondaryPlacements", d.SecondaryPlacements),
-            Creatives = Creatives(root, file, problems, d.Creatives),
+            ServeAds = s.ServeAds ?? d.ServeAds,
+            StartupDelaySeconds = sc.Seconds(s.StartupDelaySeconds, "startupDelaySeconds", d.StartupDelaySeconds),
+            MinLatencySeconds = sc.Seconds(s.MinLatencySeconds, "minLatencySeconds", d.MinLatencySeconds),
+            MaxLatencySeconds = sc.Seconds(s.MaxLatencySeconds, "maxLatencySeconds", d.MaxLatencySeconds),
+            FillRate = sc.Fraction(s.FillRate, "fillRate", d.FillRate),
+            CloseDelaySeconds = sc.Seconds(s.CloseDelaySeconds, "closeDelaySeconds", d.CloseDelaySeconds),
+            RewardedVideoSeconds = sc.Seconds(s.RewardedVideoSeconds, "rewardedVideoSeconds", d.RewardedVideoSeconds),
+            AutoCloseFullScreenAds = s.AutoCloseFullScreenAds ?? d.AutoCloseFullScreenAds,
+            SecondaryPlacements = s.SecondaryPlacements == null ? d.SecondaryPlacements : sc.Placements(s.SecondaryPlacements, "secondaryPlacements"),
+            Creatives = Creatives(document.Creatives, file, problems, d.Creatives),
         };
 
         return new AdSettings(orchestrator, native, networks);
     }
 
-    private static IReadOnlyList<HouseCreative> Creatives(JsonElement root, string file, List<string> problems, IReadOnlyList<HouseCreative> fallback)
+    private static IReadOnlyList<HouseCreative> Creatives(List<AdsDocument.CreativeEntry?>? list, string file, List<string> problems, IReadOnlyList<HouseCreative> fallback)
     {
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("creatives", out var list))
+        if (list == null)
         {
-            return fallback;
-        }
-
-        if (list.ValueKind != JsonValueKind.Array)
-        {
-            problems.Add($"{file}: creatives must be a list; the built-in one is served");
             return fallback;
         }
 
         var result = new List<HouseCreative>();
-        var i = 0;
-        foreach (var item in list.EnumerateArray())
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = new Section(item, file, $"creative {i++}", problems, nested: false);
-            var headline = c.Text("headline");
-            if (headline.Length == 0)
+            if (list[i] is not { } c)
             {
-                problems.Add($"{file}, {c.Name}: headline is missing; the creative is left out");
+                continue;
+            }
+
+            var check = new Check(file, $"creative {i}", problems);
+            if (string.IsNullOrEmpty(c.Headline))
+            {
+                problems.Add($"{file}, creative {i}: headline is missing; the creative is left out");
                 continue;
             }
 
             result.Add(new HouseCreative(
-                headline,
-                c.Text("body"),
-                c.Text("callToAction"),
-                c.Text("advertiser"),
-                c.Colour("background", HouseCreative.Fallback.Background),
-                c.Colour("accent", HouseCreative.Fallback.Accent),
-                c.Art("art")));
+                c.Headline,
+                c.Body ?? "",
+                c.CallToAction ?? "",
+                c.Advertiser ?? "",
+                check.Colour(c.Background, "background", HouseCreative.Fallback.Background),
+                check.Colour(c.Accent, "accent", HouseCreative.Fallback.Accent),
+                check.Art(c.Art, "art")));
         }
 
         return result.Count > 0 ? result : fallback;
     }
 
-    /// <summary>One object of the file; each read names the file, the object and the field in its complaint.</summary>
-    private readonly struct Section
+    /// <summary>The range and format checks of one section; each complaint names the file, the section and the field.</summary>
+    private readonly struct Check(string file, string section, List<string> problems)
     {
-        private readonly JsonElement _element;
-        private readonly string _file;
-        private readonly List<string> _problems;
+        public double Seconds(double? value, string field, double fallback) =>
+            Number(value, field, fallback, 0, 600, "a number of seconds from 0 to 600");
 
-        public Section(JsonElement root, string file, string name, List<string> problems, bool nested = true)
-        {
-            _file = file;
-            _problems = problems;
-            Name = name;
-            _element = default;
-            if (!nested)
-            {
-                if (root.ValueKind == JsonValueKind.Object)
-                {
-                    _element = root;
-                }
-                else
-                {
-                    problems.Add($"{file}, {name}: must be an object");
-                }
-            }
-            else if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty(name, out var section))
-            {
-                if (section.ValueKind == JsonValueKind.Object)
-                {
-                    _element = section;
-                }
-                else
-                {
-                    problems.Add($"{file}, {name}: must be an object; its settings keep their defaults");
-                }
-            }
-        }
-
-        public string Name { get; }
-
-        public string Text(string field) =>
-            Get(field, JsonValueKind.String, "a string") is { } v ? v.GetString() ?? "" : "";
-
-        public bool Flag(string field, bool fallback) =>
-            TryGet(field, out var v) ? v.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => Complain(field, "true or false", fallback),
-            } : fallback;
-
-        public double Seconds(string field, double fallback) =>
-            Number(field, fallback, 0, 600, "a number of seconds from 0 to 600");
-
-        public double Fraction(string field, double fallback) =>
-            Number(field, fallback, 0, 1, "a number from 0 to 1");
-
-        public string[] Texts(string field)
-        {
-            if (Get(field, JsonValueKind.Array, "a list of strings") is not { } list)
-            {
-                return [];
-            }
-
-            var result = new List<string>();
-            foreach (var item in list.EnumerateArray())
-            {
-                if (item.ValueKind == JsonValueKind.String)
-                {
-                    result.Add(item.GetString() ?? "");
-                }
-                else
-                {
-                    // Kept as an empty slot, so the others keep their turns in the rotation.
-                    Complain(field, "a list of strings", 0);
-                    result.Add("");
-                }
-            }
-
-            return [.. result];
-        }
+        public double Fraction(double? value, string field, double fallback) =>
+            Number(value, field, fallback, 0, 1, "a number from 0 to 1");
 
         /// <summary>The maker's test device: 32 hexadecimal digits, or nothing.</summary>
-        public string TestDevice(string field)
+        public string TestDevice(string? id, string field)
         {
-            var id = Text(field);
-            if (id.Length == 0 || (id.Length == 32 && IsHex(id)))
+            id ??= "";
+            if (id.Length == 0 || (id.Length == 32 && id.All(char.IsAsciiHexDigit)))
             {
                 return id;
             }
 
-            Complain(field, "32 hexadecimal digits", 0);
-            return "";
+            return Complain(field, "32 hexadecimal digits", "");
         }
 
-        public Colour Colour(string field, Colour fallback)
+        public Colour Colour(string? text, string field, Colour fallback)
         {
-            var text = Text(field);
-            if (text.Length == 0)
+            if (string.IsNullOrEmpty(text))
             {
                 return fallback;
             }
@@ -266,10 +189,9 @@ public static class AdSettingsFile
             }
         }
 
-        public CreativeArt Art(string field)
+        public CreativeArt Art(string? text, string field)
         {
-            var text = Text(field);
-            if (Enum.TryParse<CreativeArt>(text, ignoreCase: true, out var art) && Enum.IsDefined(art) && !char.IsDigit(text[0]))
+            if (!string.IsNullOrEmpty(text) && Enum.TryParse<CreativeArt>(text, ignoreCase: true, out var art) && Enum.IsDefined(art) && !char.IsDigit(text[0]))
             {
                 return art;
             }
@@ -277,80 +199,38 @@ public static class AdSettingsFile
             return Complain(field, "one of car, trophy, stopwatch, paint, flag, nitro", CreativeArt.Flag);
         }
 
-        public IReadOnlyDictionary<string, PlacementKind> Placements(string field, IReadOnlyDictionary<string, PlacementKind> fallback)
+        public IReadOnlyDictionary<string, PlacementKind> Placements(Dictionary<string, string?> map, string field)
         {
-            if (Get(field, JsonValueKind.Object, "an object of placement names and kinds") is not { } map)
-            {
-                return fallback;
-            }
-
             var result = new Dictionary<string, PlacementKind>(StringComparer.Ordinal);
-            foreach (var p in map.EnumerateObject())
+            foreach (var (name, kind) in map)
             {
-                var kind = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
-                if (kind != null && Enum.TryParse<PlacementKind>(kind, ignoreCase: true, out var k) && Enum.IsDefined(k) && !char.IsDigit(kind[0]))
+                if (!string.IsNullOrEmpty(kind) && Enum.TryParse<PlacementKind>(kind, ignoreCase: true, out var k) && Enum.IsDefined(k) && !char.IsDigit(kind[0]))
                 {
-                    result[p.Name] = k;
+                    result[name] = k;
                 }
-                else
+                else if (kind != null)
                 {
-                    Complain($"{field}.{p.Name}", "interstitial, rewardedVideo or banner", 0);
+                    Complain($"{field}.{name}", "interstitial, rewardedVideo or banner", 0);
                 }
             }
 
             return result;
         }
 
-        private double Number(string field, double fallback, double min, double max, string expected)
+        private double Number(double? value, string field, double fallback, double min, double max, string expected)
         {
-            if (Get(field, JsonValueKind.Number, expected) is not { } v)
+            if (value is not { } v)
             {
                 return fallback;
             }
 
-            var value = v.GetDouble();
-            return value >= min && value <= max ? value : Complain(field, expected, fallback);
-        }
-
-        private JsonElement? Get(string field, JsonValueKind kind, string expected)
-        {
-            if (!TryGet(field, out var v))
-            {
-                return null;
-            }
-
-            if (v.ValueKind == kind)
-            {
-                return v;
-            }
-
-            Complain(field, expected, 0);
-            return null;
-        }
-
-        private bool TryGet(string field, out JsonElement value)
-        {
-            value = default;
-            return _element.ValueKind == JsonValueKind.Object && _element.TryGetProperty(field, out value) && value.ValueKind != JsonValueKind.Null;
+            return v >= min && v <= max ? v : Complain(field, expected, fallback);
         }
 
         private T Complain<T>(string field, string expected, T fallback)
         {
-            _problems.Add($"{_file}, {Name}, {field}: must be {expected}; the default is used");
+            problems.Add($"{file}, {section}, {field}: must be {expected}; the default is used");
             return fallback;
-        }
-
-        private static bool IsHex(string s)
-        {
-            foreach (var ch in s)
-            {
-                if (!char.IsAsciiHexDigit(ch))
-                {
-                    return false;
-                }
-            }
-
-            return true;
         }
     }
 }

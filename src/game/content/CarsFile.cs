@@ -10,8 +10,9 @@ internal static class CarsFile
 
     public static List<CarDefinition> Read(string path)
     {
-        var root = DataEntry.Parse(path);
-        var entries = root.Objects("cars", static (i, e) => $"car {i}" + (DataEntry.PeekText(e, "name") is { } n ? $" ({n})" : ""));
+        var document = ContentFile.Read(path, ContentJsonContext.Default.CarsDocument, static (parent, list, i, item) => list == "cars" ? CarEntry(i, ContentFile.PeekText(item, "name")) : $"{parent}, {list} {i}");
+        var root = new EntryCheck(FileName, "top level");
+        var entries = root.Entries(document.Cars, "cars", static (i, c) => CarEntry(i, c.Name));
         if (entries.Count == 0)
         {
             throw root.Fail("cars", "must list at least one car");
@@ -19,9 +20,9 @@ internal static class CarsFile
 
         var cars = new List<CarDefinition>(entries.Count);
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        foreach (var e in entries)
+        foreach (var (entry, e) in entries)
         {
-            var car = ReadCar(e, cars.Count);
+            var car = ReadCar(entry, e, cars.Count);
             if (!names.Add(car.Name))
             {
                 throw e.Fail("name", $"\"{car.Name}\" is used by an earlier car; car names must be unique (they key the saved progress)");
@@ -38,9 +39,11 @@ internal static class CarsFile
         return cars;
     }
 
-    private static CarDefinition ReadCar(DataEntry e, int index)
+    private static string CarEntry(int index, string? name) => $"car {index}" + (name is { } n ? $" ({n})" : "");
+
+    private static CarDefinition ReadCar(CarsDocument.CarEntry c, EntryCheck e, int index)
     {
-        var name = e.Text("name");
+        var name = e.Text(c.Name, "name");
         foreach (var ch in name)
         {
             if (ch is not ((>= 'A' and <= 'Z') or (>= 'a' and <= 'z')))
@@ -49,18 +52,19 @@ internal static class CarsFile
             }
         }
 
-        var display = e.Has("displayName") ? e.Text("displayName") : name;
-        var modelText = e.Text("model");
+        var display = c.DisplayName == null ? name : e.Text(c.DisplayName, "displayName");
+        var modelText = e.Text(c.Model, "model");
         if (!Enum.TryParse<CarModelKind>(modelText, ignoreCase: true, out var model) || !Enum.IsDefined(model) || int.TryParse(modelText, out _))
         {
             throw e.Fail("model", $"must be one of {string.Join(", ", Enum.GetNames<CarModelKind>()).ToLowerInvariant()}, found \"{modelText}\"");
         }
 
-        var price = e.Integer("price", 0, 10_000_000);
-        var s = e.Object("stats");
-        var stats = new CarStats(s.Number("topSpeed", 0, 10), s.Number("acceleration", 0, 10), s.Number("handling", 0, 10));
-        var settings = ReadSettings(e.Object("settings"));
-        var paintTexts = e.Texts("paints");
+        var price = e.Integer(c.Price, "price", 0, 10_000_000);
+        var s = e.Required(c.Stats, "stats");
+        var se = e.Object("stats");
+        var stats = new CarStats(se.Number(s.TopSpeed, "topSpeed", 0, 10), se.Number(s.Acceleration, "acceleration", 0, 10), se.Number(s.Handling, "handling", 0, 10));
+        var settings = ReadSettings(e.Required(c.Settings, "settings"), e.Object("settings"));
+        var paintTexts = e.Texts(c.Paints, "paints");
         if (paintTexts.Length != CarDefinition.PaintCount)
         {
             throw e.Fail("paints", $"must list exactly {CarDefinition.PaintCount} colours, found {paintTexts.Length}");
@@ -82,24 +86,23 @@ internal static class CarsFile
         return new CarDefinition(index, name, display, model, price, stats, settings, paints);
     }
 
-    /// <summary>The four figures every car states, and the chassis numbers its model is built to.</summary>
-    private static CarSettings ReadSettings(DataEntry s)
+    private static CarSettings ReadSettings(CarsDocument.SettingsEntry s, EntryCheck e)
     {
         var d = new CarSettings();
         return new CarSettings
         {
-            TopSpeed = s.Number("topSpeed", 60, 400),
-            Acceleration = s.Number("acceleration", 2, 30),
-            Grip = s.Number("grip", 0.4f, 2.5f),
-            Mass = s.Number("mass", 400, 5000),
-            Wheelbase = s.Number("wheelbase", 1.8f, 3.8f, d.Wheelbase),
-            Track = s.Number("track", 1.2f, 2.1f, d.Track),
-            WheelRadius = s.Number("wheelRadius", 0.25f, 0.5f, d.WheelRadius),
-            SuspensionLength = s.Number("suspensionLength", 0.1f, 0.6f, d.SuspensionLength),
-            SuspensionFrequency = s.Number("suspensionFrequency", 0.8f, 4f, d.SuspensionFrequency),
-            BrakeDeceleration = s.Number("brakeDeceleration", 4, 25, d.BrakeDeceleration),
-            Downforce = s.Number("downforce", 0, 20, d.Downforce),
-            MaxSteerAngle = s.Number("maxSteerAngle", 15, 50, d.MaxSteerAngle),
+            TopSpeed = e.Number(s.TopSpeed, "topSpeed", 60, 400),
+            Acceleration = e.Number(s.Acceleration, "acceleration", 2, 30),
+            Grip = e.Number(s.Grip, "grip", 0.4f, 2.5f),
+            Mass = e.Number(s.Mass, "mass", 400, 5000),
+            Wheelbase = e.Number(s.Wheelbase, "wheelbase", 1.8f, 3.8f, d.Wheelbase),
+            Track = e.Number(s.Track, "track", 1.2f, 2.1f, d.Track),
+            WheelRadius = e.Number(s.WheelRadius, "wheelRadius", 0.25f, 0.5f, d.WheelRadius),
+            SuspensionLength = e.Number(s.SuspensionLength, "suspensionLength", 0.1f, 0.6f, d.SuspensionLength),
+            SuspensionFrequency = e.Number(s.SuspensionFrequency, "suspensionFrequency", 0.8f, 4f, d.SuspensionFrequency),
+            BrakeDeceleration = e.Number(s.BrakeDeceleration, "brakeDeceleration", 4, 25, d.BrakeDeceleration),
+            Downforce = e.Number(s.Downforce, "downforce", 0, 20, d.Downforce),
+            MaxSteerAngle = e.Number(s.MaxSteerAngle, "maxSteerAngle", 15, 50, d.MaxSteerAngle),
         };
     }
 }

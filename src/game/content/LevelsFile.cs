@@ -25,41 +25,49 @@ internal static class LevelsFile
 
     public static Dictionary<int, List<LevelDefinition>> Read(string path, IReadOnlyList<CarDefinition> cars)
     {
-        var root = DataEntry.Parse(path);
-        var modes = root.Objects("modes", static (i, e) => DataEntry.PeekInteger(e, "mode") is { } m ? $"mode {m}" : $"mode entry {i}");
-        var result = new Dictionary<int, List<LevelDefinition>>();
-        foreach (var m in modes)
+        var document = ContentFile.Read(path, ContentJsonContext.Default.LevelsDocument, static (parent, list, i, item) => list switch
         {
-            var mode = m.Integer("mode", 1, 3);
+            "modes" => ModeEntry(i, ContentFile.PeekInteger(item, "mode")),
+            "levels" => LevelEntry(parent, i, ContentFile.PeekInteger(item, "level")),
+            "opponents" => OpponentEntry(parent, i, ContentFile.PeekText(item, "name")),
+            _ => $"{parent}, {list} {i}",
+        });
+        var root = new EntryCheck(FileName, "top level");
+        var modes = root.Entries(document.Modes, "modes", static (i, m) => ModeEntry(i, m.Mode));
+        var result = new Dictionary<int, List<LevelDefinition>>();
+        foreach (var (entry, m) in modes)
+        {
+            var mode = m.Integer(entry.Mode, "mode", 1, 3);
             if (result.ContainsKey(mode))
             {
                 throw m.Fail("mode", $"{mode} is listed twice");
             }
 
             var env = Environments.ForMode(mode)!;
+            var timing = m.Required(entry.Timing, "timing");
             var t = m.Object("timing");
             var knobs = new TimingKnobs(
-                t.Number("topSpeed", 80, 400),
-                t.Number("cornerGrip", 2, 30),
-                t.Number("acceleration", 1, 15),
-                t.Number("braking", 2, 30),
-                t.Number("margin", 0.05f, 0.25f));
-            var entries = m.Objects("levels", (i, e) => $"mode {mode} level " + (DataEntry.PeekInteger(e, "level")?.ToString() ?? $"entry {i}"));
+                t.Number(timing.TopSpeed, "topSpeed", 80, 400),
+                t.Number(timing.CornerGrip, "cornerGrip", 2, 30),
+                t.Number(timing.Acceleration, "acceleration", 1, 15),
+                t.Number(timing.Braking, "braking", 2, 30),
+                t.Number(timing.Margin, "margin", 0.05f, 0.25f));
+            var entries = m.Entries(entry.Levels, "levels", (i, l) => LevelEntry(m.Entry, i, l.Level));
             if (entries.Count != LevelDefinition.LevelsPerMode)
             {
                 throw m.Fail("levels", $"must list {LevelDefinition.LevelsPerMode} levels, found {entries.Count}");
             }
 
             var levels = new List<LevelDefinition>(entries.Count);
-            foreach (var e in entries)
+            foreach (var (level, e) in entries)
             {
-                var index = e.Integer("level", 0, LevelDefinition.LevelsPerMode - 1);
+                var index = e.Integer(level.Level, "level", 0, LevelDefinition.LevelsPerMode - 1);
                 if (index != levels.Count)
                 {
                     throw e.Fail("level", $"must be {levels.Count} (levels are listed in order), found {index}");
                 }
 
-                levels.Add(ReadLevel(e, mode, index, env.CentreLine, knobs, cars));
+                levels.Add(ReadLevel(level, e, mode, index, env.CentreLine, knobs, cars));
             }
 
             result[mode] = levels;
@@ -76,21 +84,27 @@ internal static class LevelsFile
         return result;
     }
 
-    private static LevelDefinition ReadLevel(DataEntry e, int mode, int index, CentreLine line, TimingKnobs knobs, IReadOnlyList<CarDefinition> cars)
+    private static string ModeEntry(int index, int? mode) => mode is { } m ? $"mode {m}" : $"mode entry {index}";
+
+    private static string LevelEntry(string mode, int index, int? level) => $"{mode} level " + (level?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? $"entry {index}");
+
+    private static string OpponentEntry(string level, int index, string? name) => $"{level}, opponent {index}" + (name is { } n ? $" ({n})" : "");
+
+    private static LevelDefinition ReadLevel(LevelsDocument.LevelEntry level, EntryCheck e, int mode, int index, CentreLine line, TimingKnobs knobs, IReadOnlyList<CarDefinition> cars)
     {
         var loop = line.Length;
         var kind = LevelDefinition.KindOf(index);
         var racers = LevelDefinition.RacersOf(index);
-        var start = e.Number("start", 0, loop - 1);
-        var finish = e.Number("finish", 0, loop - 1);
+        var start = e.Number(level.Start, "start", 0, loop - 1);
+        var finish = e.Number(level.Finish, "finish", 0, loop - 1);
         var length = line.Wrap(finish - start);
         if (length < MinRace || length > MaxRace)
         {
             throw e.Fail("finish", $"makes a race of {length:0} m from the start at {start:0} m; races are {MinRace:0} to {MaxRace:0} m");
         }
 
-        var opponents = ReadOpponents(e, kind, racers, start, loop, cars);
-        var offsets = e.Numbers("checkpoints", 0, MaxRace);
+        var opponents = ReadOpponents(level.Opponents, e, kind, racers, start, loop, cars);
+        var offsets = e.Numbers(level.Checkpoints, "checkpoints", 0, MaxRace);
         if (offsets.Length == 0)
         {
             throw e.Fail("checkpoints", "must list at least one checkpoint (the checkpoint path needs one)");
@@ -143,12 +157,12 @@ internal static class LevelsFile
         return new LevelDefinition(mode, index, kind, start, finish, length, racers, opponents, checkpoints, minutes, seconds, wayPointNum);
     }
 
-    private static List<OpponentDefinition> ReadOpponents(DataEntry e, LevelKind kind, int racers, float start, float loop, IReadOnlyList<CarDefinition> cars)
+    private static List<OpponentDefinition> ReadOpponents(List<LevelsDocument.OpponentEntry?>? given, EntryCheck e, LevelKind kind, int racers, float start, float loop, IReadOnlyList<CarDefinition> cars)
     {
         var list = new List<OpponentDefinition>();
         if (kind == LevelKind.Timed)
         {
-            if (e.Has("opponents"))
+            if (given != null)
             {
                 throw e.Fail("opponents", "must be left out: a timed level races against the clock alone");
             }
@@ -156,7 +170,7 @@ internal static class LevelsFile
             return list;
         }
 
-        var entries = e.Objects("opponents", (i, o) => $"{e.Entry}, opponent {i}" + (DataEntry.PeekText(o, "name") is { } n ? $" ({n})" : ""));
+        var entries = e.Entries(given, "opponents", (i, o) => OpponentEntry(e.Entry, i, o.Name));
         if (entries.Count != racers - 1)
         {
             throw e.Fail("opponents", $"must list {racers - 1} opponents ({racers} racers with the player), found {entries.Count}");
@@ -171,8 +185,8 @@ internal static class LevelsFile
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         for (var i = 0; i < entries.Count; i++)
         {
-            var o = entries[i];
-            var name = o.Text("name");
+            var (opponent, o) = entries[i];
+            var name = o.Text(opponent.Name, "name");
             if (!names.Add(name))
             {
                 throw o.Fail("name", $"\"{name}\" is used by another opponent of this level");
@@ -186,13 +200,13 @@ internal static class LevelsFile
                 }
             }
 
-            var car = o.Text("car");
+            var car = o.Text(opponent.Car, "car");
             if (!cars.Any(c => c.Name == car))
             {
                 throw o.Fail("car", $"\"{car}\" is not a car of cars.json");
             }
 
-            var skill = new DriverSkill(o.Number("pace", 0, 1), o.Number("cornering", 0, 1));
+            var skill = new DriverSkill(o.Number(opponent.Pace, "pace", 0, 1), o.Number(opponent.Cornering, "cornering", 0, 1));
             var slot = i + 1;
             list.Add(new OpponentDefinition(name, car, skill, slot, WaypointLoop.FirstAhead(start + StartGrid.DistanceAhead(slot), loop)));
         }

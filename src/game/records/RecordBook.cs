@@ -6,8 +6,9 @@ namespace NitroCircuit.Game.Records;
 /// <summary>
 /// Every personal record, kept in records.json in the data folder beside the saved progress (but
 /// not in the SaveStore, whose keys are the game's progress). The file is written only when a race
-/// beats a record. A file that cannot be read is moved aside as records.json.bad with one log line,
-/// and the book starts empty.
+/// beats a record, through a <see cref="StoredFile"/>. A file that cannot be read is moved aside with
+/// one log line and the backup, or an empty book, is used; a record that cannot be used is dropped
+/// on its own, and the others are kept.
 /// </summary>
 public sealed class RecordBook
 {
@@ -130,145 +131,97 @@ public sealed class RecordBook
             return;
         }
 
-        var path = Path.Combine(Folder, FileName);
-        var temp = path + ".tmp";
-        try
+        var document = new RecordsDocument { Records = [] };
+        foreach (var (key, record) in _records)
         {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            document.Records.Add(new RecordsDocument.Entry
             {
-                using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    w.WriteStartArray("records");
-                    foreach (var (key, record) in _records)
-                    {
-                        Write(w, key, record);
-                    }
+                Mode = key.Mode,
+                Level = key.Level,
+                Car = key.Car,
+                Time = record.BestTime,
+                Splits = record.BestTime == null ? null : record.Splits,
+                Position = record.BestPosition,
+            });
+        }
 
-                    w.WriteEndArray();
-                    w.WriteEndObject();
-                }
-
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
+        var file = new StoredFile(Path.Combine(Folder, FileName));
+        if (file.Write(JsonSerializer.SerializeToUtf8Bytes(document, RecordsJsonContext.Default.RecordsDocument), out var problem))
+        {
             WriteCount++;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
             // The records stay in memory; the next record beaten tries again.
-            Log.Error($"could not save the personal records to {path}: {e.Message}");
+            Log.Error($"could not save the personal records to {file.FilePath}: {problem}");
         }
-    }
-
-    private static void Write(Utf8JsonWriter w, RecordKey key, PersonalRecord record)
-    {
-        w.WriteStartObject();
-        w.WriteNumber("mode", key.Mode);
-        w.WriteNumber("level", key.Level);
-        w.WriteString("car", key.Car);
-        if (record.BestTime is { } time)
-        {
-            w.WriteNumber("time", time);
-            w.WriteStartArray("splits");
-            foreach (var split in record.Splits)
-            {
-                w.WriteNumberValue(split);
-            }
-
-            w.WriteEndArray();
-        }
-
-        if (record.BestPosition is { } position)
-        {
-            w.WriteNumber("position", position);
-        }
-
-        w.WriteEndObject();
     }
 
     private void Load(string path)
     {
-        string text;
-        try
-        {
-            if (!File.Exists(path))
+        var dropped = new List<string>();
+        var loaded = new StoredFile(path).Load<Dictionary<RecordKey, PersonalRecord>>(
+            (byte[] bytes, out string? problem) =>
             {
-                return;
-            }
+                dropped.Clear();
+                var faults = new List<JsonFault>();
+                var document = JsonModel.Read(bytes, RecordsJsonContext.Default.RecordsDocument, faults, out problem, static p => p.Count > 1 && p[0] is "records" ? 2 : 1);
+                if (document == null)
+                {
+                    return null;
+                }
 
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                dropped.AddRange(faults.Select(f => f.ToString()));
+                var records = new Dictionary<RecordKey, PersonalRecord>();
+                for (var i = 0; i < (document.Records?.Count ?? 0); i++)
+                {
+                    if (document.Records![i] is { } entry)
+                    {
+                        Read(entry, $"records[{i}]", records, dropped);
+                    }
+                }
+
+                return records;
+            },
+            "personal records start empty");
+        if (dropped.Count > 0)
         {
-            Log.Warn($"{path} cannot be read ({e.Message}); personal records start empty");
-            return;
+            Log.Warn($"{path}: {dropped.Count} record(s) dropped ({string.Join("; ", dropped)}); the others are kept");
         }
 
-        try
+        foreach (var (key, record) in loaded.Value ?? [])
         {
-            using var doc = JsonDocument.Parse(text);
-            foreach (var entry in doc.RootElement.GetProperty("records").EnumerateArray())
-            {
-                Read(entry);
-            }
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
-        {
-            _records.Clear();
-            var kept = "";
-            try
-            {
-                File.Move(path, path + ".bad", overwrite: true);
-                kept = $" (the file was kept as {FileName}.bad)";
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-            }
-
-            Log.Warn($"{path} is not a records file ({e.Message}); personal records start empty{kept}");
+            _records[key] = record;
         }
     }
 
-    /// <summary>One entry; a field of the wrong kind throws and the whole file is set aside.</summary>
-    private void Read(JsonElement entry)
+    /// <summary>One record; one that cannot be used is named in <paramref name="dropped"/> instead.</summary>
+    private static void Read(RecordsDocument.Entry entry, string where, Dictionary<RecordKey, PersonalRecord> records, List<string> dropped)
     {
-        var key = new RecordKey(entry.GetProperty("mode").GetInt32(), entry.GetProperty("level").GetInt32(), entry.GetProperty("car").GetString() ?? "");
-        var record = new PersonalRecord();
-        if (entry.TryGetProperty("time", out var time))
+        if (entry.Mode is not { } mode || entry.Level is not { } level || string.IsNullOrEmpty(entry.Car))
         {
-            var t = time.GetSingle();
-            if (!(float.IsFinite(t) && t > 0))
-            {
-                throw new FormatException($"time {t} of {key} is not a time");
-            }
-
-            record.BestTime = t;
-            if (entry.TryGetProperty("splits", out var splits))
-            {
-                var list = new float[splits.GetArrayLength()];
-                for (var i = 0; i < list.Length; i++)
-                {
-                    list[i] = splits[i].GetSingle();
-                }
-
-                record.Splits = list;
-            }
+            dropped.Add($"{where} needs a mode, a level and a car");
+            return;
         }
 
-        if (entry.TryGetProperty("position", out var position))
+        var key = new RecordKey(mode, level, entry.Car);
+        if (entry.Time is { } t && !(float.IsFinite(t) && t > 0))
         {
-            var p = position.GetInt32();
-            if (p < 1)
-            {
-                throw new FormatException($"position {p} of {key} is not a position");
-            }
-
-            record.BestPosition = p;
+            dropped.Add($"{where}: time {t} of {key} is not a time");
+            return;
         }
 
-        _records[key] = record;
+        if (entry.Position is < 1)
+        {
+            dropped.Add($"{where}: position {entry.Position} of {key} is not a position");
+            return;
+        }
+
+        records[key] = new PersonalRecord
+        {
+            BestTime = entry.Time,
+            Splits = entry.Time == null ? [] : entry.Splits ?? [],
+            BestPosition = entry.Position,
+        };
     }
 }

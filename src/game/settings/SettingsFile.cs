@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
@@ -5,159 +6,101 @@ using NitroCircuit.Game.Controls;
 namespace NitroCircuit.Game.Settings;
 
 /// <summary>
-/// Reads and writes settings.json. A file that cannot be read as settings never stops the game: it
-/// is moved aside as settings.json.bad and the defaults are used, with one log line; single values
-/// that are missing or out of range keep their defaults, also with one log line naming them.
-/// Writes are atomic (a temporary file renamed over the old one).
+/// Reads and writes settings.json through a <see cref="StoredFile"/>: a file that cannot be read as
+/// settings never stops the game (it is moved aside with one log line, and the backup or the
+/// defaults are used); single values that are missing, of the wrong kind or out of range keep their
+/// defaults, with one log line naming them all.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>The settings in <paramref name="folder"/>, or the defaults when it holds none.</summary>
     public static GameSettings Load(string folder)
     {
-        var path = Path.Combine(folder, FileName);
-        var settings = new GameSettings();
-        string text;
-        try
-        {
-            if (!File.Exists(path))
+        var file = new StoredFile(Path.Combine(folder, FileName));
+        var problems = new List<string>();
+        var loaded = file.Load<GameSettings>(
+            (byte[] bytes, out string? problem) =>
             {
+                problems.Clear();
+                var faults = new List<JsonFault>();
+                var document = JsonModel.Read(bytes, SettingsJsonContext.Default.SettingsDocument, faults, out problem);
+                if (document == null)
+                {
+                    return null;
+                }
+
+                problems.AddRange(faults.Select(f => f.ToString()));
+                var settings = new GameSettings();
+                Read(document, settings, problems);
                 return settings;
-            }
-
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            },
+            "using the default settings");
+        if (loaded.Value == null)
         {
-            Log.Warn($"{path} cannot be read ({e.Message}); using the default settings");
-            return settings;
+            return new GameSettings();
         }
 
-        JsonDocument doc;
-        try
+        if (problems.Count > 0)
         {
-            doc = JsonDocument.Parse(text, ReadOptions);
-        }
-        catch (JsonException e)
-        {
-            Log.Warn($"{path} is not valid JSON ({e.Message}); using the default settings{MoveAside(path)}");
-            return settings;
+            Log.Warn($"{file.FilePath}: {string.Join("; ", problems)}; those settings use their defaults");
         }
 
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warn($"{path} does not hold a settings object; using the default settings{MoveAside(path)}");
-                return settings;
-            }
-
-            var problems = new List<string>();
-            Read(doc.RootElement, settings, problems);
-            if (problems.Count > 0)
-            {
-                Log.Warn($"{path}: {string.Join("; ", problems)}; those settings use their defaults");
-            }
-        }
-
-        return settings;
+        return loaded.Value;
     }
 
     /// <summary>Writes the settings; a failure is logged and the game goes on with them in memory.</summary>
     public static bool Save(string folder, GameSettings settings)
     {
-        var path = Path.Combine(folder, FileName);
-        var temp = path + ".tmp";
-        try
+        var file = new StoredFile(Path.Combine(folder, FileName));
+        if (file.Write(JsonSerializer.SerializeToUtf8Bytes(Document(settings), SettingsJsonContext.Default.SettingsDocument), out var problem))
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    Write(writer, settings);
-                }
-
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"could not save the settings to {path}: {e.Message}");
-            return false;
-        }
+
+        Log.Error($"could not save the settings to {file.FilePath}: {problem}");
+        return false;
     }
 
-    private static string MoveAside(string path)
+    private static SettingsDocument Document(GameSettings s)
     {
-        try
-        {
-            File.Move(path, path + ".bad", overwrite: true);
-            return $" (the file was kept as {FileName}.bad)";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return "";
-        }
-    }
-
-    private static void Write(Utf8JsonWriter w, GameSettings s)
-    {
-        w.WriteStartObject();
-        w.WriteStartObject("display");
-        w.WriteString("mode", Name(s.DisplayMode));
-        w.WriteNumber("width", s.Width);
-        w.WriteNumber("height", s.Height);
-        w.WriteBoolean("vsync", s.VSync);
-        w.WriteString("frameCap", FrameCapName(s.FrameCap));
-        w.WriteString("quality", Name(s.Quality));
-        w.WriteEndObject();
-        w.WriteStartObject("sound");
-        w.WriteNumber("master", s.MasterVolume);
-        w.WriteNumber("music", s.MusicVolume);
-        w.WriteNumber("effects", s.EffectsVolume);
-        w.WriteEndObject();
-        w.WriteStartObject("camera");
-        w.WriteString("chaseDistance", Name(s.ChaseDistance));
-        w.WriteNumber("fieldOfView", s.FieldOfView);
-        w.WriteBoolean("shake", s.CameraShake);
-        w.WriteEndObject();
-        w.WriteBoolean("houseAds", s.HouseAds);
-        w.WriteBoolean("pauseOnFocusLoss", s.PauseOnFocusLoss);
-        w.WriteBoolean("showMinimap", s.ShowMinimap);
-        w.WriteStartObject("controls");
+        var controls = new Dictionary<string, SettingsDocument.BindingEntry?>();
         foreach (var action in GameActions.All)
         {
             var b = s.Controls[action];
-            w.WriteStartObject(action.ToString());
-            w.WriteStartArray("keys");
-            w.WriteStringValue(b.Primary.ToString());
-            w.WriteStringValue(b.Alternate.ToString());
-            w.WriteEndArray();
-            w.WriteString("pad", b.Pad.ToString());
-            w.WriteEndObject();
+            controls[action.ToString()] = new SettingsDocument.BindingEntry { Keys = [b.Primary.ToString(), b.Alternate.ToString()], Pad = b.Pad.ToString() };
         }
 
-        w.WriteEndObject();
-        w.WriteEndObject();
+        return new SettingsDocument
+        {
+            Display = new SettingsDocument.DisplaySection
+            {
+                Mode = Name(s.DisplayMode),
+                Width = s.Width,
+                Height = s.Height,
+                VSync = s.VSync,
+                FrameCap = JsonSerializer.SerializeToElement(FrameCapName(s.FrameCap), SettingsJsonContext.Default.String),
+                Quality = Name(s.Quality),
+            },
+            Sound = new SettingsDocument.SoundSection { Master = s.MasterVolume, Music = s.MusicVolume, Effects = s.EffectsVolume },
+            Camera = new SettingsDocument.CameraSection { ChaseDistance = Name(s.ChaseDistance), FieldOfView = s.FieldOfView, Shake = s.CameraShake },
+            HouseAds = s.HouseAds,
+            PauseOnFocusLoss = s.PauseOnFocusLoss,
+            ShowMinimap = s.ShowMinimap,
+            Controls = controls,
+        };
     }
 
-    private static void Read(JsonElement root, GameSettings s, List<string> problems)
+    private static void Read(SettingsDocument d, GameSettings s, List<string> problems)
     {
-        if (Section(root, "display", problems) is { } display)
+        if (d.Display is { } display)
         {
-            Enum<DisplayMode>(display, "display.mode", "mode", problems, v => s.DisplayMode = v);
-            Int(display, "display.width", "width", GameSettings.MinWidth, 7680, problems, v => s.Width = v);
-            Int(display, "display.height", "height", GameSettings.MinHeight, 4320, problems, v => s.Height = v);
-            Bool(display, "display.vsync", "vsync", problems, v => s.VSync = v);
-            if (display.TryGetProperty("frameCap", out var cap))
+            Enum<DisplayMode>(display.Mode, "display.mode", problems, v => s.DisplayMode = v);
+            Int(display.Width, "display.width", GameSettings.MinWidth, 7680, problems, v => s.Width = v);
+            Int(display.Height, "display.height", GameSettings.MinHeight, 4320, problems, v => s.Height = v);
+            s.VSync = display.VSync ?? s.VSync;
+            if (display.FrameCap is { } cap)
             {
                 if (ParseFrameCap(cap) is { } parsed)
                 {
@@ -169,54 +112,52 @@ public static class SettingsFile
                 }
             }
 
-            Enum<QualityLevel>(display, "display.quality", "quality", problems, v => s.Quality = v);
+            Enum<QualityLevel>(display.Quality, "display.quality", problems, v => s.Quality = v);
         }
 
-        if (Section(root, "sound", problems) is { } sound)
+        if (d.Sound is { } sound)
         {
-            Int(sound, "sound.master", "master", 0, 100, problems, v => s.MasterVolume = v);
-            Int(sound, "sound.music", "music", 0, 100, problems, v => s.MusicVolume = v);
-            Int(sound, "sound.effects", "effects", 0, 100, problems, v => s.EffectsVolume = v);
+            Int(sound.Master, "sound.master", 0, 100, problems, v => s.MasterVolume = v);
+            Int(sound.Music, "sound.music", 0, 100, problems, v => s.MusicVolume = v);
+            Int(sound.Effects, "sound.effects", 0, 100, problems, v => s.EffectsVolume = v);
         }
 
-        if (Section(root, "camera", problems) is { } camera)
+        if (d.Camera is { } camera)
         {
-            Enum<ChaseDistance>(camera, "camera.chaseDistance", "chaseDistance", problems, v => s.ChaseDistance = v);
-            Int(camera, "camera.fieldOfView", "fieldOfView", GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, problems, v => s.FieldOfView = v);
-            Bool(camera, "camera.shake", "shake", problems, v => s.CameraShake = v);
+            Enum<ChaseDistance>(camera.ChaseDistance, "camera.chaseDistance", problems, v => s.ChaseDistance = v);
+            Int(camera.FieldOfView, "camera.fieldOfView", GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, problems, v => s.FieldOfView = v);
+            s.CameraShake = camera.Shake ?? s.CameraShake;
         }
 
-        Bool(root, "houseAds", "houseAds", problems, v => s.HouseAds = v);
-        Bool(root, "pauseOnFocusLoss", "pauseOnFocusLoss", problems, v => s.PauseOnFocusLoss = v);
-        Bool(root, "showMinimap", "showMinimap", problems, v => s.ShowMinimap = v);
-        if (Section(root, "controls", problems) is { } controls)
+        s.HouseAds = d.HouseAds ?? s.HouseAds;
+        s.PauseOnFocusLoss = d.PauseOnFocusLoss ?? s.PauseOnFocusLoss;
+        s.ShowMinimap = d.ShowMinimap ?? s.ShowMinimap;
+        if (d.Controls != null)
         {
-            ReadControls(controls, s.Controls, problems);
+            ReadControls(d.Controls, s.Controls, problems);
         }
     }
 
-    private static void ReadControls(JsonElement controls, ControlBindings bindings, List<string> problems)
+    private static void ReadControls(Dictionary<string, SettingsDocument.BindingEntry?> controls, ControlBindings bindings, List<string> problems)
     {
-        foreach (var entry in controls.EnumerateObject())
+        foreach (var (name, entry) in controls)
         {
-            if (!System.Enum.TryParse<GameAction>(entry.Name, ignoreCase: false, out var action) || !System.Enum.IsDefined(action))
+            var where = $"controls.{name}";
+            if (!System.Enum.TryParse<GameAction>(name, ignoreCase: false, out var action) || !System.Enum.IsDefined(action))
             {
-                problems.Add($"controls.{entry.Name} is not an action");
+                problems.Add($"{where} is not an action");
+                continue;
+            }
+
+            if (entry == null)
+            {
                 continue;
             }
 
             var binding = bindings[action];
-            var where = $"controls.{entry.Name}";
-            if (entry.Value.ValueKind != JsonValueKind.Object)
+            if (entry.Keys is { } keys)
             {
-                problems.Add($"{where} must be an object");
-                continue;
-            }
-
-            if (entry.Value.TryGetProperty("keys", out var keys))
-            {
-                if (keys.ValueKind == JsonValueKind.Array && keys.GetArrayLength() <= 2
-                    && ParseKey(keys, 0) is { } first && ParseKey(keys, 1) is { } second)
+                if (keys.Count <= 2 && ParseKey(keys, 0) is { } first && ParseKey(keys, 1) is { } second)
                 {
                     binding = binding with { Primary = first, Alternate = second };
                 }
@@ -226,9 +167,9 @@ public static class SettingsFile
                 }
             }
 
-            if (entry.Value.TryGetProperty("pad", out var pad))
+            if (entry.Pad is { } pad)
             {
-                if (pad.ValueKind == JsonValueKind.String && System.Enum.TryParse<GamepadButton>(pad.GetString(), out var button) && System.Enum.IsDefined(button))
+                if (System.Enum.TryParse<GamepadButton>(pad, out var button) && System.Enum.IsDefined(button) && !char.IsDigit(pad[0]))
                 {
                     binding = binding with { Pad = button };
                 }
@@ -242,43 +183,24 @@ public static class SettingsFile
         }
     }
 
-    private static Key? ParseKey(JsonElement keys, int index)
+    private static Key? ParseKey(List<string?> keys, int index)
     {
-        if (index >= keys.GetArrayLength())
+        if (index >= keys.Count)
         {
             return Key.None;
         }
 
-        var item = keys[index];
-        return item.ValueKind == JsonValueKind.String && System.Enum.TryParse<Key>(item.GetString(), out var key) && System.Enum.IsDefined(key)
-            ? key
-            : null;
+        return keys[index] is { Length: > 0 } name && !char.IsDigit(name[0]) && System.Enum.TryParse<Key>(name, out var key) && System.Enum.IsDefined(key) ? key : null;
     }
 
-    private static JsonElement? Section(JsonElement root, string name, List<string> problems)
+    private static void Int(int? value, string where, int min, int max, List<string> problems, Action<int> set)
     {
-        if (!root.TryGetProperty(name, out var section))
-        {
-            return null;
-        }
-
-        if (section.ValueKind != JsonValueKind.Object)
-        {
-            problems.Add($"{name} must be an object");
-            return null;
-        }
-
-        return section;
-    }
-
-    private static void Int(JsonElement obj, string where, string name, int min, int max, List<string> problems, Action<int> set)
-    {
-        if (!obj.TryGetProperty(name, out var value))
+        if (value is not { } v)
         {
             return;
         }
 
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var v) && v >= min && v <= max)
+        if (v >= min && v <= max)
         {
             set(v);
         }
@@ -288,31 +210,15 @@ public static class SettingsFile
         }
     }
 
-    private static void Bool(JsonElement obj, string where, string name, List<string> problems, Action<bool> set)
+    private static void Enum<T>(string? value, string where, List<string> problems, Action<T> set)
+        where T : struct, System.Enum
     {
-        if (!obj.TryGetProperty(name, out var value))
+        if (value == null)
         {
             return;
         }
 
-        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-        {
-            set(value.GetBoolean());
-        }
-        else
-        {
-            problems.Add($"{where} must be true or false");
-        }
-    }
-
-    private static void Enum<T>(JsonElement obj, string where, string name, List<string> problems, Action<T> set) where T : struct, System.Enum
-    {
-        if (!obj.TryGetProperty(name, out var value))
-        {
-            return;
-        }
-
-        if (value.ValueKind == JsonValueKind.String && System.Enum.TryParse<T>(value.GetString(), ignoreCase: true, out var v) && System.Enum.IsDefined(v))
+        if (value.Length > 0 && !char.IsDigit(value[0]) && System.Enum.TryParse<T>(value, ignoreCase: true, out var v) && System.Enum.IsDefined(v))
         {
             set(v);
         }
@@ -322,9 +228,10 @@ public static class SettingsFile
         }
     }
 
-    private static string Name<T>(T value) where T : struct, System.Enum => value.ToString().ToLowerInvariant();
+    private static string Name<T>(T value)
+        where T : struct, System.Enum => value.ToString().ToLowerInvariant();
 
-    private static string FrameCapName(FrameCap cap) => cap == FrameCap.Uncapped ? "uncapped" : cap.FramesPerSecond().ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string FrameCapName(FrameCap cap) => cap == FrameCap.Uncapped ? "uncapped" : cap.FramesPerSecond().ToString(CultureInfo.InvariantCulture);
 
     private static FrameCap? ParseFrameCap(JsonElement value)
     {

@@ -188,7 +188,7 @@ public sealed class GameHost : IDisposable
         _active?.DestroyAll();
         _persistent.DestroyAll();
         Physics.Dispose();
-        Store.Save();
+        Store.SaveNow();
     }
 
     internal void QueueDestroy(SceneObject obj) => _destroyQueue.Add(obj);

@@ -4,11 +4,12 @@ using System.Text.Json;
 namespace NitroCircuit.Engine;
 
 /// <summary>
-/// The SaveStore on disk: one JSON object of key to integer or string in <c>save.json</c>.
-/// Every write is atomic (temporary file, flushed, renamed over the old one) and the previous good
-/// file stays as <c>save.json.bak</c>. Values written persist by themselves about a second later,
-/// so a crash loses at most that second. A corrupted file never stops the game: it is moved aside
-/// with one log line and the backup, or an empty store, is used instead.
+/// The SaveStore on disk: one JSON object of key to integer or string in <c>save.json</c>, kept
+/// through a <see cref="StoredFile"/> (atomic writes, a backup, bad files moved aside). Values
+/// written persist by themselves about a second later, so a crash loses at most that second. A
+/// write that fails is tried again after a wait that doubles up to <see cref="MaxRetryDelay"/>,
+/// with one log line per new reason; <see cref="SaveProblem"/> says why until a write succeeds. A
+/// file that another copy of the game wrote after this store read it is never overwritten.
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
 {
@@ -17,30 +18,40 @@ public sealed class FileSaveStore : ISaveStore
     /// <summary>Real seconds between a write and the store persisting it by itself.</summary>
     public const double PersistDelay = 1.0;
 
+    /// <summary>Real seconds before the first retry of a failed write.</summary>
+    public const double FirstRetryDelay = 1.0;
+
+    public const double MaxRetryDelay = 30.0;
+
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
-    private readonly string _path;
+    private readonly StoredFile _file;
     private bool _dirty;
     private double _lastTick;
     private double _dirtySince;
+    private double _retryAt;
+    private double _retryDelay = FirstRetryDelay;
 
     public FileSaveStore(string folder)
     {
         Folder = folder;
-        _path = Path.Combine(folder, FileName);
+        _file = new StoredFile(Path.Combine(folder, FileName)) { GuardAgainstNewer = true };
         Load();
     }
 
     public string Folder { get; }
 
-    public string FilePath => _path;
+    public string FilePath => _file.FilePath;
 
-    public string BackupPath => _path + ".bak";
-
-    private string TempPath => _path + ".tmp";
+    public string BackupPath => _file.BackupPath;
 
     /// <summary>How many times the store has written its file (for tests and diagnostics).</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>How many writes have failed (for tests and diagnostics).</summary>
+    public int FailedWrites { get; private set; }
+
+    public string? SaveProblem { get; private set; }
 
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
@@ -73,37 +84,46 @@ public sealed class FileSaveStore : ISaveStore
         MarkDirty();
     }
 
+    /// <summary>Persists now, unless a failed write waits for its retry (then the retry persists it).</summary>
     public void Save()
     {
-        if (!_dirty && File.Exists(_path))
+        if (SaveProblem == null || _lastTick >= _retryAt)
+        {
+            SaveNow();
+        }
+    }
+
+    public void SaveNow()
+    {
+        if (!_dirty && File.Exists(FilePath))
         {
             return;
         }
 
-        try
+        if (_file.Write(Serialise(), out var problem))
         {
-            Directory.CreateDirectory(Folder);
-            var bytes = Serialise();
-            using (var tmp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (SaveProblem != null)
             {
-                tmp.Write(bytes);
-                tmp.Flush(flushToDisk: true);
+                Log.Info($"progress is saved to {FilePath} again");
             }
 
-            if (File.Exists(_path))
-            {
-                File.Copy(_path, BackupPath, overwrite: true);
-            }
-
-            File.Move(TempPath, _path, overwrite: true);
+            SaveProblem = null;
+            _retryDelay = FirstRetryDelay;
             _dirty = false;
             WriteCount++;
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        FailedWrites++;
+        if (problem != SaveProblem)
         {
-            // Keep the values in memory and try again at the next save.
-            Log.Error($"could not save progress to {_path}: {e.Message}");
+            Log.Error($"could not save progress to {FilePath}: {problem}; trying again later");
         }
+
+        // Keep the values in memory and try again after the wait.
+        SaveProblem = problem;
+        _retryAt = _lastTick + _retryDelay;
+        _retryDelay = Math.Min(_retryDelay * 2, MaxRetryDelay);
     }
 
     public void Tick(double realTime)
@@ -160,110 +180,47 @@ public sealed class FileSaveStore : ISaveStore
 
     private void Load()
     {
-        if (TryLoad(_path, out var problem))
+        var loaded = _file.Load<Dictionary<string, JsonElement>>(Parse, "starting with empty progress");
+        if (loaded.Value == null)
         {
             return;
         }
 
-        if (problem != null)
+        foreach (var (key, value) in loaded.Value)
         {
-            var aside = MoveAside(_path);
-            Log.Warn($"saved progress in {_path} is unreadable ({problem}); moved it to {aside} and using the backup");
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.Number when value.TryGetInt32(out var i):
+                    _ints[key] = i;
+                    break;
+                case JsonValueKind.String:
+                    _strings[key] = value.GetString() ?? "";
+                    break;
+                default:
+                    // One odd value (hand-edited) is dropped; the rest of the progress stays.
+                    Log.Warn($"ignoring saved value '{key}' in {FilePath}: not a 32-bit integer or a string");
+                    break;
+            }
         }
 
-        if (TryLoad(BackupPath, out var backupProblem))
-        {
-            // Start writing again from the good copy at the next save.
-            _dirty = true;
-            return;
-        }
-
-        if (backupProblem != null)
-        {
-            Log.Warn($"the backup {BackupPath} is unreadable too ({backupProblem}); starting with empty progress");
-        }
+        // Start writing again from the good copy at the next save.
+        _dirty = loaded.FromBackup;
     }
 
-    private bool TryLoad(string path, out string? problem)
+    private Dictionary<string, JsonElement>? Parse(byte[] bytes, out string? problem)
     {
-        problem = null;
-        _ints.Clear();
-        _strings.Clear();
-        byte[] bytes;
-        try
+        var faults = new List<JsonFault>();
+        var values = JsonModel.Read(bytes, SaveFileContext.Default.DictionaryStringJsonElement, faults, out problem);
+        if (values != null)
         {
-            if (!File.Exists(path))
+            foreach (var fault in faults)
             {
-                return false;
+                Log.Warn($"ignoring saved value '{JsonModel.Show(fault.Path)}' in {FilePath}: it {fault.Problem}");
             }
-
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-            return false;
         }
 
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a JSON object";
-                return false;
-            }
-
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i):
-                        _ints[p.Name] = i;
-                        break;
-                    case JsonValueKind.String:
-                        _strings[p.Name] = p.Value.GetString() ?? "";
-                        break;
-                    default:
-                        // One odd value (hand-edited) is dropped; the rest of the progress stays.
-                        Log.Warn($"ignoring saved value '{p.Name}' in {path}: not a 32-bit integer or a string");
-                        break;
-                }
-            }
-
-            return true;
-        }
-        catch (JsonException e)
-        {
-            _ints.Clear();
-            _strings.Clear();
-            problem = e.Message;
-            return false;
-        }
+        return values;
     }
 
-    private static string MoveAside(string path)
-    {
-        for (var n = 1; ; n++)
-        {
-            var aside = $"{path}.bad{n}";
-            if (File.Exists(aside))
-            {
-                continue;
-            }
-
-            try
-            {
-                File.Move(path, aside);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warn($"could not move {path} aside: {e.Message}");
-            }
-
-            return aside;
-        }
-    }
-
-    public override string ToString() => new StringBuilder("FileSaveStore(").Append(_path).Append(')').ToString();
+    public override string ToString() => new StringBuilder("FileSaveStore(").Append(FilePath).Append(')').ToString();
 }

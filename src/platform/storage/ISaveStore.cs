@@ -20,6 +20,12 @@ public interface ISaveStore
     /// <summary>Persists every value written so far.</summary>
     void Save();
 
+    /// <summary>Persists every value written so far now, whatever a retry schedule says: the last save before the host closes.</summary>
+    void SaveNow() => Save();
+
+    /// <summary>Why the last write failed, until one succeeds; null while progress is being saved.</summary>
+    string? SaveProblem => null;
+
     /// <summary>Called by the host each frame with real time, so a store can persist by itself.</summary>
     void Tick(double realTime)
     {

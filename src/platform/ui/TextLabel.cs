@@ -27,6 +27,12 @@ public sealed class TextLabel : Widget
     /// <summary>A rim drawn round every letter, so the text reads over any background; clear for none.</summary>
     public Colour Outline { get; set; } = Colour.Clear;
 
+    /// <summary>
+    /// Drawn on one line, made smaller when wider than the rect instead of wrapping: for text of
+    /// the player's choosing (a name) in a row of fixed height.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>A label on a new child object, placed by anchor, size and offset in its parent's rect.</summary>
     public static TextLabel Create(
         SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset, int fontSize,

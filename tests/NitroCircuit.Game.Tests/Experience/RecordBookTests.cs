@@ -85,17 +85,41 @@ public sealed class RecordBookTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_record_is_dropped_with_one_log_line_and_the_others_are_kept()
+    {
+        var path = _folder.File(RecordBook.FileName);
+        File.WriteAllText(path, """
+            { "records": [
+              { "mode": 1, "level": "four", "car": "Hatch", "time": 50 },
+              { "mode": 1, "level": 4, "car": "Hatch", "time": 80.5, "splits": [40] },
+              { "mode": 2, "level": 5, "car": "Coupe", "position": 0 },
+              { "mode": 2, "level": 6, "car": "Coupe", "time": -1 },
+            ] }
+            """);
+        using var log = new LogLines(RecordBook.FileName);
+
+        var book = new RecordBook(_folder.Path);
+
+        Assert.Equal(1, book.Count);
+        Assert.Equal(80.5f, book.Find(Timed)!.BestTime);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("3 record(s) dropped", line);
+        Assert.Contains("records[0].level must be a whole number, found \"four\"", line);
+        Assert.False(File.Exists(path + ".bad1"));
+    }
+
+    [Fact]
     public void A_corrupted_file_starts_an_empty_book_with_one_log_line()
     {
         var path = _folder.File(RecordBook.FileName);
-        File.WriteAllText(path, "{ \"records\": [ { \"mode\": 1, \"level\": \"four\" } ] }");
+        File.WriteAllText(path, "{ \"records\": [ { \"mode\": 1, ");
         using var log = new LogLines(RecordBook.FileName);
 
         var book = new RecordBook(_folder.Path);
 
         Assert.Equal(0, book.Count);
         Assert.Single(log.Lines);
-        Assert.True(File.Exists(path + ".bad"));
+        Assert.True(File.Exists(path + ".bad1"));
         Assert.True(book.Submit(Timed, 70f, null).NewTime);
     }
 

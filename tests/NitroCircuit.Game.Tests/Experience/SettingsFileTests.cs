@@ -80,7 +80,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(100, s.MasterVolume);
         Assert.Single(log.Lines);
         Assert.False(File.Exists(path));
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.Equal(content, File.ReadAllText(path + ".bad1"));
     }
 
     [Fact]

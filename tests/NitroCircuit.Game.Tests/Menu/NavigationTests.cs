@@ -44,18 +44,38 @@ public sealed class NavigationTests
         Assert.Equal(0, store.GetInt("Name_Show"));
     }
 
+    [Theory]
+    [InlineData("   ")]
+    [InlineData("\u200B\u200B\u200D")]
+    [InlineData("\u00A0\u3000\u200E")]
+    [InlineData("\u3164\u3164")]
+    public void A_name_with_nothing_visible_is_refused_like_an_empty_one(string typed)
+    {
+        var store = new InMemorySaveStore();
+        using var f = new MenuFixture(store, named: false);
+        f.Step();
+        f.M.Player_Name!.Text = typed;
+        f.Step();
+
+        f.M.MainMenuFunc("OK_name");
+        Assert.True(f.M.EnterYourName!.IsActiveSelf);
+        Assert.Equal("Name_Panel", f.ShownPanels);
+        Assert.False(store.HasKey("Name"));
+        Assert.Equal(0, store.GetInt("Name_Show"));
+    }
+
     [Fact]
-    public void A_name_of_spaces_is_stored_as_typed_and_the_next_boot_opens_the_main_panel()
+    public void A_visible_name_is_stored_as_typed_spaces_and_all_and_the_next_boot_opens_the_main_panel()
     {
         var store = new InMemorySaveStore();
         using (var f = new MenuFixture(store, named: false))
         {
             f.Step();
-            f.M.Player_Name!.Text = "   ";
+            f.M.Player_Name!.Text = "  Ana\u200B ";
             f.Step();
             f.M.MainMenuFunc("OK_name");
             Assert.Equal("Menu", f.ShownPanels);
-            Assert.Equal("   ", store.GetString("Name"));
+            Assert.Equal("  Ana\u200B ", store.GetString("Name"));
             Assert.Equal(1, store.GetInt("Name_Show"));
         }
 

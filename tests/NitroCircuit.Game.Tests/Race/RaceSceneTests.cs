@@ -85,7 +85,7 @@ public class RaceSceneTests
         var sparrow = SceneContentOf(s).Cars[0];
         var body = s.Race.ActiveCar.GetInChildren<CarBody>()!;
         Assert.All(body.PaintedParts, p => Assert.Equal(sparrow.Paints[0], p.Material.Colour));
-        Assert.Single(lines.Warnings, w => w.Contains("car number 42", StringComparison.Ordinal));
+        Assert.Single(lines.Warnings, w => w.Contains("'Cars_no' is 42", StringComparison.Ordinal));
         Assert.Single(lines.Warnings, w => w.Contains("Sparrow", StringComparison.Ordinal) && w.Contains("17", StringComparison.Ordinal));
     }
 

@@ -160,7 +160,7 @@ public static class MenuPanels
         var field = card.Owner.CreateChild("NameField").Add<TextField>();
         field.Rect.Place(TopCentre, new Vector2(460, 60), new Vector2(0, 152));
         field.Placeholder = "Your name";
-        field.CharacterLimit = NameLimit;
+        field.CharacterLimit = PlayerName.Limit;
         field.FontSize = 28;
         field.Colour = new Colour(0.95f, 0.96f, 1f);
         m.Player_Name = field;
@@ -174,9 +174,6 @@ public static class MenuPanels
         Button(card.Owner, "OK_name", "OK", ButtonKind.Primary, BottomCentre, new Vector2(240, 64), new Vector2(0, -36), 30).ToMainMenuFunc(m);
         return panel;
     }
-
-    /// <summary>Most characters a name may have.</summary>
-    public const int NameLimit = 20;
 
     private static SceneObject NotEnoughCash(SceneObject canvas)
     {

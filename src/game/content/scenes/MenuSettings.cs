@@ -14,16 +14,23 @@ public sealed record MenuSettings(string StorePage, string PrivacyPolicy)
     public static MenuSettings Load(string? folder)
     {
         var path = Path.Combine(folder ?? ContentLibrary.DefaultFolder, FileName);
-        try
+        var bytes = StoredFile.ReadBounded(path, StoredFile.DefaultMaxBytes, out var problem);
+        var faults = new List<JsonFault>();
+        var document = bytes == null ? null : JsonModel.Read(bytes, ContentJsonContext.Default.MenuDocument, faults, out problem);
+        if (document == null)
         {
-            var data = DataEntry.Parse(path);
-            return new MenuSettings(Address(data, "storePage"), Address(data, "privacyPolicy"));
-        }
-        catch (ContentException e)
-        {
-            Log.Warn($"{e.Message}; the menu's links are off");
+            Log.Warn($"{FileName}: {problem ?? $"file not found at {path}"}; the menu's links are off");
             return new MenuSettings("", "");
         }
+
+        var named = new HashSet<string>();
+        foreach (var fault in faults)
+        {
+            named.Add(JsonModel.Show(fault.Path));
+            Log.Warn($"{FileName}: field \"{JsonModel.Show(fault.Path)}\" {fault.Problem}; that link is off");
+        }
+
+        return new MenuSettings(Address(document.StorePage, "storePage", named), Address(document.PrivacyPolicy, "privacyPolicy", named));
     }
 
     /// <summary>The host's settings, read once.</summary>
@@ -39,18 +46,23 @@ public sealed record MenuSettings(string StorePage, string PrivacyPolicy)
         return settings;
     }
 
-    private static string Address(DataEntry data, string field)
+    /// <summary>The link of a field; <paramref name="named"/> holds the fields already complained about.</summary>
+    private static string Address(string? text, string field, HashSet<string> named)
     {
-        if (!data.Has(field))
+        if (text == null)
         {
-            Log.Warn($"{data.File}: field \"{field}\" is missing; that link is off");
+            if (named.Contains(field))
+            {
+                return "";
+            }
+
+            Log.Warn($"{FileName}: field \"{field}\" is missing; that link is off");
             return "";
         }
 
-        var text = data.Text(field);
         if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            Log.Warn($"{data.File}: field \"{field}\" must be an http or https address, found '{text}'; that link is off");
+            Log.Warn($"{FileName}: field \"{field}\" must be an http or https address, found '{text}'; that link is off");
             return "";
         }
 

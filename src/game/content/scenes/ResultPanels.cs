@@ -157,6 +157,7 @@ internal static class ResultPanels
             var row = ranking.Ranks[r] = RaceUi.Plaque(table, $"Rank {r}", Top, new Vector2(700, 40), new Vector2(0, top + r * RowPitch), new Colour(1, 1, 1, 0.08f), 10).Owner;
             ranking.pos[r] = RaceUi.Label(row, "Position", "", new Vector2(0, 0.5f), new Vector2(50, 36), new Vector2(10, 0), 28, Colour.White, bold: true);
             ranking.playerName[r] = RaceUi.Label(row, "Name", "", new Vector2(0, 0.5f), new Vector2(240, 36), new Vector2(70, 0), 26, Colour.White, alignment: TextAnchor.MiddleLeft);
+            ranking.playerName[r].ShrinkToFit = true;
             extras[0][r] = RaceUi.Label(row, "Car", "", new Vector2(0, 0.5f), new Vector2(150, 36), new Vector2(320, 0), 22, RaceUi.Soft, alignment: TextAnchor.MiddleLeft);
             extras[1][r] = RaceUi.Label(row, "Time", "", new Vector2(0, 0.5f), new Vector2(110, 36), new Vector2(470, 0), 24, Colour.White, bold: true, TextAnchor.MiddleRight);
             extras[2][r] = RaceUi.Label(row, "Gap", "", new Vector2(0, 0.5f), new Vector2(96, 36), new Vector2(592, 0), 22, RaceUi.Soft, alignment: TextAnchor.MiddleRight);

@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Menu;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
@@ -13,6 +14,9 @@ public static class SceneContent
         {
             library = ContentLibrary.Load(host.Services.Get<GameOptions>()?.ContentFolder);
             host.Services.Set(library);
+
+            // Before any scene of this host reads the save, so a tampered value never reaches one.
+            SaveCheck.Apply(host.Store, [.. library.Cars.Select(c => c.Name)], CarDefinition.PaintCount);
         }
 
         return library;
