@@ -9,7 +9,7 @@ namespace NitroCircuit.Game.Content.Scenes;
 /// and eight paints. No opponent wears the player's own model, so the player's car stands out;
 /// within a race no two opponents share a model or a paint.
 /// </summary>
-internal static class OpponentLooks
+public static class OpponentLooks
 {
     /// <summary>The car of the player's save: the one the race will start with.</summary>
     public static CarModelKind PlayerModel(GameHost host, IReadOnlyList<CarDefinition> cars)
