@@ -25,6 +25,8 @@ public sealed class ParticleEmitter : ScriptComponent
     private float _burstTimer;
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
+    private Vector3 _velocity;
+    private float _sinceMove;
 
     /// <summary>
     /// Share (0 to 1) of the emitter's own velocity that a streamed particle starts with: an exhaust
@@ -136,6 +138,8 @@ public sealed class ParticleEmitter : ScriptComponent
         Count = 0;
         _streamDebt = 0;
         _hasLastPosition = false;
+        _velocity = Vector3.Zero;
+        _sinceMove = 0;
         _burstTimer = BurstInterval;
         if (BurstCount > 0)
         {
@@ -176,11 +180,21 @@ public sealed class ParticleEmitter : ScriptComponent
         var from = _hasLastPosition ? _lastPosition : position;
         _lastPosition = position;
         _hasLastPosition = true;
+
+        // A body moved by physics moves only on frames with a physics step: its speed is measured
+        // over the time since it last moved, and kept through the frames when it stands still.
+        _sinceMove += dt;
+        if (position != from)
+        {
+            _velocity = (position - from) / _sinceMove;
+            _sinceMove = 0;
+        }
+
         if (Emitting && Rate > 0)
         {
             // A frame's particles are spread along the way the emitter came this frame, each as old
             // as the time since it passed there, so a moving stream is a plume and not a row of clumps.
-            var inherited = (position - from) / dt * Math.Clamp(InheritVelocity, 0, 1);
+            var inherited = _velocity * Math.Clamp(InheritVelocity, 0, 1);
             _streamDebt += Rate * dt;
             var due = (int)_streamDebt;
             for (var n = 0; n < due && Count < _capacity; n++)

@@ -5,8 +5,9 @@ namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>
 /// What makes a circuit of the open land: a grandstand full of spectators on each side of the
-/// start straight, flags on poles along it, and advertising boards round the whole loop on
-/// alternating sides. Each kind is one mesh coloured per vertex, so the copies draw together.
+/// start straight, flags on poles along it, advertising boards round the whole loop on
+/// alternating sides, and runs of fence across the road from some of them. Each kind is one mesh
+/// coloured per vertex, so the copies draw together.
 /// Scenery only: no colliders, nothing reads them.
 /// </summary>
 public static class TrackDressing
@@ -17,6 +18,8 @@ public static class TrackDressing
     private const float Clearance = 2.5f;
 
     private const float BoardSpacing = 85f;
+
+    private const float FenceLength = 6f;
 
     private static readonly Colour Steel = new(0.55f, 0.57f, 0.6f);
     private static readonly Colour Concrete = new(0.72f, 0.71f, 0.68f);
@@ -60,6 +63,7 @@ public static class TrackDressing
         }
 
         Mesh[] boards = [.. Boards.Select(b => Board(b.Face, b.Stripe))];
+        var fence = Fence();
         var count = (int)(track.CentreLine.Length / BoardSpacing);
         for (var i = 0; i < count; i++)
         {
@@ -69,7 +73,16 @@ public static class TrackDressing
                 break;
             }
 
-            Place(root, "Board", boards[i % boards.Length], painted, track, d, i % 2 == 0 ? 1f : -1f, Clearance);
+            var side = i % 2 == 0 ? 1f : -1f;
+            Place(root, "Board", boards[i % boards.Length], painted, track, d, side, Clearance);
+            if (i % 3 == 1)
+            {
+                // A run of paddock fence across the road from every third board.
+                for (var f = -3; f <= 3; f++)
+                {
+                    Place(root, "Fence", fence, painted, track, d + f * FenceLength, -side, Clearance + 1.5f);
+                }
+            }
         }
 
         return root;
@@ -123,6 +136,21 @@ public static class TrackDressing
 
         b.AddBox(new Vector3(back + 1.6f, 0.35f, StandLength + 1f), Matrix4x4.CreateTranslation(back / 2, roofY, 0), Roof);
         return b.ToMesh("grandstand");
+    }
+
+    /// <summary>One length of white post-and-rail fence along the road.</summary>
+    private static Mesh Fence()
+    {
+        var b = new MeshBuilder();
+        var white = new Colour(0.92f, 0.92f, 0.9f);
+        b.AddBox(new Vector3(0.14f, 1.3f, 0.14f), Matrix4x4.CreateTranslation(0, 0.65f, -FenceLength / 2), white);
+        b.AddBox(new Vector3(0.14f, 1.3f, 0.14f), Matrix4x4.CreateTranslation(0, 0.65f, 0), white);
+        foreach (var y in new[] { 0.55f, 1.05f })
+        {
+            b.AddBox(new Vector3(0.06f, 0.14f, FenceLength), Matrix4x4.CreateTranslation(-0.08f, y, 0), white);
+        }
+
+        return b.ToMesh("fence");
     }
 
     private static Mesh Flag(Colour colour) => new MeshBuilder()
