@@ -89,7 +89,7 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>A gradient from the horizon up, a sun glow, fog colour below the horizon.</summary>
+    /// <summary>A gradient from the horizon up, the sun's disc and glow, a cloud layer, fog colour below the horizon.</summary>
     public const string SkyFragment = """
         #version 330
         uniform vec2 screenSize;
@@ -112,6 +112,20 @@ public static class ShaderSources
                 : mix(skyHorizon, fogColour, clamp(-up * 4.0, 0.0, 1.0));
             float glow = max(dot(ray, -sunDirection), 0.0);
             colour += sunColour * (pow(glow, 600.0) * 0.8 + pow(glow, 12.0) * 0.15);
+            // The sun's disc, with a soft rim.
+            colour += sunColour * smoothstep(0.9990, 0.9995, glow) * 0.9;
+            if (up > 0.0)
+            {
+                // Clouds on a far flat layer: a few crossed waves, no texture reads (software
+                // rasterisers pay for those). They thin towards the horizon, lit by the sun's colour.
+                vec2 p = ray.xz / (up + 0.12) * 0.9;
+                float c = sin(p.x * 1.1 + sin(p.y * 0.6) * 1.7) * sin(p.y * 0.9 + sin(p.x * 0.8) * 1.3)
+                        + 0.45 * sin(p.x * 2.7 + p.y * 1.9) * sin(p.y * 3.3 - p.x * 1.4);
+                float cover = smoothstep(0.3, 0.95, c) * smoothstep(0.02, 0.3, up);
+                vec3 cloud = mix(skyHorizon * 1.3, sunColour, 0.35) + sunColour * glow * 0.15;
+                colour = mix(colour, min(cloud, vec3(1.0)), cover * 0.8);
+            }
+
             finalColor = vec4(colour, 1.0);
         }
         """;

@@ -127,15 +127,10 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
         if (active)
         {
             var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-            var arm = r.Width * 0.22f;
+            var arm = r.Width * 0.2f;
             var thickness = MathF.Max(2, 5 * scale);
-            for (var i = 0; i < 12; i++)
-            {
-                // Two diagonals made of small squares: no font needed for the cross.
-                var t = -1f + i / 5.5f;
-                painter.FillRect(new ScreenRect(centre.X + t * arm - thickness / 2, centre.Y + t * arm - thickness / 2, thickness, thickness), Ink);
-                painter.FillRect(new ScreenRect(centre.X + t * arm - thickness / 2, centre.Y - t * arm - thickness / 2, thickness, thickness), Ink);
-            }
+            painter.Line(centre + new Vector2(-arm, -arm), centre + new Vector2(arm, arm), thickness, Ink);
+            painter.Line(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), thickness, Ink);
         }
         else
         {

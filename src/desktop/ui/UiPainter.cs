@@ -21,6 +21,8 @@ public sealed class UiPainter(GpuTextureCache textures, TextPainter text)
 {
     private const int RadialSegments = 48;
 
+    private static readonly (int X, int Y)[] RimOffsets = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
+
     private long _frame;
 
     public TextPainter Text => text;
@@ -58,6 +60,35 @@ public sealed class UiPainter(GpuTextureCache textures, TextPainter text)
         {
             Raylib.DrawRectangleLinesEx(r, thickness, Colours.ToRaylib(colour));
         }
+    }
+
+    /// <summary>A thick straight stroke with round ends.</summary>
+    public void Line(Vector2 from, Vector2 to, float thickness, Colour colour)
+    {
+        var c = Colours.ToRaylib(colour);
+        Raylib.DrawLineEx(from, to, thickness, c);
+        Raylib.DrawCircleV(from, thickness / 2, c);
+        Raylib.DrawCircleV(to, thickness / 2, c);
+    }
+
+    /// <summary>Text with a rim of <paramref name="outline"/> round its letters when that is not clear.</summary>
+    public void Label(ReadOnlySpan<char> value, ScreenRect rect, float size, Colour colour, Colour outline, TextAnchor alignment, bool bold)
+    {
+        if (outline.A > 0 && colour.A > 0)
+        {
+            // Eight offset copies under the text: cheap, and round enough at the rim widths used.
+            var width = MathF.Max(1, MathF.Round(size * 0.07f));
+            var diagonal = MathF.Round(width * 0.71f);
+            var rim = outline with { A = outline.A * colour.A };
+            for (var i = 0; i < 8; i++)
+            {
+                var (dx, dy) = RimOffsets[i];
+                var step = dx != 0 && dy != 0 ? diagonal : width;
+                text.Draw(value, rect with { X = rect.X + dx * step, Y = rect.Y + dy * step }, size, rim, alignment, bold);
+            }
+        }
+
+        text.Draw(value, rect, size, colour, alignment, bold);
     }
 
     /// <summary>A picture (or, without one, a plain rect) tinted, showing <paramref name="fill"/> of it.</summary>
@@ -103,8 +134,10 @@ public sealed class UiPainter(GpuTextureCache textures, TextPainter text)
     {
         var segments = Math.Max(2, (int)MathF.Ceiling(RadialSegments * fill));
         var sweep = fill * MathF.Tau;
+        // The batch keeps a texture only for quads: beginning a batch of another kind resets it to
+        // the plain white one, so each slice is a quad with its last corner repeated.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         var previous = EdgePoint(0);
         for (var i = 1; i <= segments; i++)
@@ -113,6 +146,7 @@ public sealed class UiPainter(GpuTextureCache textures, TextPainter text)
             // Screen y points down, so this order is counter-clockwise on screen, as raylib draws.
             Vertex(new Vector2(0.5f, 0.5f));
             Vertex(next);
+            Vertex(previous);
             Vertex(previous);
             previous = next;
         }

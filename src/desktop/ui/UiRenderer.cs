@@ -17,6 +17,9 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
     /// <summary>Labels and pictures on a button that is not interactable are drawn at this opacity.</summary>
     private const float GreyedAlpha = 0.45f;
 
+    /// <summary>The smallest letters drawn, in screen pixels.</summary>
+    private const float MinTextPixels = 12;
+
     private static readonly Colour FocusOutline = new(0.2f, 0.55f, 1f);
 
     public void DrawWidgets()
@@ -39,15 +42,25 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
             {
                 case Panel panel:
                     painter.FillRect(rect, panel.Colour, panel.CornerRadius * scale);
+                    if (panel.Border.A > 0)
+                    {
+                        painter.OutlineRect(rect, panel.Border, MathF.Max(1, 2 * scale), panel.CornerRadius * scale);
+                    }
+
                     break;
                 case Button button:
                     painter.FillRect(rect, button.CurrentColour, button.CornerRadius * scale);
+                    if (button.Border.A > 0)
+                    {
+                        painter.OutlineRect(rect, button.Border, MathF.Max(1, 2 * scale), button.CornerRadius * scale);
+                    }
+
                     break;
                 case TextLabel { ShrinkToFit: true } label:
-                    painter.Text.DrawFitted(label.Text, rect, label.FontSize * scale, Greyed(label, label.Colour), label.Alignment, label.Bold);
+                    painter.Text.DrawFitted(label.Text, rect, TextPixels(label.FontSize, scale), Greyed(label, label.Colour), label.Alignment, label.Bold);
                     break;
                 case TextLabel label:
-                    painter.Text.Draw(label.Text, rect, label.FontSize * scale, Greyed(label, label.Colour), label.Alignment, label.Bold);
+                    painter.Label(label.Text, rect, LabelPixels(label, rect, scale), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
                     break;
                 case EngineImage image:
                     painter.Picture(rect, image.Sprite, Greyed(image, image.Tint), image.FillAmount, (FillMode)image.FillDirection);
@@ -72,6 +85,29 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
         }
     }
 
+    /// <summary>
+    /// Text never shrinks below a size that reads on the smallest window; a label that already
+    /// draws larger keeps its own size.
+    /// </summary>
+    public static float TextPixels(int fontSize, float scale) => MathF.Max(fontSize * scale, MathF.Min(fontSize, MinTextPixels));
+
+    /// <summary>
+    /// A label's letter size: raised to the smallest readable size on a small window, but only as
+    /// far as its text still fits its rect's width, so neighbouring labels never run into each other.
+    /// </summary>
+    private float LabelPixels(TextLabel label, ScreenRect rect, float scale)
+    {
+        var scaled = label.FontSize * scale;
+        var size = TextPixels(label.FontSize, scale);
+        if (size <= scaled)
+        {
+            return size;
+        }
+
+        var width = painter.Text.MeasureWidth(label.Text, size, label.Bold);
+        return width <= rect.Width ? size : MathF.Max(scaled, size * rect.Width / width);
+    }
+
     /// <summary>A field scrolls its text sideways so the caret stays inside it.</summary>
     private void DrawField(TextField field, ScreenRect rect, float scale)
     {
@@ -84,7 +120,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
         var pad = FieldPadding * scale;
         var inner = new ScreenRect(rect.X + pad, rect.Y, MathF.Max(0, rect.Width - 2 * pad), rect.Height);
-        var size = field.FontSize * scale;
+        var size = TextPixels(field.FontSize, scale);
         var text = painter.Text;
         if (field.Text.Length == 0)
         {

@@ -18,7 +18,7 @@ public sealed class GamepadNotice : ScriptComponent
         var notice = obj.Add<GamepadNotice>();
         var back = obj.CreateChild("Box").Add<Panel>();
         back.Rect.Place(new Vector2(0.5f, 0f), new Vector2(560, 52), new Vector2(0, 18));
-        back.Colour = new Colour(0.05f, 0.06f, 0.09f, 0.85f);
+        back.Colour = new Colour(0.05f, 0.06f, 0.09f, 0.97f);
         back.CornerRadius = 12f;
         back.RaycastTarget = false;
         notice._label = back.Owner.CreateChild("Text").Add<TextLabel>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;
@@ -9,7 +10,7 @@ using NitroCircuit.Vehicles;
 namespace NitroCircuit.Game.Hud;
 
 /// <summary>
-/// What a race scene shows and does beside its own screens: "N / total" by the position display,
+/// What a race scene shows and does beside its own screens: "/ total" after the live position,
 /// the minimap, the look-back camera, key hints on the start overlay, the settings button on the
 /// pause panel, the personal records (timing, checkpoint splits, "New record!" and the medal on the
 /// result panels), the race's moments for the overlay, and the camera and quality settings.
@@ -39,13 +40,23 @@ public sealed class RaceExtras : ScriptComponent
         extras._gm = gm;
         holder.Add<RaceWatch>().PauseButton = pause;
 
-        extras.PositionOfTotal = PositionOfTotal.Beside(gm.Pos);
+        extras.PositionOfTotal = PositionOfTotal.Within(gm.Pos);
         extras._mapHolder = canvas.CreateChild("MinimapHolder");
         extras.Map = Minimap.Create(extras._mapHolder, line, new Vector2(1f, 0.5f), 200f, new Vector2(-28f, -40f));
         extras.LookBack = LookBackCamera.Create(scene);
 
+        var finish = holder.Add<FinishLook>();
+        finish.Race = gm;
+        finish.Controls = [canvas.FindDescendant("DriveButtons")!, pause.Owner];
+        if (canvas.FindDescendant("Ranking")?.Get<CompletePointRanking>() is { } ranking)
+        {
+            var times = holder.Add<RankingTimes>();
+            times.Race = gm;
+            times.Ranking = ranking;
+            times.Line = line;
+        }
+
         var completeNote = RecordNote.On(gm.CompletePanal);
-        var failNote = RecordNote.On(gm.FailPanal);
         MedalNote.Beside(gm.CompletePanal);
         MedalNote.Beside(gm.FailPanal);
         var splits = SplitDisplay.On(canvas, SplitTop);
@@ -54,7 +65,6 @@ public sealed class RaceExtras : ScriptComponent
             var recorder = car.Add<RaceRecorder>();
             recorder.Mode = mode;
             recorder.CompleteNote = completeNote;
-            recorder.FailNote = failNote;
             recorder.Splits = splits;
             recorder.Marks = marks;
             recorder.Line = line;
@@ -93,6 +103,17 @@ public sealed class RaceExtras : ScriptComponent
         return extras;
     }
 
+    /// <summary>A race entered without a name (a quick race on a fresh save) still has the player's row to mark.</summary>
+    public const string DefaultName = "Player";
+
+    protected override void OnCreate()
+    {
+        if (Store.GetString(SaveKeys.Name).Length == 0)
+        {
+            Store.SetString(SaveKeys.Name, DefaultName);
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         // The car and the level are known once the controller has had its first frame.
@@ -107,7 +128,6 @@ public sealed class RaceExtras : ScriptComponent
                 Map.AddCar(opponents.GetChild(i).Owner, isPlayer: false);
             }
 
-            PositionOfTotal.Counter = player.Get<PlayerPositionCounter>();
             PositionOfTotal.SetTotal(opponents.ChildCount + 1);
         }
 

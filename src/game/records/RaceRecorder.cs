@@ -9,10 +9,10 @@ namespace NitroCircuit.Game.Records;
 /// On each of the race scene's player cars (only the raced one runs): times the race from GO on
 /// game time, so a pause does not count, keeps the time at each checkpoint, and when the race is
 /// decided hands the result to the record book. A timed race counts when completed; an opponent
-/// race counts once the car crossed the finish line, with its final place. A beaten record shows on
-/// the result panel on show. At each checkpoint and at the line the race is timed against the
-/// record, and at the line it is measured against the level's medal marks (seconds left, or metres
-/// of lead over the nearest opponent).
+/// race counts once the car crossed the finish line, with its final place. A record beaten by a won
+/// or completed race shows on the win panel. At each checkpoint and at the line the race is timed
+/// against the record, and at the line it is measured against the level's medal marks (seconds
+/// left, or metres of lead over the nearest opponent).
 /// </summary>
 public sealed class RaceRecorder : ScriptComponent
 {
@@ -25,9 +25,8 @@ public sealed class RaceRecorder : ScriptComponent
     /// <summary>The race scene's mode, 1 to 3.</summary>
     public int Mode { get; set; }
 
+    /// <summary>The win panel's badge; a lost race may still better a record, but it is no record to celebrate.</summary>
     public RecordNote? CompleteNote { get; set; }
-
-    public RecordNote? FailNote { get; set; }
 
     public SplitDisplay? Splits { get; set; }
 
@@ -158,9 +157,9 @@ public sealed class RaceRecorder : ScriptComponent
 
         var outcome = RecordBook.Of(Host).Submit(new RecordKey(Mode, gm.levelno, gm.ActiveCar.Name), time, position, _splits, Medal);
         Outcome = outcome;
-        if (outcome.Any)
+        if (outcome.Any && gm.isComp)
         {
-            (won ? CompleteNote : FailNote)?.Show(outcome, time, position);
+            CompleteNote?.Show(outcome, time, position);
         }
     }
 }

@@ -15,8 +15,10 @@ public static class MenuExtras
         {
             // Beside Back, below the top-left banner.
             SettingsOverlay.AddButton(main, Vector2.Zero, new Vector2(186, 70), height: 52f);
-            var hint = OverlayLook.Label(main, "KeyHints", "", new Vector2(1, 1), new Vector2(760, 28), new Vector2(-32, -132), 17, TextAnchor.MiddleRight);
-            hint.Colour = OverlayLook.DimText;
+            // On a plate of its own: the hints lie over the showroom floor.
+            var hint = OverlayLook.Plate(main, "KeyHints", new Vector2(1, 1), new Vector2(1, 1), new Vector2(560, 34), new Vector2(-32, -118), 17);
+            hint.Bold = false;
+            hint.Colour = OverlayLook.Text;
             PromptLine.On(hint, (GameAction.MenuDown, "Move"), (GameAction.Confirm, "Select"), (GameAction.Back, "Back"), (GameAction.OpenSettings, "Settings"));
         }
 

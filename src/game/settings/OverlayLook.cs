@@ -7,7 +7,7 @@ namespace NitroCircuit.Game.Settings;
 public static class OverlayLook
 {
     public static readonly Colour Backdrop = new(0f, 0f, 0f, 0.62f);
-    public static readonly Colour Window = new(0.1f, 0.12f, 0.16f, 0.97f);
+    public static readonly Colour Window = new(0.1f, 0.12f, 0.16f, 1f);
     public static readonly Colour Text = new(0.93f, 0.95f, 0.98f);
     public static readonly Colour DimText = new(0.62f, 0.67f, 0.75f);
     public static readonly Colour Accent = new(1f, 0.72f, 0.12f);
@@ -63,7 +63,7 @@ public static class OverlayLook
     {
         var plate = parent.CreateChild(name).Add<Panel>();
         Pin(plate.Rect, anchor, pivot, size, offset);
-        plate.Colour = new Colour(0.06f, 0.08f, 0.14f, 0.86f);
+        plate.Colour = new Colour(0.06f, 0.08f, 0.14f, 0.95f);
         plate.CornerRadius = 14;
         plate.RaycastTarget = false;
         var label = plate.Owner.CreateChild("Text").Add<TextLabel>();

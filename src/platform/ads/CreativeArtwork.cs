@@ -10,7 +10,8 @@ namespace NitroCircuit.AdNetworks;
 /// </summary>
 public static class CreativeArtwork
 {
-    public const int IconSize = 96;
+    /// <summary>Large enough for the full-screen card, which shows the icon at 200 px, to keep smooth edges.</summary>
+    public const int IconSize = 192;
 
     private static readonly ConcurrentDictionary<HouseCreative, Texture> Icons = new();
     private static readonly Lazy<Texture> AdChoices = new(DrawAdChoices, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -23,8 +24,8 @@ public static class CreativeArtwork
     private static Texture DrawIcon(HouseCreative creative)
     {
         var t = new Texture(IconSize, IconSize, $"ad icon: {creative.Headline}");
-        t.FillRoundedRect(0, 0, IconSize, IconSize, 18, creative.Background);
-        creative.Picture?.Paint(t, creative.Accent);
+        t.FillRoundedRect(0, 0, IconSize, IconSize, IconSize * 0.1875f, creative.Background);
+        creative.Picture?.Paint(t, creative.Accent, creative.Background);
         return t;
     }
 

@@ -23,6 +23,19 @@ public sealed class ParticleEmitter : ScriptComponent
     private int _capacity = 256;
     private float _streamDebt;
     private float _burstTimer;
+    private Vector3 _lastPosition;
+    private bool _hasLastPosition;
+    private Vector3 _velocity;
+    private float _sinceMove;
+
+    /// <summary>Seconds without a move after which the emitter counts as standing still.</summary>
+    private const float StillAfter = 0.1f;
+
+    /// <summary>
+    /// Share (0 to 1) of the emitter's own velocity that a streamed particle starts with: an exhaust
+    /// on a fast car trails just behind it instead of being left along the road.
+    /// </summary>
+    public float InheritVelocity { get; set; }
 
     /// <summary>Most particles alive at once; more are not emitted.</summary>
     public int Capacity
@@ -127,6 +140,9 @@ public sealed class ParticleEmitter : ScriptComponent
 
         Count = 0;
         _streamDebt = 0;
+        _hasLastPosition = false;
+        _velocity = Vector3.Zero;
+        _sinceMove = 0;
         _burstTimer = BurstInterval;
         if (BurstCount > 0)
         {
@@ -163,16 +179,39 @@ public sealed class ParticleEmitter : ScriptComponent
             i++;
         }
 
+        var position = Placement.Position;
+        var from = _hasLastPosition ? _lastPosition : position;
+        _sinceMove = _hasLastPosition ? _sinceMove + dt : 0;
+        _lastPosition = position;
+        _hasLastPosition = true;
+
+        // A body moved by physics moves only on frames with a physics step: its speed is measured
+        // over the time since it last moved, and kept through the frames between steps (longer
+        // than a few steps without a move, it has stopped).
+        if (position != from && _sinceMove > 0)
+        {
+            _velocity = (position - from) / _sinceMove;
+            _sinceMove = 0;
+        }
+        else if (_sinceMove > StillAfter)
+        {
+            _velocity = Vector3.Zero;
+        }
+
         if (Emitting && Rate > 0)
         {
+            // A frame's particles are spread along the way the emitter came this frame, each as old
+            // as the time since it passed there, so a moving stream is a plume and not a row of clumps.
+            var inherited = _velocity * Math.Clamp(InheritVelocity, 0, 1);
             _streamDebt += Rate * dt;
-            while (_streamDebt >= 1 && Count < _capacity)
+            var due = (int)_streamDebt;
+            for (var n = 0; n < due && Count < _capacity; n++)
             {
-                _streamDebt -= 1;
-                Spawn(Colour.White);
+                var f = (n + 1f) / due;
+                Spawn(Colour.White, Vector3.Lerp(from, position, f), inherited, (1 - f) * dt);
             }
 
-            _streamDebt = MathF.Min(_streamDebt, 1);
+            _streamDebt = MathF.Min(_streamDebt - due, 1);
         }
 
         if (BurstInterval > 0 && BurstCount > 0)
@@ -198,7 +237,9 @@ public sealed class ParticleEmitter : ScriptComponent
         Count = Math.Min(Count, _capacity);
     }
 
-    private void Spawn(Colour tint)
+    private void Spawn(Colour tint) => Spawn(tint, Placement.Position, Vector3.Zero, 0);
+
+    private void Spawn(Colour tint, Vector3 origin, Vector3 carried, float age)
     {
         var rng = Host.Random;
         var i = Count++;
@@ -208,10 +249,11 @@ public sealed class ParticleEmitter : ScriptComponent
         var (sinPhi, cosPhi) = MathF.SinCos(rng.Value() * MathF.Tau);
         var direction = Vector3.Transform(new Vector3(sin * cosPhi, sin * sinPhi, cos), Placement.Rotation);
         var vary = Math.Clamp(Variation, 0, 1);
-        _positions[i] = Placement.Position + (Radius > 0 ? rng.InsideUnitSphere() * Radius : Vector3.Zero);
-        _velocities[i] = direction * (Speed * (1 + rng.Range(-vary, vary)));
+        var offset = Radius > 0 ? rng.InsideUnitSphere() * Radius : Vector3.Zero;
+        _velocities[i] = direction * (Speed * (1 + rng.Range(-vary, vary))) + carried;
+        _positions[i] = origin + offset + _velocities[i] * age;
         _lifetimes[i] = MathF.Max(0.001f, Lifetime * (1 + rng.Range(-vary, vary)));
-        _ages[i] = 0;
+        _ages[i] = MathF.Min(age, _lifetimes[i] * 0.99f);
         _tints[i] = tint;
         Shade(i);
     }

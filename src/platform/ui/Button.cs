@@ -50,6 +50,9 @@ public sealed class Button : Widget
     /// <summary>Canvas pixels.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>A thin edge round the face, so a see-through button still shows on a busy scene; clear for none.</summary>
+    public Colour Border { get; set; } = Colour.Clear;
+
     /// <summary>The colour to draw now: greyed, pressed, hovered or normal.</summary>
     public Colour CurrentColour =>
         !_interactable ? DisabledColour : IsPressed ? PressedColour : IsHovered ? Hover : Normal;

@@ -7,4 +7,7 @@ public sealed class Panel : Widget
 
     /// <summary>Canvas pixels.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>A thin edge round the panel, so a dark plate still stands out on a dark scene; clear for none.</summary>
+    public Colour Border { get; set; } = Colour.Clear;
 }

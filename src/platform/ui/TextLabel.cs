@@ -24,6 +24,9 @@ public sealed class TextLabel : Widget
 
     public bool Bold { get; set; }
 
+    /// <summary>A rim drawn round every letter, so the text reads over any background; clear for none.</summary>
+    public Colour Outline { get; set; } = Colour.Clear;
+
     /// <summary>
     /// Drawn on one line, made smaller when wider than the rect instead of wrapping: for text of
     /// the player's choosing (a name) in a row of fixed height.

@@ -100,4 +100,63 @@ public class ParticleEmitterTests
         Assert.Equal(0.5f, e.Colours[0].B, 3);
         Assert.Equal(0.5f, e.Sizes[0], 3);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void A_moving_stream_spreads_each_frames_particles_along_its_path_and_can_ride_along(float inherit)
+    {
+        // 20 m a frame, 10 particles a frame, no speed of their own.
+        var (t, e) = Boot(e =>
+        {
+            e.Rate = 500;
+            e.Lifetime = 10;
+            e.Variation = 0;
+            e.Spread = 0;
+            e.Speed = 0;
+            e.InheritVelocity = inherit;
+        });
+        using var _ = t;
+        t.Step(1, 0.02f);
+        e.Owner.Placement.Position = new Vector3(0, 0, 20);
+        t.Step(1, 0.02f);
+
+        var zs = e.Positions.ToArray().Select(p => p.Z).Order().ToArray();
+        var fresh = zs.Where(z => z > 0.5f).ToArray();
+        Assert.True(fresh.Length >= 9, $"{fresh.Length} particles of the second frame");
+        // Evenly along the 20 m (every 2 m) when left behind; carried along, each has kept moving since it left.
+        var gaps = fresh.Zip(fresh.Skip(1), (a, b) => b - a).ToArray();
+        Assert.All(gaps, g => Assert.InRange(g, inherit > 0 ? -0.01f : 1.9f, inherit > 0 ? 0.01f : 2.1f));
+        Assert.InRange(fresh[^1], 19.9f, 20.1f);
+    }
+
+    [Fact]
+    public void A_carried_stream_keeps_the_emitters_speed_through_a_frame_without_a_move_and_drops_it_once_stopped()
+    {
+        // Moved 10 m in one frame and then not, as a body stepped less often than the frames.
+        var (t, e) = Boot(e =>
+        {
+            e.Rate = 500;
+            e.Lifetime = 10;
+            e.Variation = 0;
+            e.Spread = 0;
+            e.Speed = 0;
+            e.InheritVelocity = 1;
+        });
+        using var _ = t;
+        t.Step(1, 0.02f);
+        e.Owner.Placement.Position = new Vector3(0, 0, 10);
+        t.Step(1, 0.02f);
+        int AtEmitter() => e.Positions.ToArray().Count(p => MathF.Abs(p.Z - 10) < 0.01f);
+
+        // Born on the frame between moves, the particles ride on at the body's speed.
+        t.Step(1, 0.02f);
+        Assert.True(AtEmitter() <= 1, $"{AtEmitter()} particles left standing at the emitter on the frame between moves");
+
+        // Still for longer than a few physics steps, the body has stopped: new particles stay put.
+        t.Step(10, 0.02f);
+        var resting = AtEmitter();
+        t.Step(1, 0.02f);
+        Assert.InRange(AtEmitter() - resting, 9, 11);
+    }
 }

@@ -127,8 +127,8 @@ public sealed class RaceExtrasTests
 
         Assert.Equal(4, seen.Count);
         Assert.Equal(Minimap.PlayerMarkerSize, map.MarkerOf(race.Race.ActiveCar)!.Rect.Size.X);
-        // The position is the one the race's own display shows (the counters' last pass), out of all four cars.
-        Assert.Matches("^[1-4] / 4$", extras.PositionOfTotal.Label.Text);
+        // The position plate counts all four cars after the race's own live position.
+        Assert.Equal("/ 4", extras.PositionOfTotal.Label.Text);
 
         race.Press(Key.M);
         Assert.False(map.Shown);

@@ -122,8 +122,10 @@ public sealed class MenuSceneTests
         game.Step();
 
         var locked = Menu.LevelSel1[3].Get<Image>()!;
-        Assert.Same(MenuArt.LockedTile, locked.Sprite);
+        Assert.Same(MenuArt.LockedTileForGrey, locked.Sprite);
         Assert.Equal(Colour.Grey, locked.Tint);
+        var tile = Menu.LevelSel1[3].Get<Button>()!;
+        Assert.Equal(tile.Normal, tile.Hover);
         Assert.True(Menu.LevelSel1[0].GetChild(0).IsActiveSelf, "the marker is not on level 1");
 
         game.Click("3");
@@ -173,7 +175,18 @@ public sealed class MenuSceneTests
         Assert.True(Menu.CarCam[1].IsActiveSelf);
         Assert.Same(Menu.CarCam[1].Get<Camera>(), Camera.Current(game.Host));
 
+        // The garage opens on the car's statistics; the swatches take their place on "PAINT".
+        Assert.False(Menu.ColorSwap[1].FindDescendant("Swatches")!.IsActiveSelf);
+        game.Click("Paint");
+        Assert.False(Menu.CarShow!.IsActiveSelf);
         game.Click("Paint3");
+        game.Step();
+        var swatches = Menu.ColorSwap[1].FindDescendant("Swatches")!;
+        for (var k = 0; k < cars[1].Paints.Count; k++)
+        {
+            Assert.Equal(k == 3, swatches.FindDescendant("Paint" + k)!.FindDescendant("Chosen")!.IsActiveSelf);
+        }
+
         var paint = Menu.Cars[1].Get<MaterialChange>()!;
         Assert.All(paint.bodyParts, p => Assert.Equal(cars[1].Paints[3], p.Get<MeshRenderer>()!.Material.Colour));
         Assert.Equal(3, store.GetInt("KestrelMaterial"));
@@ -191,6 +204,7 @@ public sealed class MenuSceneTests
 
         game.Click("Done");
         Assert.False(Menu.ColorSwap[1].IsActiveSelf);
+        Assert.True(Menu.CarShow.IsActiveSelf);
         game.Click("Back");
         Assert.True(Menu.Menu!.IsActiveSelf);
         Assert.Same(Menu.Maincam!.Get<Camera>(), Camera.Current(game.Host));

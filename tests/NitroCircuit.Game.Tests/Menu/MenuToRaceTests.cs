@@ -62,6 +62,7 @@ public sealed class MenuToRaceTests
         game.Click("Back");
         game.Click("Back");
         game.Click("Garage_" + kestrel.Name);
+        game.Click("Paint");
         game.Click("Paint5");
         Assert.Equal(5, store.GetInt(kestrel.Name + "Material"));
         game.Click("Back");

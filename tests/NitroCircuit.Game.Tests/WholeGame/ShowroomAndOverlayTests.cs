@@ -74,6 +74,13 @@ public sealed class ShowroomAndOverlayTests
         Assert.InRange(Angles.Wrap180(Yaw(orbit.Placement) - yaw), 40f, 95f);
         Assert.Equal(orbit.currentDistance, Vector3.Distance(orbit.Placement.Position, focus), 2);
         Assert.Equal(posters + new Vector3(ShowroomPosters.Spacing, 0, 0), Posters(game).Placement.LocalPosition);
+
+        // An upward drag turns the view but leaves the posters on the wall; the row ends at its last poster.
+        DragOverShowroom(game, new Vector2(0, -12), 20);
+        DragOverShowroom(game, new Vector2(12, 0), 20);
+        Assert.Equal(posters + new Vector3(ShowroomPosters.Spacing, 0, 0), Posters(game).Placement.LocalPosition);
+        DragOverShowroom(game, new Vector2(-12, 0), 20);
+        Assert.Equal(posters, Posters(game).Placement.LocalPosition);
     }
 
     [Fact]
@@ -105,8 +112,8 @@ public sealed class ShowroomAndOverlayTests
         Assert.Equal(start, Posters(game).Placement.LocalPosition);
 
         game.Click("Back");
-        DragOverShowroom(game, new Vector2(0, 15), 10);
-        Assert.Equal(start + new Vector3(0, ShowroomPosters.Spacing, 0), Posters(game).Placement.LocalPosition);
+        DragOverShowroom(game, new Vector2(-15, 0), 10);
+        Assert.Equal(start - new Vector3(ShowroomPosters.Spacing, 0, 0), Posters(game).Placement.LocalPosition);
     }
 
     [Fact]

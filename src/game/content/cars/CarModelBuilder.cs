@@ -69,7 +69,8 @@ public static class CarModelBuilder
             Emission = new Colour(0.45f, 0.02f, 0.02f),
         });
 
-        var wheelMesh = WheelMesh(s.WheelRadius);
+        // The tyres stand a little proud of the body's sides, so the chase camera sees them turn.
+        Mesh[] wheelMeshes = [WheelMesh(s.WheelRadius, -WheelsProud), WheelMesh(s.WheelRadius, WheelsProud)];
         var wheelMaterial = new Material { Name = "wheel", UseVertexColours = true, Shininess = 0.3f };
         for (var i = 0; i < 4; i++)
         {
@@ -78,8 +79,10 @@ public static class CarModelBuilder
             var wheel = parent.CreateChild(WheelNames[i]);
             wheel.Placement.LocalPosition = new Vector3(x, ground + s.WheelRadius, z);
             var rim = wheel.CreateChild("Rim");
-            rim.Add(new MeshRenderer { Mesh = wheelMesh, Material = wheelMaterial });
+            rim.Add(new MeshRenderer { Mesh = wheelMeshes[i % 2], Material = wheelMaterial });
         }
+
+        ContactShadow(parent, ground, design);
 
         var steering = parent.CreateChild("SteeringWheel");
         steering.Placement.LocalPosition = design.SteeringWheel + new Vector3(0, ground, 0);
@@ -111,14 +114,42 @@ public static class CarModelBuilder
         return b.ToMesh("lamps");
     }
 
-    /// <summary>A tyre with a hub, its axle along X.</summary>
-    private static Mesh WheelMesh(float radius)
+    /// <summary>
+    /// A soft dark oblong on the ground under the car, a little larger than its body: the car sits
+    /// on the road instead of floating over it. It moves with the car and casts nothing itself.
+    /// </summary>
+    private static void ContactShadow(SceneObject parent, float ground, CarDesign design)
     {
-        var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2);
+        var shadow = parent.CreateChild("Shadow");
+        shadow.Placement.LocalPosition = new Vector3(0, ground + 0.05f, 0);
+        shadow.Add(new MeshRenderer
+        {
+            Mesh = new MeshBuilder().AddPlane(design.Width + 1.1f, design.Length + 1.3f).ToMesh("contact shadow"),
+            Material = ShadowMaterial,
+            CastsShadows = false,
+        });
+    }
+
+    private static readonly Material ShadowMaterial = new()
+    {
+        Name = "contact shadow",
+        Colour = new Colour(0, 0, 0, 0.7f),
+        Texture = SoftTextures.Oblong,
+        Transparent = true,
+        Shininess = 0,
+    };
+
+    /// <summary>Metres the tyre's centre sits outside its mount, away from the car's middle.</summary>
+    private const float WheelsProud = 0.06f;
+
+    /// <summary>A tyre with a hub, its axle along X, shifted <paramref name="outward"/> metres along it.</summary>
+    private static Mesh WheelMesh(float radius, float outward)
+    {
+        var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(outward, 0, 0);
         return new MeshBuilder()
             .AddCylinder(radius, 0.24f, 16, axle, Tyre)
             .AddCylinder(radius * 0.62f, 0.25f, 10, axle, Hub)
-            .AddBox(new Vector3(0.255f, radius * 1.1f, 0.06f), null, Hub)
+            .AddBox(new Vector3(0.255f, radius * 1.1f, 0.06f), Matrix4x4.CreateTranslation(outward, 0, 0), Hub)
             .ToMesh("wheel");
     }
 }

@@ -9,7 +9,8 @@ namespace NitroCircuit.Game.Content.Scenes;
 /// <summary>
 /// The garage screen over the turntable view: a look-around surface under everything, the car's
 /// statistics card (inside <c>CarShow</c>) with its price or "Owned" and a "Paint" button, and the
-/// paint view of each car (its swatches and the close button).
+/// paint view of each car (its swatches, the chosen one ringed, and the close button), which
+/// takes the statistics' place while it is open.
 /// </summary>
 public static class GaragePanel
 {
@@ -23,7 +24,8 @@ public static class GaragePanel
 
         Back(panel).ToMainMenuFunc(m);
         Heading(panel, "GARAGE");
-        Text(panel, "Hint", "Drag to look around", BottomLeft, new Vector2(400, 30), new Vector2(28, -24), MenuStyle.Small, MenuStyle.TextDim, alignment: TextAnchor.MiddleLeft);
+        Card(panel, "HintScrim", BottomLeft, new Vector2(220, 36), new Vector2(16, -21), MenuStyle.Scrim).RaycastTarget = false;
+        Text(panel, "Hint", "Drag to look around", BottomLeft, new Vector2(400, 30), new Vector2(28, -24), MenuStyle.Small, MenuStyle.Text, alignment: TextAnchor.MiddleLeft);
 
         var show = Group(panel, "CarShow");
         m.CarShow = show;
@@ -31,14 +33,16 @@ public static class GaragePanel
         m.ColorSwap = new SceneObject[cars.Count];
         for (var i = 0; i < cars.Count; i++)
         {
-            m.Cars_Stats[i] = StatsCard(show, m, cars[i], i);
-            m.ColorSwap[i] = PaintBar(panel, m, cars[i], m.Cars[i].Get<MaterialChange>());
+            var paint = PaintBar(panel, m, cars[i], m.Cars[i].Get<MaterialChange>());
+            paint.Statistics = show;
+            m.ColorSwap[i] = paint.Owner;
+            m.Cars_Stats[i] = StatsCard(show, m, cars[i], i, paint);
         }
 
         m.CarGarage = panel;
     }
 
-    private static SceneObject StatsCard(SceneObject show, MainMenuManager m, CarDefinition car, int index)
+    private static SceneObject StatsCard(SceneObject show, MainMenuManager m, CarDefinition car, int index, PaintView paintView)
     {
         var card = Card(show, "Stats_" + car.Name, new Vector2(1, 0.5f), new Vector2(380, 380), new Vector2(-32, -10));
         var o = card.Owner;
@@ -59,18 +63,26 @@ public static class GaragePanel
 
         MenuPanels.PriceTag(o, car, BottomLeft, new Vector2(160, 40), new Vector2(28, -26), MenuStyle.Heading - 4, TextAnchor.MiddleLeft);
         var paint = Button(o, "Paint", "PAINT", ButtonKind.Primary, BottomRight, new Vector2(150, 56), new Vector2(-24, -20));
-        paint.Clicked += () => m.GarageCarsShowFun(index);
+        paint.Clicked += () =>
+        {
+            m.GarageCarsShowFun(index);
+            paintView.Open();
+        };
         o.Deactivate();
         return o;
     }
 
-    private static SceneObject PaintBar(SceneObject panel, MainMenuManager m, CarDefinition car, MaterialChange? paint)
+    /// <summary>A car's paint controls: an empty holder (shown with the car) whose swatch bar opens on "PAINT".</summary>
+    private static PaintView PaintBar(SceneObject panel, MainMenuManager m, CarDefinition car, MaterialChange? paint)
     {
         const float swatch = 56;
         const float gap = 14;
-        var bar = Card(panel, "Paint_" + car.Name, BottomCentre, new Vector2(820, 110), new Vector2(-60, -24));
+        var holder = panel.CreateChild("Paint_" + car.Name);
+        holder.Add<UiRect>().Stretch();
+        var bar = Card(holder, "Swatches", BottomCentre, new Vector2(820, 110), new Vector2(-60, -24));
         var o = bar.Owner;
         Text(o, "Label", "PAINT", new Vector2(0, 0.5f), new Vector2(90, 40), new Vector2(22, 0), MenuStyle.Body, MenuStyle.TextDim, bold: true, TextAnchor.MiddleLeft);
+        var marks = new SceneObject[car.Paints.Count];
         for (var k = 0; k < car.Paints.Count; k++)
         {
             var colour = car.Paints[k];
@@ -81,13 +93,21 @@ public static class GaragePanel
             button.CornerRadius = swatch / 2;
             var ring = Picture(button.Owner, "Ring", MenuArt.Ring, TopLeft, Vector2.Zero);
             ring.Rect.Stretch(-3);
+            var chosen = Picture(button.Owner, "Chosen", MenuArt.Ring, TopLeft, Vector2.Zero, default, MenuStyle.Accent);
+            chosen.Rect.Stretch(-9);
+            marks[k] = chosen.Owner;
+            chosen.Owner.Deactivate();
             var index = k;
             button.Clicked += () => paint?.MaterialChangingFunc(index);
         }
 
         var done = Button(o, "Done", "DONE", ButtonKind.Primary, new Vector2(1, 0.5f), new Vector2(120, 56), new Vector2(-20, 0));
         done.Clicked += m.colorChangeBack;
-        o.Deactivate();
-        return o;
+        var view = holder.Add<PaintView>();
+        view.Swatches = o;
+        view.Marks = marks;
+        view.PaintKey = SaveKeys.Paint(car.Name);
+        holder.Deactivate();
+        return view;
     }
 }

@@ -11,7 +11,8 @@ public static class MenuArt
 {
     private static readonly Lazy<Texture> RaceTileArt = new(() => Tile(Flag));
     private static readonly Lazy<Texture> TimedTileArt = new(() => Tile(Stopwatch));
-    private static readonly Lazy<Texture> LockedTileArt = new(() => Tile(Padlock));
+    private static readonly Lazy<Texture> LockedTileArt = new(() => Tile(t => PadlockAt(t, 64, 84, 1f, LockColour)));
+    private static readonly Lazy<Texture> LockedTileForGreyArt = new(() => Tile(t => PadlockAt(t, 64, 84, 1f, Colour.White)));
     private static readonly Lazy<Texture> StarArt = new(DrawStar);
     private static readonly Lazy<Texture> LeftArt = new(() => DrawArrow(left: true));
     private static readonly Lazy<Texture> RightArt = new(() => DrawArrow(left: false));
@@ -31,6 +32,15 @@ public static class MenuArt
 
     /// <summary>A locked level: the same frame with a padlock.</summary>
     public static Texture LockedTile => LockedTileArt.Value;
+
+    /// <summary>
+    /// The same locked tile drawn twice as bright, for a button whose look tints a locked level
+    /// grey (mode 1): tinted, its lock is the steel of every other lock.
+    /// </summary>
+    public static Texture LockedTileForGrey => LockedTileForGreyArt.Value;
+
+    /// <summary>Every lock of the menus, whichever mode it bars.</summary>
+    public static readonly Colour LockColour = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>The marker of the newest open level.</summary>
     public static Texture Star => StarArt.Value;
@@ -128,13 +138,10 @@ public static class MenuArt
         SpritePainter.Line(t, new Vector2(64, 82), new Vector2(76, 88), 4, new Colour(1f, 0.72f, 0.1f));
     }
 
-    private static void Padlock(Texture t) => PadlockAt(t, 64, 84, 1f);
-
-    private static void PadlockAt(Texture t, float cx, float cy, float scale)
+    private static void PadlockAt(Texture t, float cx, float cy, float scale, Colour metal)
     {
-        var gold = new Colour(1f, 0.78f, 0.25f);
-        SpritePainter.StrokeRoundedRect(t, cx - 14 * scale, cy - 30 * scale, 28 * scale, 36 * scale, 14 * scale, 6 * scale, gold);
-        t.FillRoundedRect(cx - 22 * scale, cy - 10 * scale, 44 * scale, 34 * scale, 6 * scale, gold);
+        SpritePainter.StrokeRoundedRect(t, cx - 14 * scale, cy - 30 * scale, 28 * scale, 36 * scale, 14 * scale, 6 * scale, metal);
+        t.FillRoundedRect(cx - 22 * scale, cy - 10 * scale, 44 * scale, 34 * scale, 6 * scale, metal);
         t.FillCircle(cx, cy + 4 * scale, 5 * scale, new Colour(0.2f, 0.14f, 0.05f));
         t.FillRect((int)(cx - 2 * scale), (int)(cy + 4 * scale), (int)MathF.Ceiling(4 * scale), (int)(10 * scale), new Colour(0.2f, 0.14f, 0.05f));
     }
@@ -142,7 +149,7 @@ public static class MenuArt
     private static Texture DrawLock()
     {
         var t = new Texture(96, 96, "lock");
-        PadlockAt(t, 48, 52, 1.6f);
+        PadlockAt(t, 48, 52, 1.6f, LockColour);
         return t;
     }
 

@@ -59,6 +59,9 @@ public static class MenuPanels
         scrim.Rect.AnchorMax = new Vector2(0, 1);
 
         Back(panel).ToMainMenuFunc(m);
+        var driver = Card(panel, "Driver", TopLeft, new Vector2(300, 52), new Vector2(250, 70));
+        Text(driver.Owner, "Caption", "DRIVER", new Vector2(0, 0.5f), new Vector2(90, 30), new Vector2(16, 0), MenuStyle.Small, MenuStyle.TextDim, bold: true, TextAnchor.MiddleLeft);
+        driver.Owner.Add<PlayerNameLine>().Label = Text(driver.Owner, "PlayerName", "", new Vector2(0, 0.5f), new Vector2(180, 36), new Vector2(110, 0), MenuStyle.Body, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
         Text(panel, "Title", "NITRO CIRCUIT", TopLeft, new Vector2(640, 70), new Vector2(54, 130), 62, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
         Text(panel, "Subtitle", "ARCADE RACING  ·  3 MODES  ·  30 LEVELS", TopLeft, new Vector2(640, 26), new Vector2(58, 198), MenuStyle.Small, MenuStyle.TextDim, alignment: TextAnchor.MiddleLeft);
 
@@ -81,6 +84,7 @@ public static class MenuPanels
     {
         const float width = 170;
         const float gap = 14;
+        Card(panel, "GarageScrim", BottomLeft, new Vector2(150, 36), new Vector2(46, -121), MenuStyle.Scrim).RaycastTarget = false;
         Text(panel, "GarageHeading", "GARAGE", BottomLeft, new Vector2(300, 30), new Vector2(58, -124), MenuStyle.Body, MenuStyle.TextDim, bold: true, TextAnchor.MiddleLeft);
         for (var i = 0; i < cars.Count; i++)
         {
@@ -95,7 +99,8 @@ public static class MenuPanels
     /// <summary>A car's picture, name and price (or "Owned") inside a card.</summary>
     public static void CarCardContent(SceneObject card, CarDefinition car, float pictureHeight)
     {
-        Picture(card, "Picture", MenuArt.Car(car.Model, car.Paints[0]), TopCentre, new Vector2(pictureHeight * 2, pictureHeight), new Vector2(0, 4));
+        var picture = Picture(card, "Picture", MenuArt.Car(car.Model, car.Paints[0]), TopCentre, new Vector2(pictureHeight * 2, pictureHeight), new Vector2(0, 4));
+        InPaint(picture, car);
         Text(card, "Name", car.DisplayName, BottomLeft, new Vector2(100, 26), new Vector2(10, -6), MenuStyle.Small, bold: true, alignment: TextAnchor.MiddleLeft);
         PriceTag(card, car, BottomRight, new Vector2(90, 26), new Vector2(-10, -6), MenuStyle.Small, TextAnchor.MiddleRight);
     }
@@ -172,7 +177,9 @@ public static class MenuPanels
 
     private static SceneObject NotEnoughCash(SceneObject canvas)
     {
-        var card = Card(canvas, "NotEnoughCash", Centre, new Vector2(520, 120), default, new Colour(0.35f, 0.06f, 0.08f, 0.96f));
+        // A notice, not a dialog: taps pass through it to the buttons it lies over.
+        var card = Card(canvas, "NotEnoughCash", Centre, new Vector2(520, 120), default, new Colour(0.35f, 0.06f, 0.08f, 1f));
+        card.RaycastTarget = false;
         Text(card.Owner, "Title", "NOT ENOUGH CASH", TopCentre, new Vector2(480, 50), new Vector2(0, 16), MenuStyle.Heading, bold: true);
         Text(card.Owner, "Message", "Win races to earn more.", TopCentre, new Vector2(480, 30), new Vector2(0, 68), MenuStyle.Small, MenuStyle.TextDim);
         card.Owner.Deactivate();

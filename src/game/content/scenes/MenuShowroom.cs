@@ -24,7 +24,9 @@ public static class MenuShowroom
     public static void Build(Scene scene, MainMenuManager m, IReadOnlyList<CarDefinition> cars)
     {
         Light(scene.Lighting);
-        var room = Showroom(scene, cars[0]);
+        // The car the player last chose (and raced) stands on the turntable.
+        var chosen = scene.Host.Store.GetInt(SaveKeys.CarsNo);
+        var room = Showroom(scene, cars[(uint)chosen < (uint)cars.Count ? chosen : 0]);
         m.Maincam = MainCamera(scene);
         ShowroomPosters.Build(room, m.Maincam, SceneContent.Library(scene.Host));
         Garage(scene, m, cars);
@@ -43,7 +45,7 @@ public static class MenuShowroom
         light.FogEnd = 110;
     }
 
-    private static SceneObject Showroom(Scene scene, CarDefinition firstCar)
+    private static SceneObject Showroom(Scene scene, CarDefinition shownCar)
     {
         var room = scene.Create("Showroom");
         Solid(room, "Floor", Floor(80), Vector3.Zero, new Colour(0.08f, 0.09f, 0.13f), 0.6f);
@@ -62,17 +64,17 @@ public static class MenuShowroom
             Lamp(room, "PillarLight" + i, Meshes.Box(new Vector3(0.12f, 9, 0.1f)), new Vector3(x, 5.5f, 10.65f), CoolGlow);
         }
 
-        // The first car on the stand, turning once every SpinSeconds, in its saved paint.
+        // The chosen car on the stand, turning once every SpinSeconds, in its saved paint.
         var turntable = room.CreateChild("Turntable");
         turntable.Placement.LocalPosition = new Vector3(0, StandHeight, 0);
         var spin = new AnimationClip("stand spin", loop: true)
             .Add(0, turntable.Placement.LocalPosition, new Vector3(0, 0, 0))
             .Add(SpinSeconds, turntable.Placement.LocalPosition, new Vector3(0, 360, 0));
         turntable.Add<Animator>().Controller = spin;
-        var car = turntable.CreateChild(firstCar.Name);
-        car.Placement.LocalPosition = new Vector3(0, firstCar.Settings.RestHeight, 0);
-        var body = CarModelBuilder.Build(scene, car, firstCar);
-        CarPaints.AddGaragePaint(car, body, firstCar);
+        var car = turntable.CreateChild(shownCar.Name);
+        car.Placement.LocalPosition = new Vector3(0, shownCar.Settings.RestHeight, 0);
+        var body = CarModelBuilder.Build(scene, car, shownCar);
+        CarPaints.AddGaragePaint(car, body, shownCar);
         return room;
     }
 

@@ -17,7 +17,13 @@ public static class MenuStyle
     public static readonly Colour SlateHover = new(0.25f, 0.29f, 0.44f, 0.98f);
     public static readonly Colour SlatePressed = new(0.11f, 0.13f, 0.22f, 0.98f);
 
-    public static readonly Colour Card = new(0.05f, 0.06f, 0.12f, 0.86f);
+    public static readonly Colour Card = new(0.05f, 0.06f, 0.12f, 0.97f);
+
+    /// <summary>Behind a heading or a hint over the 3D room: dark enough to read on the posters, light enough to see the room.</summary>
+    public static readonly Colour Scrim = new(0.02f, 0.03f, 0.07f, 0.78f);
+
+    /// <summary>The light edge of cards and dialogs.</summary>
+    public static readonly Colour Rim = new(1f, 1f, 1f, 0.14f);
     public static readonly Colour Dim = new(0.01f, 0.02f, 0.05f, 0.72f);
     public static readonly Colour Shade = new(0.01f, 0.02f, 0.05f, 0.45f);
     public static readonly Colour Track = new(1f, 1f, 1f, 0.12f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Menu;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
@@ -45,6 +46,7 @@ public static class MenuWidgets
         card.Rect.Place(anchor, size, offset);
         card.Colour = colour ?? MenuStyle.Card;
         card.CornerRadius = MenuStyle.Corner;
+        card.Border = MenuStyle.Rim;
         return card;
     }
 
@@ -52,6 +54,16 @@ public static class MenuWidgets
         SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset, int fontSize,
         Colour? colour = null, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
         => TextLabel.Create(parent, name, text, anchor, size, offset, fontSize, colour ?? MenuStyle.Text, bold, alignment);
+
+    /// <summary>Keeps a car's picture in the paint the car wears.</summary>
+    public static void InPaint(Image picture, CarDefinition car)
+    {
+        var paint = picture.Owner.Add<CarPicturePaint>();
+        paint.Picture = picture;
+        paint.PaintKey = SaveKeys.Paint(car.Name);
+        paint.PaintCount = car.Paints.Count;
+        paint.Art = p => MenuArt.Car(car.Model, car.Paints[p]);
+    }
 
     public static Image Picture(SceneObject parent, string name, Texture? sprite, Vector2 anchor, Vector2 size, Vector2 offset = default, Colour? tint = null)
     {
@@ -95,8 +107,10 @@ public static class MenuWidgets
     }
 
     /// <summary>A panel's heading, centred at the top.</summary>
+    /// <summary>A panel's title over the 3D room, on a scrim so it reads over the posters behind it.</summary>
     public static TextLabel Heading(SceneObject parent, string text, float y = 74)
     {
+        Card(parent, "HeadingScrim", TopCentre, new Vector2(900, 76), new Vector2(0, y - 10), MenuStyle.Scrim).RaycastTarget = false;
         var label = Text(parent, "Heading", text, TopCentre, new Vector2(720, 56), new Vector2(0, y), MenuStyle.Title, bold: true);
         label.Colour = MenuStyle.Text;
         return label;

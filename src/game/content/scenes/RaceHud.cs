@@ -63,26 +63,30 @@ internal static class RaceHud
 
     private static Button Restyle(DriveButton control, Vector2 offset)
     {
+        // Dark glass with a light rim: the steering stays readable over white kerbs and at night.
         var button = control.Owner.Get<Button>()!;
         button.Rect.Size = new Vector2(170, 150);
         button.Rect.Offset = offset;
-        button.Normal = new Colour(1, 1, 1, 0.32f);
-        button.Hover = new Colour(1, 1, 1, 0.45f);
+        button.Normal = RaceUi.Ink.WithAlpha(0.42f);
+        button.Hover = RaceUi.Ink.WithAlpha(0.55f);
         button.PressedColour = RaceUi.Gold.WithAlpha(0.8f);
         button.CornerRadius = 26;
+        button.Border = RaceUi.Rim;
         var label = ButtonLabel.Of(button)!;
         label.Colour = Colour.White;
+        label.Outline = RaceUi.Ink;
         label.FontSize = 54;
         label.Bold = true;
         return button;
     }
 
+    /// <summary>The live position, big, with the number of cars beside it ("2 / 4") on one plate.</summary>
     private static TextLabel PositionDisplay(SceneObject canvas, GameManager gm)
     {
-        var plaque = RaceUi.Plaque(canvas, "Position", TopLeft, new Vector2(190, 116), new Vector2(24, 24));
+        var plaque = RaceUi.Plaque(canvas, "Position", TopLeft, new Vector2(210, 116), new Vector2(24, 24));
         gm.Pos = plaque.Owner;
         RaceUi.Label(plaque.Owner, "Caption", "POS", TopLeft, new Vector2(80, 30), new Vector2(16, 10), 22, RaceUi.Soft, bold: true, TextAnchor.UpperLeft);
-        return RaceUi.Label(plaque.Owner, "Posi", "1", Centre, new Vector2(170, 90), new Vector2(0, 12), 72, RaceUi.Gold, bold: true);
+        return RaceUi.Label(plaque.Owner, "Posi", "1", Centre, new Vector2(100, 90), new Vector2(-42, 12), 72, RaceUi.Gold, bold: true, TextAnchor.MiddleRight);
     }
 
     private static void Clock(SceneObject canvas, GameManager gm)
@@ -130,16 +134,19 @@ internal static class RaceHud
     private static Button StartOverlay(SceneObject canvas, GameManager gm, string title)
     {
         gm.CountD = RaceUi.Layer(canvas, "CountD", RaceUi.Ink.WithAlpha(0.35f));
-        RaceUi.Label(gm.CountD, "Title", title, new Vector2(0.5f, 0.23f), new Vector2(1000, 90), default, 64, Colour.White, bold: true);
+        RaceUi.Label(gm.CountD, "Title", title, new Vector2(0.5f, 0.23f), new Vector2(1000, 90), default, 64, Colour.White, bold: true).Outline = RaceUi.Ink;
         var opponents = RaceUi.Label(gm.CountD, "Goal", "Reach the finish first", new Vector2(0.5f, 0.32f), new Vector2(1000, 50), default, 32, RaceUi.Soft);
+        opponents.Outline = RaceUi.Ink;
         opponents.Owner.Add<LevelKindOnly>().Timed = false;
         var timed = RaceUi.Label(gm.CountD, "Goal (timed)", "Reach each checkpoint before the clock runs out", new Vector2(0.5f, 0.32f), new Vector2(1000, 50), default, 32, RaceUi.Soft);
+        timed.Outline = RaceUi.Ink;
         timed.Owner.Add<LevelKindOnly>().Timed = true;
 
         var start = RaceUi.Button(gm.CountD, "Start", "Start", new Vector2(0.5f, 0.47f), new Vector2(380, 130), default, 72);
         start.Clicked += gm.StartCountDown;
         gm.StartRaceBt = start.Owner;
-        RaceUi.Label(gm.CountD, "Hint", "Enter to start  ·  arrows or A/D to steer  ·  Esc to pause", new Vector2(0.5f, 0.61f), new Vector2(1000, 40), default, 24, RaceUi.Soft);
+        var hints = RaceUi.Plaque(gm.CountD, "Hints", new Vector2(0.5f, 0.61f), new Vector2(1040, 52), default, RaceUi.Plate, 26);
+        RaceUi.Label(hints.Owner, "Hint", "Enter to start  ·  arrows or A/D to steer  ·  Esc to pause", Centre, new Vector2(1000, 40), default, 24, RaceUi.Soft);
         return start;
     }
 
@@ -154,6 +161,7 @@ internal static class RaceHud
     private static SceneObject Sign(SceneObject canvas, string name, string text, Colour colour, SoundSource beep)
     {
         var label = RaceUi.Label(canvas, name, text, new Vector2(0.5f, 0.42f), new Vector2(900, 420), default, 200, colour, bold: true);
+        label.Outline = RaceUi.Ink;
         var sign = label.Owner.Add<CountdownSign>();
         sign.Label = label;
         sign.Colour = colour;

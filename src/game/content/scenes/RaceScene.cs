@@ -6,6 +6,7 @@ using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Tools;
 using NitroCircuit.Vehicles;
 
@@ -59,6 +60,7 @@ public static class RaceScene
         gm.Env.Deactivate();
         var track = TrackBuilder.Build(scene, gm.Env, environment);
         PaddockScenery.Add(gm.Env, track);
+        TrackDressing.Add(gm.Env, track);
         gm.wayoints = track.Waypoints;
 
         var built = BuildLevel(scene, gm, content, track, levels, chosen);
@@ -70,7 +72,7 @@ public static class RaceScene
         var audio = CountdownAudio(scene, sounds);
         var title = $"{environment.Name}  ·  Level {MainMenuManager.LevelNum + 1}";
         var hud = RaceHud.Build(canvas, gm, title, audio);
-        ResultPanels.Build(canvas, gm, mode);
+        ResultPanels.Build(canvas, gm, mode, levels[Math.Clamp(MainMenuManager.LevelNum, 0, levels.Count - 1)]);
 
         BuildCars(scene, gm, content, track, hud, chosen);
         BuildCameras(scene, gm, built, chosen);
@@ -149,10 +151,13 @@ public static class RaceScene
     private static SceneObject Opponents(Scene scene, BuiltLevel level, LevelDefinition definition, ContentLibrary content, BuiltTrack track)
     {
         var group = level.Root.CreateChild("Opponents");
+        var playerModel = OpponentLooks.PlayerModel(scene.Host, content.Cars);
         for (var k = 0; k < definition.Opponents.Count; k++)
         {
             var o = definition.Opponents[k];
-            var car = CarFactory.BuildDrivable(scene, group, content.FindCar(o.Car)!, o.Name);
+            var look = OpponentLooks.Dress(content.FindCar(o.Car)!, content.Cars, definition.Index, k, playerModel);
+            var car = CarFactory.BuildDrivable(scene, group, look, o.Name);
+            car.Add<FinishClock>().CarName = look.DisplayName;
             var pose = level.GridPoses[k];
             car.Placement.LocalPosition = pose.Position;
             car.Placement.LocalRotation = pose.Rotation;
@@ -190,6 +195,7 @@ public static class RaceScene
             var definition = cars[c];
             var paints = Paints(definition);
             var car = CarFactory.BuildDrivable(scene, carsRoot, definition, definition.Name);
+            car.Add<FinishClock>().CarName = definition.DisplayName;
             car.Deactivate();
             gm.Cars[c] = car;
             var controller = car.Get<CarController>()!;
@@ -290,14 +296,16 @@ public static class RaceScene
         turbo.Placement.LocalPosition = new Vector3(0, 0.1f, -2.3f);
         turbo.Placement.LocalEulerAngles = new Vector3(0, 180, 0);
         var flames = turbo.Add<ParticleEmitter>();
-        flames.Rate = 220;
-        flames.Lifetime = 0.3f;
-        flames.Speed = 8;
-        flames.Spread = 10;
-        flames.Size = 0.55f;
-        flames.EndSize = 0.12f;
-        flames.StartColour = new Colour(1f, 0.9f, 0.55f);
-        flames.EndColour = new Colour(1f, 0.3f, 0.05f, 0f);
+        // A plume riding with the car: a hot blue-white core that swells into orange and fades.
+        flames.Rate = 320;
+        flames.Lifetime = 0.22f;
+        flames.Speed = 9;
+        flames.Spread = 7;
+        flames.Size = 0.32f;
+        flames.EndSize = 0.75f;
+        flames.InheritVelocity = 1;
+        flames.StartColour = new Colour(0.55f, 0.75f, 1f);
+        flames.EndColour = new Colour(1f, 0.35f, 0.05f, 0f);
         turbo.Deactivate();
         return turbo;
     }

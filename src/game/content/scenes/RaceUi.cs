@@ -13,6 +13,9 @@ internal static class RaceUi
     public static readonly Colour Win = new(0.35f, 0.9f, 0.45f);
     public static readonly Colour Loss = new(1f, 0.38f, 0.32f);
 
+    /// <summary>The light rim of every plate, which keeps a dark plate apart from a night scene.</summary>
+    public static readonly Colour Rim = new(1f, 1f, 1f, 0.22f);
+
     private static readonly Lazy<Texture> RingTexture = new(() => MakeRing(128, 0.2f));
 
     /// <summary>A white ring with soft edges, for dials drawn with a radial fill.</summary>
@@ -27,6 +30,7 @@ internal static class RaceUi
         panel.Rect.Place(anchor, size, offset);
         panel.Colour = colour ?? Plate;
         panel.CornerRadius = corner;
+        panel.Border = Rim;
         return panel;
     }
 

@@ -9,24 +9,47 @@ namespace NitroCircuit.Game.Content.Scenes;
 /// <summary>
 /// The race's overlays and result panels: the finish flash, the 3-second bonus breakdown, the
 /// please-wait layer with the success and next-time banners, the completion and failure panels
-/// with their score labels and the ranking table, and the pause panel. Every panel button passes
+/// with their score labels and the ranking table (position, driver, car, time, gap), and the
+/// pause panel. Every panel button passes
 /// its own name to the race controller's commands.
 /// </summary>
 internal static class ResultPanels
 {
     private const int RankRows = 5;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 PanelSize = new(780, 500);
-    private static readonly Vector2 PanelOffset = new(0, 40);
+    private const float PanelWidth = 780;
 
-    public static void Build(SceneObject canvas, GameManager gm, int mode)
+    /// <summary>The result panels hang from this height, under the banner; they grow downwards with what they show.</summary>
+    private const float PanelTop = 150;
+
+    /// <summary>Where a panel's body (its rows or its score lines) starts, below its caption.</summary>
+    private const float BodyTop = 78;
+
+    private const float RowPitch = 46;
+    private const float ScorePitch = 52;
+
+    /// <summary>From the end of a panel's body to its bottom edge: a gap, the buttons and their margin.</summary>
+    private const float ButtonsBand = 24 + 72 + 22;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 0);
+
+    /// <summary>
+    /// The banner above the result panels is the one headline of a result ("SUCCESS!" or "NEXT
+    /// TIME!"); a panel carries only a caption, and is as tall as the level it ends: one table row
+    /// per car of <paramref name="level"/>, or the score lines of a timed level.
+    /// </summary>
+    public static void Build(SceneObject canvas, GameManager gm, int mode, LevelDefinition level)
     {
+        var cars = level.Opponents.Count + 1;
         Breakdown(canvas, gm);
         gm.PleaseWaitPanal = PleaseWait(canvas);
         gm.Sucess = Banner(canvas, "Sucess", "SUCCESS!", RaceUi.Win);
         gm.Nexttime = Banner(canvas, "Nexttime", "NEXT TIME!", RaceUi.Loss);
-        gm.CompletePanal = Completion(canvas, gm, mode);
-        gm.FailPanal = Failure(canvas, gm);
+        var timedBody = 3 * ScorePitch + 44;
+        var tableBody = Math.Min(cars, RankRows) * RowPitch;
+        var timed = level.Kind == LevelKind.Timed;
+        gm.CompletePanal = Completion(canvas, gm, mode, timed ? timedBody : tableBody);
+        gm.FailPanal = Failure(canvas, gm, timed ? timedBody : tableBody + 8 + ScorePitch, tableBody + 8);
         Ranking(canvas);
         gm.PausePanal = Pause(canvas, gm);
 
@@ -40,11 +63,11 @@ internal static class ResultPanels
         var panel = RaceUi.Plaque(canvas, "levelcomp1", Centre, new Vector2(560, 400), new Vector2(0, 30));
         gm.levelcomp1 = panel.Owner;
         RaceUi.Label(panel.Owner, "Title", "RACE BONUS", new Vector2(0.5f, 0), new Vector2(520, 60), new Vector2(0, 18), 40, RaceUi.Gold, bold: true);
-        gm.Lounch = ScoreRow(panel.Owner, 0, "Launch");
-        gm.Drift = ScoreRow(panel.Owner, 1, "Drift");
-        gm.OnComing = ScoreRow(panel.Owner, 2, "Oncoming");
-        gm.Airtime = ScoreRow(panel.Owner, 3, "Airtime");
-        gm.Total = ScoreRow(panel.Owner, 4, "Total", RaceUi.Gold);
+        gm.Lounch = ScoreRow(panel.Owner, 100, "Launch");
+        gm.Drift = ScoreRow(panel.Owner, 100 + ScorePitch, "Drift");
+        gm.OnComing = ScoreRow(panel.Owner, 100 + 2 * ScorePitch, "Oncoming");
+        gm.Airtime = ScoreRow(panel.Owner, 100 + 3 * ScorePitch, "Airtime");
+        gm.Total = ScoreRow(panel.Owner, 100 + 4 * ScorePitch, "Total", RaceUi.Gold);
         panel.Owner.Deactivate();
     }
 
@@ -64,9 +87,9 @@ internal static class ResultPanels
         return plaque.Owner;
     }
 
-    private static SceneObject Completion(SceneObject canvas, GameManager gm, int mode)
+    private static SceneObject Completion(SceneObject canvas, GameManager gm, int mode, float body)
     {
-        var panel = ResultPanel(canvas, gm, "CompletePanal", "YOU WON!", "COURSE COMPLETE", RaceUi.Win);
+        var panel = ResultPanel(canvas, gm, "CompletePanal", "FINAL STANDINGS", "COURSE COMPLETE", body);
         (gm.Lounch1, gm.Drift1, gm.Total1) = TimedBreakdown(panel);
 
         // The mode's progress rule, applied by the race controller when it decides a win.
@@ -86,31 +109,32 @@ internal static class ResultPanels
         return panel;
     }
 
-    private static SceneObject Failure(SceneObject canvas, GameManager gm)
+    /// <summary>The failure panel; an opponent race's reward line sits <paramref name="rewardTop"/> below the body's top, under the table.</summary>
+    private static SceneObject Failure(SceneObject canvas, GameManager gm, float body, float rewardTop)
     {
-        var panel = ResultPanel(canvas, gm, "FailPanal", "RACE LOST", "TIME'S UP", RaceUi.Loss);
+        var panel = ResultPanel(canvas, gm, "FailPanal", "FINAL STANDINGS", "TIME'S UP", body);
         (gm.FLounch, gm.FDrift, gm.FTotal) = TimedBreakdown(panel);
         var opponents = panel.CreateChild("Reward");
         opponents.Add<LevelKindOnly>().Timed = false;
-        gm.FTotal1 = ScoreRow(opponents, 5, "Reward", RaceUi.Gold);
+        gm.FTotal1 = ScoreRow(opponents, BodyTop + rewardTop, "Reward", RaceUi.Gold);
         return panel;
     }
 
-    /// <summary>The score lines of a timed race's result: two bonuses and the reward.</summary>
+    /// <summary>The score lines of a timed race's result: two bonuses and, after a gap, the reward.</summary>
     private static (TextLabel Launch, TextLabel Checkpoints, TextLabel Reward) TimedBreakdown(SceneObject panel)
     {
         var timed = panel.CreateChild("Timed breakdown");
         timed.Add<LevelKindOnly>().Timed = true;
-        return (ScoreRow(timed, 0, "Launch bonus"), ScoreRow(timed, 1, "Checkpoint bonus"), ScoreRow(timed, 3, "Reward", RaceUi.Gold));
+        return (ScoreRow(timed, BodyTop, "Launch bonus"), ScoreRow(timed, BodyTop + ScorePitch, "Checkpoint bonus"), ScoreRow(timed, BodyTop + 3 * ScorePitch, "Reward", RaceUi.Gold));
     }
 
-    /// <summary>A result panel with a title per level kind and the "Menu", "Restart" and "Next" buttons.</summary>
-    private static SceneObject ResultPanel(SceneObject canvas, GameManager gm, string name, string opponentTitle, string timedTitle, Colour colour)
+    /// <summary>A result panel with a caption per level kind and the "Menu", "Restart" and "Next" buttons under a body <paramref name="body"/> tall.</summary>
+    private static SceneObject ResultPanel(SceneObject canvas, GameManager gm, string name, string opponentCaption, string timedCaption, float body)
     {
-        var panel = RaceUi.Plaque(canvas, name, Centre, PanelSize, PanelOffset).Owner;
-        var opponent = RaceUi.Label(panel, "Title", opponentTitle, new Vector2(0.5f, 0), new Vector2(740, 70), new Vector2(0, 14), 52, colour, bold: true);
+        var panel = RaceUi.Plaque(canvas, name, Top, new Vector2(PanelWidth, BodyTop + body + ButtonsBand), new Vector2(0, PanelTop)).Owner;
+        var opponent = RaceUi.Label(panel, "Title", opponentCaption, Top, new Vector2(740, 50), new Vector2(0, 16), 30, RaceUi.Soft, bold: true);
         opponent.Owner.Add<LevelKindOnly>().Timed = false;
-        var timed = RaceUi.Label(panel, "Title (timed)", timedTitle, new Vector2(0.5f, 0), new Vector2(740, 70), new Vector2(0, 14), 52, colour, bold: true);
+        var timed = RaceUi.Label(panel, "Title (timed)", timedCaption, Top, new Vector2(740, 50), new Vector2(0, 16), 30, RaceUi.Soft, bold: true);
         timed.Owner.Add<LevelKindOnly>().Timed = true;
         Buttons(panel, gm, -22, "Menu", "Restart", "Next");
         panel.Deactivate();
@@ -126,18 +150,17 @@ internal static class ResultPanels
         ranking.playerName = new TextLabel[RankRows];
         ranking.Ranks = new SceneObject[RankRows];
         TextLabel[][] extras = [ranking.temp1 = new TextLabel[RankRows], ranking.temp2 = new TextLabel[RankRows], ranking.temp3 = new TextLabel[RankRows]];
-        var top = 360 - PanelSize.Y / 2 + PanelOffset.Y + 100;
+        // Position, driver, car, finish time and gap: the three spare labels of a row are the last three.
+        var top = PanelTop + BodyTop;
         for (var r = 0; r < RankRows; r++)
         {
-            var row = ranking.Ranks[r] = RaceUi.Plaque(table, $"Rank {r}", new Vector2(0.5f, 0), new Vector2(640, 40), new Vector2(0, top + r * 46), new Colour(1, 1, 1, 0.08f), 10).Owner;
-            ranking.pos[r] = RaceUi.Label(row, "Position", "", new Vector2(0, 0.5f), new Vector2(60, 36), new Vector2(14, 0), 28, Colour.White, bold: true);
-            ranking.playerName[r] = RaceUi.Label(row, "Name", "", new Vector2(0, 0.5f), new Vector2(300, 36), new Vector2(90, 0), 26, Colour.White, alignment: TextAnchor.MiddleLeft);
+            var row = ranking.Ranks[r] = RaceUi.Plaque(table, $"Rank {r}", Top, new Vector2(700, 40), new Vector2(0, top + r * RowPitch), new Colour(1, 1, 1, 0.08f), 10).Owner;
+            ranking.pos[r] = RaceUi.Label(row, "Position", "", new Vector2(0, 0.5f), new Vector2(50, 36), new Vector2(10, 0), 28, Colour.White, bold: true);
+            ranking.playerName[r] = RaceUi.Label(row, "Name", "", new Vector2(0, 0.5f), new Vector2(240, 36), new Vector2(70, 0), 26, Colour.White, alignment: TextAnchor.MiddleLeft);
             ranking.playerName[r].ShrinkToFit = true;
-            for (var k = 1; k <= 3; k++)
-            {
-                extras[k - 1][r] = RaceUi.Label(row, $"Extra {k}", "", new Vector2(0, 0.5f), new Vector2(70, 36), new Vector2(380 + (k - 1) * 84, 0), 24, RaceUi.Soft);
-            }
-
+            extras[0][r] = RaceUi.Label(row, "Car", "", new Vector2(0, 0.5f), new Vector2(150, 36), new Vector2(320, 0), 22, RaceUi.Soft, alignment: TextAnchor.MiddleLeft);
+            extras[1][r] = RaceUi.Label(row, "Time", "", new Vector2(0, 0.5f), new Vector2(110, 36), new Vector2(470, 0), 24, Colour.White, bold: true, TextAnchor.MiddleRight);
+            extras[2][r] = RaceUi.Label(row, "Gap", "", new Vector2(0, 0.5f), new Vector2(96, 36), new Vector2(592, 0), 22, RaceUi.Soft, alignment: TextAnchor.MiddleRight);
             row.Deactivate();
         }
 
@@ -147,8 +170,7 @@ internal static class ResultPanels
 
     private static SceneObject Tag(SceneObject canvas, string name, string text, Colour colour)
     {
-        var top = 360 - PanelSize.Y / 2 + PanelOffset.Y - 18;
-        var plaque = RaceUi.Plaque(canvas, name, new Vector2(0.5f, 0), new Vector2(240, 40), new Vector2(-PanelSize.X / 2 + 150, top), colour, 12);
+        var plaque = RaceUi.Plaque(canvas, name, Top, new Vector2(240, 40), new Vector2(-PanelWidth / 2 + 150, PanelTop - 18), colour, 12);
         RaceUi.Label(plaque.Owner, "Text", text, Centre, new Vector2(230, 36), default, 24, RaceUi.Ink, bold: true);
         plaque.Owner.Deactivate();
         return plaque.Owner;
@@ -181,11 +203,10 @@ internal static class ResultPanels
         }
     }
 
-    /// <summary>One "caption ..... value" line of a score list; the value is the controller's label.</summary>
-    private static TextLabel ScoreRow(SceneObject parent, int row, string caption, Colour? valueColour = null)
+    /// <summary>One "caption ..... value" line of a score list, <paramref name="y"/> below its parent's top; the value is the controller's label.</summary>
+    private static TextLabel ScoreRow(SceneObject parent, float y, string caption, Colour? valueColour = null)
     {
-        var y = 100 + row * 52;
-        RaceUi.Label(parent, caption, caption, new Vector2(0.5f, 0), new Vector2(280, 44), new Vector2(-100, y), 30, RaceUi.Soft, alignment: TextAnchor.MiddleLeft);
-        return RaceUi.Label(parent, caption + " value", "", new Vector2(0.5f, 0), new Vector2(200, 44), new Vector2(130, y), 34, valueColour ?? Colour.White, bold: true, TextAnchor.MiddleRight);
+        RaceUi.Label(parent, caption, caption, Top, new Vector2(280, 44), new Vector2(-100, y), 30, RaceUi.Soft, alignment: TextAnchor.MiddleLeft);
+        return RaceUi.Label(parent, caption + " value", "", Top, new Vector2(200, 44), new Vector2(130, y), 34, valueColour ?? Colour.White, bold: true, TextAnchor.MiddleRight);
     }
 }

@@ -47,7 +47,10 @@ public static class SelectionPanels
             // Modes 2 and 3 say why their entry does not respond until the mode before is won through.
             if (i > 0 && store.GetInt(ProgressKeys[i - 1]) <= 9)
             {
+                // Square like the art it veils.
                 var veil = Card(page.Owner, "Locked", TopCentre, new Vector2(680, 280), new Vector2(0, 20), new Colour(0.02f, 0.03f, 0.07f, 0.72f));
+                veil.CornerRadius = 0;
+                veil.Border = Colour.Clear;
                 Picture(veil.Owner, "Lock", MenuArt.Lock, Centre, new Vector2(96, 96), new Vector2(0, -30));
                 Text(veil.Owner, "Why", $"Win all 10 levels of Mode {i} to unlock", Centre, new Vector2(640, 36), new Vector2(0, 56), MenuStyle.Body, bold: true);
             }
@@ -88,7 +91,8 @@ public static class SelectionPanels
         var panel = Group(canvas, name, shown: false);
         Fill(panel, "Dim", MenuStyle.Shade);
         Heading(panel, $"MODE {mode}  ·  {modeNames[mode - 1].ToUpperInvariant()}");
-        Text(panel, "Hint", "Win a level to open the next one", TopCentre, new Vector2(700, 30), new Vector2(0, 134), MenuStyle.Small, MenuStyle.TextDim);
+        Card(panel, "HintScrim", TopCentre, new Vector2(520, 38), new Vector2(0, 130), MenuStyle.Scrim).RaycastTarget = false;
+        Text(panel, "Hint", "Win a level to open the next one", TopCentre, new Vector2(700, 30), new Vector2(0, 134), MenuStyle.Small, MenuStyle.Text);
         var grid = Card(panel, "Levels", Centre, new Vector2(1000, 420), new Vector2(0, 50));
         var levels = content.Levels(mode);
         var buttons = new SceneObject[LevelTable.LevelsPerMode];
@@ -100,7 +104,9 @@ public static class SelectionPanels
             var look = tile.Owner.Add<Image>();
             look.Sprite = levels[k].Kind == LevelKind.Opponent ? MenuArt.RaceTile : MenuArt.TimedTile;
             LevelButtonLook unlock = mode switch { 1 => tile.Owner.Add<LevelUnlock1>(), 2 => tile.Owner.Add<LevelUnlock2>(), _ => tile.Owner.Add<LevelUnlock3>() };
-            unlock.Locked = MenuArt.LockedTile;
+            // Mode 1's look tints a locked level grey, so it gets the lock drawn for that tint.
+            unlock.Locked = mode == 1 ? MenuArt.LockedTileForGrey : MenuArt.LockedTile;
+            tile.Owner.Add<LockedTileQuiet>().Locked = unlock.Locked;
 
             // The first child is the level's marker, shown only on the newest open level.
             var marker = Picture(tile.Owner, "Marker", MenuArt.Star, TopRight, new Vector2(52, 52), new Vector2(16, -16));
@@ -123,7 +129,8 @@ public static class SelectionPanels
         Fill(panel, "Dim", MenuStyle.Shade);
         Back(panel).ToMainMenuFunc(m);
         Heading(panel, "CHOOSE YOUR CAR");
-        var level = Text(panel, "Level", "", TopCentre, new Vector2(800, 32), new Vector2(0, 134), MenuStyle.Body, MenuStyle.TextDim);
+        Card(panel, "LevelScrim", TopCentre, new Vector2(620, 40), new Vector2(0, 130), MenuStyle.Scrim).RaycastTarget = false;
+        var level = Text(panel, "Level", "", TopCentre, new Vector2(800, 32), new Vector2(0, 134), MenuStyle.Body, MenuStyle.Text);
         var chosen = panel.Add<ChosenLevelLabel>();
         chosen.Label = level;
         chosen.Menu = m;
@@ -155,7 +162,8 @@ public static class SelectionPanels
 
     private static void CarCardContent(SceneObject card, CarDefinition car)
     {
-        Picture(card, "Picture", MenuArt.Car(car.Model, car.Paints[0]), TopCentre, new Vector2(160, 80), new Vector2(0, 14));
+        var picture = Picture(card, "Picture", MenuArt.Car(car.Model, car.Paints[0]), TopCentre, new Vector2(160, 80), new Vector2(0, 14));
+        InPaint(picture, car);
         Text(card, "Name", car.DisplayName, TopCentre, new Vector2(170, 30), new Vector2(0, 98), MenuStyle.Body, bold: true);
         MenuPanels.PriceTag(card, car, TopCentre, new Vector2(170, 28), new Vector2(0, 130), MenuStyle.Small, TextAnchor.MiddleCenter);
     }

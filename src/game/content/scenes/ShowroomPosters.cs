@@ -1,13 +1,15 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Tools;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>
 /// A row of the three race environments' posters hung on the showroom's back wall, one swipe step
-/// apart: a swipe of the mouse (or a finger) slides the row by one poster. The swipe detector rides
-/// on the showroom's camera, so it listens only while the showroom is on view.
+/// apart: a sideways swipe of the mouse (or a finger) slides the row by one poster, as far as its
+/// end posters. The swipe detector rides on the showroom's camera, so it listens only while the
+/// showroom is on view; it moves a slider, which the row follows sideways only.
 /// </summary>
 public static class ShowroomPosters
 {
@@ -50,7 +52,11 @@ public static class ShowroomPosters
             rim.Material = new Material { Name = "poster frame", Colour = new Colour(0.1f, 0.11f, 0.16f), Shininess = 0.4f };
         }
 
-        showroomCamera.Add<dragging>().cube = row;
+        var slider = room.CreateChild("Mode Poster Slider");
+        showroomCamera.Add<dragging>().cube = slider;
+        var rail = row.Add<PosterRail>();
+        rail.Slider = slider;
+        rail.Reach = Spacing;
         return row;
     }
 }

@@ -48,16 +48,33 @@ internal static class PropMeshes
         return b.ToMesh("rock");
     }
 
-    /// <summary>A sandstone butte: banded layers narrowing to a flat top.</summary>
+    /// <summary>
+    /// A sandstone butte: a slope of fallen rock round its foot, steep banded walls that step in
+    /// unevenly as they rise, a flat cap rock that overhangs a little, and boulders at the foot.
+    /// The plan is oval and each band sits off the last, so no two sides read alike.
+    /// </summary>
     public static Mesh Butte(Colour rock)
     {
         var b = new MeshBuilder();
-        const int bands = 4;
-        for (var i = 0; i < bands; i++)
+        var oval = Matrix4x4.CreateScale(1f, 1f, 0.78f);
+        b.AddFrustum(34f, 25f, 9f, 9, oval * Matrix4x4.CreateTranslation(0, 4.5f, 0), Shade(rock, 0.78f));
+        float[] radii = [24f, 22.5f, 19.5f, 18.5f];
+        float[] heights = [13f, 9f, 12f, 8f];
+        var y = 9f;
+        for (var i = 0; i < radii.Length; i++)
         {
-            var r0 = 26f - i * 3.5f;
-            var r1 = r0 - 3f;
-            b.AddFrustum(r0, r1, 12f, 7, Matrix4x4.CreateTranslation(0, 6f + i * 12f, 0), Shade(rock, i % 2 == 0 ? 1f : 0.82f));
+            // Each band a touch off-centre and turned, so the layers do not stack like a cake.
+            var place = Matrix4x4.CreateRotationY(i * 0.7f) * oval * Matrix4x4.CreateTranslation(MathF.Sin(i * 2.1f) * 1.3f, y + heights[i] / 2, MathF.Cos(i * 1.7f) * 1.1f);
+            b.AddFrustum(radii[i], radii[i] - 1.2f, heights[i], 8, place, Shade(rock, i % 2 == 0 ? 1f : 0.84f));
+            y += heights[i];
+        }
+
+        b.AddFrustum(18.6f, 19.4f, 2.2f, 8, Matrix4x4.CreateRotationY(2.6f) * oval * Matrix4x4.CreateTranslation(0.6f, y + 1.1f, 0.3f), Shade(rock, 1.12f));
+        for (var i = 0; i < 5; i++)
+        {
+            var angle = i * 1.37f;
+            var at = Matrix4x4.CreateScale(1.3f, 0.8f, 1f) * Matrix4x4.CreateTranslation(MathF.Cos(angle) * 33f, 1.2f, MathF.Sin(angle) * 26f);
+            b.AddSphere(2.2f + i % 3, 6, at, Shade(rock, 0.9f));
         }
 
         return b.ToMesh("butte");

@@ -91,7 +91,8 @@ internal sealed class SceneryBuilder
     {
         var line = _env.CentreLine;
         var lamp = PropMeshes.Lamp();
-        var pool = new MeshBuilder().AddPlane(7f, 7f).ToMesh("light pool");
+        // A soft spot wider than the lamp's arm is long: the light fades out across the road.
+        var pool = new MeshBuilder().AddPlane(11f, 11f).ToMesh("light pool");
         var lamps = _root.CreateChild("Lamps");
         var n = (int)(line.Length / _env.LampSpacing);
         for (var i = 0; i < n; i++)

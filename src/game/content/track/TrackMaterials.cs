@@ -14,7 +14,7 @@ internal sealed class TrackMaterials
         Barrier = new Material { Name = "barrier", Colour = env.Palette.Barrier, UseVertexColours = true, Shininess = 0.6f };
         Glow = new Material { Name = "lamp glow", Colour = new Colour(1f, 0.85f, 0.55f), Emission = new Colour(1f, 0.82f, 0.5f), Shininess = 0f };
         Window = new Material { Name = "lit window", Colour = new Colour(1f, 0.8f, 0.45f), Emission = new Colour(0.9f, 0.68f, 0.35f), Shininess = 0f };
-        LightPool = new Material { Name = "light pool", Colour = new Colour(1f, 0.8f, 0.45f, 0.22f), Emission = new Colour(0.35f, 0.26f, 0.12f), Transparent = true, Shininess = 0f };
+        LightPool = new Material { Name = "light pool", Colour = new Colour(1f, 0.8f, 0.45f, 0.42f), Emission = new Colour(0.4f, 0.3f, 0.14f), Texture = SoftTextures.Spot, Transparent = true, Shininess = 0f };
         Banner = new Material { Name = "chequered banner", Texture = ChequerTexture(), DoubleSided = true, Shininess = 0f };
     }
 

@@ -1,0 +1,21 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Menu;
+
+/// <summary>The player's saved name on a menu label, kept up to date (it is first typed on the name panel over the main one).</summary>
+public sealed class PlayerNameLine : ScriptComponent
+{
+    private string? _shown;
+
+    public TextLabel Label { get; set; } = null!;
+
+    protected override void OnFrame()
+    {
+        var name = Store.GetString(SaveKeys.Name);
+        if (!ReferenceEquals(name, _shown))
+        {
+            _shown = name;
+            Label.Text = name;
+        }
+    }
+}
