@@ -18,7 +18,7 @@ namespace NitroCircuit.Game;
 /// </summary>
 public sealed class QuickRaceDirector : ScriptComponent
 {
-    /// <summary>Game seconds a race that ends the run may take before the run gives up on it.</summary>
+    /// <summary>Seconds (unscaled, so a paused race counts) a race that ends the run may take before the run gives up on it.</summary>
     public const float GiveUpSeconds = 1200f;
 
     private Stage _stage;
@@ -65,7 +65,7 @@ public sealed class QuickRaceDirector : ScriptComponent
                 break;
             case Stage.WaitingForRace when Scenes.ActiveIndex == RaceScene.BuildIndexOf(Request.Mode) && !IsGone(GameManager.Instance):
                 _cashBefore = Store.GetInt(SaveKeys.Cash);
-                _startedAt = Clock.Time;
+                _startedAt = Clock.RealTime;
                 _stage = Stage.Racing;
                 break;
             case Stage.Racing:
@@ -98,9 +98,11 @@ public sealed class QuickRaceDirector : ScriptComponent
             return;
         }
 
-        if (EndsRun && Clock.Time - _startedAt > GiveUpSeconds)
+        // Counted on the unscaled clock: a race held paused (a lesson waiting for a key that no
+        // one presses) must still end the run.
+        if (EndsRun && Clock.RealTime - _startedAt > GiveUpSeconds)
         {
-            Log.Error($"the quick race did not end within {GiveUpSeconds} s of game time");
+            Log.Error($"the quick race did not end within {GiveUpSeconds} s");
             ExitCode = 1;
             _stage = Stage.Finished;
             Host.Quit();

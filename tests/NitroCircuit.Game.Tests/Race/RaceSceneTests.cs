@@ -77,6 +77,18 @@ public class RaceSceneTests
     }
 
     [Fact]
+    public void A_race_left_paused_still_ends_the_headless_run_when_its_time_is_up()
+    {
+        using var s = new RaceSession(1, 1);
+        s.RunToStartLine();
+        s.RunUntil(() => s.Race.VehicleMainCam.IsActiveSelf, TestHost.FramesIn(10), "GO");
+        s.Race.GameManagerUiFunc("Pause");
+        s.RunUntil(() => s.Host.QuitRequested, TestHost.FramesIn(QuickRaceDirector.GiveUpSeconds + 5), "the run to give up");
+        Assert.Equal(1, s.Director.ExitCode);
+        Assert.Empty(s.Results);
+    }
+
+    [Fact]
     public void A_tampered_save_races_the_first_car_in_its_first_paint_with_one_log_line_each()
     {
         var store = new InMemorySaveStore();
