@@ -19,6 +19,22 @@ public class ParticleEmitterTests
         return (t, e!);
     }
 
+    /// <summary>A stream of 500 particles a second with no speed of their own, one 0.02 s frame run at the origin.</summary>
+    private static (TestHost Host, ParticleEmitter Emitter) StreamAtRest(float inherit)
+    {
+        var (t, e) = Boot(e =>
+        {
+            e.Rate = 500;
+            e.Lifetime = 10;
+            e.Variation = 0;
+            e.Spread = 0;
+            e.Speed = 0;
+            e.InheritVelocity = inherit;
+        });
+        t.Step(1, 0.02f);
+        return (t, e);
+    }
+
     [Fact]
     public void A_burst_on_enable_lives_its_lifetime_then_is_gone_and_a_reenable_bursts_again()
     {
@@ -107,17 +123,8 @@ public class ParticleEmitterTests
     public void A_moving_stream_spreads_each_frames_particles_along_its_path_and_can_ride_along(float inherit)
     {
         // 20 m a frame, 10 particles a frame, no speed of their own.
-        var (t, e) = Boot(e =>
-        {
-            e.Rate = 500;
-            e.Lifetime = 10;
-            e.Variation = 0;
-            e.Spread = 0;
-            e.Speed = 0;
-            e.InheritVelocity = inherit;
-        });
+        var (t, e) = StreamAtRest(inherit);
         using var _ = t;
-        t.Step(1, 0.02f);
         e.Owner.Placement.Position = new Vector3(0, 0, 20);
         t.Step(1, 0.02f);
 
@@ -134,17 +141,8 @@ public class ParticleEmitterTests
     public void A_carried_stream_keeps_the_emitters_speed_through_a_frame_without_a_move_and_drops_it_once_stopped()
     {
         // Moved 10 m in one frame and then not, as a body stepped less often than the frames.
-        var (t, e) = Boot(e =>
-        {
-            e.Rate = 500;
-            e.Lifetime = 10;
-            e.Variation = 0;
-            e.Spread = 0;
-            e.Speed = 0;
-            e.InheritVelocity = 1;
-        });
+        var (t, e) = StreamAtRest(1);
         using var _ = t;
-        t.Step(1, 0.02f);
         e.Owner.Placement.Position = new Vector3(0, 0, 10);
         t.Step(1, 0.02f);
         int AtEmitter() => e.Positions.ToArray().Count(p => MathF.Abs(p.Z - 10) < 0.01f);
