@@ -1,9 +1,11 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using CsCheck;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Ghost;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;
@@ -28,11 +30,16 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
 
     private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Files", "WrittenByEarlierBuild");
 
-    private static readonly Gen<FileMutation> Mutations = Gen.OneOf<FileMutation>(
+    /// <summary>The damage that applies to any file: random bytes, a cut, one byte changed.</summary>
+    private static readonly Gen<FileMutation> BinaryMutations = Gen.OneOf<FileMutation>(
         Gen.Byte.Array[0, 48].Select(b => (FileMutation)new RandomBytes(b)),
         Gen.Int[0, 1 << 20].Select(k => (FileMutation)new Truncation(k)),
-        Gen.Select(Gen.Int[0, 1 << 20], Gen.Byte, (at, value) => (FileMutation)new ByteChange(at, value)),
-        Gen.Select(Gen.Int[0, 1 << 20], Gen.Int[0, 64], (leaf, kind) => (FileMutation)new TypeSwap(leaf, kind)));
+        Gen.Select(Gen.Int[0, 1 << 20], Gen.Byte, (at, value) => (FileMutation)new ByteChange(at, value)));
+
+    /// <summary>For a JSON file, a value of the wrong kind as well (a quarter of the cases).</summary>
+    private static readonly Gen<FileMutation> Mutations = Gen.Frequency<FileMutation>(
+        (3, BinaryMutations),
+        (1, Gen.Select(Gen.Int[0, 1 << 20], Gen.Int[0, 64], (leaf, kind) => (FileMutation)new TypeSwap(leaf, kind))));
 
     [Fact]
     public void The_save_keeps_every_valid_key_or_comes_back_from_the_backup()
@@ -172,6 +179,37 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
             Cases / 4,
             file,
             figures);
+    }
+
+    [Fact]
+    public void A_damaged_ghost_file_gives_way_to_its_backup()
+    {
+        var key = new RecordKey(2, 5, "Kestrel");
+        var run = new GhostRun(0.1f, 50) { RaceTime = 4.9f };
+        for (var i = 0; i < 50; i++)
+        {
+            run.Add(new Vector3(i, 0.5f, i * 2), Quaternion.CreateFromYawPitchRoll(i * 0.1f, 0, 0));
+        }
+
+        var original = GhostFile.Encode(key, run);
+        var figures = new Figures();
+        BinaryMutations.Sample(
+            m =>
+            {
+                using var folder = new TempFolder();
+                var damaged = Plant(folder, GhostStore.FileNameOf(key), m.Apply(original), original);
+
+                var back = new GhostStore(folder.Path).Load(key);
+
+                Assert.NotNull(back);
+                Assert.Equal((run.Count, run.RaceTime), (back.Count, back.RaceTime));
+                Assert.Equal(run.PositionAt(49), back.PositionAt(49));
+                figures.Count(m, damaged);
+            },
+            iter: Cases,
+            threads: 1,
+            print: m => m.ToString());
+        figures.Report(output, "ghost file");
     }
 
     [Fact]
