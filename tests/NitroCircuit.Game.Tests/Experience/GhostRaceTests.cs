@@ -65,7 +65,7 @@ public sealed class GhostRaceTests : IDisposable
             });
             Assert.True(first.Race.isComp);
             Assert.True(first.Race.ActiveCar.Get<GhostRecorder>()!.Kept);
-            // The fastest car on the best line beats the gold mark of 3.5 s left.
+            // The fastest car on the best line beats the gold mark of 2.5 s left.
             Assert.Equal(Medal.Gold, Assert.Single(first.Results).Medal);
         }
 
