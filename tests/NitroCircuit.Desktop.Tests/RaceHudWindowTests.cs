@@ -17,15 +17,31 @@ public sealed class RaceHudWindowTests : IDisposable
     [WindowFact]
     public void The_rev_dial_fills_its_ring_not_a_square_during_the_countdown()
     {
-        // The autopilot presses Start; the countdown (and the revving) runs from about frame 100.
-        var shot = Path.Combine(_folder, "countdown.png");
-        var run = GameProcess.Run(
-            ["--race", "1:0", "--autoplay", "--no-ads", "--frames", "150", "--fixed-frame-time", "0.016667",
-             "--data-dir", Path.Combine(_folder, "data"), "--screenshot", $"150:{shot}"],
-            VirtualScreen.Display ?? throw new InvalidOperationException(VirtualScreen.WhyNone));
+        // The autopilot presses Start once the race has loaded, which takes more frames on a busy
+        // machine: shots across the seconds the countdown may fall in, judged on the one that shows
+        // the most of the dial's gold.
+        int[] frames = [150, 210, 270, 330];
+        var args = new List<string> { "--race", "1:0", "--autoplay", "--no-ads", "--frames", "340", "--fixed-frame-time", "0.016667", "--data-dir", Path.Combine(_folder, "data") };
+        foreach (var f in frames)
+        {
+            args.AddRange(["--screenshot", $"{f}:{Shot(f)}"]);
+        }
+
+        var run = GameProcess.Run([.. args], VirtualScreen.Display ?? throw new InvalidOperationException(VirtualScreen.WhyNone));
         Assert.True(run.ExitCode == 0, run.Errors);
 
-        var image = PngImage.Load(shot);
+        var (inHole, onRing, outside) = frames.Select(f => GoldAround(PngImage.Load(Shot(f)))).MaxBy(g => g.OnRing);
+
+        // Without its ring picture the fill is a solid square pie: gold in the hole and the corners.
+        Assert.True(onRing > 400, $"{onRing} gold pixels on the ring");
+        Assert.True(inHole < 30 && outside < 30, $"{inHole} gold pixels inside the ring, {outside} outside it");
+    }
+
+    private string Shot(int frame) => Path.Combine(_folder, $"countdown-{frame}.png");
+
+    /// <summary>The dial's gold pixels inside its hole, on its ring and outside it (in the corners of its square).</summary>
+    private static (int InHole, int OnRing, int Outside) GoldAround(PngImage image)
+    {
         int inHole = 0, onRing = 0, outside = 0;
         for (var y = (int)(DialCentre.Y - DialRadius); y <= (int)(DialCentre.Y + DialRadius); y++)
         {
@@ -53,8 +69,6 @@ public sealed class RaceHudWindowTests : IDisposable
             }
         }
 
-        // Without its ring picture the fill is a solid square pie: gold in the hole and the corners.
-        Assert.True(onRing > 400, $"{onRing} gold pixels on the ring");
-        Assert.True(inHole < 30 && outside < 30, $"{inHole} gold pixels inside the ring, {outside} outside it");
+        return (inHole, onRing, outside);
     }
 }
