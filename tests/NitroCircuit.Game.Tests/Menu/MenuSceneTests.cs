@@ -58,6 +58,27 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
+    public void A_name_given_on_the_way_back_from_a_quick_race_leaves_the_level_panel_alone_on_show()
+    {
+        // A first run that went straight into a race comes back to the level panel, unnamed.
+        var store = new InMemorySaveStore();
+        store.SetInt(SaveKeys.IsNext, 1);
+        store.SetInt(SaveKeys.LevelsUnlocked, 2);
+        using var game = new GameDriver(store).ToMenu();
+        Assert.True(Menu.Name_Panel!.IsActiveSelf);
+        Assert.True(Menu.LevelSelection!.IsActiveSelf);
+
+        game.Click("NameField");
+        game.Type("Ana");
+        game.Click("OK_name");
+
+        Assert.False(Menu.Name_Panel.IsActiveSelf);
+        Assert.True(Menu.LevelSelection.IsActiveSelf);
+        Assert.False(Menu.Menu!.IsActiveSelf);
+        Assert.Equal("Ana", store.GetString("Name"));
+    }
+
+    [Fact]
     public void A_first_run_asks_for_a_name_through_the_field_and_refuses_an_empty_one_for_a_second()
     {
         var store = new InMemorySaveStore();
