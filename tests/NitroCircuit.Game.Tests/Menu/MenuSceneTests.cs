@@ -189,6 +189,7 @@ public sealed class MenuSceneTests
     public void Paint_picked_in_the_garage_shows_on_the_model_at_once_and_dragging_turns_the_view()
     {
         var store = new InMemorySaveStore();
+        store.SetInt("Cars_no", 1);
         using var game = Named(store);
         var cars = SceneContent.Library(game.Host).Cars;
         game.Click("Garage_Kestrel");
@@ -229,6 +230,12 @@ public sealed class MenuSceneTests
         game.Click("Back");
         Assert.True(Menu.Menu!.IsActiveSelf);
         Assert.Same(Menu.Maincam!.Get<Camera>(), Camera.Current(game.Host));
+
+        // The showroom's own model of the chosen car wears the new paint too.
+        game.Step();
+        var shown = game.Host.FindByName("Turntable")!.GetChild(0);
+        Assert.Equal("Kestrel", shown.Name);
+        Assert.All(shown.Get<MaterialChange>()!.bodyParts, p => Assert.Equal(cars[1].Paints[3], p.Get<MeshRenderer>()!.Material.Colour));
     }
 
     [Fact]
