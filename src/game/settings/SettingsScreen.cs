@@ -364,11 +364,13 @@ public sealed class SettingsScreen : ScriptComponent
         Refresh();
     }
 
+    /// <summary>Under the page's five choices, one line per file: what it is, then where it lives.</summary>
     private static void Path(SceneObject page, int row, string title, string? path)
     {
-        var y = 4 * RowHeight + 20 + row * 52;
-        OverlayLook.Label(page, "Where." + title, title, TopLeft, new Vector2(300, 24), new Vector2(60, y), 20).Colour = OverlayLook.DimText;
-        OverlayLook.Label(page, "Path." + title, path ?? "kept in memory for this run only", TopLeft, new Vector2(980, 26), new Vector2(60, y + 22), 19);
+        var y = 5 * RowHeight + 4 + row * 34;
+        OverlayLook.Label(page, "Where." + title, title, TopLeft, new Vector2(210, 28), new Vector2(60, y), 20).Colour = OverlayLook.DimText;
+        var where = OverlayLook.Label(page, "Path." + title, path ?? "kept in memory for this run only", TopLeft, new Vector2(770, 28), new Vector2(280, y), 19);
+        where.ShrinkToFit = true;
     }
 
     private static T Cycle<T>(T value, int direction) where T : struct, Enum

@@ -125,21 +125,32 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal("", Label("Clash.Nitro"));
     }
 
-    [Fact]
-    public void The_controls_page_keeps_every_name_slot_and_clash_apart_and_inside_the_window()
+    [Theory]
+    [InlineData("Display")]
+    [InlineData("Sound")]
+    [InlineData("Camera")]
+    [InlineData("Controls")]
+    [InlineData("Game")]
+    public void Every_page_keeps_its_labels_and_buttons_apart_and_inside_the_window(string page)
     {
         Overlay.Open();
-        Click("Tab.Controls");
-        Click("Bind.Nitro.Key");
-        Press(Key.P);
-        Assert.Equal("also Pause", Label("Clash.Nitro"));
+        Click("Tab." + page);
+        if (page == "Controls")
+        {
+            // With a clash line showing under two of the names.
+            Click("Bind.Nitro.Key");
+            Press(Key.P);
+            Assert.Equal("also Pause", Label("Clash.Nitro"));
+        }
 
+        // The page's widgets find their canvas in the frame after it shows.
+        _game.Step();
         var window = _game.Host.FindByName("Window")!.Get<Panel>()!.ScreenRect;
         var widgets = new List<Widget>();
-        _game.Host.FindByName("Page.Controls")!.GetAllInChildren(widgets, includeInactive: false);
-        // A slot's own label lies on its slot; an empty clash line shows nothing.
+        _game.Host.FindByName("Page." + page)!.GetAllInChildren(widgets, includeInactive: false);
+        // A button's own label lies on its button; an empty line shows nothing.
         widgets.RemoveAll(w => w.Owner.Parent?.Get<Button>() != null || w is TextLabel { Text: "" });
-        Assert.Equal(GameActions.All.Length * 4 + 1, widgets.Count(w => w is Button || w.Owner.Name.StartsWith("Action.", StringComparison.Ordinal)));
+        Assert.NotEmpty(widgets);
         for (var i = 0; i < widgets.Count; i++)
         {
             var a = widgets[i].ScreenRect;
@@ -151,8 +162,12 @@ public sealed class SettingsScreenTests : IDisposable
             }
         }
 
-        // At 640x360 (half this scale) a slot still stands taller than the 12 px letters drawn on it.
-        Assert.All(widgets.OfType<Button>(), b => Assert.True(b.ScreenRect.Height / 2 >= 16, $"{b.Owner.Name} is {b.ScreenRect.Height} px tall"));
+        if (page == "Controls")
+        {
+            Assert.Equal(GameActions.All.Length * 4 + 1, widgets.Count(w => w is Button || w.Owner.Name.StartsWith("Action.", StringComparison.Ordinal)));
+            // At 640x360 (half this scale) a slot still stands taller than the 12 px letters drawn on it.
+            Assert.All(widgets.OfType<Button>(), b => Assert.True(b.ScreenRect.Height / 2 >= 16, $"{b.Owner.Name} is {b.ScreenRect.Height} px tall"));
+        }
     }
 
     private static bool Inside(ScreenRect r, ScreenRect outer) =>
