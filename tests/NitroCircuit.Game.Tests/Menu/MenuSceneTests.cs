@@ -204,6 +204,9 @@ public sealed class MenuSceneTests
         game.Click("Paint3");
         game.Step();
         var swatches = Menu.ColorSwap[1].FindDescendant("Swatches")!;
+        var bar = swatches.Get<Widget>()!.ScreenRect;
+        var hint = Menu.CarGarage.FindDescendant("HintScrim")!.Get<Widget>()!.ScreenRect;
+        Assert.True(bar.X > hint.X + hint.Width || bar.Y > hint.Y + hint.Height, $"the swatch bar {bar} covers the drag hint {hint}");
         for (var k = 0; k < cars[1].Paints.Count; k++)
         {
             Assert.Equal(k == 3, swatches.FindDescendant("Paint" + k)!.FindDescendant("Chosen")!.IsActiveSelf);
