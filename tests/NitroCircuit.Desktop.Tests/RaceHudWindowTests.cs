@@ -18,14 +18,36 @@ public sealed class RaceHudWindowTests : IDisposable
     public void The_rev_dial_fills_its_ring_not_a_square_during_the_countdown()
     {
         // The autopilot presses Start; the countdown (and the revving) runs from about frame 100.
-        var shot = Path.Combine(_folder, "countdown.png");
-        var run = GameProcess.Run(
-            ["--race", "1:0", "--autoplay", "--no-ads", "--frames", "150", "--fixed-frame-time", "0.016667",
-             "--data-dir", Path.Combine(_folder, "data"), "--screenshot", $"150:{shot}"],
-            VirtualScreen.Display ?? throw new InvalidOperationException(VirtualScreen.WhyNone));
+        // It runs on real time, so on a busy machine it may be over sooner: several frames are
+        // looked at, and the dial must show its ring in one and never a square pie.
+        int[] frames = [110, 130, 150, 170, 190];
+        var args = new List<string>
+        {
+            "--race", "1:0", "--autoplay", "--no-ads", "--frames", "190", "--fixed-frame-time", "0.016667",
+            "--data-dir", Path.Combine(_folder, "data"),
+        };
+        foreach (var frame in frames)
+        {
+            args.AddRange(["--screenshot", $"{frame}:{Path.Combine(_folder, $"countdown{frame}.png")}"]);
+        }
+
+        var run = GameProcess.Run(args, VirtualScreen.Display ?? throw new InvalidOperationException(VirtualScreen.WhyNone));
         Assert.True(run.ExitCode == 0, run.Errors);
 
-        var image = PngImage.Load(shot);
+        var bestRing = 0;
+        foreach (var frame in frames)
+        {
+            var (inHole, onRing, outside) = GoldAroundTheDial(PngImage.Load(Path.Combine(_folder, $"countdown{frame}.png")));
+            // Without its ring picture the fill is a solid square pie: gold in the hole and the corners.
+            Assert.True(inHole < 30 && outside < 30, $"frame {frame}: {inHole} gold pixels inside the ring, {outside} outside it");
+            bestRing = Math.Max(bestRing, onRing);
+        }
+
+        Assert.True(bestRing > 400, $"at most {bestRing} gold pixels on the ring");
+    }
+
+    private static (int InHole, int OnRing, int Outside) GoldAroundTheDial(PngImage image)
+    {
         int inHole = 0, onRing = 0, outside = 0;
         for (var y = (int)(DialCentre.Y - DialRadius); y <= (int)(DialCentre.Y + DialRadius); y++)
         {
@@ -53,8 +75,6 @@ public sealed class RaceHudWindowTests : IDisposable
             }
         }
 
-        // Without its ring picture the fill is a solid square pie: gold in the hole and the corners.
-        Assert.True(onRing > 400, $"{onRing} gold pixels on the ring");
-        Assert.True(inHole < 30 && outside < 30, $"{inHole} gold pixels inside the ring, {outside} outside it");
+        return (inHole, onRing, outside);
     }
 }
