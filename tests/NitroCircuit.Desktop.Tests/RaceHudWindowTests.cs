@@ -17,30 +17,37 @@ public sealed class RaceHudWindowTests : IDisposable
     [WindowFact]
     public void The_rev_dial_fills_its_ring_not_a_square_during_the_countdown()
     {
-        // The autopilot presses Start once the race has loaded, which takes more frames on a busy
-        // machine: shots across the seconds the countdown may fall in, judged on the one that shows
-        // the most of the dial's gold.
-        int[] frames = [150, 210, 270, 330];
-        var args = new List<string> { "--race", "1:0", "--autoplay", "--no-ads", "--frames", "340", "--fixed-frame-time", "0.016667", "--data-dir", Path.Combine(_folder, "data") };
-        foreach (var f in frames)
+        // The autopilot presses Start; the countdown (and the revving) runs from about frame 100.
+        // Loading and the countdown run on real time, so on a busy machine the countdown may come
+        // later or be over sooner: frames across both are looked at, and the dial must show its
+        // ring in one and never a square pie.
+        int[] frames = [110, 130, 150, 170, 190, 230, 270, 330];
+        var args = new List<string>
         {
-            args.AddRange(["--screenshot", $"{f}:{Shot(f)}"]);
+            "--race", "1:0", "--autoplay", "--no-ads", "--frames", "330", "--fixed-frame-time", "0.016667",
+            "--data-dir", Path.Combine(_folder, "data"),
+        };
+        foreach (var frame in frames)
+        {
+            args.AddRange(["--screenshot", $"{frame}:{Path.Combine(_folder, $"countdown{frame}.png")}"]);
         }
 
-        var run = GameProcess.Run([.. args], VirtualScreen.Display ?? throw new InvalidOperationException(VirtualScreen.WhyNone));
+        var run = GameProcess.Run(args, VirtualScreen.Display ?? throw new InvalidOperationException(VirtualScreen.WhyNone));
         Assert.True(run.ExitCode == 0, run.Errors);
 
-        var (inHole, onRing, outside) = frames.Select(f => GoldAround(PngImage.Load(Shot(f)))).MaxBy(g => g.OnRing);
+        var bestRing = 0;
+        foreach (var frame in frames)
+        {
+            var (inHole, onRing, outside) = GoldAroundTheDial(PngImage.Load(Path.Combine(_folder, $"countdown{frame}.png")));
+            // Without its ring picture the fill is a solid square pie: gold in the hole and the corners.
+            Assert.True(inHole < 30 && outside < 30, $"frame {frame}: {inHole} gold pixels inside the ring, {outside} outside it");
+            bestRing = Math.Max(bestRing, onRing);
+        }
 
-        // Without its ring picture the fill is a solid square pie: gold in the hole and the corners.
-        Assert.True(onRing > 400, $"{onRing} gold pixels on the ring");
-        Assert.True(inHole < 30 && outside < 30, $"{inHole} gold pixels inside the ring, {outside} outside it");
+        Assert.True(bestRing > 400, $"at most {bestRing} gold pixels on the ring");
     }
 
-    private string Shot(int frame) => Path.Combine(_folder, $"countdown-{frame}.png");
-
-    /// <summary>The dial's gold pixels inside its hole, on its ring and outside it (in the corners of its square).</summary>
-    private static (int InHole, int OnRing, int Outside) GoldAround(PngImage image)
+    private static (int InHole, int OnRing, int Outside) GoldAroundTheDial(PngImage image)
     {
         int inHole = 0, onRing = 0, outside = 0;
         for (var y = (int)(DialCentre.Y - DialRadius); y <= (int)(DialCentre.Y + DialRadius); y++)

@@ -103,7 +103,7 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
         painter.Picture(new ScreenRect(card.X + (card.Width - iconSide) / 2, card.Y + 50 * scale, iconSide, iconSide), CreativeArtwork.IconFor(c), Colour.White);
         painter.Text.Draw(c.Headline, new ScreenRect(card.X + 30 * scale, card.Y + 270 * scale, card.Width - 60 * scale, 60 * scale), 44 * scale, Colour.White, TextAnchor.MiddleCenter, bold: true);
         painter.Text.Draw(c.Body, new ScreenRect(card.X + 30 * scale, card.Y + 335 * scale, card.Width - 60 * scale, 40 * scale), 26 * scale, Colour.White.WithAlpha(0.85f), TextAnchor.MiddleCenter, bold: false);
-        painter.Text.Draw(c.Advertiser, new ScreenRect(card.X + 30 * scale, card.Y + 378 * scale, card.Width - 60 * scale, 30 * scale), 20 * scale, c.Accent, TextAnchor.MiddleCenter, bold: false);
+        painter.Text.Draw(c.Advertiser, new ScreenRect(card.X + 30 * scale, card.Y + 378 * scale, card.Width - 60 * scale, 30 * scale), UiRenderer.TextPixels(20, scale), c.Accent, TextAnchor.MiddleCenter, bold: false);
         DrawButton(painter, new ScreenRect(card.X + card.Width * 0.3f, card.Y + 425 * scale, card.Width * 0.4f, 60 * scale), c, 28 * scale);
 
         if (ad.Kind == FullScreenAdKind.RewardedVideo)
@@ -112,7 +112,7 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
             painter.FillRect(bar, Colour.White.WithAlpha(0.25f), 7 * scale);
             painter.FillRect(bar with { Width = bar.Width * ad.Progress }, c.Accent, 7 * scale);
             var caption = new ScreenRect(bar.X, bar.Y - 30 * scale, bar.Width, 26 * scale);
-            painter.Text.Draw(ad.Completed ? "Reward video watched" : "Reward video: watch to the end", caption, 18 * scale, Colour.White.WithAlpha(0.85f), TextAnchor.MiddleLeft, bold: false);
+            painter.Text.Draw(ad.Completed ? "Reward video watched" : "Reward video: watch to the end", caption, UiRenderer.TextPixels(18, scale), Colour.White.WithAlpha(0.85f), TextAnchor.MiddleLeft, bold: false);
         }
 
         DrawBadge(painter, card.X + 20 * scale, card.Y + 20 * scale, ad.IsTest, c, scale * 1.5f);

@@ -44,7 +44,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
                     painter.FillRect(rect, panel.Colour, panel.CornerRadius * scale);
                     if (panel.Border.A > 0)
                     {
-                        painter.OutlineRect(rect, panel.Border, MathF.Max(1, 2 * scale), panel.CornerRadius * scale);
+                        painter.OutlineRect(rect, panel.Border, MathF.Max(1, panel.BorderWidth * scale), panel.CornerRadius * scale);
                     }
 
                     break;

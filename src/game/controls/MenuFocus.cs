@@ -16,7 +16,7 @@ public sealed class MenuFocus : ScriptComponent
     public const float FrameThickness = 4f;
 
     private readonly List<Widget> _candidates = new(64);
-    private readonly Panel[] _edges = new Panel[4];
+    private Panel _frame = null!;
     private Widget? _focused;
     private bool _shown;
 
@@ -34,18 +34,15 @@ public sealed class MenuFocus : ScriptComponent
     {
         var focus = canvas.Owner.Add<MenuFocus>();
         focus.OverlayCanvas = canvas;
-        var frame = canvas.Owner.CreateChild("FocusFrame");
-        for (var i = 0; i < 4; i++)
-        {
-            var edge = frame.CreateChild("Edge").Add<Panel>();
-            // White reads against the gold and the dark buttons alike.
-            edge.Colour = new Colour(1f, 1f, 1f, 0.95f);
-            edge.RaycastTarget = false;
-            edge.Rect.Anchor(Vector2.Zero).Pivot = Vector2.Zero;
-            edge.Owner.Deactivate();
-            focus._edges[i] = edge;
-        }
-
+        var frame = canvas.Owner.CreateChild("FocusFrame").Add<Panel>();
+        frame.Colour = Colour.Clear;
+        // White reads against the gold and the dark buttons alike.
+        frame.Border = new Colour(1f, 1f, 1f, 0.95f);
+        frame.BorderWidth = FrameThickness;
+        frame.RaycastTarget = false;
+        frame.Rect.Anchor(Vector2.Zero).Pivot = Vector2.Zero;
+        frame.Owner.Deactivate();
+        focus._frame = frame;
         return focus;
     }
 
@@ -106,11 +103,7 @@ public sealed class MenuFocus : ScriptComponent
     protected override void OnAfterFrame()
     {
         var target = Focused;
-        for (var i = 0; i < 4; i++)
-        {
-            _edges[i].Owner.SetActive(target != null);
-        }
-
+        _frame.Owner.SetActive(target != null);
         if (target == null)
         {
             return;
@@ -118,14 +111,11 @@ public sealed class MenuFocus : ScriptComponent
 
         var r = target.ScreenRect;
         var scale = OverlayCanvas.Scale;
-        var x = r.X / scale - FrameThickness;
-        var y = r.Y / scale - FrameThickness;
-        var w = r.Width / scale + 2 * FrameThickness;
-        var h = r.Height / scale + 2 * FrameThickness;
-        Edge(0, x, y, w, FrameThickness);
-        Edge(1, x, y + h - FrameThickness, w, FrameThickness);
-        Edge(2, x, y, FrameThickness, h);
-        Edge(3, x + w - FrameThickness, y, FrameThickness, h);
+        _frame.Rect.Offset = new Vector2(r.X / scale - FrameThickness, r.Y / scale - FrameThickness);
+        _frame.Rect.Size = new Vector2(r.Width / scale + 2 * FrameThickness, r.Height / scale + 2 * FrameThickness);
+        // The frame follows the button's own rounding, so it hugs a pill as closely as a square.
+        var corner = target is Button button ? button.CornerRadius * (button.Canvas?.Scale ?? scale) / scale : 0f;
+        _frame.CornerRadius = corner + FrameThickness;
     }
 
     private static Vector2? Direction(ActionInput actions)
@@ -164,13 +154,6 @@ public sealed class MenuFocus : ScriptComponent
         {
             Host.Ui.Focus(field);
         }
-    }
-
-    private void Edge(int index, float x, float y, float width, float height)
-    {
-        var rect = _edges[index].Rect;
-        rect.Offset = new Vector2(x, y);
-        rect.Size = new Vector2(width, height);
     }
 
     /// <summary>The first usable control in reading order: top to bottom, then left to right.</summary>

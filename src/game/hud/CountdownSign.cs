@@ -3,7 +3,7 @@ using NitroCircuit.Engine;
 namespace NitroCircuit.Game.Hud;
 
 /// <summary>
-/// A countdown numeral that pops in large and settles, with its beep. It counts real time, as the
+/// A countdown numeral that pops in large and shrinks to its size, with its beep. It counts real time, as the
 /// countdown does, so it animates while the game is paused.
 /// </summary>
 public sealed class CountdownSign : ScriptComponent
@@ -35,8 +35,8 @@ public sealed class CountdownSign : ScriptComponent
         var ease = 1 - (1 - t) * (1 - t);
         Label.FontSize = (int)(Size * (1.8f - 0.8f * ease));
 
-        // Fades in while it shrinks, then fades a little over the rest of its second.
-        var alpha = age < PopSeconds ? 0.3f + 0.7f * ease : Math.Clamp(1.15f - 0.3f * age, 0.7f, 1f);
-        Label.Colour = Colour.WithAlpha(alpha);
+        // Always opaque: the outline is drawn as offset copies under the face, and a see-through
+        // face would show them through itself as a muddy, blocky shadow.
+        Label.Colour = Colour;
     }
 }

@@ -203,7 +203,13 @@ public sealed class MainMenuManager : ScriptComponent
         }
 
         Hide(Name_Panel);
-        Show(Menu);
+        // Back from a quick race on a save without a name, the card sits over that mode's level
+        // panel: the player carries on there rather than with the main panel on top of it.
+        if (!IsShown(Campain) && !IsShown(LevelSelection) && !IsShown(LevelSelection1) && !IsShown(LevelSelection2))
+        {
+            Show(Menu);
+        }
+
         Store.SetString(SaveKeys.Name, Player_Name_Complete);
         Store.SetInt(SaveKeys.NameShow, 1);
     }

@@ -14,13 +14,35 @@ public sealed class MaterialChange : ScriptComponent
     /// <summary>The painted parts of the car body, each with a mesh renderer.</summary>
     public SceneObject[] bodyParts = [];
 
-    protected override void OnFirstFrame() =>
-        CarPaint.Apply(Owner, bodyParts, Materialsss, Store.GetInt(SaveKeys.Paint(Owner.Name)));
+    private string _paintKey = "";
+    private int _applied;
+
+    protected override void OnFirstFrame()
+    {
+        _paintKey = SaveKeys.Paint(Owner.Name);
+        Apply(Store.GetInt(_paintKey));
+    }
+
+    // The showroom's model of the chosen car follows a repaint made on the garage's own model.
+    protected override void OnFrame()
+    {
+        var saved = Store.GetInt(_paintKey);
+        if (saved != _applied)
+        {
+            Apply(saved);
+        }
+    }
 
     /// <summary>A paint button: repaints the model at once and keeps the choice for the race.</summary>
     public void MaterialChangingFunc(int paint)
     {
-        CarPaint.Apply(Owner, bodyParts, Materialsss, paint);
+        Apply(paint);
         Store.SetInt(SaveKeys.Paint(Owner.Name), paint);
+    }
+
+    private void Apply(int paint)
+    {
+        CarPaint.Apply(Owner, bodyParts, Materialsss, paint);
+        _applied = paint;
     }
 }

@@ -31,6 +31,8 @@ public sealed class LevelRecordLine : ScriptComponent
         label.FontSize = 15;
         label.Bold = true;
         label.Colour = new Colour(1f, 0.84f, 0.35f);
+        // One line in the gap between the rows of tiles: wrapped on a small window, it reached the tile below.
+        label.ShrinkToFit = true;
         line.Label = label;
         return line;
     }

@@ -26,7 +26,7 @@ public sealed class MedalNote : ScriptComponent
     /// <summary>A plate hung off the left edge of <paramref name="panel"/>, level with its middle.</summary>
     public static MedalNote Beside(SceneObject panel)
     {
-        var plate = OverlayLook.Box(panel, "Medal", new Colour(0.06f, 0.08f, 0.14f, 0.92f), 18);
+        var plate = OverlayLook.Box(panel, "Medal", new Colour(0.06f, 0.08f, 0.14f, 0.97f), 18);
         OverlayLook.Pin(plate.Rect, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(220, 330), new Vector2(-18, 0));
         plate.RaycastTarget = false;
         var note = plate.Owner.Add<MedalNote>();
@@ -81,6 +81,8 @@ public sealed class MedalNote : ScriptComponent
         label.Bold = true;
         label.Alignment = TextAnchor.MiddleCenter;
         label.Colour = OverlayLook.Text;
+        // One line each: on a small window a long mark wrapped into the line under it.
+        label.ShrinkToFit = true;
         return label;
     }
 }

@@ -18,7 +18,12 @@ public sealed class SettingsScreen : ScriptComponent
     private const float WindowWidth = 1100f;
     private const float WindowHeight = 630f;
     private const float RowHeight = 58f;
-    private const float BindingRowHeight = 25f;
+    private const float BindingRowHeight = 42f;
+    private const float BindingSlotHeight = 34f;
+    private const float BindingTitleWidth = 150f;
+    private const float BindingColumnWidth = BindingTitleWidth + 6f + 2 * 114f + 126f;
+    private const float BindingColumnGap = 28f;
+    private const float BindingColumnLeft = (WindowWidth - 2 * BindingColumnWidth - BindingColumnGap) / 2;
 
     private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Controls", "Game"];
     private static readonly (int Width, int Height)[] Resolutions =
@@ -203,6 +208,8 @@ public sealed class SettingsScreen : ScriptComponent
             }
 
             row.Clash.Text = clash is { } other ? $"also {other.Title()}" : "";
+            row.Name.Rect.Size = new Vector2(BindingTitleWidth, clash == null ? BindingSlotHeight : 21);
+            row.Name.Rect.Offset = new Vector2(row.Name.Rect.Offset.X, clash == null ? row.Top : row.Top - 4);
         }
     }
 
@@ -287,30 +294,12 @@ public sealed class SettingsScreen : ScriptComponent
 
     private void BuildControls(SceneObject page)
     {
-        var header = new[] { ("Key", 270f), ("Other key", 450f), ("Gamepad", 630f) };
-        foreach (var (text, x) in header)
-        {
-            OverlayLook.Label(page, "Header." + text, text, TopLeft, new Vector2(170, 22), new Vector2(x, -6), 17, TextAnchor.MiddleCenter).Colour = OverlayLook.DimText;
-        }
-
-        for (var i = 0; i < GameActions.All.Length; i++)
-        {
-            var action = GameActions.All[i];
-            var y = 22 + i * BindingRowHeight;
-            OverlayLook.Label(page, "Action." + action, action.Title(), TopLeft, new Vector2(230, 26), new Vector2(40, y), 18);
-            var slots = new Button[3];
-            for (var slot = 0; slot < 3; slot++)
-            {
-                var s = slot;
-                var name = $"Bind.{action}.{(slot == 0 ? "Key" : slot == 1 ? "OtherKey" : "Pad")}";
-                slots[slot] = OverlayLook.Button(page, name, "", TopLeft, new Vector2(slot < 2 ? 170 : 190, 23), new Vector2(270 + slot * 180, y), 16);
-                slots[slot].Clicked += () => StartCapture(action, s);
-            }
-
-            var clash = OverlayLook.Label(page, "Clash." + action, "", TopLeft, new Vector2(240, 26), new Vector2(836, y), 16);
-            clash.Colour = OverlayLook.Clash;
-            _bindingRows.Add(new BindingRow(action, slots, clash));
-        }
+        // Two columns, the race's keys and the menus' keys, so each row has room for slots tall
+        // enough to hold their text on the smallest window.
+        var driving = Array.FindAll(GameActions.All, a => a.Context() == ActionContext.Driving);
+        var menus = Array.FindAll(GameActions.All, a => a.Context() != ActionContext.Driving);
+        BindingColumn(page, "Race", driving, BindingColumnLeft);
+        BindingColumn(page, "Menus", menus, BindingColumnLeft + BindingColumnWidth + BindingColumnGap);
 
         var reset = OverlayLook.Button(page, "Bind.Reset", "Reset to defaults", new Vector2(1, 1), new Vector2(230, 36), new Vector2(-34, 40), 18);
         reset.Clicked += () =>
@@ -321,6 +310,41 @@ public sealed class SettingsScreen : ScriptComponent
             RefreshBindings();
         };
     }
+
+    private void BindingColumn(SceneObject page, string title, GameAction[] actions, float left)
+    {
+        OverlayLook.Label(page, "Group." + title, title, TopLeft, new Vector2(BindingTitleWidth, 24), new Vector2(left, -8), 18).Bold = true;
+        var header = new[] { ("Key", 0), ("Other key", 1), ("Gamepad", 2) };
+        foreach (var (text, slot) in header)
+        {
+            OverlayLook.Label(page, $"Header.{title}.{text}", text, TopLeft, new Vector2(SlotWidth(slot), 24), new Vector2(left + SlotLeft(slot), -8), 17, TextAnchor.MiddleCenter).Colour = OverlayLook.DimText;
+        }
+
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var action = actions[i];
+            var y = 24 + i * BindingRowHeight;
+            var name = OverlayLook.Label(page, "Action." + action, action.Title(), TopLeft, new Vector2(BindingTitleWidth, BindingSlotHeight), new Vector2(left, y), 18);
+            var slots = new Button[3];
+            for (var slot = 0; slot < 3; slot++)
+            {
+                var s = slot;
+                var slotName = $"Bind.{action}.{(slot == 0 ? "Key" : slot == 1 ? "OtherKey" : "Pad")}";
+                slots[slot] = OverlayLook.Button(page, slotName, "", TopLeft, new Vector2(SlotWidth(slot), BindingSlotHeight), new Vector2(left + SlotLeft(slot), y), 17);
+                slots[slot].Clicked += () => StartCapture(action, s);
+            }
+
+            // Under the action's name, which moves up to make room while a clash shows; the two
+            // spread into the gap between rows, so they stay apart on the smallest window too.
+            var clash = OverlayLook.Label(page, "Clash." + action, "", TopLeft, new Vector2(BindingTitleWidth, 20), new Vector2(left, y + 19), 14);
+            clash.Colour = OverlayLook.Clash;
+            _bindingRows.Add(new BindingRow(action, slots, name, y, clash));
+        }
+    }
+
+    private static float SlotWidth(int slot) => slot < 2 ? 108f : 126f;
+
+    private static float SlotLeft(int slot) => BindingTitleWidth + 6f + slot * 114f;
 
     private void Choice(SceneObject page, int row, string name, string title, Func<string> text, Action<int> step)
     {
@@ -340,11 +364,13 @@ public sealed class SettingsScreen : ScriptComponent
         Refresh();
     }
 
+    /// <summary>Under the page's five choices, one line per file: what it is, then where it lives.</summary>
     private static void Path(SceneObject page, int row, string title, string? path)
     {
-        var y = 4 * RowHeight + 20 + row * 52;
-        OverlayLook.Label(page, "Where." + title, title, TopLeft, new Vector2(300, 24), new Vector2(60, y), 20).Colour = OverlayLook.DimText;
-        OverlayLook.Label(page, "Path." + title, path ?? "kept in memory for this run only", TopLeft, new Vector2(980, 26), new Vector2(60, y + 22), 19);
+        var y = 5 * RowHeight + 4 + row * 34;
+        OverlayLook.Label(page, "Where." + title, title, TopLeft, new Vector2(210, 28), new Vector2(60, y), 20).Colour = OverlayLook.DimText;
+        var where = OverlayLook.Label(page, "Path." + title, path ?? "kept in memory for this run only", TopLeft, new Vector2(770, 28), new Vector2(280, y), 19);
+        where.ShrinkToFit = true;
     }
 
     private static T Cycle<T>(T value, int direction) where T : struct, Enum
@@ -374,5 +400,5 @@ public sealed class SettingsScreen : ScriptComponent
 
     private sealed record ChoiceRow(TextLabel Value, Func<string> Text);
 
-    private sealed record BindingRow(GameAction Action, Button[] Slots, TextLabel Clash);
+    private sealed record BindingRow(GameAction Action, Button[] Slots, TextLabel Name, float Top, TextLabel Clash);
 }

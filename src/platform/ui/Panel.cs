@@ -10,4 +10,7 @@ public sealed class Panel : Widget
 
     /// <summary>A thin edge round the panel, so a dark plate still stands out on a dark scene; clear for none.</summary>
     public Colour Border { get; set; } = Colour.Clear;
+
+    /// <summary>Canvas pixels of the edge's thickness.</summary>
+    public float BorderWidth { get; set; } = 2f;
 }

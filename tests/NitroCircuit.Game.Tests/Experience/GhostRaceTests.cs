@@ -155,6 +155,13 @@ public sealed class GhostRaceTests : IDisposable
         Assert.Null(ghost.GetInChildren<Collider>(includeInactive: true));
         Assert.Null(ghost.GetInChildren<TriggerVolume>(includeInactive: true));
         Assert.Null(ghost.GetInChildren<PlayerPositionCounter>(includeInactive: true));
+        // All of it see-through, and no shadow: in the ghost's look it would lie on the road as a pale slab.
+        var parts = new List<MeshRenderer>();
+        ghost.GetAllInChildren(parts, includeInactive: true);
+        var shown = parts.Where(r => r.Owner.IsActiveSelf).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, r => Assert.True(r.Material.Transparent, r.Owner.Name));
+        Assert.DoesNotContain(shown, r => r.Owner.Name == NitroCircuit.Game.Content.CarModelBuilder.ShadowName);
         var seen = false;
         RunToResult(second, 60, () => seen |= ghost.IsActiveSelf && Recorder(second).GoTime >= 0);
 

@@ -125,6 +125,57 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal("", Label("Clash.Nitro"));
     }
 
+    [Theory]
+    [InlineData("Display")]
+    [InlineData("Sound")]
+    [InlineData("Camera")]
+    [InlineData("Controls")]
+    [InlineData("Game")]
+    public void Every_page_keeps_its_labels_and_buttons_apart_and_inside_the_window(string page)
+    {
+        Overlay.Open();
+        Click("Tab." + page);
+        if (page == "Controls")
+        {
+            // With a clash line showing under two of the names.
+            Click("Bind.Nitro.Key");
+            Press(Key.P);
+            Assert.Equal("also Pause", Label("Clash.Nitro"));
+        }
+
+        // The page's widgets find their canvas in the frame after it shows.
+        _game.Step();
+        var window = _game.Host.FindByName("Window")!.Get<Panel>()!.ScreenRect;
+        var widgets = new List<Widget>();
+        _game.Host.FindByName("Page." + page)!.GetAllInChildren(widgets, includeInactive: false);
+        // A button's own label lies on its button; an empty line shows nothing.
+        widgets.RemoveAll(w => w.Owner.Parent?.Get<Button>() != null || w is TextLabel { Text: "" });
+        Assert.NotEmpty(widgets);
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            var a = widgets[i].ScreenRect;
+            Assert.True(Inside(a, window), $"{widgets[i].Owner.Name} at {a} is outside the window {window}");
+            for (var j = i + 1; j < widgets.Count; j++)
+            {
+                var b = widgets[j].ScreenRect;
+                Assert.False(Overlap(a, b), $"{widgets[i].Owner.Name} {a} overlaps {widgets[j].Owner.Name} {b}");
+            }
+        }
+
+        if (page == "Controls")
+        {
+            Assert.Equal(GameActions.All.Length * 4 + 1, widgets.Count(w => w is Button || w.Owner.Name.StartsWith("Action.", StringComparison.Ordinal)));
+            // At 640x360 (half this scale) a slot still stands taller than the 12 px letters drawn on it.
+            Assert.All(widgets.OfType<Button>(), b => Assert.True(b.ScreenRect.Height / 2 >= 16, $"{b.Owner.Name} is {b.ScreenRect.Height} px tall"));
+        }
+    }
+
+    private static bool Inside(ScreenRect r, ScreenRect outer) =>
+        r.X >= outer.X && r.Y >= outer.Y && r.X + r.Width <= outer.X + outer.Width && r.Y + r.Height <= outer.Y + outer.Height;
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
     [Fact]
     public void Esc_while_a_slot_waits_cancels_the_wait_and_a_second_esc_closes_the_screen()
     {

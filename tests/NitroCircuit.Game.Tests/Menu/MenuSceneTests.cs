@@ -58,6 +58,27 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
+    public void A_name_given_on_the_way_back_from_a_quick_race_leaves_the_level_panel_alone_on_show()
+    {
+        // A first run that went straight into a race comes back to the level panel, unnamed.
+        var store = new InMemorySaveStore();
+        store.SetInt(SaveKeys.IsNext, 1);
+        store.SetInt(SaveKeys.LevelsUnlocked, 2);
+        using var game = new GameDriver(store).ToMenu();
+        Assert.True(Menu.Name_Panel!.IsActiveSelf);
+        Assert.True(Menu.LevelSelection!.IsActiveSelf);
+
+        game.Click("NameField");
+        game.Type("Ana");
+        game.Click("OK_name");
+
+        Assert.False(Menu.Name_Panel.IsActiveSelf);
+        Assert.True(Menu.LevelSelection.IsActiveSelf);
+        Assert.False(Menu.Menu!.IsActiveSelf);
+        Assert.Equal("Ana", store.GetString("Name"));
+    }
+
+    [Fact]
     public void A_first_run_asks_for_a_name_through_the_field_and_refuses_an_empty_one_for_a_second()
     {
         var store = new InMemorySaveStore();
@@ -168,6 +189,7 @@ public sealed class MenuSceneTests
     public void Paint_picked_in_the_garage_shows_on_the_model_at_once_and_dragging_turns_the_view()
     {
         var store = new InMemorySaveStore();
+        store.SetInt("Cars_no", 1);
         using var game = Named(store);
         var cars = SceneContent.Library(game.Host).Cars;
         game.Click("Garage_Kestrel");
@@ -182,6 +204,9 @@ public sealed class MenuSceneTests
         game.Click("Paint3");
         game.Step();
         var swatches = Menu.ColorSwap[1].FindDescendant("Swatches")!;
+        var bar = swatches.Get<Widget>()!.ScreenRect;
+        var hint = Menu.CarGarage.FindDescendant("HintScrim")!.Get<Widget>()!.ScreenRect;
+        Assert.True(bar.X > hint.X + hint.Width || bar.Y > hint.Y + hint.Height, $"the swatch bar {bar} covers the drag hint {hint}");
         for (var k = 0; k < cars[1].Paints.Count; k++)
         {
             Assert.Equal(k == 3, swatches.FindDescendant("Paint" + k)!.FindDescendant("Chosen")!.IsActiveSelf);
@@ -208,6 +233,12 @@ public sealed class MenuSceneTests
         game.Click("Back");
         Assert.True(Menu.Menu!.IsActiveSelf);
         Assert.Same(Menu.Maincam!.Get<Camera>(), Camera.Current(game.Host));
+
+        // The showroom's own model of the chosen car wears the new paint too.
+        game.Step();
+        var shown = game.Host.FindByName("Turntable")!.GetChild(0);
+        Assert.Equal("Kestrel", shown.Name);
+        Assert.All(shown.Get<MaterialChange>()!.bodyParts, p => Assert.Equal(cars[1].Paints[3], p.Get<MeshRenderer>()!.Material.Colour));
     }
 
     [Fact]

@@ -42,7 +42,11 @@ public class LessonControlsTests
         var right = lesson.RightButton!;
         Assert.False(right.Get<Button>()!.Interactable);
         var at = ScreenCentre(right.Get<Button>()!);
-        Assert.Equal("PressRight Catch", s.Host.Ui.WidgetAt(at)!.Owner.Name);
+        var catcher = (Button)s.Host.Ui.WidgetAt(at)!;
+        Assert.Equal("PressRight Catch", catcher.Owner.Name);
+        // The locked control draws its sign greyed; the catch over it shows the sign live.
+        Assert.Equal(ButtonLabel.Of(right.Get<Button>()!)!.Text, ButtonLabel.Of(catcher)!.Text);
+        Assert.True(catcher.Interactable);
 
         s.Host.Input.BeginFrame();
         s.Host.Input.SetMouse(at, true);

@@ -13,6 +13,9 @@ namespace NitroCircuit.Game.Content;
 /// </summary>
 public static class CarModelBuilder
 {
+    /// <summary>The child that holds the soft shadow under the car.</summary>
+    public const string ShadowName = "Shadow";
+
     public static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
 
     private static readonly Colour Tyre = new(0.08f, 0.08f, 0.09f);
@@ -120,7 +123,7 @@ public static class CarModelBuilder
     /// </summary>
     private static void ContactShadow(SceneObject parent, float ground, CarDesign design)
     {
-        var shadow = parent.CreateChild("Shadow");
+        var shadow = parent.CreateChild(ShadowName);
         shadow.Placement.LocalPosition = new Vector3(0, ground + 0.05f, 0);
         shadow.Add(new MeshRenderer
         {

@@ -79,7 +79,8 @@ public static class GaragePanel
         const float gap = 14;
         var holder = panel.CreateChild("Paint_" + car.Name);
         holder.Add<UiRect>().Stretch();
-        var bar = Card(holder, "Swatches", BottomCentre, new Vector2(820, 110), new Vector2(-60, -24));
+        // Right of the middle, clear of the "Drag to look around" hint in the corner.
+        var bar = Card(holder, "Swatches", BottomCentre, new Vector2(820, 110), new Vector2(60, -24));
         var o = bar.Owner;
         Text(o, "Label", "PAINT", new Vector2(0, 0.5f), new Vector2(90, 40), new Vector2(22, 0), MenuStyle.Body, MenuStyle.TextDim, bold: true, TextAnchor.MiddleLeft);
         var marks = new SceneObject[car.Paints.Count];

@@ -31,6 +31,9 @@ internal static class GhostCars
             gm.Cars[c].Add<GhostRecorder>();
             var ghost = root.CreateChild(cars[c].Name + " ghost");
             CarModelBuilder.Build(scene, ghost, cars[c]);
+            // Its see-through look would turn the soft shadow into a pale slab on the road; a
+            // ghost touches nothing, so it sits on nothing either.
+            ghost.FindDescendant(CarModelBuilder.ShadowName)?.Deactivate();
             renderers.Clear();
             ghost.GetAllInChildren(renderers);
             foreach (var r in renderers)

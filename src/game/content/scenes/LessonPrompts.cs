@@ -83,8 +83,15 @@ internal static class LessonPrompts
         Arrow(spot, arrow, Top, Bottom, new Vector2(0, -10));
         Caption(spot, text, Vector2.Zero, Vector2.UnitY, new Vector2(-12, -118), 30);
 
-        var catcher = ButtonLabel.Create(spot.Owner, prompt.Name + " Catch", "", Middle, Vector2.Zero, default, 20);
+        // The control under it stays locked by the lesson and draws its sign greyed; the catch
+        // draws the sign again in full, so the button the prompt asks for reads as live.
+        var sign = ButtonLabel.Of(control)!;
+        var catcher = ButtonLabel.Create(spot.Owner, prompt.Name + " Catch", sign.Text, Middle, Vector2.Zero, default, sign.FontSize);
         catcher.Rect.Stretch();
+        var label = ButtonLabel.Of(catcher)!;
+        label.Bold = sign.Bold;
+        label.Colour = sign.Colour;
+        label.Outline = sign.Outline;
         catcher.Normal = Glow;
         catcher.Hover = RaceUi.Gold.WithAlpha(0.35f);
         catcher.PressedColour = RaceUi.Gold.WithAlpha(0.6f);

@@ -111,8 +111,11 @@ public static class MenuWidgets
     public static TextLabel Heading(SceneObject parent, string text, float y = 74)
     {
         Card(parent, "HeadingScrim", TopCentre, new Vector2(900, 76), new Vector2(0, y - 10), MenuStyle.Scrim).RaycastTarget = false;
-        var label = Text(parent, "Heading", text, TopCentre, new Vector2(720, 56), new Vector2(0, y), MenuStyle.Title, bold: true);
+        var label = Text(parent, "Heading", text, TopCentre, new Vector2(860, 56), new Vector2(0, y), MenuStyle.Title, bold: true);
         label.Colour = MenuStyle.Text;
+        // One line on its scrim at any window size: a long mode name wrapped onto a second line
+        // that ran over the hint and the cash plate.
+        label.ShrinkToFit = true;
         return label;
     }
 

@@ -9,6 +9,9 @@ internal static class RaceUi
     public static readonly Colour Gold = new(1f, 0.76f, 0.16f);
     public static readonly Colour Ink = new(0.05f, 0.06f, 0.1f);
     public static readonly Colour Plate = new(0.06f, 0.08f, 0.14f, 0.86f);
+
+    /// <summary>The result, bonus and pause panels: nearly solid, so the finish gantry and the road's lines do not read through their rows.</summary>
+    public static readonly Colour Dialog = Plate.WithAlpha(0.97f);
     public static readonly Colour Soft = new(0.82f, 0.86f, 0.95f);
     public static readonly Colour Win = new(0.35f, 0.9f, 0.45f);
     public static readonly Colour Loss = new(1f, 0.38f, 0.32f);

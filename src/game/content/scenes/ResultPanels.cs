@@ -60,7 +60,7 @@ internal static class ResultPanels
 
     private static void Breakdown(SceneObject canvas, GameManager gm)
     {
-        var panel = RaceUi.Plaque(canvas, "levelcomp1", Centre, new Vector2(560, 400), new Vector2(0, 30));
+        var panel = RaceUi.Plaque(canvas, "levelcomp1", Centre, new Vector2(560, 400), new Vector2(0, 30), RaceUi.Dialog);
         gm.levelcomp1 = panel.Owner;
         RaceUi.Label(panel.Owner, "Title", "RACE BONUS", new Vector2(0.5f, 0), new Vector2(520, 60), new Vector2(0, 18), 40, RaceUi.Gold, bold: true);
         gm.Lounch = ScoreRow(panel.Owner, 100, "Launch");
@@ -131,7 +131,7 @@ internal static class ResultPanels
     /// <summary>A result panel with a caption per level kind and the "Menu", "Restart" and "Next" buttons under a body <paramref name="body"/> tall.</summary>
     private static SceneObject ResultPanel(SceneObject canvas, GameManager gm, string name, string opponentCaption, string timedCaption, float body)
     {
-        var panel = RaceUi.Plaque(canvas, name, Top, new Vector2(PanelWidth, BodyTop + body + ButtonsBand), new Vector2(0, PanelTop)).Owner;
+        var panel = RaceUi.Plaque(canvas, name, Top, new Vector2(PanelWidth, BodyTop + body + ButtonsBand), new Vector2(0, PanelTop), RaceUi.Dialog).Owner;
         var opponent = RaceUi.Label(panel, "Title", opponentCaption, Top, new Vector2(740, 50), new Vector2(0, 16), 30, RaceUi.Soft, bold: true);
         opponent.Owner.Add<LevelKindOnly>().Timed = false;
         var timed = RaceUi.Label(panel, "Title (timed)", timedCaption, Top, new Vector2(740, 50), new Vector2(0, 16), 30, RaceUi.Soft, bold: true);
@@ -179,7 +179,7 @@ internal static class ResultPanels
     private static SceneObject Pause(SceneObject canvas, GameManager gm)
     {
         var layer = RaceUi.Layer(canvas, "PausePanal", RaceUi.Ink.WithAlpha(0.6f));
-        var panel = RaceUi.Plaque(layer, "Panel", Centre, new Vector2(480, 440), new Vector2(0, 30)).Owner;
+        var panel = RaceUi.Plaque(layer, "Panel", Centre, new Vector2(480, 440), new Vector2(0, 30), RaceUi.Dialog).Owner;
         RaceUi.Label(panel, "Title", "PAUSED", new Vector2(0.5f, 0), new Vector2(440, 70), new Vector2(0, 20), 52, RaceUi.Gold, bold: true);
         var names = new[] { "Resume", "Restart", "Menu" };
         for (var i = 0; i < names.Length; i++)
