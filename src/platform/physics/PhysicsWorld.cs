@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace NitroCircuit.Engine;
@@ -32,9 +33,12 @@ public sealed class PhysicsWorld
     private bool _disposed;
     private long _steps;
 
+    private static bool s_solverWarm;
+
     internal PhysicsWorld(GameHost host)
     {
         Host = host;
+        WarmSolver();
         _world = NewWorld();
         _rayFilter = RayAccepts;
     }
@@ -263,6 +267,48 @@ public sealed class PhysicsWorld
         // Races, ghosts and tests must repeat exactly.
         SolveMode = SolveMode.Deterministic,
     };
+
+    /// <summary>
+    /// Bodies in a race seldom touch (cars ride on ray-cast wheels), so the first contact of a process
+    /// can come long after GO. The contact solver's vector code is compiled for the CPU it runs on
+    /// when it is first used, about 8 ms, which would be a hitch mid-race. A throw-away world with a
+    /// box resting on a box and a triangle, a fast one swept onto it, and both thrown off again, takes
+    /// that cost while loading.
+    /// </summary>
+    private void WarmSolver()
+    {
+        if (s_solverWarm)
+        {
+            return;
+        }
+
+        s_solverWarm = true;
+        using var world = NewWorld();
+        var ground = world.CreateRigidBody();
+        ground.MotionType = MotionType.Static;
+        ground.AddShape(new BoxShape(10, 1, 10), MassInertiaUpdateMode.Preserve);
+        var triangles = TriangleMesh.Create<Vector3>([new(-5, 0.5f, -5), new(5, 0.5f, -5), new(0, 0.5f, 5)], [0, 2, 1]);
+        ground.AddShape(new TriangleShape(triangles, 0), MassInertiaUpdateMode.Preserve);
+        var resting = world.CreateRigidBody();
+        resting.AddShape(new BoxShape(1));
+        resting.Position = new JVector(0, 1, 0);
+        var fast = world.CreateRigidBody();
+        fast.AddShape(new BoxShape(1));
+        fast.Position = new JVector(0.9f, 3, 0);
+        fast.EnableCcd = true;
+        fast.Velocity = new JVector(0, -60, 0);
+        for (var i = 0; i < 4; i++)
+        {
+            world.Step(0.01f, false);
+        }
+
+        // Both leave the ground, so the contacts also end once, as they do when a car bounces off.
+        resting.Velocity = fast.Velocity = new JVector(0, 60, 0);
+        for (var i = 0; i < 4; i++)
+        {
+            world.Step(0.01f, false);
+        }
+    }
 
     /// <summary>Gives every running collider its home and builds the bodies whose shapes changed.</summary>
     internal void Settle()
