@@ -286,18 +286,18 @@ public sealed class PhysicsWorld
         floor.AddShape(new BoxShape(40, 1, 40), MassInertiaUpdateMode.Preserve);
         var triangle = TriangleMesh.Create<Vector3>([new(-5, 0.5f, -5), new(5, 0.5f, -5), new(0, 0.5f, 5)], [0, 2, 1]);
         floor.AddShape(new TriangleShape(triangle, 0), MassInertiaUpdateMode.Preserve);
-        var boxes = new JBody[24];
+        var boxes = new JBody[8];
         for (var i = 0; i < boxes.Length; i++)
         {
             var box = boxes[i] = world.CreateRigidBody();
             box.AddShape(new BoxShape(1));
             box.Position = new JVector(i % 6 * 0.9f - 2.5f, -4999 + i / 6 * 0.9f, 0);
-            box.EnableCcd = true;
         }
 
-        boxes[^1].Position += new JVector(0, 3, 0);
+        boxes[^1].Position += new JVector(0, 0.6f, 0);
         boxes[^1].Velocity = new JVector(0, -60, 0);
-        for (var i = 0; i < 4; i++)
+        boxes[^1].EnableCcd = true;
+        for (var i = 0; i < 2; i++)
         {
             world.Step(0.01f, false);
         }
@@ -307,7 +307,7 @@ public sealed class PhysicsWorld
             box.Velocity = new JVector(0, 60, 0);
         }
 
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 2; i++)
         {
             world.Step(0.01f, false);
         }

@@ -11,6 +11,7 @@ namespace NitroCircuit.Game.Tests.Race;
 /// so does anything made on first use mid-race (a table of texts, particle buffers, a delegate) in
 /// the first race of the test process.
 /// </summary>
+[Collection("Host")]
 public sealed class RacingAllocationTests
 {
     private const long MostInAFrame = 512;
