@@ -3,14 +3,16 @@ namespace NitroCircuit.Desktop;
 /// <summary>
 /// Shaped texts by their characters, so a label drawn every frame is shaped once. Holds a fixed
 /// number of texts; a new one replaces the one drawn longest ago and reuses its storage, so text
-/// that changes every frame (a clock) allocates nothing either once the cache has filled.
+/// that changes every frame (a clock) allocates nothing. The entries are made with the cache, at
+/// start-up (about 200 KB): made as texts came, a race's new read-outs allocated 800 B every few
+/// frames until the cache had filled.
 /// </summary>
 public sealed class ShapeCache
 {
     public const int Capacity = 256;
 
     private readonly TextShaper _shaper;
-    private readonly Entry?[] _entries = new Entry?[Capacity];
+    private readonly Entry[] _entries = new Entry[Capacity];
     private readonly int[] _buckets = new int[Capacity * 2];
     private int _count;
     private long _clock;
@@ -19,6 +21,10 @@ public sealed class ShapeCache
     {
         _shaper = shaper;
         Array.Fill(_buckets, -1);
+        for (var i = 0; i < Capacity; i++)
+        {
+            _entries[i] = new Entry();
+        }
     }
 
     /// <summary>Texts shaped since the start (misses), for measuring the cache.</summary>
@@ -30,7 +36,7 @@ public sealed class ShapeCache
         var bucket = Bucket(hash);
         for (var i = _buckets[bucket]; i >= 0;)
         {
-            var entry = _entries[i]!;
+            var entry = _entries[i];
             if (entry.Hash == hash && text.SequenceEqual(entry.Text.AsSpan(0, entry.Length)))
             {
                 entry.Used = ++_clock;
@@ -44,7 +50,6 @@ public sealed class ShapeCache
         if (_count < Capacity)
         {
             index = _count++;
-            _entries[index] = new Entry();
         }
         else
         {
@@ -52,7 +57,7 @@ public sealed class ShapeCache
             Unlink(index);
         }
 
-        var slot = _entries[index]!;
+        var slot = _entries[index];
         if (slot.Text.Length < text.Length)
         {
             slot.Text = new char[Math.Max(text.Length, slot.Text.Length * 2)];
@@ -76,7 +81,7 @@ public sealed class ShapeCache
         var oldest = 0;
         for (var i = 1; i < Capacity; i++)
         {
-            if (_entries[i]!.Used < _entries[oldest]!.Used)
+            if (_entries[i].Used < _entries[oldest].Used)
             {
                 oldest = i;
             }
@@ -87,7 +92,7 @@ public sealed class ShapeCache
 
     private void Unlink(int index)
     {
-        var entry = _entries[index]!;
+        var entry = _entries[index];
         var bucket = Bucket(entry.Hash);
         if (_buckets[bucket] == index)
         {
@@ -95,11 +100,11 @@ public sealed class ShapeCache
             return;
         }
 
-        for (var i = _buckets[bucket]; i >= 0; i = _entries[i]!.Next)
+        for (var i = _buckets[bucket]; i >= 0; i = _entries[i].Next)
         {
-            if (_entries[i]!.Next == index)
+            if (_entries[i].Next == index)
             {
-                _entries[i]!.Next = entry.Next;
+                _entries[i].Next = entry.Next;
                 return;
             }
         }

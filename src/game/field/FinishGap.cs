@@ -38,8 +38,10 @@ public sealed class FinishGap : ScriptComponent
         }
 
         var nearest = double.PositiveInfinity;
-        foreach (var rival in Rivals)
+        // An index loop: a foreach over the list's interface would allocate its enumerator.
+        for (var i = 0; i < Rivals.Count; i++)
         {
+            var rival = Rivals[i];
             var at = rival.Crossing.CrossedAt ?? Clock.Time + Line.Wrap(FinishDistance - rival.Driver.Logic.Distance) / MathF.Max(rival.Car.CurrentSpeed / 3.6f, CreepSpeed);
             var gap = at - player;
             if (Math.Abs(gap) < Math.Abs(nearest))

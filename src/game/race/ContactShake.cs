@@ -18,9 +18,9 @@ public sealed class ContactShake : ContactListener
     /// <summary>How long a knock shakes the camera, seconds of game time.</summary>
     public const float ShakeSeconds = 0.35f;
 
-    private readonly Action _stop;
-
-    public ContactShake() => _stop = StopShaking;
+    // Game time at which the shake stops (-1 while still). A timer and not a delayed call: the
+    // call's cancel and re-arm on every knock allocated while racing.
+    private double _stopAt = -1;
 
     public CameraShake Shake { get; set; } = null!;
 
@@ -46,8 +46,16 @@ public sealed class ContactShake : ContactListener
         }
 
         Shake.CamShake();
-        CancelCalls(nameof(StopShaking));
-        CallLater(_stop, ShakeSeconds);
+        _stopAt = Clock.Time + ShakeSeconds;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_stopAt >= 0 && Clock.Time >= _stopAt)
+        {
+            _stopAt = -1;
+            StopShaking();
+        }
     }
 
     private void StopShaking()

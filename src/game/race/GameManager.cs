@@ -206,6 +206,10 @@ public sealed class GameManager : ScriptComponent
         }
 
         ActiveCar = Cars[carno];
+
+        // The clock's texts are made on first use, 67 KB; made now, the race's first clock second
+        // allocates nothing.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ClockText).TypeHandle);
     }
 
     protected override void OnFirstFrame()

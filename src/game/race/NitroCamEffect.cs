@@ -51,6 +51,10 @@ public sealed class NitroCamEffect : ScriptComponent
     private bool _nitroKeyHeld;
     private bool _pressWhilePaused;
 
+    // The refill starts a quarter of a second after the bar ran empty (game time; -1 while not due).
+    // A timer and not a timed sequence, which would allocate each time the bar runs empty.
+    private double _refillAt = -1;
+
     /// <summary>The nitro was fired (by a swipe, in a physics step).</summary>
     public event Action? Fired;
 
@@ -81,8 +85,14 @@ public sealed class NitroCamEffect : ScriptComponent
             {
                 SetSpeeds(SpentTopSpeed);
                 isNitro = false;
-                StartSequence(Abc());
+                _refillAt = Clock.Time + RefillDelay;
             }
+        }
+
+        if (_refillAt >= 0 && Clock.Time >= _refillAt)
+        {
+            _refillAt = -1;
+            isNitroComplete = true;
         }
 
         if (isNitroComplete)
@@ -121,14 +131,6 @@ public sealed class NitroCamEffect : ScriptComponent
 
     /// <summary>An upward swipe just long enough to count, starting at <paramref name="from"/>.</summary>
     public void QueueSwipeUp(Vector2 from) => QueueSwipe(from, from + new Vector2(0, SwipeResistanceY + 1f));
-
-    /// <summary>The refill starts a quarter of a second after the bar ran empty.</summary>
-    public IEnumerator<Wait> Abc()
-    {
-        yield return Wait.Seconds(RefillDelay);
-        isNitroComplete = true;
-        yield return Wait.NextFrame;
-    }
 
     private void TakeLatched(CheckPointManager? checkpoints)
     {

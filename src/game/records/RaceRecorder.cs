@@ -96,7 +96,12 @@ public sealed class RaceRecorder : ScriptComponent
             case "Fin" or "Fin1":
                 _finishTime = elapsed;
                 _finishMeasure = MeasureAtLine();
-                Log.Debug(string.Create(CultureInfo.InvariantCulture, $"at the line: {_finishMeasure:0.0} {(GameManager.IsTimedLevel(race.levelno) ? "s left" : "m of lead")}"));
+                if (Log.Verbose)
+                {
+                    // Only then: the line would be built (and allocated) at every finish otherwise.
+                    Log.Debug(string.Create(CultureInfo.InvariantCulture, $"at the line: {_finishMeasure:0.0} {(GameManager.IsTimedLevel(race.levelno) ? "s left" : "m of lead")}"));
+                }
+
                 ShowSplit(CurrentRecord()?.BestTime, elapsed);
                 break;
         }

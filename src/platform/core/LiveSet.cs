@@ -16,5 +16,19 @@ public sealed class LiveSet<T> where T : Component
 
     public void Add(T item) => _items.Add(item);
 
-    public void Remove(T item) => _items.Remove(item);
+    /// <summary>
+    /// By reference, in a loop: the list's own Remove makes the type's default equality comparer
+    /// on first use, which allocates the first time any kind of component stops (mid-race).
+    /// </summary>
+    public void Remove(T item)
+    {
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (ReferenceEquals(_items[i], item))
+            {
+                _items.RemoveAt(i);
+                return;
+            }
+        }
+    }
 }

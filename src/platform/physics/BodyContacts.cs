@@ -14,6 +14,9 @@ internal sealed class BodyContacts
     // steps is the same contact, not a new hit.
     private const int GraceSteps = 5;
 
+    // A field: a lambda at the call would make its delegate on the first contact, mid-race.
+    private static readonly Comparison<(ulong OtherId, Contact Contact)> ByOther = static (a, b) => a.OtherId.CompareTo(b.OtherId);
+
     private readonly List<(JBody Other, long LastStep)> _touching = new(4);
     private readonly List<(ulong OtherId, Contact Contact)> _new = new(4);
 
@@ -106,7 +109,7 @@ internal sealed class BodyContacts
 
     public void Raise(RigidBody self, Action<Contact>? handler)
     {
-        _new.Sort(static (a, b) => a.OtherId.CompareTo(b.OtherId));
+        _new.Sort(ByOther);
         for (var i = 0; i < _new.Count && self.IsRunning; i++)
         {
             try

@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace NitroCircuit.Engine;
@@ -254,15 +255,70 @@ public sealed class PhysicsWorld
         }
     }
 
-    private World NewWorld() => new()
+    private World NewWorld()
     {
-        SubstepCount = Substeps,
-        BroadPhaseFilter = _layers,
-        // The regular solver orders contacts by walking hash sets keyed on object identity, which
-        // differ from process to process, so the same start could give another race in another run.
-        // Races, ghosts and tests must repeat exactly.
-        SolveMode = SolveMode.Deterministic,
-    };
+        var world = new World
+        {
+            SubstepCount = Substeps,
+            BroadPhaseFilter = _layers,
+            // The regular solver orders contacts by walking hash sets keyed on object identity, which
+            // differ from process to process, so the same start could give another race in another run.
+            // Races, ghosts and tests must repeat exactly.
+            SolveMode = SolveMode.Deterministic,
+        };
+        Prime(world);
+        return world;
+    }
+
+    /// <summary>
+    /// Bodies in a race seldom touch (cars ride on ray-cast wheels), so a world's first contacts come
+    /// mid-race, and with them first uses that must not happen there: the contact solver's vector
+    /// code is compiled for the CPU when first used (8 ms, once a process), and the world grows its
+    /// contact tables as more pairs touch at once (up to 35 KB in one step). A pile of boxes far
+    /// below everything, one swept in fast, on a box and a triangle, stepped until they touch and
+    /// thrown off again, takes both while the world is made; then it is taken out.
+    /// </summary>
+    private static void Prime(World world)
+    {
+        var floor = world.CreateRigidBody();
+        floor.MotionType = MotionType.Static;
+        floor.Position = new JVector(0, -5000, 0);
+        floor.AddShape(new BoxShape(40, 1, 40), MassInertiaUpdateMode.Preserve);
+        var triangle = TriangleMesh.Create<Vector3>([new(-5, 0.5f, -5), new(5, 0.5f, -5), new(0, 0.5f, 5)], [0, 2, 1]);
+        floor.AddShape(new TriangleShape(triangle, 0), MassInertiaUpdateMode.Preserve);
+        var boxes = new JBody[8];
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var box = boxes[i] = world.CreateRigidBody();
+            box.AddShape(new BoxShape(1));
+            box.Position = new JVector(i % 6 * 0.9f - 2.5f, -4999 + i / 6 * 0.9f, 0);
+        }
+
+        boxes[^1].Position += new JVector(0, 0.6f, 0);
+        boxes[^1].Velocity = new JVector(0, -60, 0);
+        boxes[^1].EnableCcd = true;
+        for (var i = 0; i < 2; i++)
+        {
+            world.Step(0.01f, false);
+        }
+
+        foreach (var box in boxes)
+        {
+            box.Velocity = new JVector(0, 60, 0);
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            world.Step(0.01f, false);
+        }
+
+        foreach (var box in boxes)
+        {
+            world.Remove(box);
+        }
+
+        world.Remove(floor);
+    }
 
     /// <summary>Gives every running collider its home and builds the bodies whose shapes changed.</summary>
     internal void Settle()

@@ -13,13 +13,15 @@ namespace NitroCircuit.Engine;
 /// </summary>
 public sealed class ParticleEmitter : ScriptComponent
 {
-    private Vector3[] _positions = [];
-    private Vector3[] _velocities = [];
-    private Colour[] _colours = [];
-    private Colour[] _tints = [];
-    private float[] _sizes = [];
-    private float[] _ages = [];
-    private float[] _lifetimes = [];
+    // The buffers are made with the emitter, while its scene is built: an emitter first switched on
+    // mid-race (the nitro's flames) must not allocate then.
+    private Vector3[] _positions = null!;
+    private Vector3[] _velocities = null!;
+    private Colour[] _colours = null!;
+    private Colour[] _tints = null!;
+    private float[] _sizes = null!;
+    private float[] _ages = null!;
+    private float[] _lifetimes = null!;
     private int _capacity = 256;
     private float _streamDebt;
     private float _burstTimer;
@@ -27,6 +29,8 @@ public sealed class ParticleEmitter : ScriptComponent
     private bool _hasLastPosition;
     private Vector3 _velocity;
     private float _sinceMove;
+
+    public ParticleEmitter() => Allocate();
 
     /// <summary>Seconds without a move after which the emitter counts as standing still.</summary>
     private const float StillAfter = 0.1f;
@@ -44,7 +48,7 @@ public sealed class ParticleEmitter : ScriptComponent
         set
         {
             _capacity = Math.Clamp(value, 1, 100_000);
-            if (_positions.Length != 0 && _positions.Length != _capacity)
+            if (_positions.Length != _capacity)
             {
                 Allocate();
             }
@@ -105,11 +109,6 @@ public sealed class ParticleEmitter : ScriptComponent
     /// <summary>Emits up to <paramref name="count"/> particles at once, tinted by <paramref name="tint"/>.</summary>
     public void Burst(int count, Colour? tint = null)
     {
-        if (_positions.Length == 0)
-        {
-            Allocate();
-        }
-
         var t = tint ?? Colour.White;
         for (var i = 0; i < count && Count < _capacity; i++)
         {
@@ -133,11 +132,6 @@ public sealed class ParticleEmitter : ScriptComponent
 
     protected internal override void OnEnable()
     {
-        if (_positions.Length == 0)
-        {
-            Allocate();
-        }
-
         Count = 0;
         _streamDebt = 0;
         _hasLastPosition = false;

@@ -90,8 +90,7 @@ public sealed class Scheduler
         _calls.Add(new DelayedCall(owner, operation, operation.Method.Name, _clock.Time + Math.Max(0, seconds), _clock.FrameCount, _callOrder++));
     }
 
-    internal void CancelCalls(ScriptComponent owner, string name) =>
-        _calls.RemoveAll(c => c.Owner == owner && c.Name == name);
+    internal void CancelCalls(ScriptComponent owner, string name) => RemoveCalls(owner, name);
 
     internal bool IsCallPending(ScriptComponent owner, string name)
     {
@@ -110,7 +109,29 @@ public sealed class Scheduler
     internal void Forget(ScriptComponent owner)
     {
         StopAll(owner);
-        _calls.RemoveAll(c => c.Owner == owner);
+        RemoveCalls(owner, null);
+    }
+
+    /// <summary>
+    /// Drops the owner's pending calls (of that name, or all), keeping the others in order. A loop
+    /// and not a predicate: a predicate capturing the owner would allocate on every cancel, and a
+    /// knock of the car cancels and calls again while racing.
+    /// </summary>
+    private void RemoveCalls(ScriptComponent owner, string? name)
+    {
+        var write = 0;
+        for (var read = 0; read < _calls.Count; read++)
+        {
+            var c = _calls[read];
+            if (c.Owner == owner && (name == null || c.Name == name))
+            {
+                continue;
+            }
+
+            _calls[write++] = c;
+        }
+
+        _calls.RemoveRange(write, _calls.Count - write);
     }
 
     /// <summary>Frame step 5: resume due sequences, then run due delayed calls.</summary>

@@ -9,7 +9,10 @@ namespace NitroCircuit.Vehicles;
 public sealed class SpeedReadout : ScriptComponent
 {
     private const int MaxShown = 999;
-    private static readonly string?[] Numbers = new string?[MaxShown + 1];
+    private static readonly string[] Numbers = MakeNumbers();
+
+    // Taken when the read-out is made, with the scene, so the table is not made on the first racing frame.
+    private readonly string[] _numbers = Numbers;
     private TextLabel? _label;
     private int _shown = -1;
 
@@ -43,6 +46,17 @@ public sealed class SpeedReadout : ScriptComponent
         }
 
         _shown = whole;
-        _label.Text = Numbers[whole] ??= whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _label.Text = _numbers[whole];
+    }
+
+    private static string[] MakeNumbers()
+    {
+        var numbers = new string[MaxShown + 1];
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return numbers;
     }
 }
