@@ -5,6 +5,7 @@ using NitroCircuit.Engine;
 namespace NitroCircuit.Desktop.Tests;
 
 /// <summary>The ad check screen in a real window: banners at the seven positions, then a full-screen ad that closes.</summary>
+[Collection("Window")]
 public sealed class AdWindowTests : IDisposable
 {
     private static readonly Vector2 Screen = new(1280, 720);

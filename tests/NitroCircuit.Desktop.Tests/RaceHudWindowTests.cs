@@ -3,6 +3,7 @@ using System.Numerics;
 namespace NitroCircuit.Desktop.Tests;
 
 /// <summary>The real race HUD in a window, checked through its screenshots.</summary>
+[Collection("Window")]
 public sealed class RaceHudWindowTests : IDisposable
 {
     /// <summary>The rev dial of the dashboard in the 1280x720 layout: its centre and outer radius.</summary>

@@ -4,6 +4,7 @@ using NitroCircuit.Desktop.Tests;
 namespace NitroCircuit.Desktop.Tests;
 
 /// <summary>The real executable in a window on a (virtual) screen, checked through its screenshots.</summary>
+[Collection("Window")]
 public sealed class WindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("nc-window-").FullName;
