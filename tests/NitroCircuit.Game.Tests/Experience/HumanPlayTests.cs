@@ -7,8 +7,9 @@ namespace NitroCircuit.Game.Tests.Experience;
 /// <summary>
 /// The game rewards driving, measured with players at the keys on Normal in the free car: the
 /// human-like driver at three skills, one who never steers and only fires the nitro, and one who
-/// only starts the race. Two levels of mode 1 stand for the thirty here (an opponent race and a
-/// timed one); bench/sweep/ladder.py runs the full sweeps.
+/// only starts the race. Three levels of mode 1 stand for the thirty here (a timed one and two
+/// opponent races the average driver loses and the good one wins); bench/sweep/ladder.py runs the
+/// full sweeps.
 /// </summary>
 [Collection("Host")]
 public sealed class HumanPlayTests
@@ -16,7 +17,7 @@ public sealed class HumanPlayTests
     /// <summary>Game seconds a race may take: the opponents and the timed levels' clocks are done by then.</summary>
     private const float RaceBudget = 300f;
 
-    private static readonly (int Mode, int Level)[] Levels = [(1, 1), (1, 3)];
+    private static readonly (int Mode, int Level)[] Levels = [(1, 1), (1, 2), (1, 7)];
 
     [Fact]
     public void A_better_driver_wins_more_levels()
