@@ -29,6 +29,13 @@ public sealed class PhysicsWorld
     private RigidBody? _rayIgnore;
     private bool _structureChanged;
     private readonly List<JBody> _newStatics = new();
+
+    // Ray casts look for static mesh triangles in a grid of their own, and test everything else
+    // (the other static shapes, the bodies) one by one: there are few of them.
+    private readonly TriangleGrid _triangles = new();
+    private readonly List<JBody> _meshStatics = new();
+    private readonly List<JBody> _otherStatics = new();
+    private bool _trianglesStale;
     private bool _warnedBadRay;
     private bool _disposed;
     private long _steps;
@@ -79,7 +86,14 @@ public sealed class PhysicsWorld
         Raycast(origin, direction, maxDistance, layerMask, null, out hit);
 
     /// <summary>As the other overload, passing through every collider of <paramref name="ignore"/> (a car's own body).</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RigidBody? ignore, out RayHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RigidBody? ignore, out RayHit hit) =>
+        Raycast(origin, direction, maxDistance, layerMask, ignore, false, out hit);
+
+    /// <summary>The physics world's tree alone answers, as it does for a ray too long for the triangle grid.</summary>
+    internal bool RaycastThroughTree(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RigidBody? ignore, out RayHit hit) =>
+        Raycast(origin, direction, maxDistance, layerMask, ignore, true, out hit);
+
+    private bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RigidBody? ignore, bool treeOnly, out RayHit hit)
     {
         hit = default;
         var length = direction.Length();
@@ -95,17 +109,36 @@ public sealed class PhysicsWorld
         }
 
         Settle();
+        if (_trianglesStale)
+        {
+            _trianglesStale = false;
+            _triangles.Build(_meshStatics);
+        }
+
         var unit = direction / length;
         _rayMask = layerMask;
         _rayIgnore = ignore;
-        var found = _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayFilter, null, out var proxy, out var normal, out var lambda);
+        var lambda = maxDistance;
+        TriangleShape? triangle = null;
+        var n = Vector3.Zero;
+        RigidBodyShape? shape;
+        if (!treeOnly && _triangles.TryCast(origin, unit, layerMask, ref lambda, ref triangle, ref n))
+        {
+            shape = CastThroughOthers(origin, unit, ref lambda, ref n) ?? triangle;
+        }
+        else
+        {
+            var found = _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayFilter, null, out var proxy, out var normal, out lambda);
+            shape = found ? proxy as RigidBodyShape : null;
+            n = normal.ToNumerics();
+        }
+
         _rayIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape || shape.RigidBody.Tag is not BodyTag tag)
+        if (shape == null || shape.RigidBody.Tag is not BodyTag tag)
         {
             return false;
         }
 
-        var n = normal.ToNumerics();
         hit = new RayHit
         {
             Point = origin + unit * lambda,
@@ -115,6 +148,55 @@ public sealed class PhysicsWorld
             Collider = shape is ColliderShape cs ? cs.Collider : tag.StaticCollider!,
         };
         return true;
+    }
+
+    /// <summary>The nearest shape outside the triangle grid that the ray meets before <paramref name="best"/>.</summary>
+    private RigidBodyShape? CastThroughOthers(Vector3 origin, Vector3 unit, ref float best, ref Vector3 normal)
+    {
+        RigidBodyShape? nearest = null;
+        for (var i = 0; i < _otherStatics.Count; i++)
+        {
+            CastThroughShapes(_otherStatics[i], origin, unit, ref best, ref normal, ref nearest);
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].Native is { } native)
+            {
+                CastThroughShapes(native, origin, unit, ref best, ref normal, ref nearest);
+            }
+        }
+
+        return nearest;
+    }
+
+    private void CastThroughShapes(JBody body, Vector3 origin, Vector3 unit, ref float best, ref Vector3 normal, ref RigidBodyShape? nearest)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count == 0 || !RayAccepts(shapes[0]))
+        {
+            return;
+        }
+
+        var end = origin + unit * best;
+        var lo = Vector3.Min(origin, end).ToJitter();
+        var hi = Vector3.Max(origin, end).ToJitter();
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            var box = shape.WorldBoundingBox;
+            if (box.Max.X < lo.X || box.Min.X > hi.X || box.Max.Y < lo.Y || box.Min.Y > hi.Y || box.Max.Z < lo.Z || box.Min.Z > hi.Z)
+            {
+                continue;
+            }
+
+            if (shape.RayCast(origin.ToJitter(), unit.ToJitter(), out var n, out var lambda) && lambda < best)
+            {
+                best = lambda;
+                normal = n.ToNumerics();
+                nearest = shape;
+            }
+        }
     }
 
     internal void Step(float seconds)
@@ -242,6 +324,9 @@ public sealed class PhysicsWorld
             }
         }
 
+        _meshStatics.Clear();
+        _otherStatics.Clear();
+        _trianglesStale = true;
         _structureChanged = true;
         old.Dispose();
     }
@@ -446,12 +531,23 @@ public sealed class PhysicsWorld
         c.StaticNative = native;
         c.StaticTag = tag;
         _newStatics.Add(native);
+        if (c is MeshCollider)
+        {
+            _meshStatics.Add(native);
+            _trianglesStale = true;
+        }
+        else
+        {
+            _otherStatics.Add(native);
+        }
+
         c.BuiltScale = scale;
     }
 
-    private static void PoseStatic(Collider c, JBody native)
+    private void PoseStatic(Collider c, JBody native)
     {
         c.SyncedVersion = c.Placement.Version;
+        _trianglesStale |= c is MeshCollider;
         var position = c.Placement.Position;
         var rotation = c.Placement.Rotation;
         if (JitterConvert.IsFinite(position) && JitterConvert.IsFinite(rotation))
@@ -482,6 +578,16 @@ public sealed class PhysicsWorld
             }
 
             _newStatics.Remove(c.StaticNative);
+            if (c is MeshCollider)
+            {
+                _meshStatics.Remove(c.StaticNative);
+                _trianglesStale = true;
+            }
+            else
+            {
+                _otherStatics.Remove(c.StaticNative);
+            }
+
             c.StaticNative = null;
             c.StaticTag = null;
         }

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace NitroCircuit.Engine;
+
+/// <summary>
+/// The static meshes' triangles bucketed by their plan (x, z) bounds into square cells, for ray
+/// casts. A wheel's ray is short and nearly upright, so it meets one or two cells of a few dozen
+/// triangles, where the physics world's tree walks a dozen levels of boxes that overlap along a
+/// road to reach the same ones. Each candidate is tested by Jitter's own ray test, so a hit is the
+/// hit the tree finds.
+/// </summary>
+internal sealed class TriangleGrid
+{
+    /// <summary>About a road's width: a track's terrain triangles (20 m) fall in a few cells each.</summary>
+    private const float CellSize = 8f;
+
+    /// <summary>A ray whose plan bounds cover more cells than this is left to the tree.</summary>
+    public const int MaxCellsPerRay = 64;
+
+    private Entry[] _entries = [];
+    private int[] _cellStart = [0];
+    private int[] _cellEntries = [];
+    private Vector2 _min;
+    private int _columns;
+    private int _rows;
+
+    private struct Entry
+    {
+        public TriangleShape Shape;
+        public BodyTag Tag;
+        public Vector3 Min;
+        public Vector3 Max;
+    }
+
+    /// <summary>Takes the triangles of the given static bodies, in order.</summary>
+    public void Build(List<JBody> statics)
+    {
+        var entries = new List<Entry>();
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var body in statics)
+        {
+            if (body.Tag is not BodyTag tag)
+            {
+                continue;
+            }
+
+            foreach (var shape in body.Shapes)
+            {
+                if (shape is TriangleShape triangle)
+                {
+                    triangle.GetWorldVertices(out var a, out var b, out var c);
+                    var lo = Vector3.Min(Vector3.Min(a.ToNumerics(), b.ToNumerics()), c.ToNumerics());
+                    var hi = Vector3.Max(Vector3.Max(a.ToNumerics(), b.ToNumerics()), c.ToNumerics());
+                    entries.Add(new Entry { Shape = triangle, Tag = tag, Min = lo, Max = hi });
+                    min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
+                    max = Vector2.Max(max, new Vector2(hi.X, hi.Z));
+                }
+            }
+        }
+
+        _entries = [.. entries];
+        if (_entries.Length == 0)
+        {
+            _columns = _rows = 0;
+            _cellStart = [0];
+            _cellEntries = [];
+            return;
+        }
+
+        _min = min;
+        _columns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / CellSize));
+        _rows = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / CellSize));
+        var counts = new int[_columns * _rows + 1];
+        ForEachCell((cell, _) => counts[cell + 1]++);
+        for (var i = 1; i < counts.Length; i++)
+        {
+            counts[i] += counts[i - 1];
+        }
+
+        _cellStart = counts;
+        _cellEntries = new int[counts[^1]];
+        var fill = (int[])counts.Clone();
+        ForEachCell((cell, entry) => _cellEntries[fill[cell]++] = entry);
+    }
+
+    /// <summary>
+    /// Whether the ray's plan bounds fall within <see cref="MaxCellsPerRay"/> cells; if so, the
+    /// nearest triangle the ray meets before <paramref name="best"/> (which it shortens).
+    /// </summary>
+    public bool TryCast(Vector3 origin, Vector3 unit, int layerMask, ref float best, ref TriangleShape? hit, ref Vector3 normal)
+    {
+        var end = origin + unit * best;
+        var lo = Vector3.Min(origin, end);
+        var hi = Vector3.Max(origin, end);
+        if (_entries.Length == 0)
+        {
+            return true;
+        }
+
+        var (c0, r0) = CellOf(lo.X, lo.Z);
+        var (c1, r1) = CellOf(hi.X, hi.Z);
+        if ((long)(c1 - c0 + 1) * (r1 - r0 + 1) > MaxCellsPerRay)
+        {
+            return false;
+        }
+
+        var from = origin.ToJitter();
+        var along = unit.ToJitter();
+        for (var r = r0; r <= r1; r++)
+        {
+            for (var c = c0; c <= c1; c++)
+            {
+                var cell = r * _columns + c;
+                for (var k = _cellStart[cell]; k < _cellStart[cell + 1]; k++)
+                {
+                    ref var e = ref _entries[_cellEntries[k]];
+                    if (e.Max.X < lo.X || e.Min.X > hi.X || e.Max.Z < lo.Z || e.Min.Z > hi.Z || e.Max.Y < lo.Y || e.Min.Y > hi.Y
+                        || (layerMask & (1 << e.Tag.Layer)) == 0)
+                    {
+                        continue;
+                    }
+
+                    if (e.Shape.RayCast(from, along, out var n, out var lambda) && lambda < best)
+                    {
+                        best = lambda;
+                        hit = e.Shape;
+                        normal = n.ToNumerics();
+                    }
+                }
+            }
+        }
+
+        return true;
+    }
+
+    private (int Column, int Row) CellOf(float x, float z) => (
+        Math.Clamp((int)MathF.Floor((x - _min.X) / CellSize), 0, _columns - 1),
+        Math.Clamp((int)MathF.Floor((z - _min.Y) / CellSize), 0, _rows - 1));
+
+    private void ForEachCell(Action<int, int> visit)
+    {
+        for (var i = 0; i < _entries.Length; i++)
+        {
+            var (c0, r0) = CellOf(_entries[i].Min.X, _entries[i].Min.Z);
+            var (c1, r1) = CellOf(_entries[i].Max.X, _entries[i].Max.Z);
+            for (var r = r0; r <= r1; r++)
+            {
+                for (var c = c0; c <= c1; c++)
+                {
+                    visit(r * _columns + c, i);
+                }
+            }
+        }
+    }
+}
