@@ -198,6 +198,10 @@ public sealed class GameHost : IDisposable
         }
 
         _disposed = true;
+
+        // The physics world goes first, whole: taken apart with the objects, each of a track's
+        // meshes would leave the broad phase a triangle at a time.
+        Physics.Dispose();
         try
         {
             _active?.DestroyAll();
@@ -208,7 +212,6 @@ public sealed class GameHost : IDisposable
             try
             {
                 Store.SaveNow();
-                Physics.Dispose();
             }
             finally
             {

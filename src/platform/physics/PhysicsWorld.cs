@@ -28,7 +28,6 @@ public sealed class PhysicsWorld
     private int _rayMask;
     private RigidBody? _rayIgnore;
     private bool _structureChanged;
-    private readonly List<JBody> _newStatics = new();
 
     // Ray casts look for static mesh triangles in a grid of their own, and test everything else
     // (the other static shapes, the bodies) one by one: there are few of them.
@@ -215,10 +214,6 @@ public sealed class PhysicsWorld
 
         _world.Step(seconds, false);
         _steps++;
-        if (_newStatics.Count > 0)
-        {
-            DropStaticPairsOnceAsleep();
-        }
 
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -351,6 +346,7 @@ public sealed class PhysicsWorld
             // Races, ghosts and tests must repeat exactly.
             SolveMode = SolveMode.Deterministic,
         };
+        world.DynamicTree.Filter = MayTouch;
         Prime(world);
         return world;
     }
@@ -405,6 +401,16 @@ public sealed class PhysicsWorld
         world.Remove(floor);
     }
 
+    /// <summary>
+    /// Which shapes the broad phase pairs up: not two of one body (Jitter's own rule), and not two
+    /// static ones, which never touch. A track's meshes overlap their neighbours everywhere: paired,
+    /// the tens of thousands of static triangle pairs filled the pair table when the track was
+    /// built, and Jitter takes resting pairs out only slowly.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
+
     /// <summary>Gives every running collider its home and builds the bodies whose shapes changed.</summary>
     internal void Settle()
     {
@@ -452,30 +458,6 @@ public sealed class PhysicsWorld
                     Log.Error($"RigidBody on '{body.Owner.Name}': its shapes could not be built: {e.Message}");
                 }
             }
-        }
-    }
-
-    /// <summary>
-    /// A static triangle joins the broad phase paired with every neighbour it overlaps (a track's
-    /// meshes make tens of thousands of such pairs). Jitter drops pairs of two resting shapes only a
-    /// 128th of its table per step, so for the first seconds of a race every step would walk them
-    /// all through the collision filter. Once the new static bodies sleep (a step or two after
-    /// they are built), a sweep of the whole table drops them at once.
-    /// </summary>
-    private void DropStaticPairsOnceAsleep()
-    {
-        foreach (var native in _newStatics)
-        {
-            if (native.IsActive)
-            {
-                return;
-            }
-        }
-
-        _newStatics.Clear();
-        for (var i = 0; i < 2 * DynamicTree.PruningFraction; i++)
-        {
-            _world.DynamicTree.Update(false, 0);
         }
     }
 
@@ -530,7 +512,6 @@ public sealed class PhysicsWorld
 
         c.StaticNative = native;
         c.StaticTag = tag;
-        _newStatics.Add(native);
         if (c is MeshCollider)
         {
             _meshStatics.Add(native);
@@ -577,7 +558,6 @@ public sealed class PhysicsWorld
                 _world.Remove(c.StaticNative);
             }
 
-            _newStatics.Remove(c.StaticNative);
             if (c is MeshCollider)
             {
                 _meshStatics.Remove(c.StaticNative);

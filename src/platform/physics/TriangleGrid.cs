@@ -37,7 +37,13 @@ internal sealed class TriangleGrid
     /// <summary>Takes the triangles of the given static bodies, in order.</summary>
     public void Build(List<JBody> statics)
     {
-        var entries = new List<Entry>();
+        var total = 0;
+        foreach (var body in statics)
+        {
+            total += body.Shapes.Count;
+        }
+
+        var entries = new List<Entry>(total);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var body in statics)
@@ -47,13 +53,15 @@ internal sealed class TriangleGrid
                 continue;
             }
 
-            foreach (var shape in body.Shapes)
+            var shapes = body.Shapes;
+            for (var i = 0; i < shapes.Count; i++)
             {
-                if (shape is TriangleShape triangle)
+                if (shapes[i] is TriangleShape triangle)
                 {
-                    triangle.GetWorldVertices(out var a, out var b, out var c);
-                    var lo = Vector3.Min(Vector3.Min(a.ToNumerics(), b.ToNumerics()), c.ToNumerics());
-                    var hi = Vector3.Max(Vector3.Max(a.ToNumerics(), b.ToNumerics()), c.ToNumerics());
+                    // The bounds Jitter keeps (a static body's are worked out once, when it is built).
+                    var bounds = triangle.WorldBoundingBox;
+                    var lo = bounds.Min.ToNumerics();
+                    var hi = bounds.Max.ToNumerics();
                     entries.Add(new Entry { Shape = triangle, Tag = tag, Min = lo, Max = hi });
                     min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
                     max = Vector2.Max(max, new Vector2(hi.X, hi.Z));
@@ -73,17 +81,17 @@ internal sealed class TriangleGrid
         _min = min;
         _columns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / CellSize));
         _rows = Math.Max(1, (int)MathF.Ceiling((max.Y - min.Y) / CellSize));
-        var counts = new int[_columns * _rows + 1];
-        ForEachCell((cell, _) => counts[cell + 1]++);
-        for (var i = 1; i < counts.Length; i++)
+        // Two passes over the triangles' cells: count each cell's triangles, then file them.
+        var starts = new int[_columns * _rows + 1];
+        FileInCells(starts, null);
+        for (var i = 1; i < starts.Length; i++)
         {
-            counts[i] += counts[i - 1];
+            starts[i] += starts[i - 1];
         }
 
-        _cellStart = counts;
-        _cellEntries = new int[counts[^1]];
-        var fill = (int[])counts.Clone();
-        ForEachCell((cell, entry) => _cellEntries[fill[cell]++] = entry);
+        _cellStart = starts;
+        _cellEntries = new int[starts[^1]];
+        FileInCells((int[])starts.Clone(), _cellEntries);
     }
 
     /// <summary>
@@ -140,7 +148,8 @@ internal sealed class TriangleGrid
         Math.Clamp((int)MathF.Floor((x - _min.X) / CellSize), 0, _columns - 1),
         Math.Clamp((int)MathF.Floor((z - _min.Y) / CellSize), 0, _rows - 1));
 
-    private void ForEachCell(Action<int, int> visit)
+    /// <summary>Without <paramref name="filed"/>, counts each cell's triangles one cell on (at cell + 1); with it, files them from each cell's start.</summary>
+    private void FileInCells(int[] next, int[]? filed)
     {
         for (var i = 0; i < _entries.Length; i++)
         {
@@ -150,7 +159,15 @@ internal sealed class TriangleGrid
             {
                 for (var c = c0; c <= c1; c++)
                 {
-                    visit(r * _columns + c, i);
+                    var cell = r * _columns + c;
+                    if (filed == null)
+                    {
+                        next[cell + 1]++;
+                    }
+                    else
+                    {
+                        filed[next[cell]++] = i;
+                    }
                 }
             }
         }

@@ -176,6 +176,12 @@ public sealed class Drivetrain
         for (var iteration = 0; iteration < 40; iteration++)
         {
             var mid = MathF.Sqrt(lo * hi);
+            if (mid == lo || mid == hi)
+            {
+                // The bounds are neighbouring numbers: every further round would keep this answer.
+                break;
+            }
+
             Pull = mid;
             if (TimeToHundred(seconds * 2f) > seconds)
             {

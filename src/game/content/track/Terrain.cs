@@ -125,14 +125,17 @@ internal sealed class Terrain
         var cellsZ = (int)MathF.Ceiling((Max.Y - Min.Y) / CellSize);
         var heights = new float[(cellsX + 1) * (cellsZ + 1)];
         var collides = new bool[heights.Length];
-        for (var j = 0; j <= cellsZ; j++)
+
+        // The heights are the dearest part of a race's load (each finds the nearest road and weighs
+        // every anchor), and each depends on its point alone: the rows are worked out side by side.
+        Parallel.For(0, cellsZ + 1, j =>
         {
             for (var i = 0; i <= cellsX; i++)
             {
                 heights[j * (cellsX + 1) + i] = HeightAt(Min.X + i * CellSize, Min.Y + j * CellSize, out var beyond);
                 collides[j * (cellsX + 1) + i] = beyond < ColliderBand;
             }
-        }
+        });
 
         var triangles = 0;
         var colliding = 0;
