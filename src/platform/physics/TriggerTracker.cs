@@ -47,8 +47,7 @@ internal sealed class TriggerTracker
         MeasureBodies(bodies);
         foreach (var volume in _volumes)
         {
-            volume.WorldBox(out var centre, out var rotation, out var half);
-            var reach = half.Length();
+            volume.WorldBox(out var centre, out var rotation, out var half, out var reach);
             for (var i = 0; i < bodies.Count; i++)
             {
                 var body = bodies[i];

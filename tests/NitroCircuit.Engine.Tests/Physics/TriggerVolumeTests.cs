@@ -114,4 +114,39 @@ public class TriggerVolumeTests
         t.Steps(2);
         Assert.Equal(inside ? 1 : 0, log!.Entries.Count);
     }
+
+    [Fact]
+    public void A_volume_is_found_where_its_parent_moved_it_and_at_its_new_size_and_centre()
+    {
+        EntryLog? log = null;
+        TriggerVolume? volume = null;
+        using var t = new TestHost(scene =>
+        {
+            var crate = Crate(scene, new Vector3(10, 0.5f, 0));
+            crate.IsKinematic = true;
+            log = crate.Owner.Add<EntryLog>();
+            var group = scene.Create("Checkpoints");
+            volume = Volume(scene, "CheckPoint", Vector3.Zero, new Vector3(2, 2, 2));
+            volume.Owner.Placement.AttachTo(group.Placement);
+        });
+
+        t.Steps(2);
+        Assert.Empty(log!.Entries);
+
+        volume!.Owner.Placement.Parent!.Position = new Vector3(10, 0.5f, 0);
+        t.Steps(1);
+        Assert.Single(log.Entries);
+
+        // Its box moved off the crate and back, then off again and stretched back over it: an entry each time it comes back.
+        volume.Centre = new Vector3(0, 0, 3);
+        t.Steps(1);
+        volume.Centre = Vector3.Zero;
+        t.Steps(1);
+        Assert.Equal(2, log.Entries.Count);
+        volume.Centre = new Vector3(0, 0, 3);
+        t.Steps(1);
+        volume.Size = new Vector3(2, 2, 8);
+        t.Steps(1);
+        Assert.Equal(3, log.Entries.Count);
+    }
 }
