@@ -13,6 +13,13 @@ public sealed class Placement
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world position and rotation, worked out up the chain of parents when first asked for
+    // after a change here or above (every physics step reads a car's several times).
+    private bool _positionKnown;
+    private bool _rotationKnown;
+    private Vector3 _position;
+    private Quaternion _rotation;
+
     internal Placement(SceneObject owner) => Owner = owner;
 
     public SceneObject Owner { get; }
@@ -52,13 +59,43 @@ public sealed class Placement
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null)
+            {
+                return _localPosition;
+            }
+
+            if (!_positionKnown)
+            {
+                _position = Parent.TransformPoint(_localPosition);
+                _positionKnown = true;
+            }
+
+            return _position;
+        }
+
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null)
+            {
+                return _localRotation;
+            }
+
+            if (!_rotationKnown)
+            {
+                _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationKnown = true;
+            }
+
+            return _rotation;
+        }
+
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -167,6 +204,7 @@ public sealed class Placement
     private void Touch()
     {
         Version++;
+        _positionKnown = _rotationKnown = false;
         foreach (var c in _children)
         {
             c.Touch();

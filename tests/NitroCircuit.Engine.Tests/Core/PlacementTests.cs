@@ -58,4 +58,49 @@ public class PlacementTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    /// <summary>
+    /// The world position and rotation are kept between changes: read after each change anywhere up
+    /// the chain, they must be what the chain gives worked out afresh.
+    /// </summary>
+    [Fact]
+    public void World_placement_read_after_any_change_up_the_chain_is_current()
+    {
+        using var t = new TestHost(_ => { });
+        var top = t.Scene.Create("Top");
+        var middle = t.Scene.Create("Middle");
+        var leaf = t.Scene.Create("Leaf");
+        var other = t.Scene.Create("Other");
+        middle.Placement.AttachTo(top.Placement, keepWorld: false);
+        leaf.Placement.AttachTo(middle.Placement, keepWorld: false);
+        leaf.Placement.LocalPosition = new Vector3(1, 2, 3);
+        leaf.Placement.LocalEulerAngles = new Vector3(10, 20, 30);
+        other.Placement.Position = new Vector3(-4, 0, 7);
+        other.Placement.EulerAngles = new Vector3(0, 45, 0);
+
+        Action[] changes =
+        [
+            () => top.Placement.Position = new Vector3(5, 0, 0),
+            () => top.Placement.EulerAngles = new Vector3(0, 90, 0),
+            () => top.Placement.LocalScale = new Vector3(2, 1, 3),
+            () => middle.Placement.LocalPosition = new Vector3(0, 1, -2),
+            () => middle.Placement.LocalEulerAngles = new Vector3(15, 0, 5),
+            () => leaf.Placement.Position = new Vector3(9, 9, 9),
+            () => middle.Placement.AttachTo(other.Placement, keepWorld: false),
+            () => leaf.Placement.AttachTo(top.Placement),
+        ];
+
+        foreach (var change in changes)
+        {
+            _ = leaf.Placement.Position;
+            _ = leaf.Placement.Rotation;
+            change();
+            Assert.Equal(FreshPosition(leaf.Placement), leaf.Placement.Position);
+            Assert.Equal(FreshRotation(leaf.Placement), leaf.Placement.Rotation);
+        }
+
+        static Vector3 FreshPosition(Placement p) => p.Parent == null ? p.LocalPosition : p.Parent.TransformPoint(p.LocalPosition);
+
+        static Quaternion FreshRotation(Placement p) => p.Parent == null ? p.LocalRotation : Quaternion.Normalize(FreshRotation(p.Parent) * p.LocalRotation);
+    }
 }
