@@ -18,11 +18,13 @@ public sealed class LiveSet<T> where T : Component
 
     /// <summary>
     /// By reference, in a loop: the list's own Remove makes the type's default equality comparer
-    /// on first use, which allocates the first time any kind of component stops (mid-race).
+    /// on first use, which allocates the first time any kind of component stops (mid-race). From
+    /// the end: a scene is taken down newest first, so each of its thousands of renderers is found
+    /// at once.
     /// </summary>
     public void Remove(T item)
     {
-        for (var i = 0; i < _items.Count; i++)
+        for (var i = _items.Count - 1; i >= 0; i--)
         {
             if (ReferenceEquals(_items[i], item))
             {

@@ -183,7 +183,9 @@ public sealed class Placement
 
         var worldPos = Position;
         var worldRot = Rotation;
-        Parent?._children.Remove(this);
+
+        // A parent's children are destroyed last first.
+        Parent?._children.RemoveLast(this);
         Parent = parent;
         parent?._children.Add(this);
         if (keepWorld)

@@ -30,7 +30,8 @@ public sealed class Scene
 
     internal void Adopt(SceneObject obj) => _objects.Add(obj);
 
-    internal void Forget(SceneObject obj) => _objects.Remove(obj);
+    /// <summary>Searched from the end: objects are destroyed newest first.</summary>
+    internal void Forget(SceneObject obj) => _objects.RemoveLast(obj);
 
     internal void Move(SceneObject obj, Scene to)
     {
