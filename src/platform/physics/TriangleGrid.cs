@@ -26,12 +26,18 @@ internal sealed class TriangleGrid
     private int _columns;
     private int _rows;
 
+    /// <summary>Barycentric slack of the quick miss test: a ray this near a triangle's edge goes to Jitter's test.</summary>
+    private const float Slack = 1e-3f;
+
     private struct Entry
     {
         public TriangleShape Shape;
         public BodyTag Tag;
         public Vector3 Min;
         public Vector3 Max;
+        public Vector3 Corner;
+        public Vector3 Edge1;
+        public Vector3 Edge2;
     }
 
     /// <summary>Takes the triangles of the given static bodies, in order.</summary>
@@ -62,7 +68,9 @@ internal sealed class TriangleGrid
                     var bounds = triangle.WorldBoundingBox;
                     var lo = bounds.Min.ToNumerics();
                     var hi = bounds.Max.ToNumerics();
-                    entries.Add(new Entry { Shape = triangle, Tag = tag, Min = lo, Max = hi });
+                    triangle.GetWorldVertices(out var a, out var b, out var c);
+                    var corner = a.ToNumerics();
+                    entries.Add(new Entry { Shape = triangle, Tag = tag, Min = lo, Max = hi, Corner = corner, Edge1 = b.ToNumerics() - corner, Edge2 = c.ToNumerics() - corner });
                     min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
                     max = Vector2.Max(max, new Vector2(hi.X, hi.Z));
                 }
@@ -126,7 +134,7 @@ internal sealed class TriangleGrid
                 {
                     ref var e = ref _entries[_cellEntries[k]];
                     if (e.Max.X < lo.X || e.Min.X > hi.X || e.Max.Z < lo.Z || e.Min.Z > hi.Z || e.Max.Y < lo.Y || e.Min.Y > hi.Y
-                        || (layerMask & (1 << e.Tag.Layer)) == 0)
+                        || (layerMask & (1 << e.Tag.Layer)) == 0 || ClearlyMisses(e, origin, unit))
                     {
                         continue;
                     }
@@ -142,6 +150,33 @@ internal sealed class TriangleGrid
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Whether the ray's line passes well outside the triangle (barycentric coordinates from the
+    /// ray's crossing of its plane). Of the few triangles whose bounds a wheel's ray meets, most lie
+    /// beside the one under the wheel; only a clear miss is spared Jitter's dearer test, so every hit
+    /// is still Jitter's. A ray along the plane is left to Jitter.
+    /// </summary>
+    private static bool ClearlyMisses(in Entry e, Vector3 origin, Vector3 unit)
+    {
+        var p = Vector3.Cross(unit, e.Edge2);
+        var det = Vector3.Dot(e.Edge1, p);
+        if (MathF.Abs(det) < 1e-6f)
+        {
+            return false;
+        }
+
+        var inverse = 1f / det;
+        var s = origin - e.Corner;
+        var u = Vector3.Dot(s, p) * inverse;
+        if (u < -Slack || u > 1f + Slack)
+        {
+            return true;
+        }
+
+        var v = Vector3.Dot(unit, Vector3.Cross(s, e.Edge1)) * inverse;
+        return v < -Slack || u + v > 1f + Slack;
     }
 
     private (int Column, int Row) CellOf(float x, float z) => (
