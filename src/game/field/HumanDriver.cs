@@ -26,6 +26,9 @@ public sealed class HumanDriver : ScriptComponent
     /// <summary>How long a prompt's answer holds its key, real seconds.</summary>
     private const float AnswerSeconds = 0.3f;
 
+    /// <summary>How long an answered prompt may stay up before the driver answers it again, real seconds.</summary>
+    private const float AnswerAgainSeconds = 2f;
+
     private readonly Queue<(double At, float Steer, float Speed, bool Straight)> _seen = new();
     private readonly (Key Key, bool Held, bool Tap)[] _pending = new (Key, bool, bool)[8];
     private readonly Action _apply;
@@ -39,6 +42,8 @@ public sealed class HumanDriver : ScriptComponent
     private double _lastNitro = double.NegativeInfinity;
     private double _answerUntil;
     private Key _answerKey;
+    private SceneObject? _answered;
+    private double _answeredAt;
     private (float Steer, float Speed, bool Straight) _acting;
 
     public HumanDriver() => _apply = Apply;
@@ -188,17 +193,27 @@ public sealed class HumanDriver : ScriptComponent
             return false;
         }
 
-        var key = lesson.PressRight is { IsActive: true } ? bindings[GameAction.SteerRight].Primary
-            : lesson.PressLeft is { IsActive: true } ? bindings[GameAction.SteerLeft].Primary
-            : lesson.SwipeUp is { IsActive: true } ? bindings[GameAction.Nitro].Primary
-            : Key.None;
+        var (prompt, key) = lesson.PressRight is { IsActive: true } ? (lesson.PressRight, bindings[GameAction.SteerRight].Primary)
+            : lesson.PressLeft is { IsActive: true } ? (lesson.PressLeft, bindings[GameAction.SteerLeft].Primary)
+            : lesson.SwipeUp is { IsActive: true } ? (lesson.SwipeUp, bindings[GameAction.Nitro].Primary)
+            : (null, Key.None);
         if (key == Key.None)
+        {
+            _answered = null;
+            return false;
+        }
+
+        // A player answers a prompt once and drives on while it fades (a steering prompt stays up
+        // a second after its answer); only one that stays up a good while is answered again.
+        if (prompt == _answered && now - _answeredAt < AnswerAgainSeconds)
         {
             return false;
         }
 
         Hold(key, true);
         _answerKey = key;
+        _answered = prompt;
+        _answeredAt = now;
         _answerUntil = now + AnswerSeconds + _traits.ReactionSeconds;
         return true;
     }

@@ -1,5 +1,7 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Field;
+using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;
 
 namespace NitroCircuit.Game.Tests.Experience;
@@ -40,6 +42,30 @@ public sealed class HumanPlayTests
             Assert.False(Succeeded(Play(level, nitroEvery: 600)), $"{level} was won without steering");
             Assert.False(Succeeded(Play(level)), $"{level} was won with no input at all");
         }
+    }
+
+    [Fact]
+    public void The_human_like_driver_answers_a_lesson_prompt_once_and_drives_on()
+    {
+        // The steer-right prompt stays up a second after its answer: a driver that kept answering
+        // it held the car to the right all that time and ran into the barrier in its first race.
+        using var s = new RaceSession(1, 0, car: 0, autoplay: null, human: HumanSkill.Average);
+        s.RunToStartLine();
+        var lesson = Tutorial.inst!;
+        var right = ActionInput.Of(s.Host).Bindings[GameAction.SteerRight].Primary;
+        var limit = (int)(60 / RaceSession.Frame);
+        s.RunUntil(() => lesson.PressRight is { IsActive: true }, limit, "the steer-right prompt");
+        s.RunUntil(() => s.Host.Clock.TimeScale == 1, limit, "the answer to the steer-right prompt");
+
+        int up = 0, held = 0;
+        for (; lesson.PressRight is { IsActive: true } && up < limit; up++)
+        {
+            held += s.Host.Input.IsHeld(right) ? 1 : 0;
+            s.Step();
+        }
+
+        Assert.InRange(up, 30, limit - 1);
+        Assert.True(held < up * 3 / 4, $"the steer-right key was held {held} of the {up} frames the answered prompt stayed up");
     }
 
     private static bool Succeeded(QuickRaceResult? result) => result?.Outcome is QuickRaceOutcome.Won or QuickRaceOutcome.Completed;
