@@ -100,6 +100,25 @@ public sealed class MenuSceneTests
         Assert.Equal("Ana Żółw, the fastes", store.GetString("Name"));
     }
 
+    [Fact]
+    public void Enter_in_the_name_field_does_what_OK_does()
+    {
+        var store = new InMemorySaveStore();
+        using var game = new GameDriver(store).ToMenu();
+
+        game.Click("NameField");
+        game.Press(Key.Enter);
+        Assert.True(Menu.EnterYourName!.IsActiveSelf);
+        Assert.True(Menu.Name_Panel!.IsActiveSelf);
+
+        game.Click("NameField");
+        game.Type("Ana");
+        game.Press(Key.Enter);
+        Assert.False(Menu.Name_Panel.IsActiveSelf);
+        Assert.True(Menu.Menu!.IsActiveSelf);
+        Assert.Equal("Ana", store.GetString("Name"));
+    }
+
     [Theory]
     [InlineData("\u200B\u200B", "Name_Panel", "")]
     [InlineData("Speedy McSpeedface the Third of Route 66", "Menu", "Speedy McSpeedface t")]

@@ -165,6 +165,9 @@ public static class MenuPanels
         field.Colour = new Colour(0.95f, 0.96f, 1f);
         m.Player_Name = field;
 
+        // Enter in the field is the keyboard player's OK: typed, then Enter, as in any name box.
+        field.Submitted += _ => m.MainMenuFunc("OK_name");
+
         var prompt = Card(card.Owner, "EnterYourName", TopCentre, new Vector2(360, 36), new Vector2(0, 222), MenuStyle.Warning);
         prompt.CornerRadius = 18;
         Text(prompt.Owner, "Label", "Please enter your name", Centre, new Vector2(340, 32), default, MenuStyle.Small, bold: true);
