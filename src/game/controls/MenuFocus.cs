@@ -156,14 +156,28 @@ public sealed class MenuFocus : ScriptComponent
         }
     }
 
-    /// <summary>The first usable control in reading order: top to bottom, then left to right.</summary>
+    /// <summary>
+    /// Where the focus starts on a panel: its default button, or else the first usable control in
+    /// reading order (top to bottom, then left to right). Starting on the top-left control put the
+    /// focus on "Back", so Enter, Enter from the main panel answered Yes to quitting.
+    /// </summary>
     private Widget? First()
     {
         Collect();
+        return FirstInReadingOrder(defaultsOnly: true) ?? FirstInReadingOrder(defaultsOnly: false);
+    }
+
+    private Widget? FirstInReadingOrder(bool defaultsOnly)
+    {
         Widget? best = null;
         var bestCentre = Vector2.Zero;
         foreach (var w in _candidates)
         {
+            if (defaultsOnly && w is not Button { IsDefault: true })
+            {
+                continue;
+            }
+
             var c = Centre(w);
             if (best == null || c.Y < bestCentre.Y - 8 || (MathF.Abs(c.Y - bestCentre.Y) <= 8 && c.X < bestCentre.X))
             {

@@ -406,15 +406,29 @@ public sealed class MainMenuManager : ScriptComponent
         Store.SetInt(flagKey, 0);
     }
 
-    /// <summary>Moves the marker (each level button's first child) to the newest open level.</summary>
+    /// <summary>
+    /// Moves the marker (each level button's first child) to the newest open level, and the keys'
+    /// starting place with it.
+    /// </summary>
     private static void MarkLevel(SceneObject[] buttons, int level)
     {
         foreach (var button in buttons)
         {
             Hide(Marker(button));
+            SetDefault(button, false);
         }
 
-        Show(Marker(Item(buttons, level, "level buttons")));
+        var newest = Item(buttons, level, "level buttons");
+        Show(Marker(newest));
+        SetDefault(newest, true);
+    }
+
+    private static void SetDefault(SceneObject? button, bool isDefault)
+    {
+        if (button?.Get<Button>() is { } b)
+        {
+            b.IsDefault = isDefault;
+        }
     }
 
     private static SceneObject? Marker(SceneObject? button) => button is { ChildCount: > 0 } ? button.GetChild(0) : null;

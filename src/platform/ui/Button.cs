@@ -53,6 +53,9 @@ public sealed class Button : Widget
     /// <summary>A thin edge round the face, so a see-through button still shows on a busy scene; clear for none.</summary>
     public Colour Border { get; set; } = Colour.Clear;
 
+    /// <summary>Its panel's default choice: the keyboard and gamepad focus starts here when the panel comes up.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>The colour to draw now: greyed, pressed, hovered or normal.</summary>
     public Colour CurrentColour =>
         !_interactable ? DisabledColour : IsPressed ? PressedColour : IsHovered ? Hover : Normal;

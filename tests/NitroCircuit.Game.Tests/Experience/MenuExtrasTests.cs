@@ -30,6 +30,35 @@ public sealed class MenuExtrasTests
     }
 
     [Fact]
+    public void The_keys_start_on_each_panels_main_choice()
+    {
+        using var game = new GameDriver(new InMemorySaveStore()).ToMenu();
+        var m = MainMenuManager.instance!;
+        game.Click("NameField");
+        game.Type("Ana");
+        game.Press(Key.Enter);
+        Assert.True(m.Menu!.IsActiveSelf);
+
+        // Esc asks whether to quit; there the first Enter shows the focus and the next keeps
+        // playing. The focus used to start on a panel's top-left control: "Back" on the main
+        // panel (which asks to quit), then "Yes".
+        game.Press(Key.Escape);
+        Assert.True(m.Exit!.IsActiveSelf);
+        game.Press(Key.Enter);
+        game.Press(Key.Enter);
+        Assert.False(m.Exit.IsActiveSelf);
+        Assert.True(m.Menu.IsActiveSelf);
+
+        // Then Enter all the way: PLAY, START of mode 1, its newest open level, the car.
+        game.Press(Key.Enter);
+        Assert.True(m.Campain!.IsActiveSelf);
+        game.Press(Key.Enter);
+        Assert.True(m.LevelSelection!.IsActiveSelf);
+        game.Press(Key.Enter);
+        Assert.True(m.CarSelection!.IsActiveSelf);
+    }
+
+    [Fact]
     public void An_open_level_shows_its_best_under_its_button_and_a_locked_one_shows_nothing()
     {
         var store = new InMemorySaveStore();

@@ -128,5 +128,8 @@ public static class MenuWidgets
             _ => (MenuStyle.Slate, MenuStyle.SlateHover, MenuStyle.SlatePressed),
         };
         button.CornerRadius = MenuStyle.Corner;
+        // The gold button is each panel's main choice (PLAY, OK, START, SELECT, and NO on the quit
+        // dialog), so the keys start there.
+        button.IsDefault = kind == ButtonKind.Primary;
     }
 }
