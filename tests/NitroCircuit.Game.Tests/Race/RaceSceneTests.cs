@@ -203,6 +203,14 @@ public class RaceSceneTests
         s.Step(1, i => i.TapKey(Key.Escape));
         Assert.False(race.PausePanal.IsActiveSelf);
         Assert.Equal(1, s.Host.Clock.TimeScale);
+
+        // Enter, Enter resumes too: the keys start on Resume (they started on the settings gear).
+        s.Step(1, i => i.TapKey(Key.Escape));
+        s.RunUntil(() => !s.Host.Ui.InputCaptured, TestHost.FramesIn(10), "the interstitial closed");
+        s.Step(1, i => i.TapKey(Key.Enter));
+        s.Step(1, i => i.TapKey(Key.Enter));
+        Assert.False(race.PausePanal.IsActiveSelf);
+        Assert.Equal(1, s.Host.Clock.TimeScale);
     }
 
     private static int RaceSceneIndex(int mode) => mode + 1;

@@ -89,7 +89,7 @@ internal static class ResultPanels
 
     private static SceneObject Completion(SceneObject canvas, GameManager gm, int mode, float body)
     {
-        var panel = ResultPanel(canvas, gm, "CompletePanal", "FINAL STANDINGS", "COURSE COMPLETE", body);
+        var panel = ResultPanel(canvas, gm, "CompletePanal", "FINAL STANDINGS", "COURSE COMPLETE", body, mainChoice: "Next");
         (gm.Lounch1, gm.Drift1, gm.Total1) = TimedBreakdown(panel);
 
         // The mode's progress rule, applied by the race controller when it decides a win.
@@ -112,7 +112,7 @@ internal static class ResultPanels
     /// <summary>The failure panel; an opponent race's reward line sits <paramref name="rewardTop"/> below the body's top, under the table.</summary>
     private static SceneObject Failure(SceneObject canvas, GameManager gm, float body, float rewardTop)
     {
-        var panel = ResultPanel(canvas, gm, "FailPanal", "FINAL STANDINGS", "TIME'S UP", body);
+        var panel = ResultPanel(canvas, gm, "FailPanal", "FINAL STANDINGS", "TIME'S UP", body, mainChoice: "Restart");
         (gm.FLounch, gm.FDrift, gm.FTotal) = TimedBreakdown(panel);
         var opponents = panel.CreateChild("Reward");
         opponents.Add<LevelKindOnly>().Timed = false;
@@ -128,8 +128,11 @@ internal static class ResultPanels
         return (ScoreRow(timed, BodyTop, "Launch bonus"), ScoreRow(timed, BodyTop + ScorePitch, "Checkpoint bonus"), ScoreRow(timed, BodyTop + 3 * ScorePitch, "Reward", RaceUi.Gold));
     }
 
-    /// <summary>A result panel with a caption per level kind and the "Menu", "Restart" and "Next" buttons under a body <paramref name="body"/> tall.</summary>
-    private static SceneObject ResultPanel(SceneObject canvas, GameManager gm, string name, string opponentCaption, string timedCaption, float body)
+    /// <summary>
+    /// A result panel with a caption per level kind and the "Menu", "Restart" and "Next" buttons
+    /// under a body <paramref name="body"/> tall; the keys start on <paramref name="mainChoice"/>.
+    /// </summary>
+    private static SceneObject ResultPanel(SceneObject canvas, GameManager gm, string name, string opponentCaption, string timedCaption, float body, string mainChoice)
     {
         var panel = RaceUi.Plaque(canvas, name, Top, new Vector2(PanelWidth, BodyTop + body + ButtonsBand), new Vector2(0, PanelTop), RaceUi.Dialog).Owner;
         var opponent = RaceUi.Label(panel, "Title", opponentCaption, Top, new Vector2(740, 50), new Vector2(0, 16), 30, RaceUi.Soft, bold: true);
@@ -137,6 +140,7 @@ internal static class ResultPanels
         var timed = RaceUi.Label(panel, "Title (timed)", timedCaption, Top, new Vector2(740, 50), new Vector2(0, 16), 30, RaceUi.Soft, bold: true);
         timed.Owner.Add<LevelKindOnly>().Timed = true;
         Buttons(panel, gm, -22, "Menu", "Restart", "Next");
+        panel.FindDescendant(mainChoice)!.Get<Button>()!.IsDefault = true;
         panel.Deactivate();
         return panel;
     }
@@ -186,6 +190,8 @@ internal static class ResultPanels
         {
             var button = RaceUi.Button(panel, names[i], names[i], new Vector2(0.5f, 0), new Vector2(320, 76), new Vector2(0, 120 + i * 96), 34);
             button.Clicked += () => gm.GameManagerUiFunc(button.Owner.Name);
+            // Enter, Enter after Esc carries on racing.
+            button.IsDefault = names[i] == "Resume";
         }
 
         layer.Add<Pauseads>();
