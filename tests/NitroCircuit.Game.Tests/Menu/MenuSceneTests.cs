@@ -101,6 +101,24 @@ public sealed class MenuSceneTests
     }
 
     [Fact]
+    public void Each_garage_cards_name_and_price_have_places_of_their_own()
+    {
+        // In a small window both are raised to the smallest readable size and fill their places:
+        // where the places overlapped, "Sparrow" and "Owned" ran together.
+        using var game = Named();
+        game.Step();
+        var cards = game.Host.ActiveScene!.Objects.Where(o => o.Name.StartsWith("Garage_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(6, cards.Count);
+        foreach (var card in cards)
+        {
+            var name = card.FindDescendant("Name")!.Get<TextLabel>()!.ScreenRect;
+            var price = card.FindDescendant("Price")!.Get<TextLabel>()!.ScreenRect;
+            Assert.True(name.Width > 0 && price.Width > 0, $"{card.Name}: {name} {price}");
+            Assert.True(name.X + name.Width <= price.X, $"{card.Name}: the name ends at {name.X + name.Width}, the price starts at {price.X}");
+        }
+    }
+
+    [Fact]
     public void Enter_in_the_name_field_does_what_OK_does()
     {
         var store = new InMemorySaveStore();

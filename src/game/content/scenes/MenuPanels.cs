@@ -101,8 +101,10 @@ public static class MenuPanels
     {
         var picture = Picture(card, "Picture", MenuArt.Car(car.Model, car.Paints[0]), TopCentre, new Vector2(pictureHeight * 2, pictureHeight), new Vector2(0, 4));
         InPaint(picture, car);
-        Text(card, "Name", car.DisplayName, BottomLeft, new Vector2(100, 26), new Vector2(10, -6), MenuStyle.Small, bold: true, alignment: TextAnchor.MiddleLeft);
-        PriceTag(card, car, BottomRight, new Vector2(90, 26), new Vector2(-10, -6), MenuStyle.Small, TextAnchor.MiddleRight);
+        // Side by side without sharing any width: in a small window both are raised to the smallest
+        // readable size, and where their places overlapped "Sparrow" and "Owned" ran together.
+        Text(card, "Name", car.DisplayName, BottomLeft, new Vector2(78, 26), new Vector2(8, -6), MenuStyle.Small, bold: true, alignment: TextAnchor.MiddleLeft);
+        PriceTag(card, car, BottomRight, new Vector2(68, 26), new Vector2(-8, -6), MenuStyle.Small, TextAnchor.MiddleRight);
     }
 
     public static TextLabel PriceTag(SceneObject parent, CarDefinition car, Vector2 anchor, Vector2 size, Vector2 offset, int fontSize, TextAnchor alignment)
