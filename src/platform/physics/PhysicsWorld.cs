@@ -512,18 +512,13 @@ public sealed class PhysicsWorld
 
         c.StaticNative = native;
         c.StaticTag = tag;
-        if (c is MeshCollider)
-        {
-            _meshStatics.Add(native);
-            _trianglesStale = true;
-        }
-        else
-        {
-            _otherStatics.Add(native);
-        }
-
+        StaticsOf(c).Add(native);
+        _trianglesStale |= c is MeshCollider;
         c.BuiltScale = scale;
     }
+
+    /// <summary>Where a static collider's body is kept for ray casts: a mesh's triangles go in the grid.</summary>
+    private List<JBody> StaticsOf(Collider c) => c is MeshCollider ? _meshStatics : _otherStatics;
 
     private void PoseStatic(Collider c, JBody native)
     {
@@ -558,15 +553,8 @@ public sealed class PhysicsWorld
                 _world.Remove(c.StaticNative);
             }
 
-            if (c is MeshCollider)
-            {
-                _meshStatics.Remove(c.StaticNative);
-                _trianglesStale = true;
-            }
-            else
-            {
-                _otherStatics.Remove(c.StaticNative);
-            }
+            StaticsOf(c).Remove(c.StaticNative);
+            _trianglesStale |= c is MeshCollider;
 
             c.StaticNative = null;
             c.StaticTag = null;

@@ -16,6 +16,7 @@ public sealed class TriggerVolume : Component
     private Vector3 _worldCentre;
     private Quaternion _worldRotation;
     private Vector3 _half;
+    private float _reach;
 
     /// <summary>Full size of the box in the object's local space.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
@@ -43,12 +44,13 @@ public sealed class TriggerVolume : Component
             _worldCentre = Placement.TransformPoint(Centre);
             _worldRotation = Placement.Rotation;
             _half = Vector3.Abs(Size * Placement.LossyScale) * 0.5f;
+            _reach = _half.Length();
         }
 
         centre = _worldCentre;
         rotation = _worldRotation;
         halfExtents = _half;
-        reach = _half.Length();
+        reach = _reach;
     }
 
     protected internal override void OnStartRunning() => Host.Physics.Triggers.Add(this);
