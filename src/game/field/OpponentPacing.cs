@@ -8,6 +8,10 @@ namespace NitroCircuit.Game.Field;
 /// Sets every opponent's pace each physics step: the difficulty's share, and with catch-up a mild
 /// rubber band on the distance to the player along the road, so an opponent far ahead eases off
 /// and one far behind pushes a little. The band is capped, so a race is still won or lost on the road.
+/// While the first race's lesson holds the player's steering and nitro, the field waits: an
+/// opponent more than <see cref="LessonLead"/> ahead drives no faster than the player, so the
+/// player who does as the lesson says is still in the race when it lets go (never slower, so it
+/// does not stand in the road of a player who cannot yet steer round it).
 /// </summary>
 public sealed class OpponentPacing : ScriptComponent
 {
@@ -19,6 +23,12 @@ public sealed class OpponentPacing : ScriptComponent
 
     /// <summary>Most a trailing opponent gains.</summary>
     public const float MostHelped = 0.06f;
+
+    /// <summary>Metres an opponent may lead the player while the lesson holds the player's controls.</summary>
+    public const float LessonLead = 20f;
+
+    /// <summary>The least a waiting opponent may drive at, km/h: well clear of its standstill recovery.</summary>
+    public const float LeastHeldSpeed = 30f;
 
     private int _hint = -1;
 
@@ -33,17 +43,31 @@ public sealed class OpponentPacing : ScriptComponent
 
     public bool CatchUp { get; set; }
 
-    protected override void OnFirstFrame() => Player ??= GameManager.Instance?.ActiveCar.Placement;
+    /// <summary>The player's car, whose speed a waiting field keeps to; the race's active car when not set.</summary>
+    public CarController? PlayerCar { get; set; }
+
+    protected override void OnFirstFrame()
+    {
+        Player ??= GameManager.Instance?.ActiveCar.Placement;
+        PlayerCar ??= GameManager.Instance?.ActiveCar.Get<CarController>();
+    }
+
+    /// <summary>The lesson holds the player's controls (it holds the nitro back until its last step).</summary>
+    private static bool LessonHolds => GameManager.Instance is { StopNos: true } race && !IsGone(race);
 
     protected override void OnPhysicsStep()
     {
+        var held = Player != null && PlayerCar != null && LessonHolds;
+        var wait = held ? MathF.Max(PlayerCar!.CurrentSpeed, LeastHeldSpeed) : float.PositiveInfinity;
         var catchUp = CatchUp && Player != null;
-        var player = catchUp ? Line.Project(Player!.Position, ref _hint) : 0f;
+        var player = catchUp || held ? Line.Project(Player!.Position, ref _hint) : 0f;
         var opponents = Opponents;
         for (var i = 0; i < opponents.Count; i++)
         {
             var driver = opponents[i].Driver;
-            driver.PaceScale = Pace * (1f + (catchUp ? Band(Line.Delta(player, driver.Logic.Distance)) : 0f));
+            var ahead = catchUp || held ? Line.Delta(player, driver.Logic.Distance) : 0f;
+            driver.PaceScale = Pace * (1f + (catchUp ? Band(ahead) : 0f));
+            driver.SpeedLimit = held && ahead > LessonLead ? wait : float.PositiveInfinity;
         }
     }
 

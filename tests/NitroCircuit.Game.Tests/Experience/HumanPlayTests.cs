@@ -68,6 +68,33 @@ public sealed class HumanPlayTests
         Assert.True(held < up * 3 / 4, $"the steer-right key was held {held} of the {up} frames the answered prompt stayed up");
     }
 
+    [Fact]
+    public void The_average_driver_who_does_as_the_lesson_says_wins_the_first_race_as_the_field_waits()
+    {
+        using var s = new RaceSession(1, 0, car: 0, autoplay: null, human: HumanSkill.Average);
+        s.RunToStartLine();
+        var pacing = s.Race.Owner.Get<OpponentPacing>()!;
+        var hint = -1;
+        var mostLead = float.NegativeInfinity;
+        var frames = (int)(RaceBudget / RaceSession.Frame);
+        for (var frame = 0; frame < frames && s.Director.Result == null; frame++)
+        {
+            s.Step();
+            if (s.Race.StopNos && !s.Race.StartRaceBt.IsActiveSelf)
+            {
+                var player = pacing.Line.Project(s.Race.ActiveCar.Placement.Position, ref hint);
+                foreach (var rival in pacing.Opponents)
+                {
+                    mostLead = MathF.Max(mostLead, pacing.Line.Delta(player, rival.Driver.Logic.Distance));
+                }
+            }
+        }
+
+        // While the lesson holds the steering and the nitro no rival runs off; when it lets go the race is the player's to win.
+        Assert.InRange(mostLead, 0f, OpponentPacing.LessonLead + 20f);
+        Assert.Equal(QuickRaceOutcome.Won, s.Director.Result?.Outcome);
+    }
+
     private static bool Succeeded(QuickRaceResult? result) => result?.Outcome is QuickRaceOutcome.Won or QuickRaceOutcome.Completed;
 
     /// <summary>
