@@ -42,13 +42,19 @@ def script(data, style):
     return ["--script", path]
 
 
-def race(exe, mode, level, car, style, difficulty):
+def race(exe, mode, level, car, style, difficulty, assists=None):
     data = tempfile.mkdtemp(prefix="nc-sweep-")
     try:
         env = dict(os.environ, XDG_CONFIG_HOME=data)
+        if (mode, level) != (1, 0):
+            # As a player meets every level but the first: with the lesson of the first race done.
+            with open(os.path.join(data, "save.json"), "w", encoding="utf-8") as f:
+                json.dump({"Tutorial": 1}, f)
         drive = script(data, style) if style.startswith("script:") else ["--autoplay", style]
         args = [exe, "--headless", "--no-ads", "--verbose", "--data-dir", data, "--race", f"{mode}:{level}",
                 "--car", str(car), "--difficulty", difficulty] + drive
+        if assists:
+            args += ["--assists", assists]
         run = subprocess.run(args, capture_output=True, text=True, env=env, timeout=900)
         line = next((l for l in run.stdout.splitlines() if l.startswith("{")), None)
         result = json.loads(line) if line else {"mode": mode, "level": level, "car": car, "outcome": "error"}
@@ -74,6 +80,7 @@ def main():
     p.add_argument("--jobs", type=int, default=6)
     p.add_argument("--style", default="best")
     p.add_argument("--difficulty", default="normal")
+    p.add_argument("--assists", help="steer, brake, steer,brake or none (default: the difficulty's own)")
     p.add_argument("--cars", default="0,1,2,3,4,5")
     p.add_argument("--modes", default="1,2,3")
     p.add_argument("--json", help="also write every race's line to this file")
@@ -82,7 +89,7 @@ def main():
     modes = [int(m) for m in a.modes.split(",")]
     jobs = [(m, l, c) for m in modes for l in range(10) for c in cars]
     with concurrent.futures.ThreadPoolExecutor(max_workers=a.jobs) as pool:
-        results = list(pool.map(lambda j: race(a.exe, *j, a.style, a.difficulty), jobs))
+        results = list(pool.map(lambda j: race(a.exe, *j, a.style, a.difficulty, a.assists), jobs))
     if a.json:
         with open(a.json, "w", encoding="utf-8") as f:
             for r in results:

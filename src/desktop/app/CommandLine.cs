@@ -49,6 +49,9 @@ public static class CommandLine
                                    does the same)
           --difficulty LEVEL       with --race: easy, normal or hard for this run (default: the
                                    settings' choice)
+          --assists LIST           with --race: the driving aids for this run, steer and brake
+                                   (comma-separated) or none (default: the difficulty's own, both
+                                   on Easy)
           --ghost, --no-ghost      with --race: the ghost of the best run drives along, or not
                                    (default: as the settings say)
 
@@ -77,6 +80,7 @@ public static class CommandLine
     private static readonly Option<int?> Car = Valued<int?>("--car", t => OptionValues.Car(t));
     private static readonly Option<QuickRaceDriver?> Autoplay = Optional<QuickRaceDriver?>("--autoplay", t => OptionValues.Autoplay(t));
     private static readonly Option<Difficulty?> DifficultyLevel = Valued<Difficulty?>("--difficulty", t => OptionValues.Difficulty(t));
+    private static readonly Option<Assists?> AssistList = Valued<Assists?>("--assists", t => OptionValues.Assists(t));
     private static readonly Option<bool> Ghost = Flag("--ghost");
     private static readonly Option<bool> NoGhost = Flag("--no-ghost");
 
@@ -147,7 +151,7 @@ public static class CommandLine
 
         // The help is the game's own text (Usage), and there is no version option.
         root.Options.Clear();
-        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, FrameLog, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel, Ghost, NoGhost })
+        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, FrameLog, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel, AssistList, Ghost, NoGhost })
         {
             root.Options.Add(option);
         }
@@ -244,6 +248,7 @@ public static class CommandLine
         var car = result.GetValue(Car);
         var driver = result.GetResult(Autoplay) == null ? null : result.GetValue(Autoplay);
         var difficulty = result.GetValue(DifficultyLevel);
+        var assists = result.GetValue(AssistList);
         var ghost = (result.GetValue(Ghost), result.GetValue(NoGhost)) switch
         {
             (true, true) => throw new UsageException("choose one of --ghost and --no-ghost"),
@@ -253,11 +258,11 @@ public static class CommandLine
         };
         if (result.GetValue(Race) is { } race)
         {
-            return new QuickRaceRequest(race.Mode, race.Level, car, driver?.Style, difficulty, driver?.Human, ghost);
+            return new QuickRaceRequest(race.Mode, race.Level, car, driver?.Style, difficulty, driver?.Human, ghost, assists);
         }
 
-        return car != null || driver != null || difficulty != null || ghost != null
-            ? throw new UsageException("--car, --autoplay, --difficulty, --ghost and --no-ghost go with --race MODE:LEVEL")
+        return car != null || driver != null || difficulty != null || assists != null || ghost != null
+            ? throw new UsageException("--car, --autoplay, --difficulty, --assists, --ghost and --no-ghost go with --race MODE:LEVEL")
             : null;
     }
 

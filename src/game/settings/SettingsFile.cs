@@ -89,6 +89,7 @@ public static class SettingsFile
             PauseOnFocusLoss = s.PauseOnFocusLoss,
             ShowMinimap = s.ShowMinimap,
             Difficulty = Name(s.Difficulty),
+            Assists = s.Assists.Word(),
             ShowGhost = s.ShowGhost,
             Controls = controls,
         };
@@ -135,6 +136,18 @@ public static class SettingsFile
         s.PauseOnFocusLoss = d.PauseOnFocusLoss ?? s.PauseOnFocusLoss;
         s.ShowMinimap = d.ShowMinimap ?? s.ShowMinimap;
         Enum<Difficulty>(d.Difficulty, "difficulty", problems, v => s.Difficulty = v);
+        s.Assists = s.Difficulty.DefaultAssists();
+        if (d.Assists != null)
+        {
+            if (AssistNames.Parse(d.Assists) is { } assists)
+            {
+                s.Assists = assists;
+            }
+            else
+            {
+                problems.Add("assists must be a list of \"steer\" and \"brake\", or \"none\"");
+            }
+        }
         s.ShowGhost = d.ShowGhost ?? s.ShowGhost;
         if (d.Controls != null)
         {

@@ -135,6 +135,12 @@ public sealed class CarController : ScriptComponent
     /// <summary>What a computer driver asks of the car (used when <see cref="Buttons"/> is unset).</summary>
     public DriveInputs Inputs { get; } = new();
 
+    /// <summary>
+    /// What a driving aid adds to the buttons: its steer is added to theirs, and its brake, while
+    /// above 0, is held over the gas. Read only with <see cref="Buttons"/> and the control switch on.
+    /// </summary>
+    public DriveInputs Assist { get; } = new();
+
     /// <summary>The inputs the car acted on in its last step, after the control switch and the buttons.</summary>
     public DriveInputs AppliedInputs => _applied;
 
@@ -419,7 +425,13 @@ public sealed class CarController : ScriptComponent
         {
             _applied.Throttle = buttons.IsPressed(DriveControl.Gas) ? 1f : 0f;
             _applied.Brake = buttons.IsPressed(DriveControl.Brake) ? 1f : 0f;
-            _applied.Steer = (buttons.IsPressed(DriveControl.Right) ? 1f : 0f) - (buttons.IsPressed(DriveControl.Left) ? 1f : 0f);
+            _applied.Steer = (buttons.IsPressed(DriveControl.Right) ? 1f : 0f) - (buttons.IsPressed(DriveControl.Left) ? 1f : 0f) + Assist.Steer;
+            if (Assist.Brake > 0f)
+            {
+                _applied.Throttle = 0f;
+                _applied.Brake = MathF.Max(_applied.Brake, Assist.Brake);
+            }
+
             _applied.Handbrake = buttons.IsPressed(DriveControl.Handbrake);
             _applied.Nitro = buttons.IsPressed(DriveControl.Nitro);
             return;

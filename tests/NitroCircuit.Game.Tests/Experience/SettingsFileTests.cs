@@ -32,6 +32,7 @@ public sealed class SettingsFileTests : IDisposable
             PauseOnFocusLoss = false,
             ShowMinimap = false,
             Difficulty = Difficulty.Hard,
+            Assists = Assists.Brake,
             ShowGhost = false,
         };
         s.Controls.BindKey(GameAction.Nitro, 0, Key.LeftShift);
@@ -45,8 +46,8 @@ public sealed class SettingsFileTests : IDisposable
             (s.DisplayMode, s.Width, s.Height, s.VSync, s.FrameCap, s.Quality, s.MasterVolume, s.MusicVolume, s.EffectsVolume),
             (back.DisplayMode, back.Width, back.Height, back.VSync, back.FrameCap, back.Quality, back.MasterVolume, back.MusicVolume, back.EffectsVolume));
         Assert.Equal(
-            (s.ChaseDistance, s.FieldOfView, s.CameraShake, s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap, s.Difficulty, s.ShowGhost),
-            (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap, back.Difficulty, back.ShowGhost));
+            (s.ChaseDistance, s.FieldOfView, s.CameraShake, s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap, s.Difficulty, s.Assists, s.ShowGhost),
+            (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap, back.Difficulty, back.Assists, back.ShowGhost));
         foreach (var action in GameActions.All)
         {
             Assert.Equal(s.Controls[action], back.Controls[action]);
@@ -84,6 +85,22 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Single(log.Matching(SettingsFile.FileName));
         Assert.False(File.Exists(path));
         Assert.Equal(content, File.ReadAllText(path + ".bad1"));
+    }
+
+    [Theory]
+    [InlineData("{ \"difficulty\": \"easy\" }", Assists.All)]
+    [InlineData("{ \"difficulty\": \"normal\" }", Assists.None)]
+    [InlineData("{ }", Assists.None)]
+    [InlineData("{ \"difficulty\": \"easy\", \"assists\": \"none\" }", Assists.None)]
+    [InlineData("{ \"difficulty\": \"hard\", \"assists\": \"steer\" }", Assists.Steer)]
+    [InlineData("{ \"difficulty\": \"easy\", \"assists\": \"wheels\" }", Assists.All)]
+    public void A_file_without_assists_gets_its_difficultys_own(string content, Assists assists)
+    {
+        // Files written before the assists existed name only the difficulty.
+        File.WriteAllText(_folder.File(SettingsFile.FileName), content);
+        using var host = new TestHost();
+
+        Assert.Equal(assists, SettingsFile.Load(_folder.Path).Assists);
     }
 
     [Fact]

@@ -9,8 +9,8 @@ namespace NitroCircuit.Game.Content.Scenes;
 /// <summary>
 /// The race's overlays and result panels: the finish flash, the 3-second bonus breakdown, the
 /// please-wait layer with the success and next-time banners, the completion and failure panels
-/// with their score labels and the ranking table (position, driver, car, time, gap), and the
-/// pause panel. Every panel button passes
+/// with their score labels and the ranking table (position, driver, car, time, gap), the offer
+/// of an easier difficulty after losses in a row, and the pause panel. Every panel button passes
 /// its own name to the race controller's commands.
 /// </summary>
 internal static class ResultPanels
@@ -117,7 +117,20 @@ internal static class ResultPanels
         var opponents = panel.CreateChild("Reward");
         opponents.Add<LevelKindOnly>().Timed = false;
         gm.FTotal1 = ScoreRow(opponents, BodyTop + rewardTop, "Reward", RaceUi.Gold);
+        EasierOffer(panel, gm);
         return panel;
+    }
+
+    /// <summary>The offer of an easier difficulty hangs off the panel's left edge, as the ghost's offer hangs off its right.</summary>
+    private static void EasierOffer(SceneObject panel, GameManager gm)
+    {
+        var button = RaceUi.Button(panel, "EasierOffer", "Try it on Easy", new Vector2(0, 0.5f), new Vector2(220, 96), default, 24, RaceUi.Win);
+        button.Rect.Pivot = new Vector2(1, 0.5f);
+        button.Rect.Offset = new Vector2(-18, 0);
+        button.Owner.Deactivate();
+        var offer = gm.Owner.Add<EasierOffer>();
+        offer.Button = button;
+        offer.Label = ButtonLabel.Of(button)!;
     }
 
     /// <summary>The score lines of a timed race's result: two bonuses and, after a gap, the reward.</summary>
