@@ -8,8 +8,10 @@ namespace NitroCircuit.Game.Race;
 /// <summary>
 /// The player's driving aids, each physics step on the race's active car while it races. The
 /// steering aid leaves the car to the player in the middle of the road and steers back only when
-/// the car is about to run onto a verge or into a barrier, harder the closer it gets; it never
-/// follows the road for the player. The brake aid brakes before a tight bend the car would reach
+/// the car is about to run onto a verge or into a barrier, harder the closer it gets, and only for
+/// a player who is steering (a steering button held within the last <see cref="SteerMemory"/>
+/// seconds): it never follows the road for a player who does not, so a player who never steers
+/// still wins nothing. The brake aid brakes before a tight bend the car would reach
 /// too fast to take, and lets go once the speed is one the bend allows.
 /// </summary>
 public sealed class DrivingAssists : ScriptComponent
@@ -34,7 +36,11 @@ public sealed class DrivingAssists : ScriptComponent
     /// <summary>A bend counts as tight below this share of the car's top speed.</summary>
     public const float TightBend = 0.8f;
 
+    /// <summary>How long after the player's last steering the steering aid still helps, seconds of game time.</summary>
+    public const float SteerMemory = 8f;
+
     private int _hint = -1;
+    private double _steeredAt = double.NegativeInfinity;
 
     public RacingLine Line { get; set; } = null!;
 
@@ -57,7 +63,14 @@ public sealed class DrivingAssists : ScriptComponent
         var racing = On != Assists.None && car.PlayerControl && !car.NeutralGear && car.Buttons != null && race.State.Phase == RacePhase.Racing;
         var position = car.Placement.Position;
         var s = racing ? Line.Project(position, ref _hint) : 0f;
-        car.Assist.Steer = racing && On.HasFlag(Assists.Steer) ? SteerBack(car, position, s) : 0f;
+        var buttons = car.Buttons;
+        if (buttons != null && (buttons.IsPressed(DriveControl.Left) || buttons.IsPressed(DriveControl.Right)))
+        {
+            _steeredAt = Clock.Time;
+        }
+
+        var steering = Clock.Time - _steeredAt <= SteerMemory;
+        car.Assist.Steer = racing && steering && On.HasFlag(Assists.Steer) ? SteerBack(car, position, s) : 0f;
         car.Assist.Brake = racing && On.HasFlag(Assists.Brake) && TooFastForBend(car, s) ? 1f : 0f;
     }
 

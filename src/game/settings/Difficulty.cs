@@ -15,9 +15,9 @@ public static class Difficulties
     /// <summary>The share of their own pace the opponents drive at.</summary>
     public static float OpponentPace(this Difficulty difficulty) => difficulty switch
     {
-        Difficulty.Easy => 0.9f,
+        Difficulty.Easy => 0.82f,
         Difficulty.Hard => 1.04f,
-        _ => 1f,
+        _ => 0.94f,
     };
 
     /// <summary>The share of a timed leg's budget the clock gives.</summary>
@@ -34,8 +34,8 @@ public static class Difficulties
     /// </summary>
     public static CatchUpBand CatchUp(this Difficulty difficulty) => difficulty switch
     {
-        Difficulty.Easy => new(0.25f, 0.04f, 150f),
-        Difficulty.Normal => new(0.08f, 0.04f, 200f),
+        Difficulty.Easy => new(0.3f, 0.04f, 150f),
+        Difficulty.Normal => new(0.08f, 0.12f, 200f),
         _ => CatchUpBand.None,
     };
 

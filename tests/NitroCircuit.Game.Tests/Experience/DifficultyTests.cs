@@ -19,10 +19,9 @@ public sealed class DifficultyTests
     }
 
     [Fact]
-    public void Opponents_are_slower_on_easy_and_faster_on_hard_and_only_hard_has_no_catch_up()
+    public void Opponents_are_slower_on_easy_and_faster_on_hard_and_easy_starts_with_the_assists()
     {
         Assert.True(Difficulty.Easy.OpponentPace() < Difficulty.Normal.OpponentPace() && Difficulty.Normal.OpponentPace() < Difficulty.Hard.OpponentPace());
-        Assert.Equal(1f, Difficulty.Normal.OpponentPace());
         Assert.True(Difficulty.Easy.TimeBudget() > 1f && Difficulty.Hard.TimeBudget() < 1f);
         Assert.Equal([Assists.All, Assists.None, Assists.None], Enum.GetValues<Difficulty>().Select(d => d.DefaultAssists()));
         Assert.Equal([null, Difficulty.Easy, Difficulty.Normal], Enum.GetValues<Difficulty>().Select(d => d.Easier()));

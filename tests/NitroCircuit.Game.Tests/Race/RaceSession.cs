@@ -17,7 +17,7 @@ public sealed class RaceSession : IDisposable
 
     private readonly TestHost _test;
 
-    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null, ILogSink? log = null, HumanSkill? human = null, Difficulty? difficulty = null)
+    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null, ILogSink? log = null, HumanSkill? human = null, Difficulty? difficulty = null, Assists? assists = null)
     {
         Store = store ?? new InMemorySaveStore();
         _test = new TestHost(Store, log);
@@ -27,7 +27,7 @@ public sealed class RaceSession : IDisposable
             Host.Scenes.Register(1, "Menu", scene => scene.Create("Menu"));
         }
 
-        Director = QuickRace.Start(Host, new QuickRaceRequest(mode, level, car, autoplay, difficulty, human));
+        Director = QuickRace.Start(Host, new QuickRaceRequest(mode, level, car, autoplay, difficulty, human, Assists: assists));
         Director.EndsRunAtResult = true;
         Director.Reported += Results.Add;
         Host.Boot(0);
