@@ -12,14 +12,25 @@ public static class GameProcess
     private static readonly TimeSpan KillAfter = TimeSpan.FromMinutes(3);
 
     /// <param name="executable">Another copy of the executable (one with its content changed); the built one by default.</param>
-    public static GameRun Run(IEnumerable<string> args, string? display, string? executable = null)
+    /// <param name="wrapper">A command that runs the game as its last arguments (to give it a disk of its own).</param>
+    public static GameRun Run(IEnumerable<string> args, string? display, string? executable = null, IReadOnlyList<string>? wrapper = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(wrapper?[0] ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var w in wrapper?.Skip(1) ?? [])
+        {
+            start.ArgumentList.Add(w);
+        }
+
+        if (wrapper != null)
+        {
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(executable ?? ExecutablePath);
         foreach (var a in args)
         {
