@@ -40,7 +40,7 @@ public sealed class GameRunner : IDisposable
         Host = new GameHost(new HostOptions
         {
             FrameProbe = _frameLog,
-            Store = new FileSaveStore(data),
+            Store = new FileSaveStore(data, _folderLock.NotHeld),
             Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(),
         });
         PlayerSettings.Install(Host, DataFolders.Config());

@@ -37,6 +37,9 @@ public sealed class GhostStore
 
     public long KeepFree { get; }
 
+    /// <summary>Ghosts are read, never written (another copy of the game may be writing them).</summary>
+    public bool ReadOnly { get; init; }
+
     /// <summary>Why the last ghost to be kept could not be written; null once one is.</summary>
     public string? Problem { get; private set; }
 
@@ -46,7 +49,8 @@ public sealed class GhostStore
         var store = host.Services.Get<GhostStore>();
         if (store == null)
         {
-            store = new GhostStore(RecordBook.Of(host).Folder, host.Store);
+            var book = RecordBook.Of(host);
+            store = new GhostStore(book.Folder, host.Store) { ReadOnly = book.ReadOnly };
             host.Services.Set(store);
         }
 
@@ -101,6 +105,12 @@ public sealed class GhostStore
         {
             _memory[key] = bytes;
             return true;
+        }
+
+        if (ReadOnly)
+        {
+            // The progress's notice says why nothing is written.
+            return false;
         }
 
         _progress?.Save();

@@ -16,9 +16,11 @@ public sealed class RecordBook
 
     private readonly Dictionary<RecordKey, PersonalRecord> _records = new();
 
-    public RecordBook(string? folder)
+    /// <param name="readOnly">The records are read and kept in memory, never written (another copy may be writing them).</param>
+    public RecordBook(string? folder, bool readOnly = false)
     {
         Folder = folder;
+        ReadOnly = readOnly;
         if (folder != null)
         {
             Load(Path.Combine(folder, FileName));
@@ -27,6 +29,8 @@ public sealed class RecordBook
 
     /// <summary>Where records.json lives; null keeps the records in memory only.</summary>
     public string? Folder { get; }
+
+    public bool ReadOnly { get; }
 
     /// <summary>How many times the file has been written (for tests and diagnostics).</summary>
     public int WriteCount { get; private set; }
@@ -39,7 +43,8 @@ public sealed class RecordBook
         var book = host.Services.Get<RecordBook>();
         if (book == null)
         {
-            book = new RecordBook((host.Store as FileSaveStore)?.Folder);
+            var store = host.Store as FileSaveStore;
+            book = new RecordBook(store?.Folder, store is { WritesRefused: true });
             host.Services.Set(book);
         }
 
@@ -147,7 +152,7 @@ public sealed class RecordBook
 
     private void Save()
     {
-        if (Folder == null)
+        if (Folder == null || ReadOnly)
         {
             return;
         }

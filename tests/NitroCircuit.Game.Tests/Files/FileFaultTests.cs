@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Tests.Experience;
 
 namespace NitroCircuit.Game.Tests.Files;
@@ -231,6 +232,64 @@ public sealed class FileFaultTests : IDisposable
 
         using var again = DataFolderLock.TryTake(_folder.Path, out _);
         Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_read_only_lock_file_still_locks_the_folder()
+    {
+        var lockFile = _folder.File(DataFolderLock.FileName);
+        File.WriteAllText(lockFile, "");
+        Run("chmod", "444", lockFile);
+        Run("chattr", "+i", lockFile);
+        try
+        {
+            using var held = DataFolderLock.TryTake(_folder.Path, out _);
+            Assert.Null(held!.NotHeld);
+            Assert.Null(DataFolderLock.TryTake(_folder.Path, out var problem));
+            Assert.Contains("another copy of the game", problem);
+        }
+        finally
+        {
+            Run("chattr", "-i", lockFile);
+        }
+    }
+
+    [Theory]
+    [InlineData("folder", "is not a regular file")]
+    [InlineData("link", "is a link")]
+    public void A_lock_that_cannot_be_taken_leaves_every_copy_writing_nothing(string inTheWay, string why)
+    {
+        var lockFile = _folder.File(DataFolderLock.FileName);
+        var elsewhere = Path.Combine(_folder.Path, "elsewhere", "chosen");
+        if (inTheWay == "folder")
+        {
+            Directory.CreateDirectory(lockFile);
+        }
+        else
+        {
+            File.CreateSymbolicLink(lockFile, elsewhere);
+        }
+
+        File.WriteAllText(SavePath, Good);
+        using var first = DataFolderLock.TryTake(_folder.Path, out _);
+        using var second = DataFolderLock.TryTake(_folder.Path, out _);
+        Assert.Contains(why, first!.NotHeld);
+        Assert.NotNull(second!.NotHeld);
+        Assert.False(File.Exists(elsewhere), "the link's target is never created");
+
+        foreach (var copy in new[] { first, second })
+        {
+            var store = new FileSaveStore(_folder.Path, copy.NotHeld);
+            using (var host = new TestHost(_ => { }, store))
+            {
+                store.SetInt("Cash", store.GetInt("Cash") + 750);
+                host.Step(120);
+                Assert.EndsWith("this copy writes nothing", store.SaveProblem);
+                Assert.True(RecordBook.Of(host.Host).ReadOnly);
+            }
+
+            Assert.Equal(Good, File.ReadAllText(SavePath));
+        }
     }
 
     /// <summary>Read-only even for root, who ignores the permission bits: the folder is made immutable.</summary>
