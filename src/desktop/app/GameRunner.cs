@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
 using NitroCircuit.Game.Content.Scenes;
@@ -57,13 +56,11 @@ public sealed class GameRunner : IDisposable
     /// <summary>The data folder's log file.</summary>
     public FileLogSink LogFile => _logFile;
 
-    /// <summary>Runs until the frame count, a quit, the window closing or an interrupt; returns the exit code.</summary>
-    public int Run()
-    {
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        return _options.Headless ? RunHeadless() : RunWindowed();
-    }
+    /// <summary>Runs until the frame count, a quit, the window closing or <see cref="RequestStop"/>; returns the exit code.</summary>
+    public int Run() => _options.Headless ? RunHeadless() : RunWindowed();
+
+    /// <summary>Ends the run after the frame in progress, through the normal path, so progress is saved (any thread).</summary>
+    public void RequestStop() => _stopRequested = true;
 
     public void Dispose()
     {
@@ -80,13 +77,6 @@ public sealed class GameRunner : IDisposable
             _logFile.Dispose();
             _folderLock.Dispose();
         }
-    }
-
-    private void OnSignal(PosixSignalContext context)
-    {
-        // Finish the frame, then leave through the normal path so progress is saved.
-        context.Cancel = true;
-        _stopRequested = true;
     }
 
     private void Boot()
