@@ -13,7 +13,8 @@ public static class GameProcess
 
     /// <param name="executable">Another copy of the executable (one with its content changed); the built one by default.</param>
     /// <param name="wrapper">A command that runs the game as its last arguments (to give it a disk of its own).</param>
-    public static GameRun Run(IEnumerable<string> args, string? display, string? executable = null, IReadOnlyList<string>? wrapper = null)
+    /// <param name="environment">Variables set for the run (where the default data folder is).</param>
+    public static GameRun Run(IEnumerable<string> args, string? display, string? executable = null, IReadOnlyList<string>? wrapper = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(wrapper?[0] ?? "dotnet")
         {
@@ -35,6 +36,11 @@ public static class GameProcess
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         if (display == null)
