@@ -5,7 +5,7 @@ namespace NitroCircuit.Engine;
 /// <summary>
 /// One file the game keeps between runs (the save, the settings, the records), with the one policy
 /// they share. A write goes to a temporary file that is flushed and renamed over the old one, whose
-/// previous good copy stays as the backup. A load takes nothing on trust: a file that is not a
+/// previous good copy stays as the backup (itself written to a temporary file and renamed). A load takes nothing on trust: a file that is not a
 /// regular file, is larger than <see cref="MaxBytes"/>, cannot be read or does not parse is moved
 /// aside (as <c>.bad1</c>, <c>.bad2</c>, ... never over an older bad copy) with one log line, and the
 /// backup, then the caller's default, is used instead. A link is followed: the file it points to is
@@ -197,6 +197,11 @@ public sealed class StoredFile
         return buffer[..total];
     }
 
+    /// <summary>
+    /// Copies the file about to be replaced to the backup the way the file itself is written: to a
+    /// temporary file, flushed, then renamed over the old backup, so a crash mid-copy leaves the old
+    /// backup whole rather than an empty or cut one.
+    /// </summary>
     private void KeepBackup(string target)
     {
         if (!File.Exists(target))
@@ -210,13 +215,23 @@ public sealed class StoredFile
             return;
         }
 
+        string? temp = null;
         try
         {
-            File.Copy(target, BackupPath, overwrite: true);
+            temp = TempName(BackupPath);
+            using (var from = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            using (var to = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                from.CopyTo(to);
+                to.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, BackupPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Debug($"no backup of {FilePath} this time: {e.Message}");
+            Discard(temp);
         }
     }
 

@@ -139,6 +139,27 @@ public sealed class FileFaultTests : IDisposable
     }
 
     [Fact]
+    public void The_backup_is_replaced_whole_never_rewritten_in_place()
+    {
+        var store = new FileSaveStore(_folder.Path);
+        store.SetInt("Cash", 100);
+        store.Save();
+        store.SetInt("Cash", 200);
+        store.Save();
+        var backup = File.ReadAllText(SavePath + ".bak");
+
+        // Whoever has the backup open while the next save runs (a crash mid-copy is the same) still
+        // has it whole: the new backup is a new file renamed into its place.
+        using var reader = new FileStream(SavePath + ".bak", FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        store.SetInt("Cash", 300);
+        store.Save();
+
+        Assert.Equal(backup, new StreamReader(reader).ReadToEnd());
+        Assert.Contains("200", File.ReadAllText(SavePath + ".bak"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp*"));
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_is_retried_on_a_back_off_with_one_line_and_the_last_save_still_tries()
     {
         var store = new FileSaveStore(_folder.Path);
