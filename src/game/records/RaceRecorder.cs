@@ -8,7 +8,7 @@ namespace NitroCircuit.Game.Records;
 /// <summary>
 /// On each of the race scene's player cars (only the raced one runs): times the race from GO on
 /// game time, so a pause does not count, keeps the time at each checkpoint, and when the race is
-/// decided hands the result to the record book. A timed race counts when completed; an opponent
+/// decided saves the progress, then hands the result to the record book. A timed race counts when completed; an opponent
 /// race counts once the car crossed the finish line, with its final place. A record beaten by a won
 /// or completed race shows on the win panel. At each checkpoint and at the line the race is timed
 /// against the record, and at the line it is measured against the level's medal marks (seconds
@@ -72,6 +72,9 @@ public sealed class RaceRecorder : ScriptComponent
         if (!_decided && gm.State.Decided)
         {
             _decided = true;
+            // The reward and the unlock reach the disk in the frame of the decision, and before
+            // the record and the ghost, which on a nearly full disk must not take their room.
+            Store.Save();
             Submit(gm);
         }
     }
