@@ -22,6 +22,7 @@ public sealed class GhostStore
     public const long DefaultKeepFree = 64 * 1024;
 
     private readonly Dictionary<RecordKey, byte[]> _memory = new();
+    private readonly Dictionary<RecordKey, StoredFile> _files = new();
     private readonly ISaveStore? _progress;
 
     /// <param name="progress">Saved before each ghost is written, so the ghost never takes the progress's room.</param>
@@ -77,7 +78,7 @@ public sealed class GhostStore
             return _memory.TryGetValue(key, out var kept) ? GhostFile.Decode(key, kept) : null;
         }
 
-        return new StoredFile(PathOf(key)).Load(
+        return FileOf(key).Load(
             (byte[] bytes, out string? problem) =>
             {
                 try
@@ -114,7 +115,7 @@ public sealed class GhostStore
         }
 
         _progress?.Save();
-        var file = new StoredFile(PathOf(key));
+        var file = FileOf(key);
         var problem = RoomProblem(bytes.Length);
         if (problem == null && file.Write(bytes, out problem))
         {
@@ -122,8 +123,12 @@ public sealed class GhostStore
             return true;
         }
 
+        if (problem != Problem && !file.IsRefusedLink)
+        {
+            Log.Error($"the ghost of this run is not kept in {file.FilePath}: {problem}");
+        }
+
         Problem = problem;
-        Log.Error($"the ghost of this run is not kept in {file.FilePath}: {problem}");
         return false;
     }
 
@@ -145,5 +150,15 @@ public sealed class GhostStore
         return free - 2 * size < KeepFree ? $"only {free / 1024} KB left on the disk, kept for progress" : null;
     }
 
-    private string PathOf(RecordKey key) => Path.Combine(Folder!, FileNameOf(key));
+    /// <summary>One stored file per ghost for the run, so each says once what is wrong with it.</summary>
+    private StoredFile FileOf(RecordKey key)
+    {
+        if (!_files.TryGetValue(key, out var file))
+        {
+            file = new StoredFile(Path.Combine(Folder!, FileNameOf(key)));
+            _files[key] = file;
+        }
+
+        return file;
+    }
 }

@@ -15,6 +15,8 @@ public sealed class RecordBook
     public const string FileName = "records.json";
 
     private readonly Dictionary<RecordKey, PersonalRecord> _records = new();
+    private readonly StoredFile? _file;
+    private string? _writeProblem;
 
     /// <param name="readOnly">The records are read and kept in memory, never written (another copy may be writing them).</param>
     public RecordBook(string? folder, bool readOnly = false)
@@ -23,7 +25,8 @@ public sealed class RecordBook
         ReadOnly = readOnly;
         if (folder != null)
         {
-            Load(Path.Combine(folder, FileName));
+            _file = new StoredFile(Path.Combine(folder, FileName));
+            Load();
         }
     }
 
@@ -172,22 +175,24 @@ public sealed class RecordBook
             });
         }
 
-        var file = new StoredFile(Path.Combine(Folder, FileName));
-        if (file.Write(JsonSerializer.SerializeToUtf8Bytes(document, RecordsJsonContext.Default.RecordsDocument), out var problem))
+        if (_file!.Write(JsonSerializer.SerializeToUtf8Bytes(document, RecordsJsonContext.Default.RecordsDocument), out var problem))
         {
             WriteCount++;
         }
-        else
+        else if (problem != _writeProblem && !_file.IsRefusedLink)
         {
-            // The records stay in memory; the next record beaten tries again.
-            Log.Error($"could not save the personal records to {file.FilePath}: {problem}");
+            // The records stay in memory; the next record beaten tries again (and says so only for a new reason).
+            Log.Error($"could not save the personal records to {_file.FilePath}: {problem}");
         }
+
+        _writeProblem = problem;
     }
 
-    private void Load(string path)
+    private void Load()
     {
+        var path = _file!.FilePath;
         var dropped = new List<string>();
-        var loaded = new StoredFile(path).Load<Dictionary<RecordKey, PersonalRecord>>(
+        var loaded = _file.Load<Dictionary<RecordKey, PersonalRecord>>(
             (byte[] bytes, out string? problem) =>
             {
                 dropped.Clear();

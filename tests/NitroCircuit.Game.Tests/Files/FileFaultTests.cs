@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Ghost;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Tests.Experience;
 
@@ -157,6 +158,42 @@ public sealed class FileFaultTests : IDisposable
         Assert.Equal(backup, new StreamReader(reader).ReadToEnd());
         Assert.Contains("200", File.ReadAllText(SavePath + ".bak"));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp*"));
+    }
+
+    [Theory]
+    [InlineData("save.json.bak")]
+    [InlineData(RecordBook.FileName)]
+    [InlineData("ghost-1-4-Zenith.bin")]
+    public void A_link_elsewhere_in_the_data_folder_is_never_followed_and_said_once(string name)
+    {
+        var outside = Path.Combine(_folder.Path, "outside", "theirs.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+        File.WriteAllText(outside, "theirs");
+        File.CreateSymbolicLink(_folder.File(name), outside);
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
+        var store = new FileSaveStore(_folder.Path);
+        var run = new GhostRun(0.1f, 2);
+        run.Add(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        run.Add(System.Numerics.Vector3.UnitX, System.Numerics.Quaternion.Identity);
+        run.RaceTime = 0.1f;
+        using (var host = new TestHost(_ => { }, store))
+        {
+            var key = new RecordKey(1, 4, "Zenith");
+            for (var race = 1; race <= 2; race++)
+            {
+                store.SetInt("Cash", 650 * race);
+                store.Save();
+                RecordBook.Of(host.Host).Submit(key, 60f - race, null, [], Medal.None);
+                GhostStore.Of(host.Host).Load(key);
+                GhostStore.Of(host.Host).Save(key, run);
+            }
+        }
+
+        Assert.Equal("theirs", File.ReadAllText(outside));
+        Assert.NotNull(new FileInfo(_folder.File(name)).LinkTarget);
+        Assert.Contains("is a link, which the game does not follow", Assert.Single(log.Matching(name)));
+        Assert.Equal(1300, new FileSaveStore(_folder.Path).GetInt("Cash"));
     }
 
     [Fact]
