@@ -194,9 +194,8 @@ public sealed class MainMenuManager : ScriptComponent
 
     private void ConfirmName()
     {
-        // Taken as typed (not trimmed), but a name must show: one of only spaces or zero-width
-        // characters would leave an empty row in the ranking table.
-        if (!PlayerName.HasVisibleText(Player_Name_Complete))
+        // Taken as typed: not trimmed, and a name of spaces is a name.
+        if (string.IsNullOrEmpty(Player_Name_Complete))
         {
             StartSequence(EnterName());
             return;

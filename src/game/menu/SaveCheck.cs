@@ -41,8 +41,6 @@ public static class SaveCheck
             Check(store, SaveKeys.Ownership(car), 0, 1);
             Check(store, SaveKeys.Paint(car), 0, Math.Max(0, paintCount - 1), IndexFallback);
         }
-
-        PlayerName.ClampSaved(store);
     }
 
     /// <summary>

@@ -97,6 +97,13 @@ public static class RaceScene
         var nitro = RaceNitro.Build(canvas, gm);
         RaceShake.Build(gm);
         var lesson = chosen == 0 && host.Store.GetInt(SaveKeys.Tutorial) == 0 ? LessonPrompts.Build(canvas, gm, hud) : null;
+        if (lesson == null)
+        {
+            // The lesson's component without its prompts: every race scene creates a missing
+            // "Tutorial" key, and it keeps the nitro free where no lesson runs.
+            canvas.Add<Tutorial>();
+        }
+
         RaceAutopilot.Build(canvas, gm, keys, nitro, lesson);
         FieldRules.Attach(gm, track, levels);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase, [.. levels.Select(l => l.Medals)]);
