@@ -17,6 +17,7 @@ public sealed class GameRunner : IDisposable
     private readonly FileLogSink? _logFile;
     private readonly FrameLog? _frameLog;
     private readonly DataFolderLock? _folderLock;
+    private readonly bool _folderInUse;
     private volatile bool _stopRequested;
     private QuickRaceDirector? _quickRace;
 
@@ -29,9 +30,11 @@ public sealed class GameRunner : IDisposable
             : null;
 
         // One copy of the game per data folder: a second one would silently lose the first one's progress.
+        var inUse = false;
         if (FolderProblem == null && (_folderLock = DataFolderLock.TryTake(data, out var lockProblem)) == null)
         {
             FolderProblem = lockProblem;
+            inUse = true;
         }
 
         if (FolderProblem != null)
@@ -44,6 +47,7 @@ public sealed class GameRunner : IDisposable
             }
 
             Console.Error.WriteLine($"nitro-circuit: {FolderProblem}");
+            _folderInUse = inUse;
         }
         else
         {
@@ -102,7 +106,7 @@ public sealed class GameRunner : IDisposable
     {
         if (FolderProblem != null)
         {
-            DataFolderProblemScene.Register(Host, FolderProblem);
+            DataFolderProblemScene.Register(Host, FolderProblem, _folderInUse);
         }
         else if (_options.CheckScene || _options.BenchScene)
         {
