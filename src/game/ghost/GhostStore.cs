@@ -155,7 +155,7 @@ public sealed class GhostStore
     {
         if (!_files.TryGetValue(key, out var file))
         {
-            file = new StoredFile(Path.Combine(Folder!, FileNameOf(key)));
+            file = new StoredFile(Path.Combine(Folder!, FileNameOf(key))) { ReadOnly = ReadOnly };
             _files[key] = file;
         }
 

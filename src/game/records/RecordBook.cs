@@ -25,7 +25,7 @@ public sealed class RecordBook
         ReadOnly = readOnly;
         if (folder != null)
         {
-            _file = new StoredFile(Path.Combine(folder, FileName));
+            _file = new StoredFile(Path.Combine(folder, FileName)) { ReadOnly = readOnly };
             Load();
         }
     }
@@ -157,6 +157,7 @@ public sealed class RecordBook
     {
         if (Folder == null || ReadOnly)
         {
+            // Read-only: the progress's notice says why nothing is written.
             return;
         }
 

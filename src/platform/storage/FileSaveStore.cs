@@ -38,7 +38,7 @@ public sealed class FileSaveStore : ISaveStore
     public FileSaveStore(string folder, string? refuseWrites = null)
     {
         Folder = folder;
-        _file = new StoredFile(Path.Combine(folder, FileName)) { GuardAgainstNewer = true, FollowLinks = true };
+        _file = new StoredFile(Path.Combine(folder, FileName)) { GuardAgainstNewer = true, FollowLinks = true, ReadOnly = refuseWrites != null };
         Load();
         SaveProblem = refuseWrites;
         WritesRefused = refuseWrites != null;

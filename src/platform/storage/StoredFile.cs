@@ -38,6 +38,9 @@ public sealed class StoredFile
     /// <summary>A link in the file's place is read and written through to its target (else it is refused).</summary>
     public bool FollowLinks { get; init; }
 
+    /// <summary>Read, never written, and a file that cannot be used is left where it is (another copy of the game may be writing here).</summary>
+    public bool ReadOnly { get; init; }
+
     /// <summary>
     /// When set, a write that finds the file changed on disk since this object last read or wrote
     /// it is refused, so progress written by another copy of the game is never overwritten.
@@ -67,7 +70,7 @@ public sealed class StoredFile
         var backupExists = File.Exists(BackupPath);
         if (problem != null)
         {
-            Log.Warn($"{FilePath} cannot be used ({problem}); {MoveAside(FilePath)}; {(backupExists ? "trying the backup" : fallback)}");
+            Log.Warn($"{FilePath} cannot be used ({problem}); {(ReadOnly ? "it is left where it is" : MoveAside(FilePath))}; {(backupExists ? "trying the backup" : fallback)}");
             _seen = Stamp.Of(Target(FilePath));
         }
 
@@ -94,6 +97,12 @@ public sealed class StoredFile
         string? temp = null;
         try
         {
+            if (ReadOnly)
+            {
+                problem = $"this copy of the game writes nothing in the folder of {Name}";
+                return false;
+            }
+
             if (RefusedLink(FilePath, ref _linkReported, "nothing is written there"))
             {
                 problem = $"{Name} is a link, which the game does not follow";

@@ -329,6 +329,7 @@ public sealed class FileFaultTests : IDisposable
         }
 
         File.WriteAllText(SavePath, Good);
+        File.WriteAllText(_folder.File(RecordBook.FileName), "{ damaged");
         using var first = DataFolderLock.TryTake(_folder.Path, out _);
         using var second = DataFolderLock.TryTake(_folder.Path, out _);
         Assert.Contains(why, first!.NotHeld);
@@ -348,6 +349,10 @@ public sealed class FileFaultTests : IDisposable
 
             Assert.Equal(Good, File.ReadAllText(SavePath));
         }
+
+        // Not even a damaged file is moved aside by a copy that writes nothing.
+        Assert.Equal("{ damaged", File.ReadAllText(_folder.File(RecordBook.FileName)));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.bad*"));
     }
 
     /// <summary>Read-only even for root, who ignores the permission bits: the folder is made immutable.</summary>
