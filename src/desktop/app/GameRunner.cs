@@ -30,11 +30,10 @@ public sealed class GameRunner : IDisposable
             : null;
 
         // One copy of the game per data folder: a second one would silently lose the first one's progress.
-        var inUse = false;
         if (FolderProblem == null && (_folderLock = DataFolderLock.TryTake(data, out var lockProblem)) == null)
         {
             FolderProblem = lockProblem;
-            inUse = true;
+            _folderInUse = true;
         }
 
         if (FolderProblem != null)
@@ -47,7 +46,6 @@ public sealed class GameRunner : IDisposable
             }
 
             Console.Error.WriteLine($"nitro-circuit: {FolderProblem}");
-            _folderInUse = inUse;
         }
         else
         {

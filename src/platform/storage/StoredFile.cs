@@ -5,8 +5,9 @@ namespace NitroCircuit.Engine;
 /// <summary>
 /// One file the game keeps between runs (the save, the settings, the records), with the one policy
 /// they share. A write goes to a temporary file that is flushed and renamed over the old one, whose
-/// previous good copy stays as the backup (itself written to a temporary file and renamed). A load takes nothing on trust: a file that is not a
-/// regular file, is larger than <see cref="MaxBytes"/>, cannot be read or does not parse is moved
+/// previous good copy stays as the backup (itself written to a temporary file and renamed). A load
+/// takes nothing on trust: a file that is not a regular file, is larger than
+/// <see cref="MaxBytes"/>, cannot be read or does not parse is moved
 /// aside (as <c>.bad1</c>, <c>.bad2</c>, ... never over an older bad copy) with one log line, and the
 /// backup, then the caller's default, is used instead. A link is followed only where a player may
 /// deliberately link the file (<see cref="FollowLinks"/>: the save, the settings): the file it points
@@ -161,7 +162,7 @@ public sealed class StoredFile
         if (!reported)
         {
             reported = true;
-            Log.Warn($"{path} is a link, which the game does not follow; it is left as it is, and {(path == FilePath ? fallback : "no backup is kept there")}");
+            Log.Warn($"{path} is a link, which the game does not follow; it is left as it is, and {(path == FilePath ? fallback : "it is neither read nor written as the backup")}");
         }
 
         return true;
