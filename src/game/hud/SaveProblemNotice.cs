@@ -5,11 +5,11 @@ namespace NitroCircuit.Game.Hud;
 
 /// <summary>
 /// Tells the player, in the menu and in the race, that progress is not reaching the disk:
-/// "Progress cannot be saved: " and the store's reason, on a dark plate under the top of the screen (below the race
-/// clock and the menu's cash, clear of the speed dial and the drive buttons), for as long
-/// as the SaveStore's writes fail. When progress is saved but a race's ghost could not be (the disk is
-/// nearly full), it says so for <see cref="GhostNoticeSeconds"/>. One object kept alive across scene
-/// loads carries it.
+/// "Progress cannot be saved: " and the store's reason, on a dark plate under the top of the screen
+/// (below the race clock and the menu's cash, clear of the speed dial and the drive buttons), for as
+/// long as the SaveStore's writes fail. When progress is saved but a race's ghost could not be (the
+/// disk is nearly full), it says so for <see cref="GhostNoticeSeconds"/>. One object kept alive
+/// across scene loads carries it.
 /// </summary>
 public sealed class SaveProblemNotice : ScriptComponent
 {
