@@ -376,7 +376,8 @@ public sealed class GameManager : ScriptComponent
         }
     }
 
-    // Started by no code of the race: scenes may bind it to an event that should let go of the nitro.
+    // Part of the controller's given surface, with no caller: no scene of this game starts it, and
+    // being private, nothing outside the controller can.
     private IEnumerator<Wait> StoppingNos()
     {
         yield return Wait.Seconds(4);
