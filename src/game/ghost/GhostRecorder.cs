@@ -58,8 +58,7 @@ public sealed class GhostRecorder : ScriptComponent
         }
 
         _kept = true;
-        var gm = GameManager.Instance!;
         Run.RaceTime = time;
-        GhostStore.Of(Host).Save(new RecordKey(_race.Mode, gm.levelno, gm.ActiveCar.Name), Run);
+        GhostStore.Of(Host).Save(_race.Key, Run);
     }
 }
