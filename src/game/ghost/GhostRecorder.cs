@@ -59,8 +59,7 @@ public sealed class GhostRecorder : ScriptComponent
         }
 
         _decided = true;
-        var gm = GameManager.Instance!;
         Run.RaceTime = time;
-        _kept = GhostStore.Of(Host).Save(new RecordKey(_race.Mode, gm.levelno, gm.ActiveCar.Name), Run);
+        _kept = GhostStore.Of(Host).Save(_race.Key, Run);
     }
 }

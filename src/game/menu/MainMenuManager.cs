@@ -359,7 +359,7 @@ public sealed class MainMenuManager : ScriptComponent
         Hide(Campain);
         Show(panel);
         var progress = Store.GetInt(progressKey);
-        if (progress <= 9)
+        if (!Progress.IsComplete(progress))
         {
             MarkLevel(buttons, progress);
         }
@@ -367,7 +367,7 @@ public sealed class MainMenuManager : ScriptComponent
 
     private void ChooseLevel(int level, string progressKey, string lastLevelKey, SceneObject? panel, int mode)
     {
-        if (Store.GetInt(progressKey) < level)
+        if (!Progress.IsLevelOpen(Store.GetInt(progressKey), level))
         {
             return;
         }
@@ -389,7 +389,7 @@ public sealed class MainMenuManager : ScriptComponent
         }
 
         var progress = Store.GetInt(progressKey);
-        if (progress <= 9)
+        if (!Progress.IsComplete(progress))
         {
             Show(panel);
             Hide(Menu);

@@ -36,6 +36,19 @@ public sealed class RaceRecorder : ScriptComponent
     /// <summary>The track's line, along which an opponent race's lead is measured.</summary>
     public RacingLine? Line { get; set; }
 
+    /// <summary>
+    /// The record this race counts toward: its mode, level and car. Read once the race controller
+    /// has set the race up (its first frame), as every reader beside the race is.
+    /// </summary>
+    public RecordKey Key
+    {
+        get
+        {
+            var gm = GameManager.Instance!;
+            return new RecordKey(Mode, gm.levelno, gm.ActiveCar.Name);
+        }
+    }
+
     /// <summary>Game time at GO, or -1 before it (and once the race scene is gone).</summary>
     public double GoTime => IsGone(GameManager.Instance) ? -1 : GameManager.Instance!.State.GoTime;
 
@@ -113,7 +126,7 @@ public sealed class RaceRecorder : ScriptComponent
     private PersonalRecord? CurrentRecord()
     {
         var gm = GameManager.Instance;
-        return IsGone(gm) ? null : RecordBook.Of(Host).Find(new RecordKey(Mode, gm!.levelno, gm.ActiveCar.Name));
+        return IsGone(gm) ? null : RecordBook.Of(Host).Find(Key);
     }
 
     private void ShowSplit(float? record, float elapsed)
@@ -163,7 +176,7 @@ public sealed class RaceRecorder : ScriptComponent
             return;
         }
 
-        var outcome = RecordBook.Of(Host).Submit(new RecordKey(Mode, gm.levelno, gm.ActiveCar.Name), time, position, _splits, Medal);
+        var outcome = RecordBook.Of(Host).Submit(Key, time, position, _splits, Medal);
         Outcome = outcome;
         if (outcome.Any && gm.isComp)
         {
