@@ -121,12 +121,12 @@ internal static class ResultPanels
         return panel;
     }
 
-    /// <summary>The offer of an easier difficulty hangs off the panel's left edge, as the ghost's offer hangs off its right.</summary>
+    /// <summary>The offer of an easier difficulty hangs under the panel, clear of the medal beside its left edge and the ghost's offer beside its right.</summary>
     private static void EasierOffer(SceneObject panel, GameManager gm)
     {
-        var button = RaceUi.Button(panel, "EasierOffer", "Try it on Easy", new Vector2(0, 0.5f), new Vector2(220, 96), default, 24, RaceUi.Win);
-        button.Rect.Pivot = new Vector2(1, 0.5f);
-        button.Rect.Offset = new Vector2(-18, 0);
+        var button = RaceUi.Button(panel, "EasierOffer", "Try it on Easy", new Vector2(0.5f, 1), new Vector2(360, 64), default, 28, RaceUi.Win);
+        button.Rect.Pivot = new Vector2(0.5f, 0);
+        button.Rect.Offset = new Vector2(0, 16);
         button.Owner.Deactivate();
         var offer = gm.Owner.Add<EasierOffer>();
         offer.Button = button;
