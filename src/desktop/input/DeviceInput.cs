@@ -95,6 +95,17 @@ public sealed class DeviceInput
         {
             input.SetKey((Key)i, _heldByKey[i]);
         }
+
+        // A key pressed and let go between two reads (a long frame: a scene or a panel coming up)
+        // is up by now; the device's queue of presses still has it.
+        for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.Of(code);
+            if (key != Key.None && !input.WasPressed(key) && !input.IsHeld(key))
+            {
+                input.TapKey(key);
+            }
+        }
     }
 
     private static void ReadText(InputState input)

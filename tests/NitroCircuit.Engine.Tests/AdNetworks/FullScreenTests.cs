@@ -49,6 +49,26 @@ public sealed class FullScreenTests
     }
 
     [Fact]
+    public void Escape_during_the_countdown_closes_the_ad_as_soon_as_its_close_button_works()
+    {
+        using var n = new NetworkHost(NetworkHost.Fixed(0.1));
+        var ad = LoadedInterstitial(n);
+        var closed = 0;
+        ad.Closed += (_, _) => closed++;
+        ad.Show();
+        var shownAt = n.Host.Clock.RealTime;
+        n.RunUntilReal(shownAt + 1.0);
+        n.Networks.Screen.PressCloseKey();
+        n.RunUntilReal(shownAt + 2.95);
+        Assert.NotNull(n.Overlay);
+
+        n.RunUntilReal(shownAt + 3.0 + NetworkHost.Frame);
+        Assert.Null(n.Overlay);
+        Assert.Equal(1, closed);
+        Assert.False(n.Host.Ui.InputCaptured);
+    }
+
+    [Fact]
     public void A_rewarded_video_runs_five_seconds_with_its_progress_then_completes_and_closing_early_skips_it()
     {
         using var n = new NetworkHost(NetworkHost.Fixed(0.1));
