@@ -79,6 +79,9 @@ public sealed class ActionInput
         }
     }
 
+    /// <summary>The name of the gamepad plugged in last (still known once it is unplugged), or "".</summary>
+    public string GamepadName { get; private set; } = "";
+
     public bool GamepadConnected
     {
         get
@@ -205,6 +208,11 @@ public sealed class ActionInput
         {
             _padConnected = input.GamepadConnected;
             _deviceVersion++;
+            if (_padConnected)
+            {
+                GamepadName = input.GamepadName;
+            }
+
             Log.Info(_padConnected ? $"gamepad connected: {input.GamepadName}" : "gamepad disconnected");
             if (!_padConnected && _lastDevice == InputDevice.Gamepad)
             {

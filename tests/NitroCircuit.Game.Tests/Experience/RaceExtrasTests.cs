@@ -1,4 +1,5 @@
 using System.Numerics;
+using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
@@ -204,6 +205,43 @@ public sealed class RaceExtrasTests
         Assert.True(race.Race.PausePanal.IsActiveSelf);
         Assert.Equal(0f, race.Host.Clock.TimeScale);
         Assert.Equal(1, focusPause.PauseCount);
+    }
+
+    [Fact]
+    public void Pauses_the_player_did_not_ask_for_bring_no_pause_ad_and_the_players_own_pause_does()
+    {
+        using var race = new ExperienceRace(1, 1, LessonDone(), autoplay: AutopilotStyle.Best);
+        race.Step(1, i =>
+        {
+            i.GamepadConnected = true;
+            i.GamepadName = "Pad Seven";
+        });
+        race.RunToRacing(60);
+        var ads = HouseAdNetworks.Of(race.Host);
+        var notice = race.Host.Services.Get<MenuFocus>()!.Owner.GetInChildren<GamepadNotice>()!;
+        var unasked = new (string What, Action Pause, Action Undo)[]
+        {
+            ("the settings key", () => race.Press(Key.F1), () => race.Press(Key.F1)),
+            ("focus loss", () => race.Step(5, i => i.HasFocus = false), () => race.Step(1, i => i.HasFocus = true)),
+            ("a gamepad unplugged", () => race.Step(1, i => i.GamepadConnected = false), () => { }),
+        };
+        foreach (var (what, pause, undo) in unasked)
+        {
+            // A show that finds no interstitial loaded starts a load: an unchanged count with
+            // nothing on screen means one was ready and was held back.
+            var loads = ads.Primary.InterstitialLoads;
+            pause();
+            Assert.True(race.Race.PausePanal.IsActiveSelf, $"{what} paused the race");
+            Assert.True(ads.Screen.Overlay == null && ads.Primary.InterstitialLoads == loads, $"{what} brought the pause ad");
+            undo();
+            race.Press(Key.Escape);
+            Assert.False(race.Race.PausePanal.IsActiveSelf, $"Esc resumes after {what}");
+        }
+
+        Assert.Equal("Gamepad disconnected: reconnect Pad Seven", notice.Text);
+        race.Press(Key.Escape);
+        Assert.True(race.Race.PausePanal.IsActiveSelf);
+        Assert.NotNull(ads.Screen.Overlay);
     }
 
     [Fact]

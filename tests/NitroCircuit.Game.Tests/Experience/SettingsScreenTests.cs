@@ -264,7 +264,7 @@ public sealed class SettingsScreenTests : IDisposable
         _game.Step((int)(GamepadNotice.ShowSeconds * 60) + 2);
         Assert.False(notice.IsShown);
         _game.Step(input: i => i.GamepadConnected = false);
-        Assert.Equal("Gamepad disconnected", notice.Text);
+        Assert.Equal("Gamepad disconnected: reconnect Test Pad", notice.Text);
     }
 
     private void BuildMenu(Scene scene)
