@@ -245,6 +245,33 @@ public sealed class RaceExtrasTests
     }
 
     [Fact]
+    public void The_touch_buttons_go_while_the_keys_drive_and_come_back_with_the_pointer_and_the_rev_ring_stays_after_go()
+    {
+        using var race = new ExperienceRace(1, 2, LessonDone(), autoplay: AutopilotStyle.Best);
+        race.RunToRacing(2);
+        var nitro = race.Race.Nos;
+        var left = nitro.Parent!.FindDescendant("Left")!;
+        var bar = race.Host.ActiveScene!.Objects.First(o => o.Name == "Nitro Bar").Get<UiRect>()!;
+        var barOverButton = bar.Offset;
+        Assert.True(race.Race.rpm.IsActiveSelf && race.Race.kmh.IsActiveSelf, "the rev ring stays beside the speed after GO");
+        Assert.True(left.IsActiveSelf && nitro.IsActiveSelf);
+
+        race.Press(Key.Right);
+        Assert.False(left.IsActiveSelf || nitro.IsActiveSelf, "a key took the touch buttons away");
+        Assert.True(bar.Offset.Y > barOverButton.Y, "the nitro bar drops to the corner");
+
+        race.Step(1, i => i.SetMouse(new Vector2(300, 300), false));
+        Assert.True(left.IsActiveSelf && nitro.IsActiveSelf, "the mouse brought them back");
+        Assert.Equal(barOverButton, bar.Offset);
+
+        // A button the pointer holds stays under it whatever the keys do.
+        race.Step(1, i => i.SetMouse(new Vector2(100, 100), true));
+        race.Step(1, i => { i.SetMouse(new Vector2(100, 100), true); i.SetGamepadButton(GamepadButton.South, true); });
+        Assert.True(left.IsActiveSelf);
+        Assert.True(race.Race.rpm.IsActiveSelf);
+    }
+
+    [Fact]
     public void A_timed_race_record_is_written_only_when_beaten_is_read_by_the_next_host_and_gives_signed_splits()
     {
         using var folder = new TempFolder();
