@@ -213,6 +213,7 @@ public sealed class GameRunner : IDisposable
         input.ScreenSize = screenSize;
         if (device != null)
         {
+            device.StickDeadZone = PlayerSettings.Of(Host).Current.StickDeadZone / 100f;
             device.Read(input);
         }
         else if (_script != null)

@@ -13,6 +13,9 @@ public sealed class GameSettings
     public const int MaxFieldOfView = 100;
     public const int MinWidth = 960;
     public const int MinHeight = 540;
+    public const int MinSteering = 50;
+    public const int MaxSteering = 200;
+    public const int MaxStickDeadZone = 40;
 
     private int _width = 1280;
     private int _height = 720;
@@ -20,6 +23,9 @@ public sealed class GameSettings
     private int _music = 80;
     private int _effects = 100;
     private int _fieldOfView = 60;
+    private int _keySteering = 100;
+    private int _stickSteering = 100;
+    private int _stickDeadZone = 15;
 
     public DisplayMode DisplayMode { get; set; } = DisplayMode.Windowed;
 
@@ -85,6 +91,30 @@ public sealed class GameSettings
     public bool ShowGhost { get; set; } = true;
 
     public ControlBindings Controls { get; } = new();
+
+    /// <summary>Steering by keys, in percent of the car's own rate: how fast the steer builds and returns.</summary>
+    public int KeySteering
+    {
+        get => _keySteering;
+        set => _keySteering = Math.Clamp(value, MinSteering, MaxSteering);
+    }
+
+    /// <summary>Steering by the stick, in percent: above 100 the steer comes sooner near the centre, below it later (the response curve).</summary>
+    public int StickSteering
+    {
+        get => _stickSteering;
+        set => _stickSteering = Math.Clamp(value, MinSteering, MaxSteering);
+    }
+
+    /// <summary>Percent of the stick's travel that reads as centred.</summary>
+    public int StickDeadZone
+    {
+        get => _stickDeadZone;
+        set => _stickDeadZone = Math.Clamp(value, 0, MaxStickDeadZone);
+    }
+
+    /// <summary>The race holds the gas from GO (the game as designed); off, the Gas action drives.</summary>
+    public bool AutoAccelerate { get; set; } = true;
 
     /// <summary>The 0..1 gain a sound of this group plays at: master times the group's volume.</summary>
     public float VolumeOf(SoundGroup group) =>

@@ -24,6 +24,8 @@ internal sealed class SettingsDocument
     public string? Difficulty { get; set; }
     public bool? ShowGhost { get; set; }
 
+    public SteeringSection? Steering { get; set; }
+
     /// <summary>By action name.</summary>
     public Dictionary<string, BindingEntry?>? Controls { get; set; }
 
@@ -60,6 +62,17 @@ internal sealed class SettingsDocument
         public int? FieldOfView { get; set; }
 
         public bool? Shake { get; set; }
+    }
+
+    internal sealed class SteeringSection
+    {
+        public int? Keys { get; set; }
+
+        public int? Stick { get; set; }
+
+        public int? DeadZone { get; set; }
+
+        public bool? AutoAccelerate { get; set; }
     }
 
     internal sealed class BindingEntry

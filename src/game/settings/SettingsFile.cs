@@ -90,6 +90,7 @@ public static class SettingsFile
             ShowMinimap = s.ShowMinimap,
             Difficulty = Name(s.Difficulty),
             ShowGhost = s.ShowGhost,
+            Steering = new SettingsDocument.SteeringSection { Keys = s.KeySteering, Stick = s.StickSteering, DeadZone = s.StickDeadZone, AutoAccelerate = s.AutoAccelerate },
             Controls = controls,
         };
     }
@@ -136,6 +137,14 @@ public static class SettingsFile
         s.ShowMinimap = d.ShowMinimap ?? s.ShowMinimap;
         Enum<Difficulty>(d.Difficulty, "difficulty", problems, v => s.Difficulty = v);
         s.ShowGhost = d.ShowGhost ?? s.ShowGhost;
+        if (d.Steering is { } steering)
+        {
+            Int(steering.Keys, "steering.keys", GameSettings.MinSteering, GameSettings.MaxSteering, problems, v => s.KeySteering = v);
+            Int(steering.Stick, "steering.stick", GameSettings.MinSteering, GameSettings.MaxSteering, problems, v => s.StickSteering = v);
+            Int(steering.DeadZone, "steering.deadZone", 0, GameSettings.MaxStickDeadZone, problems, v => s.StickDeadZone = v);
+            s.AutoAccelerate = steering.AutoAccelerate ?? s.AutoAccelerate;
+        }
+
         if (d.Controls != null)
         {
             ReadControls(d.Controls, s.Controls, problems);

@@ -7,7 +7,7 @@ using NitroCircuit.Game.Records;
 namespace NitroCircuit.Game.Settings;
 
 /// <summary>
-/// The settings screen: five pages (display, sound, camera, controls, game) of rows whose arrows
+/// The settings screen: six pages (display, sound, camera, driving, controls, game) of rows whose arrows
 /// step a value, and the list of bindings whose slots wait for the next key or gamepad button when
 /// clicked. Every change is applied and written at once. Built hidden under an overlay canvas.
 /// </summary>
@@ -25,7 +25,8 @@ public sealed class SettingsScreen : ScriptComponent
     private const float BindingColumnGap = 28f;
     private const float BindingColumnLeft = (WindowWidth - 2 * BindingColumnWidth - BindingColumnGap) / 2;
 
-    private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Controls", "Game"];
+    private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Driving", "Controls", "Game"];
+    private const float TabGap = 10f;
     private static readonly (int Width, int Height)[] Resolutions =
         [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
 
@@ -42,7 +43,7 @@ public sealed class SettingsScreen : ScriptComponent
     private long _captureFrame;
     private int _promptVersion = -1;
 
-    /// <summary>The page on show, 0 to 4.</summary>
+    /// <summary>The page on show, 0 to 5.</summary>
     public int Page { get; private set; }
 
     /// <summary>A binding slot is waiting for a key or button.</summary>
@@ -227,7 +228,9 @@ public sealed class SettingsScreen : ScriptComponent
         for (var i = 0; i < PageNames.Length; i++)
         {
             var index = i;
-            _tabs[i] = OverlayLook.Button(window, "Tab." + PageNames[i], PageNames[i], TopLeft, new Vector2(196, 48), new Vector2(34 + i * 208, 88), 24);
+            var tabWidth = (WindowWidth - 68 - (PageNames.Length - 1) * TabGap) / PageNames.Length;
+            _tabs[i] = OverlayLook.Button(window, "Tab." + PageNames[i], PageNames[i], TopLeft, new Vector2(tabWidth, 48), new Vector2(34 + i * (tabWidth + TabGap), 88), 24);
+            ButtonLabel.Of(_tabs[i])!.ShrinkToFit = true;
             _tabs[i].Clicked += () => ShowPage(index);
             var page = window.CreateChild("Page." + PageNames[i]);
             page.Add<UiRect>().Place(TopLeft, new Vector2(WindowWidth, 420), new Vector2(0, 152));
@@ -237,8 +240,9 @@ public sealed class SettingsScreen : ScriptComponent
         BuildDisplay(_pages[0]);
         BuildSound(_pages[1]);
         BuildCamera(_pages[2]);
-        BuildControls(_pages[3]);
-        BuildGame(_pages[4]);
+        BuildDriving(_pages[3]);
+        BuildControls(_pages[4]);
+        BuildGame(_pages[5]);
         _footer = OverlayLook.Label(window, "Footer", "", new Vector2(0, 1), new Vector2(760, 36), new Vector2(34, -18), 20);
         _footer.Colour = OverlayLook.DimText;
     }
@@ -274,6 +278,15 @@ public sealed class SettingsScreen : ScriptComponent
         Choice(page, 0, "ChaseDistance", "Chase distance", () => s.ChaseDistance.ToString(), d => s.ChaseDistance = Cycle(s.ChaseDistance, d));
         Choice(page, 1, "FieldOfView", "Field of view", () => string.Create(CultureInfo.InvariantCulture, $"{s.FieldOfView}°"), d => s.FieldOfView += 5 * d);
         Choice(page, 2, "CameraShake", "Camera shake", () => OnOff(s.CameraShake), _ => s.CameraShake = !s.CameraShake);
+    }
+
+    private void BuildDriving(SceneObject page)
+    {
+        var s = _settings.Current;
+        Choice(page, 0, "AutoAccelerate", "Automatic gas (off: the Gas key drives)", () => OnOff(s.AutoAccelerate), _ => s.AutoAccelerate = !s.AutoAccelerate);
+        Choice(page, 1, "KeySteering", "Steering sensitivity, keys", () => Percent(s.KeySteering), d => s.KeySteering += 25 * d);
+        Choice(page, 2, "StickSteering", "Steering sensitivity, stick", () => Percent(s.StickSteering), d => s.StickSteering += 25 * d);
+        Choice(page, 3, "StickDeadZone", "Stick dead zone", () => Percent(s.StickDeadZone), d => s.StickDeadZone += 5 * d);
     }
 
     private void BuildGame(SceneObject page)
@@ -397,6 +410,8 @@ public sealed class SettingsScreen : ScriptComponent
     private static string OnOff(bool on) => on ? "On" : "Off";
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Percent(int value) => string.Create(CultureInfo.InvariantCulture, $"{value}%");
 
     private sealed record ChoiceRow(TextLabel Value, Func<string> Text);
 

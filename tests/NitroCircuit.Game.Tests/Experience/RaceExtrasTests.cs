@@ -208,6 +208,33 @@ public sealed class RaceExtrasTests
     }
 
     [Fact]
+    public void With_the_automatic_gas_off_the_car_waits_on_the_grid_after_go_until_gas_is_held()
+    {
+        using var race = new ExperienceRace(1, 2, LessonDone());
+        var settings = PlayerSettings.Of(race.Host).Current;
+        settings.AutoAccelerate = false;
+        settings.KeySteering = 150;
+        var car = race.Race.ActiveCar.Get<CarController>()!;
+        race.Press(Key.Enter);
+        race.RunToRacing(TestHost.FramesIn(2));
+        Assert.True(car.CurrentSpeed < 1f, $"the car rolled off at {car.CurrentSpeed} km/h with no key held");
+
+        race.Step(TestHost.FramesIn(2), i => i.SetKey(Key.Up, true));
+        Assert.True(car.CurrentSpeed > 20f, $"holding Gas reached only {car.CurrentSpeed} km/h");
+        Assert.Equal(1f, car.SteerRateScale);
+
+        race.Step(1, i => i.SetKey(Key.Right, true));
+        Assert.Equal(1.5f, car.SteerRateScale);
+        race.Step(2, i =>
+        {
+            i.SetKey(Key.Up, true);
+            i.SetKey(Key.Down, true);
+        });
+        Assert.False(car.Buttons!.IsPressed(DriveControl.Gas), "the brake lets go of the gas");
+        Assert.True(car.Buttons.IsPressed(DriveControl.Brake));
+    }
+
+    [Fact]
     public void Pauses_the_player_did_not_ask_for_bring_no_pause_ad_and_the_players_own_pause_does()
     {
         using var race = new ExperienceRace(1, 1, LessonDone(), autoplay: AutopilotStyle.Best);

@@ -129,6 +129,7 @@ public sealed class SettingsScreenTests : IDisposable
     [InlineData("Display")]
     [InlineData("Sound")]
     [InlineData("Camera")]
+    [InlineData("Driving")]
     [InlineData("Controls")]
     [InlineData("Game")]
     public void Every_page_keeps_its_labels_and_buttons_apart_and_inside_the_window(string page)

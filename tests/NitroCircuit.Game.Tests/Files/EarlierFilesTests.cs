@@ -65,6 +65,7 @@ public sealed class EarlierFilesTests : IDisposable
 
         Assert.Equal(Difficulty.Normal, s.Difficulty);
         Assert.True(s.ShowGhost);
+        Assert.Equal((true, 100, 100, 15), (s.AutoAccelerate, s.KeySteering, s.StickSteering, s.StickDeadZone));
         Assert.Equal(ControlBindings.Default(GameAction.ToggleGhost), s.Controls[GameAction.ToggleGhost]);
 
         // Written back, the file keeps every value it had; what the earlier build did not know
@@ -77,6 +78,8 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.True(after.Remove("showGhost"));
         Assert.True(after["controls"]!.AsObject().Remove("Brake"));
         Assert.True(after["controls"]!.AsObject().Remove(nameof(GameAction.ToggleGhost)));
+        Assert.True(after.Remove("steering"));
+        Assert.True(after["controls"]!.AsObject().Remove(nameof(GameAction.Gas)));
         Assert.True(JsonNode.DeepEquals(JsonNode.Parse(before), after), $"the earlier settings came back as {after.ToJsonString()}");
     }
 

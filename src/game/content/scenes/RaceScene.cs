@@ -92,6 +92,7 @@ public static class RaceScene
         keys.Pause = hud.Pause;
         keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
         keys.Drive = hud.Drive;
+        keys.Car = () => gm.ActiveCar?.Get<CarController>();
         RaceField.CountOnTheLoop(gm, track);
         RaceLayers.Build(host.Physics, gm);
         var nitro = RaceNitro.Build(canvas, gm);
