@@ -107,7 +107,7 @@ public sealed class RaceExtras : ScriptComponent
             cameras.Add(main);
         }
 
-        RaceSettingsFollower.Create(holder, cameras, chase, scenery, roots);
+        RaceSettingsFollower.Create(holder, cameras, chase, scenery, roots, gm.fp.Get<Panel>());
         return extras;
     }
 

@@ -26,6 +26,7 @@ public sealed class GameSettings
     private int _keySteering = 100;
     private int _stickSteering = 100;
     private int _stickDeadZone = 15;
+    private int _shakeAmount = 100;
 
     public DisplayMode DisplayMode { get; set; } = DisplayMode.Windowed;
 
@@ -76,7 +77,25 @@ public sealed class GameSettings
         set => _fieldOfView = Math.Clamp(value, MinFieldOfView, MaxFieldOfView);
     }
 
-    public bool CameraShake { get; set; } = true;
+    /// <summary>How hard knocks shake the camera, 0 (nothing moves) to 100 percent.</summary>
+    public int ShakeAmount
+    {
+        get => _shakeAmount;
+        set => _shakeAmount = Math.Clamp(value, 0, 100);
+    }
+
+    /// <summary>Any shake at all; switching it on brings back the full shake.</summary>
+    public bool CameraShake
+    {
+        get => _shakeAmount > 0;
+        set => _shakeAmount = !value ? 0 : _shakeAmount > 0 ? _shakeAmount : 100;
+    }
+
+    /// <summary>The chase camera pulls back while the nitro burns.</summary>
+    public bool NitroPullBack { get; set; } = true;
+
+    /// <summary>The finish's white flash is softened.</summary>
+    public bool ReduceFlashes { get; set; }
 
     /// <summary>Whether the house-ad networks serve anything.</summary>
     public bool HouseAds { get; set; } = true;

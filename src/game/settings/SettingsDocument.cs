@@ -26,6 +26,8 @@ internal sealed class SettingsDocument
 
     public SteeringSection? Steering { get; set; }
 
+    public bool? ReduceFlashes { get; set; }
+
     /// <summary>By action name.</summary>
     public Dictionary<string, BindingEntry?>? Controls { get; set; }
 
@@ -62,6 +64,11 @@ internal sealed class SettingsDocument
         public int? FieldOfView { get; set; }
 
         public bool? Shake { get; set; }
+
+        /// <summary>0 to 100; an earlier file has only <see cref="Shake"/> (on is 100).</summary>
+        public int? ShakeAmount { get; set; }
+
+        public bool? NitroPullBack { get; set; }
     }
 
     internal sealed class SteeringSection

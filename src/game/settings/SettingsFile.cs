@@ -84,7 +84,8 @@ public static class SettingsFile
                 Quality = Name(s.Quality),
             },
             Sound = new SettingsDocument.SoundSection { Master = s.MasterVolume, Music = s.MusicVolume, Effects = s.EffectsVolume },
-            Camera = new SettingsDocument.CameraSection { ChaseDistance = Name(s.ChaseDistance), FieldOfView = s.FieldOfView, Shake = s.CameraShake },
+            Camera = new SettingsDocument.CameraSection { ChaseDistance = Name(s.ChaseDistance), FieldOfView = s.FieldOfView, Shake = s.CameraShake, ShakeAmount = s.ShakeAmount, NitroPullBack = s.NitroPullBack },
+            ReduceFlashes = s.ReduceFlashes,
             HouseAds = s.HouseAds,
             PauseOnFocusLoss = s.PauseOnFocusLoss,
             ShowMinimap = s.ShowMinimap,
@@ -130,6 +131,8 @@ public static class SettingsFile
             Enum<ChaseDistance>(camera.ChaseDistance, "camera.chaseDistance", problems, v => s.ChaseDistance = v);
             Int(camera.FieldOfView, "camera.fieldOfView", GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, problems, v => s.FieldOfView = v);
             s.CameraShake = camera.Shake ?? s.CameraShake;
+            Int(camera.ShakeAmount, "camera.shakeAmount", 0, 100, problems, v => s.ShakeAmount = v);
+            s.NitroPullBack = camera.NitroPullBack ?? s.NitroPullBack;
         }
 
         s.HouseAds = d.HouseAds ?? s.HouseAds;
@@ -137,6 +140,7 @@ public static class SettingsFile
         s.ShowMinimap = d.ShowMinimap ?? s.ShowMinimap;
         Enum<Difficulty>(d.Difficulty, "difficulty", problems, v => s.Difficulty = v);
         s.ShowGhost = d.ShowGhost ?? s.ShowGhost;
+        s.ReduceFlashes = d.ReduceFlashes ?? s.ReduceFlashes;
         if (d.Steering is { } steering)
         {
             Int(steering.Keys, "steering.keys", GameSettings.MinSteering, GameSettings.MaxSteering, problems, v => s.KeySteering = v);

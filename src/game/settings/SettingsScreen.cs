@@ -277,7 +277,9 @@ public sealed class SettingsScreen : ScriptComponent
         var s = _settings.Current;
         Choice(page, 0, "ChaseDistance", "Chase distance", () => s.ChaseDistance.ToString(), d => s.ChaseDistance = Cycle(s.ChaseDistance, d));
         Choice(page, 1, "FieldOfView", "Field of view", () => string.Create(CultureInfo.InvariantCulture, $"{s.FieldOfView}°"), d => s.FieldOfView += 5 * d);
-        Choice(page, 2, "CameraShake", "Camera shake", () => OnOff(s.CameraShake), _ => s.CameraShake = !s.CameraShake);
+        Choice(page, 2, "CameraShake", "Camera shake on knocks", () => s.ShakeAmount == 0 ? "Off" : Percent(s.ShakeAmount), d => s.ShakeAmount += 25 * d);
+        Choice(page, 3, "NitroPullBack", "Camera pulls back on nitro", () => OnOff(s.NitroPullBack), _ => s.NitroPullBack = !s.NitroPullBack);
+        Choice(page, 4, "ReduceFlashes", "Reduce flashes (the finish)", () => OnOff(s.ReduceFlashes), _ => s.ReduceFlashes = !s.ReduceFlashes);
     }
 
     private void BuildDriving(SceneObject page)

@@ -167,9 +167,13 @@ public sealed class RaceExtrasTests
         Assert.InRange(shown / (float)props.ChildCount, 0.3f, 0.42f);
         Assert.Equal(flameRate * QualityProfile.For(QualityLevel.Low).ParticleScale, flames.Rate, 3);
 
+        var flash = race.Race.fp.Get<Panel>()!;
+        var fullFlash = flash.Colour.A;
         settings.Current.Quality = QualityLevel.High;
+        settings.Current.ReduceFlashes = true;
         settings.Changed();
         race.Step();
+        Assert.Equal(fullFlash * RaceSettingsFollower.ReducedFlash, flash.Colour.A, 4);
         Assert.All(Enumerable.Range(0, props.ChildCount), i => Assert.True(props.GetChild(i).IsActiveSelf));
         Assert.Equal(flameRate, flames.Rate, 3);
 

@@ -34,6 +34,9 @@ public sealed class SettingsFileTests : IDisposable
             Difficulty = Difficulty.Hard,
             ShowGhost = false,
             AutoAccelerate = false,
+            ShakeAmount = 40,
+            NitroPullBack = false,
+            ReduceFlashes = true,
             KeySteering = 150,
             StickSteering = 75,
             StickDeadZone = 30,
@@ -52,6 +55,7 @@ public sealed class SettingsFileTests : IDisposable
             (s.ChaseDistance, s.FieldOfView, s.CameraShake, s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap, s.Difficulty, s.ShowGhost),
             (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap, back.Difficulty, back.ShowGhost));
         Assert.Equal((false, 150, 75, 30), (back.AutoAccelerate, back.KeySteering, back.StickSteering, back.StickDeadZone));
+        Assert.Equal((40, false, true), (back.ShakeAmount, back.NitroPullBack, back.ReduceFlashes));
         foreach (var action in GameActions.All)
         {
             Assert.Equal(s.Controls[action], back.Controls[action]);
