@@ -27,6 +27,7 @@ public sealed class GameSettings
     private int _stickSteering = 100;
     private int _stickDeadZone = 15;
     private int _shakeAmount = 100;
+    private int _textScale = 100;
 
     public DisplayMode DisplayMode { get; set; } = DisplayMode.Windowed;
 
@@ -131,6 +132,18 @@ public sealed class GameSettings
         get => _stickDeadZone;
         set => _stickDeadZone = Math.Clamp(value, 0, MaxStickDeadZone);
     }
+
+    /// <summary>Text size in percent (100, 125 or 150): text grows as far as its place on the screen allows.</summary>
+    public int TextScale
+    {
+        get => _textScale;
+        set => _textScale = Math.Clamp(value, 100, MaxTextScale);
+    }
+
+    public const int MaxTextScale = 150;
+
+    /// <summary>The race screen's meaningful colours follow this choice (see <c>HudPalette</c>).</summary>
+    public ColourVision ColourVision { get; set; }
 
     /// <summary>The race holds the gas from GO (the game as designed); off, the Gas action drives.</summary>
     public bool AutoAccelerate { get; set; } = true;

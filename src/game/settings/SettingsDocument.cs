@@ -28,6 +28,10 @@ internal sealed class SettingsDocument
 
     public bool? ReduceFlashes { get; set; }
 
+    public int? TextScale { get; set; }
+
+    public string? ColourVision { get; set; }
+
     /// <summary>By action name.</summary>
     public Dictionary<string, BindingEntry?>? Controls { get; set; }
 

@@ -86,6 +86,8 @@ public static class SettingsFile
             Sound = new SettingsDocument.SoundSection { Master = s.MasterVolume, Music = s.MusicVolume, Effects = s.EffectsVolume },
             Camera = new SettingsDocument.CameraSection { ChaseDistance = Name(s.ChaseDistance), FieldOfView = s.FieldOfView, Shake = s.CameraShake, ShakeAmount = s.ShakeAmount, NitroPullBack = s.NitroPullBack },
             ReduceFlashes = s.ReduceFlashes,
+            TextScale = s.TextScale,
+            ColourVision = Name(s.ColourVision),
             HouseAds = s.HouseAds,
             PauseOnFocusLoss = s.PauseOnFocusLoss,
             ShowMinimap = s.ShowMinimap,
@@ -141,6 +143,8 @@ public static class SettingsFile
         Enum<Difficulty>(d.Difficulty, "difficulty", problems, v => s.Difficulty = v);
         s.ShowGhost = d.ShowGhost ?? s.ShowGhost;
         s.ReduceFlashes = d.ReduceFlashes ?? s.ReduceFlashes;
+        Int(d.TextScale, "textScale", 100, GameSettings.MaxTextScale, problems, v => s.TextScale = v);
+        Enum<ColourVision>(d.ColourVision, "colourVision", problems, v => s.ColourVision = v);
         if (d.Steering is { } steering)
         {
             Int(steering.Keys, "steering.keys", GameSettings.MinSteering, GameSettings.MaxSteering, problems, v => s.KeySteering = v);

@@ -7,7 +7,7 @@ using NitroCircuit.Game.Records;
 namespace NitroCircuit.Game.Settings;
 
 /// <summary>
-/// The settings screen: six pages (display, sound, camera, driving, controls, game) of rows whose arrows
+/// The settings screen: seven pages (display, sound, camera, driving, controls, accessibility, game) of rows whose arrows
 /// step a value, and the list of bindings whose slots wait for the next key or gamepad button when
 /// clicked. Every change is applied and written at once. Built hidden under an overlay canvas.
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class SettingsScreen : ScriptComponent
     private const float BindingColumnGap = 28f;
     private const float BindingColumnLeft = (WindowWidth - 2 * BindingColumnWidth - BindingColumnGap) / 2;
 
-    private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Driving", "Controls", "Game"];
+    private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Driving", "Controls", "Accessibility", "Game"];
     private const float TabGap = 10f;
     private static readonly (int Width, int Height)[] Resolutions =
         [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
@@ -43,7 +43,7 @@ public sealed class SettingsScreen : ScriptComponent
     private long _captureFrame;
     private int _promptVersion = -1;
 
-    /// <summary>The page on show, 0 to 5.</summary>
+    /// <summary>The page on show, 0 to 6.</summary>
     public int Page { get; private set; }
 
     /// <summary>A binding slot is waiting for a key or button.</summary>
@@ -242,7 +242,8 @@ public sealed class SettingsScreen : ScriptComponent
         BuildCamera(_pages[2]);
         BuildDriving(_pages[3]);
         BuildControls(_pages[4]);
-        BuildGame(_pages[5]);
+        BuildAccessibility(_pages[5]);
+        BuildGame(_pages[6]);
         _footer = OverlayLook.Label(window, "Footer", "", new Vector2(0, 1), new Vector2(760, 36), new Vector2(34, -18), 20);
         _footer.Colour = OverlayLook.DimText;
     }
@@ -289,6 +290,19 @@ public sealed class SettingsScreen : ScriptComponent
         Choice(page, 1, "KeySteering", "Steering sensitivity, keys", () => Percent(s.KeySteering), d => s.KeySteering += 25 * d);
         Choice(page, 2, "StickSteering", "Steering sensitivity, stick", () => Percent(s.StickSteering), d => s.StickSteering += 25 * d);
         Choice(page, 3, "StickDeadZone", "Stick dead zone", () => Percent(s.StickDeadZone), d => s.StickDeadZone += 5 * d);
+    }
+
+    private void BuildAccessibility(SceneObject page)
+    {
+        var s = _settings.Current;
+        Choice(page, 0, "TextScale", "Text size", () => Percent(s.TextScale), d => s.TextScale += 25 * d);
+        Choice(page, 1, "ColourVision", "Colour vision", () => s.ColourVision switch
+        {
+            ColourVision.RedGreen => "Red-green",
+            ColourVision.BlueYellow => "Blue-yellow",
+            _ => "Standard",
+        }, d => s.ColourVision = Cycle(s.ColourVision, d));
+        Choice(page, 2, "ReduceFlashesAccess", "Reduce flashes (the finish)", () => OnOff(s.ReduceFlashes), _ => s.ReduceFlashes = !s.ReduceFlashes);
     }
 
     private void BuildGame(SceneObject page)

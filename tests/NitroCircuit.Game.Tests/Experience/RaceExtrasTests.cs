@@ -127,7 +127,16 @@ public sealed class RaceExtrasTests
         }
 
         Assert.Equal(4, seen.Count);
-        Assert.Equal(Minimap.PlayerMarkerSize, map.MarkerOf(race.Race.ActiveCar)!.Rect.Size.X);
+        var mine = map.MarkerOf(race.Race.ActiveCar)!;
+        Assert.Equal(Minimap.PlayerMarkerSize, mine.Rect.Size.X);
+        // The player's marker differs by its shape, not only by its colour.
+        Assert.NotSame(map.MarkerOf(race.Race.AiCars[race.Race.levelno].GetChild(0).Owner)!.Sprite, mine.Sprite);
+        Assert.Equal(HudPalette.Standard.Player, mine.Tint);
+        var settings = PlayerSettings.Of(race.Host);
+        settings.Current.ColourVision = ColourVision.BlueYellow;
+        settings.Changed();
+        race.Step();
+        Assert.Equal(HudPalette.BlueYellowSafe.Player, mine.Tint);
         // The position plate counts all four cars after the race's own live position.
         Assert.Equal("/ 4", extras.PositionOfTotal.Label.Text);
 
@@ -329,12 +338,12 @@ public sealed class RaceExtrasTests
         {
             var split = second.Race.ActiveCar.Get<RaceRecorder>()!.Splits!;
             second.RunUntil(() => split.IsShown, TestHost.FramesIn(200), "the first split");
-            AssertSplit("+", 2f, split.Label.Text);
-            Assert.Equal(SplitDisplay.BehindColour, split.Label.Colour);
+            AssertSplit("\u25BC +", 2f, split.Label.Text);
+            Assert.Equal(HudPalette.Standard.Behind, split.Label.Colour);
             var recorder = second.Race.ActiveCar.Get<RaceRecorder>()!;
             second.RunUntil(() => recorder.FinishTime != null, TestHost.FramesIn(200), "the line");
             Assert.True(split.IsShown);
-            AssertSplit("+", 2f, split.Label.Text);
+            AssertSplit("\u25BC +", 2f, split.Label.Text);
             second.RunToResult();
             Assert.True(second.Race.isComp);
             Assert.False(second.Race.CompletePanal.FindDescendant("NewRecord")!.IsActiveSelf);
@@ -344,10 +353,11 @@ public sealed class RaceExtrasTests
         // A record two seconds slower: ahead at every checkpoint, and beaten at the line.
         WriteRecord(path, key, record, 2f);
         using var third = TimedRace(folder);
+        PlayerSettings.Of(third.Host).Current.ColourVision = ColourVision.RedGreen;
         var ahead = third.Race.ActiveCar.Get<RaceRecorder>()!.Splits!;
         third.RunUntil(() => ahead.IsShown, TestHost.FramesIn(200), "the first split");
-        AssertSplit(RaceTimeText.Ahead, 2f, ahead.Label.Text);
-        Assert.Equal(SplitDisplay.AheadColour, ahead.Label.Colour);
+        AssertSplit("\u25B2 " + RaceTimeText.Ahead, 2f, ahead.Label.Text);
+        Assert.Equal(HudPalette.RedGreenSafe.Ahead, ahead.Label.Colour);
         third.RunToResult();
         var badge = third.Race.CompletePanal.FindDescendant("NewRecord")!;
         Assert.True(badge.IsActiveSelf);

@@ -131,6 +131,7 @@ public sealed class SettingsScreenTests : IDisposable
     [InlineData("Camera")]
     [InlineData("Driving")]
     [InlineData("Controls")]
+    [InlineData("Accessibility")]
     [InlineData("Game")]
     public void Every_page_keeps_its_labels_and_buttons_apart_and_inside_the_window(string page)
     {
