@@ -164,6 +164,10 @@ public sealed class GameRunner : IDisposable
 
         using var renderer = new FrameRenderer(Host);
         var device = _script == null ? new DeviceInput() : null;
+        if (device != null)
+        {
+            Host.Services.Set<IGamepadRumble>(new DeviceRumble());
+        }
         _ = Task.Run(MenuArt.PaintAhead);
         var audio = new AudioOutput(Host);
         try

@@ -28,6 +28,7 @@ public sealed class GameSettings
     private int _stickDeadZone = 15;
     private int _shakeAmount = 100;
     private int _textScale = 100;
+    private int _rumbleAmount = 100;
 
     public DisplayMode DisplayMode { get; set; } = DisplayMode.Windowed;
 
@@ -144,6 +145,13 @@ public sealed class GameSettings
 
     /// <summary>The race screen's meaningful colours follow this choice (see <c>HudPalette</c>).</summary>
     public ColourVision ColourVision { get; set; }
+
+    /// <summary>How hard the gamepad rumbles in a race, 0 (off) to 100 percent.</summary>
+    public int RumbleAmount
+    {
+        get => _rumbleAmount;
+        set => _rumbleAmount = Math.Clamp(value, 0, 100);
+    }
 
     /// <summary>The race holds the gas from GO (the game as designed); off, the Gas action drives.</summary>
     public bool AutoAccelerate { get; set; } = true;

@@ -84,6 +84,9 @@ internal sealed class SettingsDocument
         public int? DeadZone { get; set; }
 
         public bool? AutoAccelerate { get; set; }
+
+        /// <summary>The gamepad's rumble, 0 (off) to 100.</summary>
+        public int? Rumble { get; set; }
     }
 
     internal sealed class BindingEntry

@@ -93,7 +93,7 @@ public static class SettingsFile
             ShowMinimap = s.ShowMinimap,
             Difficulty = Name(s.Difficulty),
             ShowGhost = s.ShowGhost,
-            Steering = new SettingsDocument.SteeringSection { Keys = s.KeySteering, Stick = s.StickSteering, DeadZone = s.StickDeadZone, AutoAccelerate = s.AutoAccelerate },
+            Steering = new SettingsDocument.SteeringSection { Keys = s.KeySteering, Stick = s.StickSteering, DeadZone = s.StickDeadZone, AutoAccelerate = s.AutoAccelerate, Rumble = s.RumbleAmount },
             Controls = controls,
         };
     }
@@ -151,6 +151,7 @@ public static class SettingsFile
             Int(steering.Stick, "steering.stick", GameSettings.MinSteering, GameSettings.MaxSteering, problems, v => s.StickSteering = v);
             Int(steering.DeadZone, "steering.deadZone", 0, GameSettings.MaxStickDeadZone, problems, v => s.StickDeadZone = v);
             s.AutoAccelerate = steering.AutoAccelerate ?? s.AutoAccelerate;
+            Int(steering.Rumble, "steering.rumble", 0, 100, problems, v => s.RumbleAmount = v);
         }
 
         if (d.Controls != null)

@@ -290,6 +290,7 @@ public sealed class SettingsScreen : ScriptComponent
         Choice(page, 1, "KeySteering", "Steering sensitivity, keys", () => Percent(s.KeySteering), d => s.KeySteering += 25 * d);
         Choice(page, 2, "StickSteering", "Steering sensitivity, stick", () => Percent(s.StickSteering), d => s.StickSteering += 25 * d);
         Choice(page, 3, "StickDeadZone", "Stick dead zone", () => Percent(s.StickDeadZone), d => s.StickDeadZone += 5 * d);
+        Choice(page, 4, "Rumble", "Gamepad rumble", () => s.RumbleAmount == 0 ? "Off" : Percent(s.RumbleAmount), d => s.RumbleAmount += 25 * d);
     }
 
     private void BuildAccessibility(SceneObject page)

@@ -248,6 +248,45 @@ public sealed class RaceExtrasTests
     }
 
     [Fact]
+    public void The_gamepad_rumbles_at_go_on_the_nitro_and_along_the_barrier_at_the_players_amount_and_stops_on_pause()
+    {
+        using var race = new ExperienceRace(1, 2, LessonDone());
+        var motors = new RecordingRumble();
+        race.Host.Services.Set<IGamepadRumble>(motors);
+        PlayerSettings.Of(race.Host).Current.RumbleAmount = 50;
+        race.Step(1, i => i.GamepadConnected = true);
+        race.Press(Key.Enter);
+        race.RunToRacing(1);
+        Assert.Equal((0.3f, 0.3f, 0.3f), motors.Calls.Single());
+
+        race.Step(TestHost.FramesIn(1.5));
+        race.Press(Key.Space);
+        race.Step(2);
+        Assert.Contains((0.15f, 0.45f, 0.4f), motors.Calls);
+
+        motors.Calls.Clear();
+        race.Step(TestHost.FramesIn(5), i => i.SetKey(Key.Right, true));
+        Assert.True(motors.Calls.Count > 3, $"{motors.Calls.Count} pulses against the barrier");
+        Assert.All(motors.Calls, c => Assert.InRange(c.High, 0.01f, 0.45f));
+
+        race.Press(Key.Escape);
+        Assert.Equal((0f, 0f, 0f), motors.Calls[^1]);
+        PlayerSettings.Of(race.Host).Current.RumbleAmount = 0;
+        motors.Calls.Clear();
+        race.Press(Key.Escape);
+        race.Step(TestHost.FramesIn(2), i => i.SetKey(Key.Left, true));
+        Assert.Empty(motors.Calls);
+    }
+
+    /// <summary>The gamepad's motors, as the game asks for them.</summary>
+    private sealed class RecordingRumble : IGamepadRumble
+    {
+        public List<(float Low, float High, float Seconds)> Calls { get; } = new();
+
+        public void Rumble(float low, float high, float seconds) => Calls.Add((low, high, seconds));
+    }
+
+    [Fact]
     public void Pauses_the_player_did_not_ask_for_bring_no_pause_ad_and_the_players_own_pause_does()
     {
         using var race = new ExperienceRace(1, 1, LessonDone(), autoplay: AutopilotStyle.Best);

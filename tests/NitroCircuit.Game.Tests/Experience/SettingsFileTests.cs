@@ -40,6 +40,7 @@ public sealed class SettingsFileTests : IDisposable
             TextScale = 125,
             ColourVision = ColourVision.BlueYellow,
             KeySteering = 150,
+            RumbleAmount = 25,
             StickSteering = 75,
             StickDeadZone = 30,
         };
@@ -58,7 +59,7 @@ public sealed class SettingsFileTests : IDisposable
             (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap, back.Difficulty, back.ShowGhost));
         Assert.Equal((false, 150, 75, 30), (back.AutoAccelerate, back.KeySteering, back.StickSteering, back.StickDeadZone));
         Assert.Equal((40, false, true), (back.ShakeAmount, back.NitroPullBack, back.ReduceFlashes));
-        Assert.Equal((125, ColourVision.BlueYellow), (back.TextScale, back.ColourVision));
+        Assert.Equal((125, ColourVision.BlueYellow, 25), (back.TextScale, back.ColourVision, back.RumbleAmount));
         foreach (var action in GameActions.All)
         {
             Assert.Equal(s.Controls[action], back.Controls[action]);

@@ -97,6 +97,12 @@ public static class RaceScene
         RaceLayers.Build(host.Physics, gm);
         var nitro = RaceNitro.Build(canvas, gm);
         RaceShake.Build(gm);
+        foreach (var car in gm.Cars)
+        {
+            var rumble = car.Add<PadRumble>();
+            rumble.Car = car.Get<CarController>()!;
+            rumble.Nitro = nitro;
+        }
         var lesson = chosen == 0 && host.Store.GetInt(SaveKeys.Tutorial) == 0 ? LessonPrompts.Build(canvas, gm, hud) : null;
         RaceAutopilot.Build(canvas, gm, keys, nitro, lesson);
         FieldRules.Attach(gm, track, levels);
