@@ -305,7 +305,24 @@ public sealed class StoredFile
 
     /// <summary>What is at the path (links not followed), or null when nothing is.</summary>
     private static FileTypes? Kind(string path) =>
-        UnixFileSystemInfo.TryGetFileSystemEntry(path, out var entry) && entry is { Exists: true } ? entry.FileType : null;
+        OperatingSystem.IsWindows() ? WindowsKind(path)
+        : UnixFileSystemInfo.TryGetFileSystemEntry(path, out var entry) && entry is { Exists: true } ? entry.FileType : null;
+
+    /// <summary>Windows has no pipes or devices in its folders: a file, a folder or a link.</summary>
+    private static FileTypes? WindowsKind(string path)
+    {
+        FileSystemInfo info = new FileInfo(path);
+        if (!info.Exists)
+        {
+            info = new DirectoryInfo(path);
+            if (!info.Exists)
+            {
+                return null;
+            }
+        }
+
+        return info.LinkTarget != null ? FileTypes.SymbolicLink : info is DirectoryInfo ? FileTypes.Directory : FileTypes.RegularFile;
+    }
 
     private static string Describe(FileTypes kind) => kind switch
     {
