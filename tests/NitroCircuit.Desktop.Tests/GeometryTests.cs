@@ -87,7 +87,7 @@ public sealed class GeometryTests
     [Theory]
     [InlineData(20f, 1.5f, 100f, 400f, 60f, 30f)]
     [InlineData(20f, 1.25f, 100f, 400f, 60f, 25f)]
-    [InlineData(20f, 1.5f, 180f, 200f, 60f, 22.2222f)]
+    [InlineData(20f, 1.5f, 150f, 200f, 60f, 24f)]
     [InlineData(20f, 1.5f, 100f, 400f, 24f, 24f)]
     [InlineData(20f, 1.5f, 250f, 200f, 60f, 20f)]
     [InlineData(20f, 1f, 100f, 400f, 60f, 20f)]

@@ -23,6 +23,8 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
     private static readonly Colour FocusOutline = new(0.2f, 0.55f, 1f);
 
+    private const float GrownRoom = 0.9f;
+
     // The player's text size for this frame's widgets, 1 to 1.5.
     private float _textScale = 1f;
 
@@ -115,7 +117,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
     /// <summary>
     /// The player's text size applied to letters of <paramref name="size"/>: as much larger as asked,
-    /// but only as far as the text still fits its rect on one line (its width at
+    /// but only as far as the text still fits nine tenths of its rect on one line (its width at
     /// <paramref name="size"/> is <paramref name="widthAtSize"/>; 0 when the text shrinks to its
     /// width anyway) and the letters its height, never smaller than it was.
     /// </summary>
@@ -127,7 +129,8 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
             return size;
         }
 
-        var fitsWidth = widthAtSize > 0 ? size * rect.Width / widthAtSize : wanted;
+        // Grown text keeps a tenth of its place free, so neighbours that both grow stay apart.
+        var fitsWidth = widthAtSize > 0 ? size * rect.Width * GrownRoom / widthAtSize : wanted;
         return MathF.Max(size, MathF.Min(wanted, MathF.Min(fitsWidth, rect.Height)));
     }
 

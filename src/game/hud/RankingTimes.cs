@@ -108,13 +108,8 @@ public sealed class RankingTimes : ScriptComponent
             }
 
             var clock = _cars[car].Clock;
-            // The player's row is red, and marked with an arrow for those who do not see the red;
-            // the longer name shrinks to its place rather than run into the time.
+            // The player's row is red, and marked with an arrow for those who do not see the red.
             Set(Ranking.temp1, r, car == 0 ? PlayerMark + clock.CarName : clock.CarName);
-            if (car == 0 && r < Ranking.temp1.Length)
-            {
-                Ranking.temp1[r].ShrinkToFit = true;
-            }
             if (clock.Time is not { } time)
             {
                 continue;
