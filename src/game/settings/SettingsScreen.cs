@@ -18,7 +18,8 @@ public sealed class SettingsScreen : ScriptComponent
     private const float WindowWidth = 1100f;
     private const float WindowHeight = 630f;
     private const float RowHeight = 58f;
-    private const float BindingRowHeight = 42f;
+    // Ten rows of race keys stay above the footer.
+    private const float BindingRowHeight = 39f;
     private const float BindingSlotHeight = 34f;
     private const float BindingTitleWidth = 150f;
     private const float BindingColumnWidth = BindingTitleWidth + 6f + 2 * 114f + 126f;
