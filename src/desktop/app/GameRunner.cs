@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
 using NitroCircuit.Game.Content.Scenes;
@@ -18,6 +19,7 @@ public sealed class GameRunner : IDisposable
     private readonly FileLogSink _logFile;
     private readonly FrameLog? _frameLog;
     private readonly DataFolderLock _folderLock;
+    private readonly SteppedAdWork? _adWork;
     private volatile bool _stopRequested;
     private QuickRaceDirector? _quickRace;
 
@@ -43,10 +45,17 @@ public sealed class GameRunner : IDisposable
             Store = new FileSaveStore(data),
             Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(),
         });
+        if (options.FrameTimeOverride != null)
+        {
+            // Frames of a fixed length repeat a run only if no thread decides on which frame
+            // something happens: the ad networks' work (the start-up waits for it) runs between frames.
+            _adWork = SteppedAdWork.For(Host);
+        }
+
         PlayerSettings.Install(Host, DataFolders.Config());
         if (script != null)
         {
-            _script = new ScriptPlayer(script, WidgetLocator.For(Host));
+            _script = new ScriptPlayer(script, WidgetLocator.For(Host), ScriptMoments.For(Host));
         }
 
         Log.Debug($"data folder {data}");
@@ -144,6 +153,7 @@ public sealed class GameRunner : IDisposable
             _frameLog?.FrameBegin();
             BeginInput(frame, new Vector2(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), device: null);
             _frameLog?.InputDone();
+            _adWork?.RunPending();
             Host.Step(frameTime);
             _stats.FrameDone();
             _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
@@ -185,6 +195,7 @@ public sealed class GameRunner : IDisposable
 
                 _frameLog?.InputDone();
                 var now = clock.Elapsed.TotalSeconds;
+                _adWork?.RunPending();
                 Host.Step(_options.FrameTimeOverride ?? (float)(now - last));
                 last = now;
                 audio.Update();
