@@ -143,6 +143,25 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
+    public void A_recorded_race_replayed_headless_prints_the_line_the_race_printed_and_a_file_that_is_no_replay_stops_it()
+    {
+        var file = Path.Combine(_folder, "race.ncr");
+        var raced = GameProcess.Run(["--headless", "--race", "2:4", "--autoplay=human", "--fixed-frame-time", "0.0333333", "--record-replay", file, "--data-dir", Path.Combine(_folder, "a")], display: null);
+        Assert.True(raced.ExitCode == 0, raced.Errors);
+        Assert.True(File.Exists(Path.Combine(_folder, "a", "replays", "race-1.ncr")), "the race is kept among the last ten");
+
+        var replayed = GameProcess.Run(["--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "b")], display: null);
+        Assert.True(replayed.ExitCode == 0, replayed.Errors);
+        Assert.Equal(raced.Output, replayed.Output);
+        Assert.False(File.Exists(Path.Combine(_folder, "b", "save.json")), "a replay pays out to no save");
+
+        File.WriteAllText(file, "not a replay");
+        var refused = GameProcess.Run(["--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "b")], display: null);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Equal($"nitro-circuit: --replay {file}: it is not a replay file", refused.Errors.Trim());
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var run = GameProcess.Run(["--help"], display: null);

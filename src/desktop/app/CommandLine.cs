@@ -51,6 +51,9 @@ public static class CommandLine
                                    settings' choice)
           --ghost, --no-ghost      with --race: the ghost of the best run drives along, or not
                                    (default: as the settings say)
+          --record-replay FILE     with --race: also write the race's replay to FILE
+          --replay FILE            play the replay in FILE: headless it re-simulates the race and
+                                   prints the line the race printed; in a window it shows it
 
         Exit codes: 0 done, 1 the run failed (window, script step, a fault), 2 bad option or script
         line, a data folder that cannot be used or damaged content.
@@ -79,6 +82,8 @@ public static class CommandLine
     private static readonly Option<Difficulty?> DifficultyLevel = Valued<Difficulty?>("--difficulty", t => OptionValues.Difficulty(t));
     private static readonly Option<bool> Ghost = Flag("--ghost");
     private static readonly Option<bool> NoGhost = Flag("--no-ghost");
+    private static readonly Option<string?> RecordReplay = Valued<string?>("--record-replay", t => OptionValues.NonEmpty("--record-replay", t));
+    private static readonly Option<string?> Replay = Valued<string?>("--replay", t => OptionValues.NonEmpty("--replay", t));
 
     private static readonly RootCommand Root = Build();
 
@@ -118,6 +123,8 @@ public static class CommandLine
             CheckScene = result.GetValue(CheckScene),
             AdCheckScene = result.GetValue(AdCheckScene),
             BenchScene = result.GetResult(BenchScene) != null,
+            RecordReplayFile = result.GetValue(RecordReplay),
+            ReplayFile = result.GetValue(Replay),
         };
         options.Screenshots.AddRange(result.GetValue(Screenshots) ?? []);
         if (result.GetValue(Windowed) is { } size)
@@ -147,7 +154,7 @@ public static class CommandLine
 
         // The help is the game's own text (Usage), and there is no version option.
         root.Options.Clear();
-        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, FrameLog, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel, Ghost, NoGhost })
+        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, FrameLog, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel, Ghost, NoGhost, RecordReplay, Replay })
         {
             root.Options.Add(option);
         }
@@ -289,6 +296,16 @@ public static class CommandLine
         if (options.AdCheckScene && (options.CheckScene || options.BenchScene))
         {
             throw new UsageException("--ad-check-scene shows a scene of its own: it cannot be used with --check-scene or --bench-scene");
+        }
+
+        if (options.RecordReplayFile != null && options.QuickRace == null)
+        {
+            throw new UsageException("--record-replay goes with --race MODE:LEVEL");
+        }
+
+        if (options.ReplayFile != null && (options.QuickRace != null || options.ScriptFile != null || options.CheckScene || options.BenchScene || options.AdCheckScene || options.PreviewMode != null))
+        {
+            throw new UsageException("--replay plays a race of its own: it cannot be used with --race, --script or a check scene");
         }
 
         if (options.Frames is { } frames)

@@ -5,6 +5,7 @@ using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Desktop;
@@ -18,10 +19,12 @@ public sealed class GameRunner : IDisposable
     private readonly List<string> _shots = new();
     private readonly FileLogSink _logFile;
     private readonly FrameLog? _frameLog;
-    private readonly DataFolderLock _folderLock;
+    private readonly DataFolderLock? _folderLock;
     private readonly SteppedAdWork? _adWork;
     private volatile bool _stopRequested;
+    private readonly ReplayRun? _replay;
     private QuickRaceDirector? _quickRace;
+    private ReplayPlayback? _playback;
 
     public GameRunner(DesktopOptions options, InputScript? script)
     {
@@ -34,15 +37,18 @@ public sealed class GameRunner : IDisposable
                 : new RunFailedException($"the data folder {data} cannot be used: {problem}");
         }
 
-        // One copy of the game per data folder: a second one would silently lose the first one's progress.
-        _folderLock = DataFolderLock.TryTake(data, out var lockProblem) ?? throw new UsageException(lockProblem!);
+        // One copy of the game per data folder: a second one would silently lose the first one's
+        // progress. A replay keeps its race's progress in memory, so it may play beside the game.
+        var replay = options.ReplayFile == null ? null : LoadReplay(options.ReplayFile);
+        _folderLock = replay != null ? null : DataFolderLock.TryTake(data, out var lockProblem) ?? throw new UsageException(lockProblem!);
+        _replay = replay;
         _logFile = new FileLogSink(data);
         Log.SetSinks([.. Log.Sinks, _logFile]);
         _frameLog = options.FrameLogFile == null ? null : new FrameLog(options.FrameLogFile);
         Host = new GameHost(new HostOptions
         {
             FrameProbe = _frameLog,
-            Store = new FileSaveStore(data),
+            Store = replay != null ? new InMemorySaveStore() : new FileSaveStore(data),
             Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(),
         });
         if (options.FrameTimeOverride != null)
@@ -87,7 +93,7 @@ public sealed class GameRunner : IDisposable
             _frameLog?.Dispose();
             Log.SetSinks([.. Log.Sinks.Where(s => s != _logFile)]);
             _logFile.Dispose();
-            _folderLock.Dispose();
+            _folderLock?.Dispose();
         }
     }
 
@@ -120,6 +126,10 @@ public sealed class GameRunner : IDisposable
             {
                 StartQuickRace(race);
             }
+            else if (_replay != null)
+            {
+                StartReplay(_replay);
+            }
         }
 
         Host.Boot(0);
@@ -135,14 +145,53 @@ public sealed class GameRunner : IDisposable
         }
 
         _quickRace = QuickRace.Start(Host, race);
+        if (_options.RecordReplayFile is { } file)
+        {
+            ReplayStore.Of(Host).AlsoTo = Path.GetFullPath(file);
+        }
+
         if (_options.Headless && (race.Autoplay != null || race.Human != null || _options.ScriptFile != null))
         {
             // A run nobody watches ends at the result panel with the race in one line: whoever
             // drives it, the autopilot, the human-like driver or a script at the keys.
-            _quickRace.EndsRunAtResult = true;
-            _quickRace.Reported += result => Console.Out.WriteLine(QuickRaceLine.Format(result));
+            ReportAtResult();
         }
     }
+
+    private void StartReplay(ReplayRun run)
+    {
+        try
+        {
+            _quickRace = QuickRace.StartReplay(Host, run);
+        }
+        catch (ArgumentException e)
+        {
+            throw new UsageException($"--replay {_options.ReplayFile}: {e.Message}");
+        }
+
+        _playback = ReplayPlayback.Of(Host);
+        if (_options.Headless)
+        {
+            ReportAtResult();
+        }
+    }
+
+    private void ReportAtResult()
+    {
+        _quickRace!.EndsRunAtResult = true;
+        _quickRace.Reported += result => Console.Out.WriteLine(QuickRaceLine.Format(result));
+    }
+
+    private static ReplayRun LoadReplay(string path)
+    {
+        // The player's own file: read as it is, never moved aside.
+        var bytes = StoredFile.ReadBounded(path, StoredFile.DefaultMaxBytes, out var problem);
+        var run = bytes == null ? null : ReplayStore.Parse(bytes, out problem);
+        return run ?? throw new UsageException($"--replay {path}: {problem}");
+    }
+
+    /// <summary>0, or 1 when the run failed: a race that never ended, or a replay that left its recording.</summary>
+    private int ExitCode => _quickRace?.ExitCode is > 0 ? _quickRace.ExitCode : _playback is { Checked: true, Drift: not null } ? 1 : 0;
 
     private int RunHeadless()
     {
@@ -154,12 +203,12 @@ public sealed class GameRunner : IDisposable
             BeginInput(frame, new Vector2(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), device: null);
             _frameLog?.InputDone();
             _adWork?.RunPending();
-            Host.Step(frameTime);
+            Host.Step(_playback?.NextFrameTime() ?? frameTime);
             _stats.FrameDone();
             _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
         }
 
-        return _quickRace?.ExitCode ?? 0;
+        return ExitCode;
     }
 
     private int RunWindowed()
@@ -194,10 +243,8 @@ public sealed class GameRunner : IDisposable
                 }
 
                 _frameLog?.InputDone();
-                var now = clock.Elapsed.TotalSeconds;
                 _adWork?.RunPending();
-                Host.Step(_options.FrameTimeOverride ?? (float)(now - last));
-                last = now;
+                Host.Step(_playback?.NextFrameTime() ?? _options.FrameTimeOverride ?? MeasuredFrame(clock, ref last));
                 audio.Update();
                 _frameLog?.AudioDone();
                 renderer.Draw(ScreenshotsAt(frame));
@@ -211,7 +258,18 @@ public sealed class GameRunner : IDisposable
             audio.Dispose();
         }
 
-        return _quickRace?.ExitCode ?? 0;
+        return ExitCode;
+    }
+
+    /// <summary>
+    /// The time since the last frame in whole ticks (the rest carries to the next frame, so no time is
+    /// lost): a replay keeps a measured frame's length in a byte or so, and plays it back to the bit.
+    /// </summary>
+    private static float MeasuredFrame(Stopwatch clock, ref double last)
+    {
+        var ticks = (int)Math.Min(int.MaxValue, Math.Floor((clock.Elapsed.TotalSeconds - last) * ReplayRun.TicksPerSecond));
+        last += ticks / (double)ReplayRun.TicksPerSecond;
+        return ReplayRun.TickSeconds(ticks);
     }
 
     private bool Done(int frame) =>

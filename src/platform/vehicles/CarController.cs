@@ -132,6 +132,9 @@ public sealed class CarController : ScriptComponent
     /// <summary>The on-screen buttons this car reads; when unset it reads <see cref="Inputs"/>.</summary>
     public DriveButtonSet? Buttons { get; set; }
 
+    /// <summary>Sees every reading of <see cref="Buttons"/> and may put another in its place (a replay's recorder and player).</summary>
+    public IDriveTape? Tape { get; set; }
+
     /// <summary>What a computer driver asks of the car (used when <see cref="Buttons"/> is unset).</summary>
     public DriveInputs Inputs { get; } = new();
 
@@ -417,11 +420,17 @@ public sealed class CarController : ScriptComponent
         var buttons = Buttons;
         if (buttons != null && !IsGone(buttons))
         {
-            _applied.Throttle = buttons.IsPressed(DriveControl.Gas) ? 1f : 0f;
-            _applied.Brake = buttons.IsPressed(DriveControl.Brake) ? 1f : 0f;
-            _applied.Steer = (buttons.IsPressed(DriveControl.Right) ? 1f : 0f) - (buttons.IsPressed(DriveControl.Left) ? 1f : 0f);
-            _applied.Handbrake = buttons.IsPressed(DriveControl.Handbrake);
-            _applied.Nitro = buttons.IsPressed(DriveControl.Nitro);
+            var held = DriveTapes.Held(buttons);
+            if (Tape != null)
+            {
+                held = Tape.Pass(held);
+            }
+
+            _applied.Throttle = DriveTapes.IsHeld(held, DriveControl.Gas) ? 1f : 0f;
+            _applied.Brake = DriveTapes.IsHeld(held, DriveControl.Brake) ? 1f : 0f;
+            _applied.Steer = (DriveTapes.IsHeld(held, DriveControl.Right) ? 1f : 0f) - (DriveTapes.IsHeld(held, DriveControl.Left) ? 1f : 0f);
+            _applied.Handbrake = DriveTapes.IsHeld(held, DriveControl.Handbrake);
+            _applied.Nitro = DriveTapes.IsHeld(held, DriveControl.Nitro);
             return;
         }
 

@@ -5,6 +5,7 @@ using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Tools;
@@ -101,6 +102,9 @@ public static class RaceScene
         FieldRules.Attach(gm, track, levels);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase, [.. levels.Select(l => l.Medals)]);
         GhostCars.Build(scene, gm, content.Cars);
+
+        // Last of the scene, so it takes the decision after the records and the ghost.
+        scene.Create("Replay").Add<ReplayRecorder>().Nitro = nitro;
     }
 
     /// <summary>The level the menu chose; a number that is no level races level 0 rather than leave the scene half built.</summary>

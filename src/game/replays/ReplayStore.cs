@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Text;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Records;
+
+namespace NitroCircuit.Game.Replays;
+
+/// <summary>
+/// The kept replays, in <c>replays/</c> of the data folder (in memory when the save is): the last
+/// <see cref="RecentCount"/> races as <c>race-N.ncr</c> (N counting up; the oldest goes when an
+/// eleventh comes) and the best run of each mode, level and car as <c>best-MODE-LEVEL-CAR.ncr</c>,
+/// replaced when a race sets a new best time. Written through the game's <see cref="StoredFile"/>:
+/// a file that cannot be read is moved aside with one log line.
+/// </summary>
+public sealed class ReplayStore
+{
+    public const int RecentCount = 10;
+    public const string FolderName = "replays";
+    public const string Extension = ".ncr";
+
+    private readonly List<(string Name, byte[] Bytes)> _memory = new();
+
+    public ReplayStore(string? folder) => Folder = folder;
+
+    /// <summary>Where the replays live; null keeps them in memory.</summary>
+    public string? Folder { get; }
+
+    /// <summary>A file the next kept race is also written to (--record-replay); null for none.</summary>
+    public string? AlsoTo { get; set; }
+
+    public static ReplayStore Of(GameHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var store = host.Services.Get<ReplayStore>();
+        if (store == null)
+        {
+            store = new ReplayStore((host.Store as FileSaveStore)?.Folder is { } data ? Path.Combine(data, FolderName) : null);
+            host.Services.Set(store);
+        }
+
+        return store;
+    }
+
+    /// <summary>"best-1-4-Sparrow.ncr": the car's name kept to letters, digits, '-' and '_'.</summary>
+    public static string BestNameOf(int mode, int level, string car)
+    {
+        var name = new StringBuilder(car.Length);
+        foreach (var c in car)
+        {
+            name.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"best-{mode}-{level}-{name}{Extension}");
+    }
+
+    /// <summary>Keeps <paramref name="run"/> among the recent races and, when it set a new best time, as its level and car's best.</summary>
+    public void Keep(ReplayRun run, bool best)
+    {
+        var bytes = ReplayFile.Encode(run);
+        if (AlsoTo is { } extra)
+        {
+            AlsoTo = null;
+            Write(extra, bytes);
+        }
+
+        var recent = Recent();
+        var next = recent.Count == 0 ? 1 : recent[0].Number + 1;
+        Put(string.Create(CultureInfo.InvariantCulture, $"race-{next}{Extension}"), bytes);
+        for (var i = RecentCount - 1; i < recent.Count; i++)
+        {
+            Remove(recent[i].Name);
+        }
+
+        if (best)
+        {
+            Put(BestNameOf(run.Mode, run.Level, run.CarName), bytes);
+        }
+    }
+
+    /// <summary>The kept replays, the recent races newest first and then the best runs, by file name.</summary>
+    public IReadOnlyList<string> Names()
+    {
+        var names = new List<string>();
+        foreach (var (name, _) in Recent())
+        {
+            names.Add(name);
+        }
+
+        var bests = AllNames().Where(n => n.StartsWith("best-", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
+        names.AddRange(bests);
+        return names;
+    }
+
+    /// <summary>The replay kept as <paramref name="name"/>, or null when there is none or it cannot be read (then moved aside with one log line).</summary>
+    public ReplayRun? Load(string name)
+    {
+        if (Folder == null)
+        {
+            var kept = _memory.Find(m => m.Name == name).Bytes;
+            return kept == null ? null : ReplayFile.Decode(kept);
+        }
+
+        return new StoredFile(Path.Combine(Folder, name)).Load(Parse, "the replay is not shown").Value;
+    }
+
+    /// <summary>A replay's bytes through the game's one policy for what a file may hold.</summary>
+    public static ReplayRun? Parse(byte[] bytes, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return ReplayFile.Decode(bytes);
+        }
+        catch (FormatException e)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private List<(string Name, int Number)> Recent()
+    {
+        var recent = new List<(string Name, int Number)>();
+        foreach (var name in AllNames())
+        {
+            if (name.StartsWith("race-", StringComparison.Ordinal) && name.EndsWith(Extension, StringComparison.Ordinal)
+                && int.TryParse(name.AsSpan(5, name.Length - 5 - Extension.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+            {
+                recent.Add((name, n));
+            }
+        }
+
+        recent.Sort((a, b) => b.Number.CompareTo(a.Number));
+        return recent;
+    }
+
+    private IEnumerable<string> AllNames()
+    {
+        if (Folder == null)
+        {
+            return _memory.Select(m => m.Name).ToList();
+        }
+
+        try
+        {
+            return Directory.Exists(Folder) ? Directory.EnumerateFiles(Folder, "*" + Extension).Select(Path.GetFileName).OfType<string>().ToList() : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"could not list the replays in {Folder}: {e.Message}");
+            return [];
+        }
+    }
+
+    private void Put(string name, byte[] bytes)
+    {
+        if (Folder == null)
+        {
+            _memory.RemoveAll(m => m.Name == name);
+            _memory.Add((name, bytes));
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"could not make the replay folder {Folder}: {e.Message}");
+            return;
+        }
+
+        Write(Path.Combine(Folder, name), bytes);
+    }
+
+    private static void Write(string path, byte[] bytes)
+    {
+        var file = new StoredFile(path);
+        if (!file.Write(bytes, out var problem))
+        {
+            Log.Error($"could not save the replay to {file.FilePath}: {problem}");
+        }
+    }
+
+    private void Remove(string name)
+    {
+        if (Folder == null)
+        {
+            _memory.RemoveAll(m => m.Name == name);
+            return;
+        }
+
+        foreach (var path in new[] { Path.Combine(Folder, name), Path.Combine(Folder, name) + ".bak" })
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"could not remove the old replay {path}: {e.Message}");
+            }
+        }
+    }
+}

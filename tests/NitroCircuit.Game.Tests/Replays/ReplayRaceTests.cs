@@ -1,0 +1,55 @@
+using System.Numerics;
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Field;
+using NitroCircuit.Game.Replays;
+using NitroCircuit.Game.Tests.Race;
+
+namespace NitroCircuit.Game.Tests.Replays;
+
+/// <summary>
+/// A race recorded and played back on a new host (through the file's bytes) comes out the same:
+/// the result the race reported and every car's pose at the decision, to the bit. Raced by the
+/// human-like driver on each mode's heaviest level, at 30 and at 144 frames a second, where a
+/// frame runs two physics steps or none.
+/// </summary>
+[Collection("Host")]
+public sealed class ReplayRaceTests
+{
+    [Theory]
+    [InlineData(1, 30)]
+    [InlineData(2, 30)]
+    [InlineData(3, 30)]
+    [InlineData(1, 144)]
+    [InlineData(2, 144)]
+    [InlineData(3, 144)]
+    public void A_recorded_race_replays_to_the_same_result_and_every_car_where_it_was(int mode, int fps)
+    {
+        var frame = 1f / fps;
+        QuickRaceResult raced;
+        (Vector3, Quaternion)[] poses;
+        ReplayRun recorded;
+        using (var race = new RaceSession(mode, 9, autoplay: null, human: HumanSkill.Average))
+        {
+            race.RunUntil(() => race.Results.Count > 0, TestHost.FramesIn(600, frame), "the race's result", frame);
+            raced = race.Results[0];
+            poses = Poses(race);
+            var store = ReplayStore.Of(race.Host);
+            Assert.Equal(["race-1.ncr"], store.Names());
+            recorded = store.Load("race-1.ncr")!;
+        }
+
+        using var replay = new RaceSession(recorded);
+        // The start-up scene's frames come first.
+        replay.StepReplayUntil(() => replay.Results.Count > 0, recorded.FrameCount + TestHost.FramesIn(30), "the replayed result");
+
+        Assert.Equal(raced, replay.Results[0]);
+        Assert.Equal(poses, Poses(replay));
+        var playback = ReplayPlayback.Of(replay.Host);
+        Assert.True(playback.Checked);
+        Assert.Null(playback.Drift);
+        Assert.Empty(ReplayStore.Of(replay.Host).Names());
+    }
+
+    private static (Vector3, Quaternion)[] Poses(RaceSession s) =>
+        [(s.Race.ActiveCar.Placement.Position, s.Race.ActiveCar.Placement.Rotation), .. s.Race.AiCars_1.Select(c => (c.Owner.Placement.Position, c.Owner.Placement.Rotation))];
+}
