@@ -75,7 +75,7 @@ public sealed class CommandLineTests
     [InlineData("-vh", "unknown option '-vh'")]
     [InlineData("--record-replay r.ncr", "--record-replay goes with --race MODE:LEVEL")]
     [InlineData("--replay r.ncr --race 1:2", "--replay plays a race of its own")]
-    [InlineData("--replay r.ncr --script s.txt", "--replay plays a race of its own")]
+    [InlineData("--replay r.ncr --check-scene", "--replay plays a race of its own")]
     [InlineData("--replay", "--replay needs a value")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string message)
     {

@@ -53,7 +53,8 @@ public static class CommandLine
                                    (default: as the settings say)
           --record-replay FILE     with --race: also write the race's replay to FILE
           --replay FILE            play the replay in FILE: headless it re-simulates the race and
-                                   prints the line the race printed; in a window it shows it
+                                   prints the line the race printed; in a window it opens the
+                                   replay viewer (a --script then plays the viewer's keys)
 
         Exit codes: 0 done, 1 the run failed (window, script step, a fault), 2 bad option or script
         line, a data folder that cannot be used or damaged content.
@@ -303,9 +304,9 @@ public static class CommandLine
             throw new UsageException("--record-replay goes with --race MODE:LEVEL");
         }
 
-        if (options.ReplayFile != null && (options.QuickRace != null || options.ScriptFile != null || options.CheckScene || options.BenchScene || options.AdCheckScene || options.PreviewMode != null))
+        if (options.ReplayFile != null && (options.QuickRace != null || options.CheckScene || options.BenchScene || options.AdCheckScene || options.PreviewMode != null))
         {
-            throw new UsageException("--replay plays a race of its own: it cannot be used with --race, --script or a check scene");
+            throw new UsageException("--replay plays a race of its own: it cannot be used with --race or a check scene");
         }
 
         if (options.Frames is { } frames)

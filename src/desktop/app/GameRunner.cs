@@ -232,22 +232,41 @@ public sealed class GameRunner : IDisposable
             var display = _options.CheckScene || _options.BenchScene || _options.AdCheckScene || _options.PreviewMode != null ? null : new DisplayFollower(Host, window, _options.WindowChosen);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
-            for (var frame = 1; !Done(frame) && !window.CloseRequested; frame++)
+            var viewer = _playback == null ? null : new ReplayViewer(Host, _playback);
+            renderer.TopOverlay = viewer == null ? null : new ReplayViewerOverlay(viewer);
+            for (var frame = 1; !Done(frame) && !window.CloseRequested && viewer?.Closed != true; frame++)
             {
                 _frameLog?.FrameBegin();
                 display?.Update();
-                BeginInput(frame, window.Size, device);
-                if (window.HandleToggleKeys(Host.Input))
+                BeginInput(frame, window.Size, device, viewer?.Input);
+                if (window.HandleToggleKeys(viewer?.Input ?? Host.Input))
                 {
                     Host.Input.ScreenSize = window.Size;
                 }
 
                 _frameLog?.InputDone();
                 _adWork?.RunPending();
-                Host.Step(_playback?.NextFrameTime() ?? _options.FrameTimeOverride ?? MeasuredFrame(clock, ref last));
+                var measured = MeasuredFrame(clock, ref last);
+                if (viewer != null && _playback!.NextFrameTime() != null)
+                {
+                    StepViewer(viewer, _options.FrameTimeOverride ?? measured);
+                    renderer.ShowInterface = viewer.InterfaceShown;
+                }
+                else
+                {
+                    Host.Step(_playback?.NextFrameTime() ?? _options.FrameTimeOverride ?? measured);
+                }
+
                 audio.Update();
                 _frameLog?.AudioDone();
-                renderer.Draw(ScreenshotsAt(frame));
+                var shots = ScreenshotsAt(frame);
+                if (viewer?.ScreenshotWanted is { } picture)
+                {
+                    shots.Add(picture);
+                    viewer.ScreenshotWanted = null;
+                }
+
+                renderer.Draw(shots);
                 _frameLog?.DrawDone();
                 _stats.FrameDone();
                 _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
@@ -259,6 +278,39 @@ public sealed class GameRunner : IDisposable
         }
 
         return ExitCode;
+    }
+
+    /// <summary>The recorded frames the viewer asks for this drawn frame, the first with this frame's input, the rest with none.</summary>
+    private void StepViewer(ReplayViewer viewer, float realSeconds)
+    {
+        var frames = viewer.Update(realSeconds, PictureName);
+        for (var i = 0; i < frames && _playback!.NextFrameTime() is { } next; i++)
+        {
+            if (i > 0)
+            {
+                Host.Input.BeginFrame();
+            }
+
+            Host.Step(next);
+        }
+
+        viewer.FollowCameras(viewer.Input);
+    }
+
+    /// <summary>A new PNG in the user's pictures folder ($XDG_PICTURES_DIR, else ~/Pictures), named by the time it was taken.</summary>
+    private static string PictureName()
+    {
+        var folder = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR") is { Length: > 0 } set
+            ? set
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        var stamp = DateTime.Now.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, $"nitro-circuit-{stamp}.png");
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(folder, $"nitro-circuit-{stamp}-{n}.png");
+        }
+
+        return path;
     }
 
     /// <summary>
@@ -275,9 +327,12 @@ public sealed class GameRunner : IDisposable
     private bool Done(int frame) =>
         _stopRequested || Host.QuitRequested || (_options.Frames is { } last && frame > last);
 
-    private void BeginInput(int frame, Vector2 screenSize, DeviceInput? device)
+    /// <summary>The devices or the script into the host's input, or into <paramref name="into"/> (the replay viewer's own) while the host gets none.</summary>
+    private void BeginInput(int frame, Vector2 screenSize, DeviceInput? device, InputState? into = null)
     {
-        var input = Host.Input;
+        Host.Input.BeginFrame();
+        Host.Input.ScreenSize = screenSize;
+        var input = into ?? Host.Input;
         input.BeginFrame();
         input.ScreenSize = screenSize;
         if (device != null)

@@ -19,6 +19,9 @@ public sealed class ReplayPlayback
     /// <summary>The re-simulated race has been decided and compared with the recording.</summary>
     public bool Checked { get; internal set; }
 
+    /// <summary>Frames of the recording the race on show has run.</summary>
+    public int FramesDone => Live is { IsDestroyed: false } live ? live.FramesDone : 0;
+
     /// <summary>The replayed race's recorder, once its scene is loaded.</summary>
     internal ReplayRecorder? Live { get; set; }
 

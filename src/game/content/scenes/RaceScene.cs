@@ -103,8 +103,13 @@ public static class RaceScene
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase, [.. levels.Select(l => l.Medals)]);
         GhostCars.Build(scene, gm, content.Cars);
 
-        // Last of the scene, so it takes the decision after the records and the ghost.
-        scene.Create("Replay").Add<ReplayRecorder>().Nitro = nitro;
+        // Last of the scene, so it takes the decision after the records and the ghost, and its
+        // cameras move the view after the chase camera has.
+        var replay = scene.Create("Replay");
+        replay.Add<ReplayRecorder>().Nitro = nitro;
+        var cameras = replay.Add<ReplayCameras>();
+        cameras.Chase = binding.Chase;
+        cameras.Line = track.Line;
     }
 
     /// <summary>The level the menu chose; a number that is no level races level 0 rather than leave the scene half built.</summary>
