@@ -49,7 +49,7 @@ public sealed class GameRunner : IDisposable
         {
             FrameProbe = _frameLog,
             Store = replay != null ? new InMemorySaveStore() : new FileSaveStore(data),
-            Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(),
+            Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(data),
         });
         if (options.FrameTimeOverride != null)
         {

@@ -25,6 +25,9 @@ public sealed class ReplayStore
     /// <summary>Where the replays live; null keeps them in memory.</summary>
     public string? Folder { get; }
 
+    /// <summary>The name the last race was kept under; null before one is.</summary>
+    public string? LastKept { get; private set; }
+
     /// <summary>A file the next kept race is also written to (--record-replay); null for none.</summary>
     public string? AlsoTo { get; set; }
 
@@ -65,7 +68,8 @@ public sealed class ReplayStore
 
         var recent = Recent();
         var next = recent.Count == 0 ? 1 : recent[0].Number + 1;
-        Put(string.Create(CultureInfo.InvariantCulture, $"race-{next}{Extension}"), bytes);
+        LastKept = string.Create(CultureInfo.InvariantCulture, $"race-{next}{Extension}");
+        Put(LastKept, bytes);
         for (var i = RecentCount - 1; i < recent.Count; i++)
         {
             Remove(recent[i].Name);
@@ -90,6 +94,9 @@ public sealed class ReplayStore
         names.AddRange(bests);
         return names;
     }
+
+    /// <summary>Where the replay kept as <paramref name="name"/> lies on disk; null when the store is in memory.</summary>
+    public string? PathOf(string name) => Folder == null ? null : Path.Combine(Folder, name);
 
     /// <summary>The replay kept as <paramref name="name"/>, or null when there is none or it cannot be read (then moved aside with one log line).</summary>
     public ReplayRun? Load(string name)

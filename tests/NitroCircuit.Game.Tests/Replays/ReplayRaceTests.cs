@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Replays;
+using NitroCircuit.Game.Tests.Experience;
 using NitroCircuit.Game.Tests.Race;
 
 namespace NitroCircuit.Game.Tests.Replays;
@@ -48,6 +49,24 @@ public sealed class ReplayRaceTests
         Assert.True(playback.Checked);
         Assert.Null(playback.Drift);
         Assert.Empty(ReplayStore.Of(replay.Host).Names());
+    }
+
+    [Fact]
+    public void Watch_replay_beside_the_result_shows_the_race_just_kept()
+    {
+        using var folder = new TempFolder();
+        using var race = new RaceSession(1, 1, store: new FileSaveStore(folder.Path));
+        var watch = () => race.Host.Ui.FindButton("WatchReplay");
+        race.RunToStartLine();
+        Assert.Null(watch());
+
+        race.RunUntil(() => race.Results.Count > 0, TestHost.FramesIn(300), "the result");
+        race.Step();
+        Assert.True(watch()!.Click());
+
+        var file = Path.Combine(folder.Path, ReplayStore.FolderName, "race-1.ncr");
+        Assert.Equal([file], ((RecordingPlatformServices)race.Host.Platform).Replays);
+        Assert.True(File.Exists(file));
     }
 
     private static (Vector3, Quaternion)[] Poses(RaceSession s) =>
