@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
@@ -17,10 +16,11 @@ public sealed class GameRunner : IDisposable
     private readonly ScriptPlayer? _script;
     private readonly FrameStats _stats = new();
     private readonly List<string> _shots = new();
-    private readonly FileLogSink _logFile;
+    private readonly FileLogSink? _logFile;
     private readonly FrameLog? _frameLog;
     private readonly DataFolderLock? _folderLock;
     private readonly SteppedAdWork? _adWork;
+    private readonly bool _folderInUse;
     private volatile bool _stopRequested;
     private readonly ReplayRun? _replay;
     private QuickRaceDirector? _quickRace;
@@ -30,25 +30,43 @@ public sealed class GameRunner : IDisposable
     {
         _options = options;
         var data = DataFolders.Data(options.DataDir);
-        if (DataFolderCheck.Problem(data) is { } problem)
-        {
-            throw options.DataDir != null
-                ? new UsageException($"--data-dir {options.DataDir}: {problem}")
-                : new RunFailedException($"the data folder {data} cannot be used: {problem}");
-        }
+        FolderProblem = DataFolderCheck.Problem(data) is { } problem
+            ? options.DataDir != null ? $"--data-dir {options.DataDir}: {problem}" : $"the data folder {data} cannot be used: {problem}"
+            : null;
 
         // One copy of the game per data folder: a second one would silently lose the first one's
-        // progress. A replay keeps its race's progress in memory, so it may play beside the game.
+        // progress. A replay keeps its race's progress in memory, so it takes no lock and may play
+        // beside the game.
         var replay = options.ReplayFile == null ? null : LoadReplay(options.ReplayFile);
-        _folderLock = replay != null ? null : DataFolderLock.TryTake(data, out var lockProblem) ?? throw new UsageException(lockProblem!);
         _replay = replay;
-        _logFile = new FileLogSink(data);
-        Log.SetSinks([.. Log.Sinks, _logFile]);
+        if (FolderProblem == null && replay == null && (_folderLock = DataFolderLock.TryTake(data, out var lockProblem)) == null)
+        {
+            FolderProblem = lockProblem;
+            _folderInUse = true;
+        }
+
+        if (FolderProblem != null)
+        {
+            // Headless, the one line and the exit code are the whole answer; in a window the
+            // player is shown it too, since one started from the desktop sees no console.
+            if (options.Headless)
+            {
+                throw new UsageException(FolderProblem);
+            }
+
+            Console.Error.WriteLine($"nitro-circuit: {FolderProblem}");
+        }
+        else
+        {
+            _logFile = new FileLogSink(data);
+            Log.SetSinks([.. Log.Sinks, _logFile]);
+        }
+
         _frameLog = options.FrameLogFile == null ? null : new FrameLog(options.FrameLogFile);
         Host = new GameHost(new HostOptions
         {
             FrameProbe = _frameLog,
-            Store = replay != null ? new InMemorySaveStore() : new FileSaveStore(data),
+            Store = replay != null || _folderLock == null ? new InMemorySaveStore() : new FileSaveStore(data, _folderLock.NotHeld),
             Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(data),
         });
         if (options.FrameTimeOverride != null)
@@ -69,16 +87,17 @@ public sealed class GameRunner : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>The data folder's log file.</summary>
-    public FileLogSink LogFile => _logFile;
+    /// <summary>The data folder's log file (none when the folder cannot be used).</summary>
+    public FileLogSink? LogFile => _logFile;
 
-    /// <summary>Runs until the frame count, a quit, the window closing or an interrupt; returns the exit code.</summary>
-    public int Run()
-    {
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        return _options.Headless ? RunHeadless() : RunWindowed();
-    }
+    /// <summary>Why the data folder cannot be used, then shown in the window in place of the game; null when it can.</summary>
+    public string? FolderProblem { get; }
+
+    /// <summary>Runs until the frame count, a quit, the window closing or <see cref="RequestStop"/>; returns the exit code.</summary>
+    public int Run() => _options.Headless ? RunHeadless() : RunWindowed();
+
+    /// <summary>Ends the run after the frame in progress, through the normal path, so progress is saved (any thread).</summary>
+    public void RequestStop() => _stopRequested = true;
 
     public void Dispose()
     {
@@ -92,21 +111,18 @@ public sealed class GameRunner : IDisposable
         {
             _frameLog?.Dispose();
             Log.SetSinks([.. Log.Sinks.Where(s => s != _logFile)]);
-            _logFile.Dispose();
+            _logFile?.Dispose();
             _folderLock?.Dispose();
         }
     }
 
-    private void OnSignal(PosixSignalContext context)
-    {
-        // Finish the frame, then leave through the normal path so progress is saved.
-        context.Cancel = true;
-        _stopRequested = true;
-    }
-
     private void Boot()
     {
-        if (_options.CheckScene || _options.BenchScene)
+        if (FolderProblem != null)
+        {
+            DataFolderProblemScene.Register(Host, FolderProblem, _folderInUse);
+        }
+        else if (_options.CheckScene || _options.BenchScene)
         {
             CheckScene.Register(Host, _options.BenchScene ? _options.BenchMeshes : 0, _options.BenchScene ? _options.BenchWidgets : 0);
         }
@@ -229,7 +245,7 @@ public sealed class GameRunner : IDisposable
         {
             Boot();
             // The check scenes keep the window and the frame rate the command line gives them.
-            var display = _options.CheckScene || _options.BenchScene || _options.AdCheckScene || _options.PreviewMode != null ? null : new DisplayFollower(Host, window, _options.WindowChosen);
+            var display = FolderProblem != null || _options.CheckScene || _options.BenchScene || _options.AdCheckScene || _options.PreviewMode != null ? null : new DisplayFollower(Host, window, _options.WindowChosen);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var viewer = _playback == null ? null : new ReplayViewer(Host, _playback);
@@ -277,7 +293,7 @@ public sealed class GameRunner : IDisposable
             audio.Dispose();
         }
 
-        return ExitCode;
+        return FolderProblem != null ? Program.ExitUsage : ExitCode;
     }
 
     /// <summary>The recorded frames the viewer asks for this drawn frame, the first with this frame's input, the rest with none.</summary>

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
+using NitroCircuit.Engine;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
 
@@ -71,7 +72,7 @@ public static class ReplayFile
         at += 8;
         packed.AsSpan(0, packedLength).CopyTo(span[at..]);
         at += packedLength;
-        BinaryPrimitives.WriteUInt32LittleEndian(span[at..], Hash(span[..at]));
+        VersionedFile.Seal(span);
         return bytes;
     }
 
@@ -324,17 +325,6 @@ public static class ReplayFile
 
     private static short Pack(float unit) => (short)MathF.Round(Math.Clamp(unit, -1f, 1f) * RotationScale);
 
-    private static uint Hash(ReadOnlySpan<byte> bytes)
-    {
-        var hash = 2166136261u;
-        foreach (var b in bytes)
-        {
-            hash = (hash ^ b) * 16777619u;
-        }
-
-        return hash;
-    }
-
     private ref struct HeaderReader(ReadOnlySpan<byte> bytes)
     {
         private readonly ReadOnlySpan<byte> _bytes = bytes;
@@ -343,23 +333,7 @@ public static class ReplayFile
 
         public ReplayHeader Read()
         {
-            var fixedHead = Magic.Length + 6;
-            if (_bytes.Length < fixedHead || !_bytes[..Magic.Length].SequenceEqual(Magic))
-            {
-                throw new FormatException("it is not a replay file");
-            }
-
-            var version = BinaryPrimitives.ReadUInt16LittleEndian(_bytes[Magic.Length..]);
-            if (version != Version)
-            {
-                throw new FormatException($"it is of version {version}, this game reads version {Version}");
-            }
-
-            if (_bytes.Length < fixedHead + 4 || Hash(_bytes[..^4]) != BinaryPrimitives.ReadUInt32LittleEndian(_bytes[^4..]))
-            {
-                throw new FormatException("its contents do not match their checksum");
-            }
-
+            VersionedFile.Check(_bytes, Magic, Version, "replay", Magic.Length + 6);
             var at = Magic.Length + 2;
             var (mode, level, car, nameLength) = (_bytes[at], _bytes[at + 1], _bytes[at + 2], _bytes[at + 3]);
             at += 4;

@@ -43,6 +43,9 @@ public sealed class ReplayRecorder : ScriptComponent, IDriveTape
     /// <summary>The race's nitro, whose burns are kept (and, in a replay, started) by physics step.</summary>
     public NitroCamEffect? Nitro { get; set; }
 
+    /// <summary>The race runs the controls lesson, which waits on the player's own keys: a replay, which holds none, could not play it.</summary>
+    public bool HasLesson { get; set; }
+
     /// <summary>The race so far; null outside a race.</summary>
     public ReplayRun? Run { get; private set; }
 
@@ -206,9 +209,8 @@ public sealed class ReplayRecorder : ScriptComponent, IDriveTape
             return;
         }
 
-        if (Run.Overflowed || (Tutorial.inst != null && !IsGone(Tutorial.inst)))
+        if (Run.Overflowed || HasLesson)
         {
-            // A lesson waits on the player's own keys, which a replay does not hold.
             return;
         }
 

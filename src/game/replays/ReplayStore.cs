@@ -10,7 +10,9 @@ namespace NitroCircuit.Game.Replays;
 /// <see cref="RecentCount"/> races as <c>race-N.ncr</c> (N counting up; the oldest goes when an
 /// eleventh comes) and the best run of each mode, level and car as <c>best-MODE-LEVEL-CAR.ncr</c>,
 /// replaced when a race sets a new best time. Written through the game's <see cref="StoredFile"/>:
-/// a file that cannot be read is moved aside with one log line.
+/// a file that cannot be read is moved aside with one log line. Like the ghosts, replays give way
+/// first when the disk fills: the progress is saved before one is written, and one that would leave
+/// less than <see cref="Ghost.GhostStore.DefaultKeepFree"/> on the disk is not written.
 /// </summary>
 public sealed class ReplayStore
 {
@@ -19,8 +21,17 @@ public sealed class ReplayStore
     public const string Extension = ".ncr";
 
     private readonly List<(string Name, byte[] Bytes)> _memory = new();
+    private readonly ISaveStore? _progress;
 
-    public ReplayStore(string? folder) => Folder = folder;
+    /// <param name="progress">Saved before each replay is written, so a replay never takes the progress's room.</param>
+    public ReplayStore(string? folder, ISaveStore? progress = null)
+    {
+        Folder = folder;
+        _progress = progress;
+    }
+
+    /// <summary>Replays are read, never written nor moved (another copy of the game holds the data folder).</summary>
+    public bool ReadOnly { get; init; }
 
     /// <summary>Where the replays live; null keeps them in memory.</summary>
     public string? Folder { get; }
@@ -37,7 +48,8 @@ public sealed class ReplayStore
         var store = host.Services.Get<ReplayStore>();
         if (store == null)
         {
-            store = new ReplayStore((host.Store as FileSaveStore)?.Folder is { } data ? Path.Combine(data, FolderName) : null);
+            var book = RecordBook.Of(host);
+            store = new ReplayStore(book.Folder is { } data ? Path.Combine(data, FolderName) : null, host.Store) { ReadOnly = book.ReadOnly };
             host.Services.Set(store);
         }
 
@@ -64,6 +76,19 @@ public sealed class ReplayStore
         {
             AlsoTo = null;
             Write(extra, bytes);
+        }
+
+        if (Folder != null && ReadOnly)
+        {
+            // The progress's notice says why nothing is written.
+            return;
+        }
+
+        _progress?.Save();
+        if (Folder != null && DiskRoom.Shortage(Path.GetDirectoryName(Folder) ?? Folder, (best ? 3L : 2L) * bytes.Length, Ghost.GhostStore.DefaultKeepFree) is { } shortage)
+        {
+            Log.Error($"this race's replay is not kept in {Folder}: {shortage}");
+            return;
         }
 
         var recent = Recent();
@@ -107,7 +132,7 @@ public sealed class ReplayStore
             return kept == null ? null : ReplayFile.Decode(kept);
         }
 
-        return new StoredFile(Path.Combine(Folder, name)).Load(Parse, "the replay is not shown").Value;
+        return new StoredFile(Path.Combine(Folder, name)) { ReadOnly = ReadOnly }.Load(Parse, "the replay is not shown").Value;
     }
 
     /// <summary>A replay's bytes through the game's one policy for what a file may hold.</summary>

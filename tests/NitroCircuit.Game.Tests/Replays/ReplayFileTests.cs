@@ -1,4 +1,5 @@
 using System.Numerics;
+using NitroCircuit.Engine;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
@@ -133,13 +134,7 @@ public sealed class ReplayFileTests
     private static byte[] Rehashed(byte[] bytes, Action<byte[]> change)
     {
         var copy = Changed(bytes, change);
-        var hash = 2166136261u;
-        foreach (var b in copy.AsSpan(0, copy.Length - 4))
-        {
-            hash = (hash ^ b) * 16777619u;
-        }
-
-        BitConverter.TryWriteBytes(copy.AsSpan(copy.Length - 4), hash);
+        VersionedFile.Seal(copy);
         return copy;
     }
 }
