@@ -37,9 +37,10 @@ public sealed class ReplayViewerOverlay(ReplayViewer viewer) : IOverlayRenderer
         painter.FillRect(bar with { Width = bar.Width * (float)(length > 0 ? at / length : 0) }, Done, bar.Height / 2);
         var state = viewer.Paused ? "Paused" : "Playing";
         var line = $"{state}   {ReplayViewer.Clock(at)} / {ReplayViewer.Clock(length)}   {viewer.Speed:0.##}x   {viewer.Camera} camera: {viewer.Followed}";
-        painter.Label(line, new ScreenRect(bar.X, height - (86 * unit), bar.Width, 28 * unit), 22 * unit, Text, Outline, TextAnchor.MiddleLeft, bold: true);
-        const string Keys = "Space play/pause   Up/Down speed   Left/Right seek 5 s   S frame step   C camera   Tab car   H HUD   F12 picture   Esc close";
-        painter.Label(Keys, new ScreenRect(bar.X, height - (30 * unit), bar.Width, 24 * unit), 15 * unit, Text, Outline, TextAnchor.MiddleLeft, bold: false);
+        // Sizes in the 1280x720 layout, never below what a small window still reads.
+        painter.Label(line, new ScreenRect(bar.X, height - (86 * unit), bar.Width, 28 * unit), MathF.Max(22 * unit, 13), Text, Outline, TextAnchor.MiddleLeft, bold: true);
+        const string Keys = "Space play  Up/Down speed  Left/Right seek  S step  C camera  Tab car  H HUD  F12 picture  Esc close";
+        painter.Label(Keys, new ScreenRect(bar.X, height - (30 * unit), bar.Width, 24 * unit), MathF.Max(16 * unit, 10), Text, Outline, TextAnchor.MiddleLeft, bold: false);
     }
 
     private static ScreenRect Bar(float width, float height)
