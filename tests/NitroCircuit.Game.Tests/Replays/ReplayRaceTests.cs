@@ -4,6 +4,8 @@ using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Tests.Experience;
 using NitroCircuit.Game.Tests.Race;
+using NitroCircuit.Game.Tests.WholeGame;
+using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Replays;
 
@@ -49,6 +51,31 @@ public sealed class ReplayRaceTests
         Assert.True(playback.Checked);
         Assert.Null(playback.Drift);
         Assert.Empty(ReplayStore.Of(replay.Host).Names());
+    }
+
+    [Fact]
+    public void A_race_started_from_the_menu_replays_as_it_was_through_the_quick_race()
+    {
+        // The replay comes by another road (no menu, no showroom, other frames before the race):
+        // the race must not depend on what the process did before it.
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Path, FileSaveStore.FileName), "{ \"Name\": \"Ana\", \"Name_Show\": 1, \"Tutorial\": 1, \"LevelsUnlocked\": 2, \"Cash\": 40 }");
+        RaceReport raced;
+        using (var play = new Playthrough(folder.Path))
+        {
+            play.OpenLevel(1, 1);
+            play.ChooseCar(0);
+            raced = play.Race(1, AutopilotStyle.Best);
+        }
+
+        var recorded = new ReplayStore(Path.Combine(folder.Path, ReplayStore.FolderName)).Load("race-1.ncr")!;
+        using var replay = new RaceSession(recorded);
+        replay.StepReplayUntil(() => replay.Results.Count > 0, recorded.FrameCount + TestHost.FramesIn(30), "the replayed result");
+
+        var result = replay.Results[0];
+        Assert.Equal((raced.Won, raced.CashBefore, raced.CashAfter), (result.Outcome == QuickRaceOutcome.Completed, result.CashBefore, result.CashAfter));
+        Assert.True(ReplayPlayback.Of(replay.Host).Checked);
+        Assert.Null(ReplayPlayback.Of(replay.Host).Drift);
     }
 
     [Fact]
