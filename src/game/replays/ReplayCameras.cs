@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
@@ -9,7 +10,8 @@ namespace NitroCircuit.Game.Replays;
 /// The replay viewer's cameras, on the race scene's replay object: in a replay they move the race's
 /// chase camera (which only shows the race, so nothing the race does depends on it) to follow any
 /// car from behind, from spots beside the track that cut to the nearest one as the car passes, or
-/// on an orbit the viewer turns. Outside a replay they do nothing.
+/// on an orbit the viewer turns; the dashboard's gauges read the car followed. Outside a replay
+/// they do nothing.
 /// </summary>
 public sealed class ReplayCameras : ScriptComponent
 {
@@ -26,6 +28,9 @@ public sealed class ReplayCameras : ScriptComponent
 
     /// <summary>The race's chase camera, which the viewer moves.</summary>
     public ChaseCamera Chase { get; set; } = null!;
+
+    /// <summary>The dashboard's binding to the raced car: in a replay its gauges follow the car followed.</summary>
+    public ActiveCarBinding? Gauges { get; set; }
 
     /// <summary>The track's line, along which the trackside spots stand.</summary>
     public RacingLine? Line { get; set; }
@@ -87,6 +92,11 @@ public sealed class ReplayCameras : ScriptComponent
         {
             Chase.Target = car.Placement;
             Chase.Snap();
+            if (Gauges != null && car.Get<CarController>() is { } controller)
+            {
+                Gauges.Rpm.Car = controller;
+                Gauges.Speed.Car = controller;
+            }
         }
     }
 

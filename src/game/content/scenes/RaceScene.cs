@@ -119,6 +119,7 @@ public static class RaceScene
         OfferReplay(gm.FailPanal, recorder);
         var cameras = replay.Add<ReplayCameras>();
         cameras.Chase = binding.Chase;
+        cameras.Gauges = binding;
         cameras.Line = track.Line;
     }
 
