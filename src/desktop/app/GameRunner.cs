@@ -239,6 +239,10 @@ public sealed class GameRunner : IDisposable
 
         using var renderer = new FrameRenderer(Host);
         var device = _script == null ? new DeviceInput() : null;
+        if (device != null)
+        {
+            Host.Services.Set<IGamepadRumble>(new DeviceRumble());
+        }
         _ = Task.Run(MenuArt.PaintAhead);
         var audio = new AudioOutput(Host);
         try
@@ -353,6 +357,7 @@ public sealed class GameRunner : IDisposable
         input.ScreenSize = screenSize;
         if (device != null)
         {
+            device.StickDeadZone = PlayerSettings.Of(Host).Current.StickDeadZone / 100f;
             device.Read(input);
         }
         else if (_script != null)

@@ -5,6 +5,7 @@ using System.Text;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Replays;
 
@@ -30,6 +31,10 @@ public static class ReplayFile
     public const int MaxBodyBytes = 8 << 20;
 
     private const float RotationScale = 32767f;
+
+    // A control change's flags: the steering is not the keys' -1/0/1 (a stick part way), or the steering rate changed.
+    private const byte AnalogSteer = 1;
+    private const byte NewSteerRate = 2;
     private const int PoseBytes = 20;
     private static ReadOnlySpan<byte> Magic => "NCRP"u8;
 
@@ -148,11 +153,28 @@ public static class ReplayFile
         }
 
         last = 0;
+        var rate = 1f;
         for (var i = 0; i < run.ControlCount; i++)
         {
-            var (pass, held) = run.ControlAt(i);
+            var (pass, reading) = run.ControlAt(i);
             Varint(stream, pass - last);
-            stream.WriteByte(held);
+            stream.WriteByte(reading.Held);
+            var analog = BitConverter.SingleToInt32Bits(reading.Steer) != BitConverter.SingleToInt32Bits(reading.KeySteer);
+            var newRate = BitConverter.SingleToInt32Bits(reading.SteerRate) != BitConverter.SingleToInt32Bits(rate);
+            stream.WriteByte((byte)((analog ? AnalogSteer : 0) | (newRate ? NewSteerRate : 0)));
+            if (analog)
+            {
+                BinaryPrimitives.WriteSingleLittleEndian(four, reading.Steer);
+                stream.Write(four);
+            }
+
+            if (newRate)
+            {
+                BinaryPrimitives.WriteSingleLittleEndian(four, reading.SteerRate);
+                stream.Write(four);
+                rate = reading.SteerRate;
+            }
+
             last = pass;
         }
 
@@ -198,7 +220,7 @@ public static class ReplayFile
         var keyframes = r.Count("keyframes");
         var nitros = r.Count("nitro burns");
         // Each entry takes at least this many bytes, so no count asks for more room than the body could fill.
-        var least = 1 + (runs * 2L) + (events * 2L) + (controls * 2L) + nitros + (keyframes * (1L + (cars * (long)PoseBytes)));
+        var least = 1 + (runs * 2L) + (events * 2L) + (controls * 3L) + nitros + (keyframes * (1L + (cars * (long)PoseBytes)));
         if (cars is < 1 or > 64 || runs < 1 || controls > passes + 1 || least > body.Length)
         {
             throw new FormatException($"its counts do not add up ({runs} frame runs, {cars} cars, {controls} changes of {passes} readings)");
@@ -250,6 +272,7 @@ public static class ReplayFile
         }
 
         last = 0;
+        var rate = 1f;
         for (var i = 0; i < controls; i++)
         {
             last = checked(last + r.Count("control readings"));
@@ -258,7 +281,17 @@ public static class ReplayFile
                 throw new FormatException($"control change {i} is out of order");
             }
 
-            run.AddControl(last, r.Byte());
+            var held = r.Byte();
+            var flags = r.Byte();
+            var keys = new DriveReading(held, 0f, 1f).KeySteer;
+            var steer = (flags & AnalogSteer) != 0 ? r.Single() : keys;
+            rate = (flags & NewSteerRate) != 0 ? r.Single() : rate;
+            if (flags > (AnalogSteer | NewSteerRate) || !(steer is >= -1f and <= 1f) || !(rate > 0f && float.IsFinite(rate)))
+            {
+                throw new FormatException($"control change {i} is not a reading of the controls");
+            }
+
+            run.AddControl(last, new DriveReading(held, steer, rate));
         }
 
         run.PassCount = passes;

@@ -112,20 +112,20 @@ public sealed class ReplayRecorder : ScriptComponent, IDriveTape
     // Raised inside the nitro's physics step, which runs before this component's: the count is of the steps before.
     private void NitroFired() => Run?.AddNitro(_steps);
 
-    public byte Pass(byte held)
+    public DriveReading Pass(DriveReading reading)
     {
         if (Run == null)
         {
-            return held;
+            return reading;
         }
 
         if (_playing != null)
         {
-            held = _playing.HeldAt(Run.PassCount);
+            reading = _playing.ReadingAt(Run.PassCount);
         }
 
-        Run.AddPass(held);
-        return held;
+        Run.AddPass(reading);
+        return reading;
     }
 
     protected override void OnPhysicsStep()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Replays;
 
@@ -8,7 +9,8 @@ namespace NitroCircuit.Game.Replays;
 /// One race as its inputs: which race it was (mode, level, car, the difficulty and the cash
 /// before it), the length of every frame from the race scene's load (runs of equal frames kept as
 /// one), what the player pressed on which frame (<see cref="ReplayEvent"/>), the player car's
-/// driving controls each time the car read them (a change kept only when they changed), the
+/// driving controls and steering rate each time the car read them (<see cref="DriveReading"/>, a
+/// change kept only when they changed), the
 /// physics steps the nitro fired on (a burn sets the car's speed, which no button does), and every
 /// car's pose every <see cref="KeyframeSteps"/> physics steps and at the decision. Sized once when
 /// recording starts: recording allocates nothing; a race that outgrows it is marked
@@ -30,7 +32,7 @@ public sealed class ReplayRun
     private readonly int[] _eventFrames;
     private readonly ReplayEvent[] _events;
     private readonly int[] _controlPasses;
-    private readonly byte[] _controls;
+    private readonly DriveReading[] _controls;
     private readonly int[] _nitroSteps;
     private readonly int[] _keySteps;
     private readonly Vector3[] _positions;
@@ -54,7 +56,7 @@ public sealed class ReplayRun
         _eventFrames = new int[events];
         _events = new ReplayEvent[events];
         _controlPasses = new int[controls];
-        _controls = new byte[controls];
+        _controls = new DriveReading[controls];
         _nitroSteps = new int[nitros];
         _keySteps = new int[keyframes];
         _positions = new Vector3[keyframes * cars];
@@ -105,7 +107,7 @@ public sealed class ReplayRun
 
     public (int Frame, ReplayEvent Event) EventAt(int index) => (_eventFrames[index], _events[index]);
 
-    public (int Pass, byte Held) ControlAt(int index) => (_controlPasses[index], _controls[index]);
+    public (int Pass, DriveReading Reading) ControlAt(int index) => (_controlPasses[index], _controls[index]);
 
     public int KeyframeStep(int keyframe) => _keySteps[keyframe];
 
@@ -180,19 +182,19 @@ public sealed class ReplayRun
         EventCount++;
     }
 
-    /// <summary>The car read <paramref name="held"/>; kept only when it differs from the reading before.</summary>
-    public void AddPass(byte held)
+    /// <summary>The car read <paramref name="reading"/>; kept only when it differs from the reading before.</summary>
+    public void AddPass(DriveReading reading)
     {
-        if (_controlCount == 0 || _controls[_controlCount - 1] != held)
+        if (_controlCount == 0 || _controls[_controlCount - 1] != reading)
         {
-            AddControl(PassCount, held);
+            AddControl(PassCount, reading);
         }
 
         PassCount++;
     }
 
     /// <summary>Adds a change read from a file (passes in order).</summary>
-    public void AddControl(int pass, byte held)
+    public void AddControl(int pass, DriveReading reading)
     {
         if (_controlCount == _controls.Length)
         {
@@ -201,12 +203,12 @@ public sealed class ReplayRun
         }
 
         _controlPasses[_controlCount] = pass;
-        _controls[_controlCount] = held;
+        _controls[_controlCount] = reading;
         _controlCount++;
     }
 
-    /// <summary>The controls held on the <paramref name="pass"/>-th reading; fastest read in order.</summary>
-    public byte HeldAt(int pass)
+    /// <summary>What the car read the <paramref name="pass"/>-th time; fastest read in order.</summary>
+    public DriveReading ReadingAt(int pass)
     {
         if (_cursorControl >= _controlCount || (_cursorControl > 0 && _controlPasses[_cursorControl] > pass))
         {
@@ -218,7 +220,7 @@ public sealed class ReplayRun
             _cursorControl++;
         }
 
-        return _controlCount == 0 || _controlPasses[_cursorControl] > pass ? (byte)0 : _controls[_cursorControl];
+        return _controlCount == 0 || _controlPasses[_cursorControl] > pass ? new DriveReading(0, 0f, 1f) : _controls[_cursorControl];
     }
 
     public void AddNitro(int step)

@@ -57,7 +57,7 @@ public sealed class RaceSession : IDisposable
     /// <summary>Runs frames (of 1/60 s unless told); <paramref name="input"/> sets each frame's input after the per-frame reset.</summary>
     public void Step(int frames = 1, Action<InputState>? input = null, float frameTime = Frame) => _test.Step(frames, frameTime, input);
 
-    public void RunUntil(Func<bool> condition, int maxFrames, string why, float frameTime = Frame) => _test.RunUntil(condition, maxFrames, why, frameTime);
+    public void RunUntil(Func<bool> condition, int maxFrames, string why, float frameTime = Frame, Action<InputState>? input = null) => _test.RunUntil(condition, maxFrames, why, frameTime, input);
 
     /// <summary>Runs a replay's frames, each as long as the recording had it, until <paramref name="condition"/>.</summary>
     public void StepReplayUntil(Func<bool> condition, int maxFrames, string why)

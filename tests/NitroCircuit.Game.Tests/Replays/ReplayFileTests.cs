@@ -3,6 +3,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Replays;
 
@@ -32,7 +33,7 @@ public sealed class ReplayFileTests
         Assert.Equal(run.PassCount, back.PassCount);
         for (var p = 0; p < run.PassCount; p++)
         {
-            Assert.Equal(run.HeldAt(p), back.HeldAt(p));
+            Assert.Equal(run.ReadingAt(p), back.ReadingAt(p));
         }
 
         Assert.Equal(Enumerable.Range(0, run.NitroCount).Select(run.NitroAt), Enumerable.Range(0, back.NitroCount).Select(back.NitroAt));
@@ -77,7 +78,7 @@ public sealed class ReplayFileTests
         Assert.StartsWith(message, e.Message);
     }
 
-    /// <summary>A race of 5 cars, the player's controls changing every few steps, a burn now and then, and a pause.</summary>
+    /// <summary>A race of 5 cars, the player's controls changing every few steps (a stick part way now and then), a burn now and then, and a pause.</summary>
     internal static ReplayRun ThreeMinutes(int fps, bool measured)
     {
         var frames = 180 * fps;
@@ -95,15 +96,19 @@ public sealed class ReplayFileTests
         run.AddEvent(3, ReplayEvent.Start);
         run.AddEvent(2000, ReplayEvent.Pause);
         run.AddEvent(2300, ReplayEvent.Resume);
-        var held = (byte)1;
+        var reading = new DriveReading(1, 0f, 1f);
         for (var p = 0; p < 180 * 50; p++)
         {
             if (jitter.Next(12) == 0)
             {
-                held = (byte)(1 | (jitter.Next(4) << 2) | (jitter.Next(8) == 0 ? 32 : 0));
+                // Keys mostly; now and then a stick part way, and a change of the steering rate.
+                var held = (byte)(1 | (jitter.Next(4) << 2) | (jitter.Next(8) == 0 ? 32 : 0));
+                var keys = new DriveReading(held, 0f, 1f).KeySteer;
+                var steer = keys != 0 && jitter.Next(4) == 0 ? keys * jitter.Next(1, 100) / 100f : keys;
+                reading = new DriveReading(held, steer, p > 4000 ? 1.5f : 1f);
             }
 
-            run.AddPass(held);
+            run.AddPass(reading);
         }
 
         for (var n = 400; n < 9000; n += 1200)

@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Replays;
+using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tests.Experience;
 using NitroCircuit.Game.Tests.Race;
 using NitroCircuit.Game.Tests.WholeGame;
@@ -51,6 +52,45 @@ public sealed class ReplayRaceTests
         Assert.True(playback.Checked);
         Assert.Null(playback.Drift);
         Assert.Empty(ReplayStore.Of(replay.Host).Names());
+    }
+
+    [Fact]
+    public void A_race_steered_by_a_stick_part_way_and_by_slow_keys_replays_to_the_same_poses()
+    {
+        QuickRaceResult raced;
+        (Vector3, Quaternion)[] poses;
+        ReplayRun recorded;
+        using (var race = new RaceSession(1, 1, autoplay: null))
+        {
+            PlayerSettings.Of(race.Host).Current.KeySteering = 60;
+            race.RunToStartLine();
+            race.RunUntil(() => race.Host.Ui.FindButton("Start") is { IsRunning: true }, TestHost.FramesIn(10), "the start button");
+            var frame = 0;
+            race.RunUntil(() => race.Results.Count > 0, TestHost.FramesIn(400), "the result", input: i =>
+            {
+                // Enter presses Start; then a stick eased left and right, with the right arrow now and then.
+                frame++;
+                if (frame == 1)
+                {
+                    i.TapKey(Key.Enter);
+                }
+
+                i.GamepadConnected = true;
+                i.GamepadStick = new Vector2(0.6f * MathF.Sin(frame * 0.013f), 0f);
+                i.SetKey(Key.Right, frame % 400 is > 300 and < 340);
+            });
+            raced = race.Results[0];
+            poses = Poses(race);
+            recorded = ReplayStore.Of(race.Host).Load("race-1.ncr")!;
+        }
+
+        Assert.Contains(Enumerable.Range(0, recorded.ControlCount), i => recorded.ControlAt(i).Reading is { Steer: > 0f and < 0.6f });
+        Assert.Contains(Enumerable.Range(0, recorded.ControlCount), i => recorded.ControlAt(i).Reading.SteerRate == 0.6f);
+        using var replay = new RaceSession(recorded);
+        replay.StepReplayUntil(() => replay.Results.Count > 0, recorded.FrameCount + TestHost.FramesIn(30), "the replayed result");
+        Assert.Equal(raced, replay.Results[0]);
+        Assert.Null(ReplayPlayback.Of(replay.Host).Drift);
+        Assert.Equal(poses, Poses(replay));
     }
 
     [Fact]

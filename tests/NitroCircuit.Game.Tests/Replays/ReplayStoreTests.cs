@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Tests.Experience;
+using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Replays;
 
@@ -42,7 +43,7 @@ public sealed class ReplayStoreTests
     {
         var run = new ReplayRun(1, 4, 1, 4, 2) { Mode = mode, Level = level, CarName = car, RaceSeconds = seconds };
         run.AddFrame(1f / 60f);
-        run.AddPass(1);
+        run.AddPass(new DriveReading(1, 0f, 1f));
         run.AddKeyframe(1);
         run.SetPose(0, Vector3.One, Quaternion.Identity);
         return run;

@@ -92,10 +92,17 @@ public static class RaceScene
         keys.Pause = hud.Pause;
         keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
         keys.Drive = hud.Drive;
+        keys.Car = () => gm.ActiveCar?.Get<CarController>();
         RaceField.CountOnTheLoop(gm, track);
         RaceLayers.Build(host.Physics, gm);
         var nitro = RaceNitro.Build(canvas, gm);
         RaceShake.Build(gm);
+        foreach (var car in gm.Cars)
+        {
+            var rumble = car.Add<PadRumble>();
+            rumble.Car = car.Get<CarController>()!;
+            rumble.Nitro = nitro;
+        }
         var lesson = chosen == 0 && host.Store.GetInt(SaveKeys.Tutorial) == 0 ? LessonPrompts.Build(canvas, gm, hud) : null;
         if (lesson == null)
         {
