@@ -136,8 +136,9 @@ public sealed class GameRunner : IDisposable
         }
         else
         {
-            // Without a window nobody can press a full-screen ad's close button.
-            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, AutoCloseFullScreenAds = _options.Headless, SettingsFolder = DataFolders.Config(), ShowFrameTime = _options.Fps });
+            // Without a window nobody can press a full-screen ad's close button. A replay shows the
+            // race, not the ads of its moments (the pause's interstitial would cover the viewer).
+            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds || _replay != null, AutoCloseFullScreenAds = _options.Headless, SettingsFolder = DataFolders.Config(), ShowFrameTime = _options.Fps });
             if (_options.QuickRace is { } race)
             {
                 StartQuickRace(race);
