@@ -77,6 +77,10 @@ public sealed class CommandLineTests
     [InlineData("--assists steer", "--assists, --ghost and --no-ghost go with --race")]
     [InlineData("--race 1:4 --ghost=yes", "--ghost takes no value")]
     [InlineData("-vh", "unknown option '-vh'")]
+    [InlineData("--record-replay r.ncr", "--record-replay goes with --race MODE:LEVEL")]
+    [InlineData("--replay r.ncr --race 1:2", "--replay plays a race of its own")]
+    [InlineData("--replay r.ncr --check-scene", "--replay plays a race of its own")]
+    [InlineData("--replay", "--replay needs a value")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -133,6 +137,13 @@ public sealed class CommandLineTests
         Assert.Equal(Assists.All, CommandLine.Parse(["--race", "2:5", "--assists", "brake,steer"]).QuickRace!.Assists);
         Assert.Equal(Assists.Steer, CommandLine.Parse(["--race", "2:5", "--assists=steer"]).QuickRace!.Assists);
         Assert.Equal(Assists.None, CommandLine.Parse(["--race", "2:5", "--assists", "none"]).QuickRace!.Assists);
+    }
+
+    [Fact]
+    public void The_replay_options_name_their_files()
+    {
+        Assert.Equal("out.ncr", CommandLine.Parse(["--race", "2:9", "--autoplay", "--record-replay", "out.ncr"]).RecordReplayFile);
+        Assert.Equal("in.ncr", CommandLine.Parse(["--headless", "--replay=in.ncr"]).ReplayFile);
     }
 
     [Fact]

@@ -26,7 +26,11 @@ public sealed class EasierOffer : ScriptComponent
     /// <summary>"Try it on Easy": the words of the offer for the difficulty it leads to.</summary>
     public static string Words(Difficulty easier) => $"Try it on {easier}";
 
-    protected override void OnCreate() => Button.Clicked += Take;
+    protected override void OnCreate()
+    {
+        Button.Clicked += Take;
+        LossStreaks.Of(Host);
+    }
 
     protected override void OnFrame()
     {

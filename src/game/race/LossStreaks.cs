@@ -8,7 +8,9 @@ namespace NitroCircuit.Game.Race;
 /// </summary>
 public sealed class LossStreaks
 {
-    private readonly Dictionary<(int Scene, int Level), int> _losses = new();
+    // Room for every level of every mode from the start: a race's end records into it in the frame
+    // the race is decided, which must not allocate.
+    private readonly Dictionary<(int Scene, int Level), int> _losses = new(64);
     private readonly HashSet<(int Scene, int Level)> _declined = new();
 
     public static LossStreaks Of(GameHost host)
