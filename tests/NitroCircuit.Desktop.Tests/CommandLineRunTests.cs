@@ -16,12 +16,15 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "save.json")), "the SaveStore is written when the run ends");
     }
 
-    [Fact]
-    public void A_script_that_types_a_name_without_clicking_the_field_and_presses_enter_saves_the_name()
+    [Theory]
+    [InlineData("60 type Ana\n61 press Enter\n")]
+    // Typed the frame after the name card shows, while it opens.
+    [InlineData("1 wait Name_Panel\n2 type Ana\n3 press Enter\n")]
+    public void A_script_that_types_a_name_without_clicking_the_field_and_presses_enter_saves_the_name(string steps)
     {
         var data = Path.Combine(_folder, "data");
         var script = Path.Combine(_folder, "name.txt");
-        File.WriteAllText(script, "60 type Ana\n61 press Enter\n");
+        File.WriteAllText(script, steps);
         var run = GameProcess.Run(["--headless", "--frames", "90", "--data-dir", data, "--script", script], display: null);
         Assert.True(run.ExitCode == 0, run.Errors);
         var save = File.ReadAllText(Path.Combine(data, "save.json"));
