@@ -53,6 +53,17 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null, "no display: DISPLAY is not set and there is no Wayland socket; use --headless")]
+    [InlineData(":93", "no display: the X display ':93' cannot be reached; use --headless")]
+    public void A_window_without_a_display_stops_with_exit_code_2_naming_the_cause(string? display, string cause)
+    {
+        var run = GameProcess.Run(["--frames", "5", "--check-scene", "--data-dir", Path.Combine(_folder, "data")], display);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"nitro-circuit: {cause} to run without a window", run.Errors.Trim());
+    }
+
+    [Theory]
     [InlineData("file", "it is a file, not a folder")]
     [InlineData("under a file", "is a file, not a folder")]
     [InlineData("dangling link", "which does not exist")]
