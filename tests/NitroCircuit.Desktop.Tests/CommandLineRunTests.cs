@@ -26,6 +26,8 @@ public sealed class CommandLineRunTests : IDisposable
         var columns = lines[0].TrimStart('#', ' ').Split(' ');
         Assert.Equal(["frame", "at_ms", "frame_ms"], columns[..3]);
         Assert.Equal(31, lines.Length);
+        var alloc = Array.IndexOf(columns, "alloc_bytes");
+        Assert.Equal(["draw_ms", "alloc_bytes", "scene", "racing", "draw_calls", "triangles"], columns[(alloc - 1)..]);
         var lastAt = 0.0;
         for (var i = 1; i < lines.Length; i++)
         {
@@ -34,9 +36,10 @@ public sealed class CommandLineRunTests : IDisposable
             Assert.Equal(i, cells[0]);
             Assert.True(cells[1] > lastAt, $"line {i}: the time since launch goes forward");
             lastAt = cells[1];
-            var phases = cells[3..^3].Sum();
+            var phases = cells[3..alloc].Sum();
             Assert.InRange(phases, 0, cells[2] + 0.01);
-            Assert.True(cells[^3] >= 0, $"line {i}: allocated bytes");
+            Assert.True(cells[alloc] >= 0, $"line {i}: allocated bytes");
+            Assert.True(cells[^2] == 0 && cells[^1] == 0, $"line {i}: nothing is drawn headless");
         }
     }
 

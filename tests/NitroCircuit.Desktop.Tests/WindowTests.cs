@@ -86,9 +86,15 @@ public sealed class WindowTests : IDisposable
     public void A_race_goes_up_to_the_GPU_while_it_loads_and_uploads_nothing_once_it_runs()
     {
         // Past GO: the countdown takes 4 s after the autopilot presses start.
-        var run = Game("--race", "3:9", "--autoplay", "--no-ads", "--frames", "420", "--verbose");
+        var log = Path.Combine(_folder, "frames.txt");
+        var run = Game("--race", "3:9", "--autoplay", "--no-ads", "--frames", "420", "--verbose", "--frame-log", log);
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Matches(@"GPU: [1-9]\d+ meshes after \d+ uploads, \d+ textures after \d+, 0 of them once a scene was running", run.Errors);
+
+        // Columns 14-16: racing, draw_calls, triangles. Every racing frame draws the track, the cars and the sky.
+        var racing = File.ReadLines(log).Skip(1).Select(l => l.Split(' ')).Where(c => c[13] == "1").ToList();
+        Assert.NotEmpty(racing);
+        Assert.All(racing, c => Assert.True(int.Parse(c[14]) > 2 && long.Parse(c[15]) > 1000, $"frame {c[0]}: {c[14]} draw calls, {c[15]} triangles"));
     }
 
     [WindowFact]

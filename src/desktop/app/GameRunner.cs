@@ -190,7 +190,7 @@ public sealed class GameRunner : IDisposable
                 audio.Update();
                 _frameLog?.AudioDone();
                 renderer.Draw(ScreenshotsAt(frame));
-                _frameLog?.DrawDone();
+                _frameLog?.DrawDone(renderer.DrawCalls, renderer.Triangles);
                 _stats.FrameDone();
                 _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
             }

@@ -39,6 +39,12 @@ public sealed class FrameRenderer : IDisposable
         Log.Debug(_text.FontFile == null ? "text: built-in font" : $"text: {_text.FontFile}");
     }
 
+    /// <summary>Draw calls of the last frame's 3D view: surfaces, the sky and the particles.</summary>
+    public int DrawCalls => _scene.DrawCallsLastFrame;
+
+    /// <summary>Triangles the last frame's 3D view sent to be drawn.</summary>
+    public long Triangles => _scene.TrianglesLastFrame;
+
     public void Draw(List<string> screenshots)
     {
         _frame++;

@@ -62,6 +62,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCallsLastFrame { get; private set; }
 
+    public long TrianglesLastFrame { get; private set; }
+
     /// <summary>Draws the 3D view into the whole window; call between BeginDrawing and the UI.</summary>
     public void Draw(long frame, int width, int height)
     {
@@ -71,6 +73,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, Colours.ToRaylib(lighting.SkyTop), Colours.ToRaylib(lighting.SkyHorizon));
             DrawnLastFrame = DrawCallsLastFrame = 0;
+            TrianglesLastFrame = 0;
             return;
         }
 
@@ -83,6 +86,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Collect(frame, eye, new Frustum(viewProjection));
         DrawnLastFrame = _opaque.Count + _transparent.Count;
         DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
 
         // Particles go through raylib's own batch, which reads its matrices.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
@@ -106,7 +110,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        _particles.Draw(rotation);
+        var particles = _particles.Draw(rotation);
+        if (particles > 0)
+        {
+            DrawCallsLastFrame++;
+            TrianglesLastFrame += 2L * particles;
+        }
+
         Raylib.EndMode3D();
         _opaque.Clear();
         _transparent.Clear();
@@ -278,6 +288,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawVertexArrayElementsInstanced(0, chunk.TriangleCount * 3, null, instances);
         DrawCallsLastFrame++;
+        TrianglesLastFrame += (long)chunk.TriangleCount * instances;
     }
 
     private void DrawSky(SceneLighting lighting, Camera camera, Quaternion rotation, float aspect)
@@ -296,6 +307,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex2f(-1, 1);
         Rlgl.End();
         Raylib.EndShaderMode();
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += 2;
         Rlgl.EnableBackfaceCulling();
     }
 
