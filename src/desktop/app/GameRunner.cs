@@ -162,6 +162,7 @@ public sealed class GameRunner : IDisposable
             PlayerSettings.Of(Host).RendererLimit = QualityLevel.Low;
         }
 
+        var settings = PlayerSettings.Of(Host);
         using var renderer = new FrameRenderer(Host);
         var device = _script == null ? new DeviceInput() : null;
         _ = Task.Run(MenuArt.PaintAhead);
@@ -189,6 +190,7 @@ public sealed class GameRunner : IDisposable
                 last = now;
                 audio.Update();
                 _frameLog?.AudioDone();
+                renderer.VertexLighting = !settings.Quality.PerPixelLighting;
                 renderer.Draw(ScreenshotsAt(frame));
                 _frameLog?.DrawDone(renderer.DrawCalls, renderer.Triangles);
                 _stats.FrameDone();

@@ -45,6 +45,13 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Triangles the last frame's 3D view sent to be drawn.</summary>
     public long Triangles => _scene.TrianglesLastFrame;
 
+    /// <summary>Light surfaces at their vertices (the Low preset) rather than at each pixel.</summary>
+    public bool VertexLighting
+    {
+        get => _scene.VertexLighting;
+        set => _scene.VertexLighting = value;
+    }
+
     public void Draw(List<string> screenshots)
     {
         _frame++;
