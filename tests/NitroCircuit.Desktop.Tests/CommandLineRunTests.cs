@@ -27,7 +27,7 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Equal(["frame", "at_ms", "frame_ms"], columns[..3]);
         Assert.Equal(31, lines.Length);
         var alloc = Array.IndexOf(columns, "alloc_bytes");
-        Assert.Equal(["draw_ms", "alloc_bytes", "scene", "racing", "draw_calls", "triangles"], columns[(alloc - 1)..]);
+        Assert.Equal(["draw_ms", "alloc_bytes", "scene", "racing", "draw_calls", "triangles", "render_scale"], columns[(alloc - 1)..]);
         var lastAt = 0.0;
         for (var i = 1; i < lines.Length; i++)
         {
@@ -39,7 +39,7 @@ public sealed class CommandLineRunTests : IDisposable
             var phases = cells[3..alloc].Sum();
             Assert.InRange(phases, 0, cells[2] + 0.01);
             Assert.True(cells[alloc] >= 0, $"line {i}: allocated bytes");
-            Assert.True(cells[^2] == 0 && cells[^1] == 0, $"line {i}: nothing is drawn headless");
+            Assert.True(cells[^3..].All(c => c == 0), $"line {i}: nothing is drawn headless");
         }
     }
 

@@ -11,11 +11,15 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [WindowFact]
-    public void Check_scene_shows_sky_ground_meshes_on_their_sides_and_the_label()
+    [WindowTheory]
+    [InlineData(null)]
+    [InlineData("50")]
+    public void Check_scene_shows_sky_ground_meshes_on_their_sides_and_the_label(string? renderScale)
     {
+        // At half scale the 3D view is drawn at 640x360 and stretched over the window: the same
+        // places, and the interface as sharp as ever.
         var shot = Path.Combine(_folder, "check.png");
-        var run = Game("--check-scene", "--frames", "60", "--screenshot", $"60:{shot}");
+        var run = Game([.. renderScale == null ? Array.Empty<string>() : ["--render-scale", renderScale], "--check-scene", "--frames", "60", "--screenshot", $"60:{shot}"]);
         Assert.True(run.ExitCode == 0, run.Errors);
 
         var image = PngImage.Load(shot);

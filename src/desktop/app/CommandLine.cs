@@ -36,6 +36,9 @@ public static class CommandLine
           --verbose                log debug lines and a frame-rate summary on exit
           --fps                    show the frame-time overlay from the start (F3 toggles it)
           --frame-log FILE         write one line per frame to FILE: its time and phase split
+          --render-scale PCT       draw the 3D view at PCT percent (50-100) of the window this run,
+                                   held there (else the setting, lowered on a software renderer
+                                   while frames miss 60 fps)
           --check-scene            show the render check scene instead of the game
           --preview MODE[:VIEW]    look at a mode's track with the six cars (VIEW: cars, road, aerial)
           --bench-scene[=M,W]      the check scene grown to M meshes and W widgets (default 300,60)
@@ -69,6 +72,7 @@ public static class CommandLine
     private static readonly Option<bool> Verbose = Flag("--verbose", "-v");
     private static readonly Option<bool> Fps = Flag("--fps");
     private static readonly Option<string?> FrameLog = Valued<string?>("--frame-log", t => OptionValues.NonEmpty("--frame-log", t));
+    private static readonly Option<int?> RenderScale = Valued<int?>("--render-scale", t => OptionValues.RenderScale(t));
     private static readonly Option<bool> CheckScene = Flag("--check-scene");
     private static readonly Option<(int Mode, ContentPreviewScene.View View)?> Preview = Valued<(int, ContentPreviewScene.View)?>("--preview", t => OptionValues.Preview(t));
     private static readonly Option<(int Meshes, int Widgets)?> BenchScene = Optional<(int, int)?>("--bench-scene", t => t.Length == 0 ? null : OptionValues.BenchCounts(t));
@@ -115,6 +119,7 @@ public static class CommandLine
             Verbose = result.GetValue(Verbose),
             Fps = result.GetValue(Fps),
             FrameLogFile = result.GetValue(FrameLog),
+            RenderScale = result.GetValue(RenderScale),
             CheckScene = result.GetValue(CheckScene),
             AdCheckScene = result.GetValue(AdCheckScene),
             BenchScene = result.GetResult(BenchScene) != null,
@@ -147,7 +152,7 @@ public static class CommandLine
 
         // The help is the game's own text (Usage), and there is no version option.
         root.Options.Clear();
-        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, FrameLog, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel, Ghost, NoGhost })
+        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, FrameLog, RenderScale, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel, Ghost, NoGhost })
         {
             root.Options.Add(option);
         }
@@ -268,6 +273,11 @@ public static class CommandLine
             if (options.Screenshots.Count > 0)
             {
                 throw new UsageException("--screenshot needs a window: it cannot be used with --headless");
+            }
+
+            if (options.RenderScale != null)
+            {
+                throw new UsageException("--render-scale needs a window: it cannot be used with --headless");
             }
 
             if (options.Fullscreen || sizeGiven)

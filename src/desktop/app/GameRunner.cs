@@ -163,6 +163,8 @@ public sealed class GameRunner : IDisposable
         }
 
         var settings = PlayerSettings.Of(Host);
+        // A run with a fixed frame time is meant to repeat: its picture does not follow the machine's load.
+        var scale = new RenderScaleGovernor(automatic: _options.RenderScale == null && _options.FrameTimeOverride == null && GraphicsInfo.IsSoftware(window.Renderer));
         using var renderer = new FrameRenderer(Host);
         var device = _script == null ? new DeviceInput() : null;
         _ = Task.Run(MenuArt.PaintAhead);
@@ -186,13 +188,15 @@ public sealed class GameRunner : IDisposable
 
                 _frameLog?.InputDone();
                 var now = clock.Elapsed.TotalSeconds;
-                Host.Step(_options.FrameTimeOverride ?? (float)(now - last));
+                var lastFrame = now - last;
+                Host.Step(_options.FrameTimeOverride ?? (float)lastFrame);
                 last = now;
                 audio.Update();
                 _frameLog?.AudioDone();
                 renderer.VertexLighting = !settings.Quality.PerPixelLighting;
+                renderer.RenderScale = scale.Follow(_options.RenderScale ?? settings.Current.RenderScale, lastFrame * 1000);
                 renderer.Draw(ScreenshotsAt(frame));
-                _frameLog?.DrawDone(renderer.DrawCalls, renderer.Triangles);
+                _frameLog?.DrawDone(renderer.DrawCalls, renderer.Triangles, renderer.RenderScale);
                 _stats.FrameDone();
                 _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
             }

@@ -25,6 +25,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly UiPainter _painter;
     private readonly List<IOverlayRenderer> _overlays = Overlays.Create();
+    private readonly ScaledView _scaled = new();
     private long _frame;
     private int _loadCount = -1;
     private int _lateUploads;
@@ -52,6 +53,9 @@ public sealed class FrameRenderer : IDisposable
         set => _scene.VertexLighting = value;
     }
 
+    /// <summary>The share of the window's width and height the 3D view is drawn at, in percent (50 to 100).</summary>
+    public int RenderScale { get; set; } = 100;
+
     public void Draw(List<string> screenshots)
     {
         _frame++;
@@ -70,9 +74,23 @@ public sealed class FrameRenderer : IDisposable
         _painter.BeginFrame(_frame);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        if (RenderScale < 100)
+        {
+            _scaled.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), RenderScale);
+            _scene.Draw(_frame, _scaled.Width, _scaled.Height);
+            ScaledView.End();
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        _scene.Draw(_frame, width, height);
+        if (RenderScale < 100)
+        {
+            _scaled.Present(width, height);
+        }
+        else
+        {
+            _scene.Draw(_frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
         _ui.DrawWidgets();
         foreach (var overlay in _overlays)
         {
@@ -111,6 +129,7 @@ public sealed class FrameRenderer : IDisposable
     {
         Log.Debug($"GPU: {_meshes.Count} meshes after {_meshes.Uploads} uploads, {_textures.Count} textures after {_textures.Uploads}, {_lateUploads} of them once a scene was running; last frame {_scene.DrawnLastFrame} mesh pieces in {_scene.DrawCallsLastFrame} draw calls");
         _scene.Dispose();
+        _scaled.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _text.Dispose();

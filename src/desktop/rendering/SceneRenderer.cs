@@ -86,7 +86,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public bool VertexLighting { get; set; }
 
-    /// <summary>Draws the 3D view into the whole window; call between BeginDrawing and the UI.</summary>
+    /// <summary>
+    /// Draws the 3D view over the whole target, <paramref name="width"/> x <paramref name="height"/>
+    /// pixels (the window's, or a smaller picture's); call before the UI.
+    /// </summary>
     public void Draw(long frame, int width, int height)
     {
         var lighting = _host.ActiveScene?.Lighting ?? DefaultLighting;
@@ -122,7 +125,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         BeginSurfaces(lighting, eye, viewProjection);
         var next = DrawBatches(_opaque, 0, batched: true);
         EndSurfaces();
-        DrawSky(lighting, camera, rotation, aspect);
+        DrawSky(lighting, camera, rotation, new Vector2(width, height));
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -330,10 +333,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         program.SetFrame(_lighting, _eye, _viewProjection);
     }
 
-    private void DrawSky(SceneLighting lighting, Camera camera, Quaternion rotation, float aspect)
+    private void DrawSky(SceneLighting lighting, Camera camera, Quaternion rotation, Vector2 pixels)
     {
         var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        _skyAt.Set(lighting, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()),
+        var aspect = pixels.X / Math.Max(pixels.Y, 1);
+        _skyAt.Set(lighting, pixels,
             Vector3.Transform(Vector3.UnitZ, rotation),
             Vector3.Transform(Vector3.UnitX, rotation) * tanY * aspect,
             Vector3.Transform(Vector3.UnitY, rotation) * tanY);
