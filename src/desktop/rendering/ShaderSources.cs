@@ -7,7 +7,7 @@ public static class ShaderSources
     /// Surfaces, drawn instanced: each instance brings its placement (three rows of the model
     /// matrix), the rows of its normal matrix, its colour and its emission with shininess.
     /// </summary>
-    public const string SurfaceVertex = """
+    private const string SurfaceInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -23,6 +23,11 @@ public static class ShaderSources
         layout(location = 15) in vec4 instanceEmission;
         uniform mat4 viewProjection;
         uniform int useVertexColours;
+
+        """;
+
+    /// <summary>Surfaces lit at each pixel.</summary>
+    public const string SurfaceVertex = SurfaceInputs + """
         out vec3 worldPosition;
         out vec2 uv;
         out vec4 baseColour;
@@ -83,22 +88,7 @@ public static class ShaderSources
     /// leaves each pixel a texture read, the fog's distance and a few multiplies. The light for the
     /// back of a face goes along for the surfaces drawn on both sides.
     /// </summary>
-    public const string VertexLitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        layout(location = 8) in vec4 modelRow0;
-        layout(location = 9) in vec4 modelRow1;
-        layout(location = 10) in vec4 modelRow2;
-        layout(location = 11) in vec4 normalRow0;
-        layout(location = 12) in vec4 normalRow1;
-        layout(location = 13) in vec4 normalRow2;
-        layout(location = 14) in vec4 instanceColour;
-        layout(location = 15) in vec4 instanceEmission;
-        uniform mat4 viewProjection;
-        uniform int useVertexColours;
+    public const string VertexLitVertex = SurfaceInputs + """
         uniform vec3 sunDirection;
         uniform vec3 sunColour;
         uniform vec3 viewPosition;
