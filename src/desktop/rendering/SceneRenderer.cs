@@ -173,7 +173,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var world = renderer.Placement.WorldMatrix;
             var bounds = mesh.Bounds;
             var centre = Vector3.Transform(bounds.Centre, world);
-            var radius = bounds.Size.Length() * 0.5f * MaxScale(world);
+            var scale = MaxScale(world);
+            var radius = bounds.Size.Length() * 0.5f * scale;
             if (!frustum.Touches(centre, radius))
             {
                 continue;
@@ -183,6 +184,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var distance = Vector3.DistanceSquared(centre, eye);
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
+                // A mesh in one piece was tested whole just now.
+                var chunks = gpu.SubMeshes[s].Length;
                 var material = renderer.MaterialFor(s);
                 var texture = material.Texture == null ? _white : _textures.Get(material.Texture, frame).Id;
                 var perPixel = !VertexLighting || material.Shininess >= SharpHighlight;
@@ -191,7 +194,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var list = material.Transparent ? _transparent : _opaque;
                 foreach (var chunk in gpu.SubMeshes[s])
                 {
-                    list.Add(new DrawItem(chunk, texture, flags, distance, instance));
+                    if (chunks > 1 && !frustum.Touches(Vector3.Transform(chunk.Centre, world), chunk.Radius * scale))
+                    {
+                        continue;
+                    }
+
+                    list.Add(new DrawItem(chunk.Mesh, texture, flags, distance, instance));
                 }
             }
         }
