@@ -81,8 +81,34 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
+            if (label.Plate.A > 0)
+            {
+                DrawPlate(label);
+            }
+
             painter.Text.Draw(label.Text, label.Rect, label.FontSize, label.Colour, label.Alignment, bold: false);
         }
+    }
+
+    /// <summary>The label's plate: its text's block, placed as the text is, with a margin of half a letter.</summary>
+    private void DrawPlate(GuiLabel label)
+    {
+        var rect = label.Rect;
+        var (width, height) = painter.Text.MeasureBlock(label.Text, rect.Width, label.FontSize, bold: false);
+        var pad = label.FontSize * 0.5f;
+        var x = ((int)label.Alignment % 3) switch
+        {
+            0 => rect.X,
+            1 => rect.X + (rect.Width - width) * 0.5f,
+            _ => rect.X + rect.Width - width,
+        };
+        var y = ((int)label.Alignment / 3) switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - height) * 0.5f,
+            _ => rect.Y + rect.Height - height,
+        };
+        painter.FillRect(new ScreenRect(x - pad, y - pad * 0.6f, width + 2 * pad, height + 1.2f * pad), label.Plate, pad);
     }
 
     /// <summary>

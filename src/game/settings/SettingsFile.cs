@@ -18,7 +18,7 @@ public static class SettingsFile
     /// <summary>The settings in <paramref name="folder"/>, or the defaults when it holds none.</summary>
     public static GameSettings Load(string folder)
     {
-        var file = new StoredFile(Path.Combine(folder, FileName));
+        var file = new StoredFile(Path.Combine(folder, FileName)) { FollowLinks = true };
         var problems = new List<string>();
         var loaded = file.Load<GameSettings>(
             (byte[] bytes, out string? problem) =>
@@ -53,7 +53,7 @@ public static class SettingsFile
     /// <summary>Writes the settings; a failure is logged and the game goes on with them in memory.</summary>
     public static bool Save(string folder, GameSettings settings)
     {
-        var file = new StoredFile(Path.Combine(folder, FileName));
+        var file = new StoredFile(Path.Combine(folder, FileName)) { FollowLinks = true };
         if (file.Write(JsonSerializer.SerializeToUtf8Bytes(Document(settings), SettingsJsonContext.Default.SettingsDocument), out var problem))
         {
             return true;
