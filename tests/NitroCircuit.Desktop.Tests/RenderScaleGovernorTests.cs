@@ -5,14 +5,22 @@ public sealed class RenderScaleGovernorTests
     private const int W = RenderScaleGovernor.Window;
 
     /// <summary>Feeds whole windows of frames of these lengths and returns the scale after each window.</summary>
-    private static int[] Run(RenderScaleGovernor governor, int setting, params double[] windows)
+    private static int[] Run(RenderScaleGovernor governor, int setting, params double[] windows) =>
+        Feed(governor, setting, windows.Length, (w, _) => windows[w]);
+
+    /// <summary>Feeds windows of frames whose length follows the scale in force.</summary>
+    private static int[] Follow(RenderScaleGovernor governor, int windows, Func<int, double> frameAt) =>
+        Feed(governor, 100, windows, (_, scale) => frameAt(scale));
+
+    /// <summary>Returns the scale after each window; a frame's length comes from its window and the scale in force.</summary>
+    private static int[] Feed(RenderScaleGovernor governor, int setting, int windows, Func<int, int, double> frameAt)
     {
-        var scales = new int[windows.Length];
-        for (var w = 0; w < windows.Length; w++)
+        var scales = new int[windows];
+        for (var w = 0; w < windows; w++)
         {
             for (var f = 0; f < W; f++)
             {
-                scales[w] = governor.Follow(setting, windows[w]);
+                scales[w] = governor.Follow(setting, frameAt(w, governor.Scale));
             }
         }
 
@@ -20,13 +28,23 @@ public sealed class RenderScaleGovernorTests
     }
 
     [Fact]
-    public void Slow_frames_lower_the_scale_a_step_a_window_down_to_half_and_fast_ones_raise_it_back_to_the_setting()
+    public void Slow_frames_lower_the_scale_a_step_a_window_while_it_pays_and_fast_ones_raise_it_back_to_the_setting()
     {
         var governor = new RenderScaleGovernor(automatic: true);
-        Assert.Equal([90, 80, 70, 60, 50, 50], Run(governor, 100, 25, 25, 25, 25, 25, 25));
-        // At 50 % a 60 % picture costs 1.44 times as much: 8 ms would be 11.5, under the goal's margin; 9.5 would not.
-        Assert.Equal([50, 60], Run(governor, 100, 9.5, 8));
-        Assert.Equal([70, 80, 90, 100, 100], Run(governor, 100, 4, 4, 4, 4, 4));
+        // 5 ms that no scale changes, 20 ms that follow the pixels: 25 ms at full scale, 14.8 at 70 %.
+        Assert.Equal([90, 80, 70, 70], Follow(governor, 4, s => 5 + 20 * (s / 100.0) * (s / 100.0)));
+        // At 70 % an 80 % picture costs 1.31 times as much: 9 ms would be 11.8, under the goal's margin; 10 would not.
+        Assert.Equal([70, 80], Run(governor, 100, 10, 9));
+        Assert.Equal([90, 100, 100], Run(governor, 100, 4, 4, 4));
+        Assert.Equal([90, 80, 70, 60, 50, 50], Follow(governor, 6, s => 50 * (s / 100.0) * (s / 100.0)));
+    }
+
+    [Fact]
+    public void A_step_down_that_does_not_shorten_the_frames_is_taken_back_and_not_tried_again_for_twenty_windows()
+    {
+        var governor = new RenderScaleGovernor(automatic: true);
+        int[] expected = [90, 100, .. Enumerable.Repeat(100, 20), 90, 100];
+        Assert.Equal(expected, Follow(governor, 24, _ => 25));
     }
 
     [Fact]

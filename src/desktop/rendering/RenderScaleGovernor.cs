@@ -6,7 +6,9 @@ namespace NitroCircuit.Desktop;
 /// rasteriser, whose cost follows the pixels drawn), and raised again, up to the setting, once the
 /// frames would hold the goal at the next step too. It judges the median of a window of frames,
 /// so one slow frame moves nothing; after each change it waits a whole window before judging
-/// again.
+/// again. A step down that did not make the frames shorter is taken back and not tried again for
+/// a while: when the frame is held by something else than the pixels (the driver's own serial
+/// work, a machine busy with other programs) a smaller picture would only look worse.
 /// </summary>
 public sealed class RenderScaleGovernor
 {
@@ -21,9 +23,18 @@ public sealed class RenderScaleGovernor
     /// <summary>Raised only when the step up, drawing this much more per pixel share, still leaves this margin.</summary>
     private const double RaiseMargin = 0.85;
 
+    /// <summary>A step down must shorten the median frame by at least this share to be kept.</summary>
+    private const double UsefulGain = 0.05;
+
+    /// <summary>Windows to wait, after a step down that did not pay, before trying one again.</summary>
+    private const int HoldWindows = 20;
+
     private readonly double[] _frames = new double[Window];
     private readonly double[] _sorted = new double[Window];
     private int _count;
+    private double _beforeStep;
+    private bool _stepped;
+    private int _hold;
 
     public RenderScaleGovernor(bool automatic) => Automatic = automatic;
 
@@ -40,6 +51,7 @@ public sealed class RenderScaleGovernor
         {
             Scale = setting;
             _count = 0;
+            _stepped = false;
             if (!Automatic)
             {
                 return Scale;
@@ -54,9 +66,31 @@ public sealed class RenderScaleGovernor
 
         _count = 0;
         var median = Median();
+        if (_stepped)
+        {
+            _stepped = false;
+            if (median > _beforeStep * (1 - UsefulGain))
+            {
+                Scale = Math.Min(setting, Scale + Step);
+                _hold = HoldWindows;
+                return Scale;
+            }
+        }
+
+        var mayLower = _hold == 0;
+        if (_hold > 0)
+        {
+            _hold--;
+        }
+
         if (median > GoalMs && Scale > Lowest)
         {
-            Scale = Math.Max(Lowest, Scale - Step);
+            if (mayLower)
+            {
+                _beforeStep = median;
+                _stepped = true;
+                Scale = Math.Max(Lowest, Scale - Step);
+            }
         }
         else if (Scale < setting)
         {
