@@ -17,6 +17,19 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_types_a_name_without_clicking_the_field_and_presses_enter_saves_the_name()
+    {
+        var data = Path.Combine(_folder, "data");
+        var script = Path.Combine(_folder, "name.txt");
+        File.WriteAllText(script, "60 type Ana\n61 press Enter\n");
+        var run = GameProcess.Run(["--headless", "--frames", "90", "--data-dir", data, "--script", script], display: null);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var save = File.ReadAllText(Path.Combine(data, "save.json"));
+        Assert.Contains("\"Name\": \"Ana\"", save);
+        Assert.Contains("\"Name_Show\": 1", save);
+    }
+
+    [Fact]
     public void Frame_log_has_a_line_per_frame_whose_phases_add_up_to_the_frame()
     {
         var log = Path.Combine(_folder, "frames.txt");
@@ -137,6 +150,42 @@ public sealed class CommandLineRunTests : IDisposable
         {
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
         }
+    }
+
+    [Fact]
+    public async Task The_same_script_run_six_times_at_a_fixed_frame_time_prints_six_identical_lines()
+    {
+        // Presses Start when it shows, then steers from GO: no frame count depends on the load.
+        // Six processes at once, as the hash codes that ordered a car's wall contacts differ per process.
+        var script = Path.Combine(_folder, "steer.txt");
+        File.WriteAllText(script, "1 wait Start\n1 press Enter\n2 wait go\n40 hold Left 25\n200 hold Right 30\n");
+        var runs = Enumerable.Range(0, 6)
+            .Select(i => Task.Run(() => GameProcess.Run(["--headless", "--fixed-frame-time", "0.0166667", "--race", "1:2", "--script", script, "--data-dir", Path.Combine(_folder, $"data{i}")], display: null)))
+            .ToArray();
+        var results = await Task.WhenAll(runs);
+
+        var lines = results.Select(r => r.ExitCode == 0 ? r.Output.Trim() : $"exit {r.ExitCode}: {r.Errors}").ToArray();
+        Assert.StartsWith("{\"mode\":1,\"level\":2", lines[0]);
+        Assert.All(lines, line => Assert.Equal(lines[0], line));
+    }
+
+    [Fact]
+    public void A_recorded_race_replayed_headless_prints_the_line_the_race_printed_and_a_file_that_is_no_replay_stops_it()
+    {
+        var file = Path.Combine(_folder, "race.ncr");
+        var raced = GameProcess.Run(["--headless", "--race", "2:4", "--autoplay=human", "--fixed-frame-time", "0.0333333", "--record-replay", file, "--data-dir", Path.Combine(_folder, "a")], display: null);
+        Assert.True(raced.ExitCode == 0, raced.Errors);
+        Assert.True(File.Exists(Path.Combine(_folder, "a", "replays", "race-1.ncr")), "the race is kept among the last ten");
+
+        var replayed = GameProcess.Run(["--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "b")], display: null);
+        Assert.True(replayed.ExitCode == 0, replayed.Errors);
+        Assert.Equal(raced.Output, replayed.Output);
+        Assert.False(File.Exists(Path.Combine(_folder, "b", "save.json")), "a replay pays out to no save");
+
+        File.WriteAllText(file, "not a replay");
+        var refused = GameProcess.Run(["--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "b")], display: null);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Equal($"nitro-circuit: --replay {file}: it is not a replay file", refused.Errors.Trim());
     }
 
     [Fact]

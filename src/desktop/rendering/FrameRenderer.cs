@@ -56,6 +56,12 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>The share of the window's width and height the 3D view is drawn at, in percent (50 to 100).</summary>
     public int RenderScale { get; set; } = 100;
 
+    /// <summary>Off: the scene alone, no widget, overlay or label over it (the replay viewer's clean view).</summary>
+    public bool ShowInterface { get; set; } = true;
+
+    /// <summary>Drawn over everything else while the interface shows (the replay viewer's bar).</summary>
+    public IOverlayRenderer? TopOverlay { get; set; }
+
     public void Draw(List<string> screenshots)
     {
         _frame++;
@@ -91,14 +97,19 @@ public sealed class FrameRenderer : IDisposable
         {
             _scene.Draw(_frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
-        _ui.DrawWidgets();
-        foreach (var overlay in _overlays)
-        {
-            overlay.Draw(_host, _painter);
-        }
 
-        // The GUI pass's labels (the frame-time overlay) go over everything, the ads' banners too.
-        _ui.DrawGuiLabels();
+        if (ShowInterface)
+        {
+            _ui.DrawWidgets();
+            foreach (var overlay in _overlays)
+            {
+                overlay.Draw(_host, _painter);
+            }
+
+            // The GUI pass's labels (the frame-time overlay) go over everything, the ads' banners too.
+            _ui.DrawGuiLabels();
+            TopOverlay?.Draw(_host, _painter);
+        }
 
         foreach (var file in screenshots)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Settings;
 using Raylib_cs;
 using EngineImage = NitroCircuit.Engine.Image;
 
@@ -22,11 +23,17 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
     private static readonly Colour FocusOutline = new(0.2f, 0.55f, 1f);
 
+    private const float GrownRoom = 0.9f;
+
+    // The player's text size for this frame's widgets, 1 to 1.5.
+    private float _textScale = 1f;
+
     public void DrawWidgets()
     {
         // Widgets shown during this frame's updates are drawn in it too.
         host.Ui.BuildDrawOrder();
         var widgets = host.Ui.Widgets;
+        _textScale = PlayerSettings.Of(host).Current.TextScale / 100f;
         for (var i = 0; i < widgets.Count; i++)
         {
             var widget = widgets[i];
@@ -57,7 +64,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
                     break;
                 case TextLabel { ShrinkToFit: true } label:
-                    painter.Text.DrawFitted(label.Text, rect, TextPixels(label.FontSize, scale), Greyed(label, label.Colour), label.Alignment, label.Bold);
+                    painter.Text.DrawFitted(label.Text, rect, Grown(TextPixels(label.FontSize, scale), _textScale, 0, rect), Greyed(label, label.Colour), label.Alignment, label.Bold);
                     break;
                 case TextLabel label:
                     painter.Label(label.Text, rect, LabelPixels(label, rect, scale), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
@@ -125,13 +132,32 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
     {
         var scaled = label.FontSize * scale;
         var size = TextPixels(label.FontSize, scale);
-        if (size <= scaled)
+        if (size > scaled)
+        {
+            var width = painter.Text.MeasureWidth(label.Text, size, label.Bold);
+            size = width <= rect.Width ? size : MathF.Max(scaled, size * rect.Width / width);
+        }
+
+        return _textScale > 1f && label.Text.Length > 0 ? Grown(size, _textScale, painter.Text.MeasureWidth(label.Text, size, label.Bold), rect) : size;
+    }
+
+    /// <summary>
+    /// The player's text size applied to letters of <paramref name="size"/>: as much larger as asked,
+    /// but only as far as the text still fits nine tenths of its rect on one line (its width at
+    /// <paramref name="size"/> is <paramref name="widthAtSize"/>; 0 when the text shrinks to its
+    /// width anyway) and the letters its height, never smaller than it was.
+    /// </summary>
+    public static float Grown(float size, float textScale, float widthAtSize, ScreenRect rect)
+    {
+        var wanted = size * textScale;
+        if (wanted <= size)
         {
             return size;
         }
 
-        var width = painter.Text.MeasureWidth(label.Text, size, label.Bold);
-        return width <= rect.Width ? size : MathF.Max(scaled, size * rect.Width / width);
+        // Grown text keeps a tenth of its place free, so neighbours that both grow stay apart.
+        var fitsWidth = widthAtSize > 0 ? size * rect.Width * GrownRoom / widthAtSize : wanted;
+        return MathF.Max(size, MathF.Min(wanted, MathF.Min(fitsWidth, rect.Height)));
     }
 
     /// <summary>A field scrolls its text sideways so the caret stays inside it.</summary>
@@ -146,7 +172,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
         var pad = FieldPadding * scale;
         var inner = new ScreenRect(rect.X + pad, rect.Y, MathF.Max(0, rect.Width - 2 * pad), rect.Height);
-        var size = TextPixels(field.FontSize, scale);
+        var size = Grown(TextPixels(field.FontSize, scale), _textScale, 0, inner with { Height = rect.Height * 0.75f });
         var text = painter.Text;
         if (field.Text.Length == 0)
         {

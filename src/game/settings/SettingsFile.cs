@@ -85,12 +85,16 @@ public static class SettingsFile
                 RenderScale = s.RenderScale,
             },
             Sound = new SettingsDocument.SoundSection { Master = s.MasterVolume, Music = s.MusicVolume, Effects = s.EffectsVolume },
-            Camera = new SettingsDocument.CameraSection { ChaseDistance = Name(s.ChaseDistance), FieldOfView = s.FieldOfView, Shake = s.CameraShake },
+            Camera = new SettingsDocument.CameraSection { ChaseDistance = Name(s.ChaseDistance), FieldOfView = s.FieldOfView, Shake = s.CameraShake, ShakeAmount = s.ShakeAmount, NitroPullBack = s.NitroPullBack },
+            ReduceFlashes = s.ReduceFlashes,
+            TextScale = s.TextScale,
+            ColourVision = Name(s.ColourVision),
             HouseAds = s.HouseAds,
             PauseOnFocusLoss = s.PauseOnFocusLoss,
             ShowMinimap = s.ShowMinimap,
             Difficulty = Name(s.Difficulty),
             ShowGhost = s.ShowGhost,
+            Steering = new SettingsDocument.SteeringSection { Keys = s.KeySteering, Stick = s.StickSteering, DeadZone = s.StickDeadZone, AutoAccelerate = s.AutoAccelerate, Rumble = s.RumbleAmount },
             Controls = controls,
         };
     }
@@ -131,6 +135,8 @@ public static class SettingsFile
             Enum<ChaseDistance>(camera.ChaseDistance, "camera.chaseDistance", problems, v => s.ChaseDistance = v);
             Int(camera.FieldOfView, "camera.fieldOfView", GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, problems, v => s.FieldOfView = v);
             s.CameraShake = camera.Shake ?? s.CameraShake;
+            Int(camera.ShakeAmount, "camera.shakeAmount", 0, 100, problems, v => s.ShakeAmount = v);
+            s.NitroPullBack = camera.NitroPullBack ?? s.NitroPullBack;
         }
 
         s.HouseAds = d.HouseAds ?? s.HouseAds;
@@ -138,6 +144,18 @@ public static class SettingsFile
         s.ShowMinimap = d.ShowMinimap ?? s.ShowMinimap;
         Enum<Difficulty>(d.Difficulty, "difficulty", problems, v => s.Difficulty = v);
         s.ShowGhost = d.ShowGhost ?? s.ShowGhost;
+        s.ReduceFlashes = d.ReduceFlashes ?? s.ReduceFlashes;
+        Int(d.TextScale, "textScale", 100, GameSettings.MaxTextScale, problems, v => s.TextScale = v);
+        Enum<ColourVision>(d.ColourVision, "colourVision", problems, v => s.ColourVision = v);
+        if (d.Steering is { } steering)
+        {
+            Int(steering.Keys, "steering.keys", GameSettings.MinSteering, GameSettings.MaxSteering, problems, v => s.KeySteering = v);
+            Int(steering.Stick, "steering.stick", GameSettings.MinSteering, GameSettings.MaxSteering, problems, v => s.StickSteering = v);
+            Int(steering.DeadZone, "steering.deadZone", 0, GameSettings.MaxStickDeadZone, problems, v => s.StickDeadZone = v);
+            s.AutoAccelerate = steering.AutoAccelerate ?? s.AutoAccelerate;
+            Int(steering.Rumble, "steering.rumble", 0, 100, problems, v => s.RumbleAmount = v);
+        }
+
         if (d.Controls != null)
         {
             ReadControls(d.Controls, s.Controls, problems);

@@ -35,10 +35,10 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            if (UnixFileSystemInfo.TryGetFileSystemEntry(path, out var entry) && entry is { Exists: true } && entry.FileType != FileTypes.RegularFile)
+            if (FileKinds.Of(path) is { } kind && kind != FileTypes.RegularFile)
             {
                 // A link is not followed: it could create or lock a file anywhere.
-                return NotTaken(folder, entry.FileType == FileTypes.SymbolicLink ? $"{FileName} is a link, which the game does not follow" : $"{FileName} is not a regular file");
+                return NotTaken(folder, kind == FileTypes.SymbolicLink ? $"{FileName} is a link, which the game does not follow" : $"{FileName} is not a regular file");
             }
 
             return new DataFolderLock(Open(path), null);

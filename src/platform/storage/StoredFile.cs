@@ -111,7 +111,7 @@ public sealed class StoredFile
             }
 
             var target = FollowLinks ? Target(FilePath) : FilePath;
-            if (Kind(target) is { } kind && kind != FileTypes.RegularFile)
+            if (FileKinds.Of(target) is { } kind && kind != FileTypes.RegularFile)
             {
                 problem = target == FilePath ? $"{Name} is {Describe(kind)}" : $"{Name} links to {Describe(kind)}";
                 return false;
@@ -149,12 +149,12 @@ public sealed class StoredFile
     private string Name => Path.GetFileName(FilePath);
 
     /// <summary>The file's name is a link it may not follow (a write's refusal is then already logged).</summary>
-    public bool IsRefusedLink => !FollowLinks && Kind(FilePath) == FileTypes.SymbolicLink;
+    public bool IsRefusedLink => !FollowLinks && FileKinds.Of(FilePath) == FileTypes.SymbolicLink;
 
     /// <summary>Whether <paramref name="path"/> is a link this file may not follow; the first time, one log line says so.</summary>
     private bool RefusedLink(string path, ref bool reported, string fallback)
     {
-        if (FollowLinks && path == FilePath || Kind(path) != FileTypes.SymbolicLink)
+        if (FollowLinks && path == FilePath || FileKinds.Of(path) != FileTypes.SymbolicLink)
         {
             return false;
         }
@@ -207,10 +207,10 @@ public sealed class StoredFile
     private static byte[]? ReadRegularFile(string path, int maxBytes, out string? problem)
     {
         problem = null;
-        var kind = Kind(Target(path));
+        var kind = FileKinds.Of(Target(path));
         if (kind == null)
         {
-            if (Kind(path) == FileTypes.SymbolicLink)
+            if (FileKinds.Of(path) == FileTypes.SymbolicLink)
             {
                 problem = "it is a link to nothing";
             }
@@ -297,7 +297,7 @@ public sealed class StoredFile
         for (var n = 0; ; n++)
         {
             var name = n == 0 ? target + ".tmp" : target + ".tmp" + n;
-            if (Kind(name) is null or FileTypes.RegularFile)
+            if (FileKinds.Of(name) is null or FileTypes.RegularFile)
             {
                 return name;
             }
@@ -346,7 +346,7 @@ public sealed class StoredFile
         for (var n = 1; ; n++)
         {
             var name = stem + n;
-            if (Kind(name) == null)
+            if (FileKinds.Of(name) == null)
             {
                 return name;
             }
@@ -355,7 +355,7 @@ public sealed class StoredFile
 
     private static string Target(string path)
     {
-        if (Kind(path) != FileTypes.SymbolicLink)
+        if (FileKinds.Of(path) != FileTypes.SymbolicLink)
         {
             return path;
         }
@@ -370,10 +370,6 @@ public sealed class StoredFile
             return path;
         }
     }
-
-    /// <summary>What is at the path (links not followed), or null when nothing is.</summary>
-    private static FileTypes? Kind(string path) =>
-        UnixFileSystemInfo.TryGetFileSystemEntry(path, out var entry) && entry is { Exists: true } ? entry.FileType : null;
 
     private static string Describe(FileTypes kind) => kind switch
     {
