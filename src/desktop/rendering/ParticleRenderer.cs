@@ -25,13 +25,13 @@ public sealed class ParticleRenderer : IDisposable
         Raylib.SetTextureFilter(_spot, TextureFilter.Bilinear);
     }
 
-    /// <summary>Call inside the 3D pass, after the surfaces.</summary>
-    public void Draw(Quaternion cameraRotation)
+    /// <summary>Call inside the 3D pass, after the surfaces; returns the particles drawn, in one batch.</summary>
+    public int Draw(Quaternion cameraRotation)
     {
         var emitters = _host.Live<ParticleEmitter>();
         if (emitters.Count == 0)
         {
-            return;
+            return 0;
         }
 
         // Half extents along the camera's right and up axes, so each quad faces the viewer.
@@ -43,9 +43,11 @@ public sealed class ParticleRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Additive);
         Rlgl.SetTexture(_spot.Id);
         Rlgl.Begin(DrawMode.Quads);
+        var drawn = 0;
         foreach (var emitter in emitters)
         {
             var positions = emitter.Positions;
+            drawn += positions.Length;
             var colours = emitter.Colours;
             var sizes = emitter.Sizes;
             for (var i = 0; i < positions.Length; i++)
@@ -60,6 +62,7 @@ public sealed class ParticleRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+        return drawn;
     }
 
     public void Dispose() => Raylib.UnloadTexture(_spot);

@@ -262,7 +262,8 @@ public sealed class SettingsScreen : ScriptComponent
         Choice(page, 2, "VSync", "Vertical sync", () => OnOff(s.VSync), _ => s.VSync = !s.VSync);
         Choice(page, 3, "FrameCap", "Frame rate cap", () => s.FrameCap == FrameCap.Uncapped ? "Uncapped" : string.Create(CultureInfo.InvariantCulture, $"{s.FrameCap.FramesPerSecond()} fps"), d => s.FrameCap = Cycle(s.FrameCap, d));
         Choice(page, 4, "Quality", "Quality", () => s.Quality.ToString(), d => s.Quality = Cycle(s.Quality, d));
-        _qualityLine = OverlayLook.Label(page, "QualityDetails", "", TopLeft, new Vector2(1000, 34), new Vector2(60, 5 * RowHeight + 4), 20);
+        Choice(page, 5, "RenderScale", "Render scale", () => string.Create(CultureInfo.InvariantCulture, $"{s.RenderScale} %"), d => s.RenderScale += d * GameSettings.RenderScaleStep);
+        _qualityLine = OverlayLook.Label(page, "QualityDetails", "", TopLeft, new Vector2(1000, 34), new Vector2(60, 6 * RowHeight + 4), 20);
         _qualityLine.Colour = OverlayLook.DimText;
     }
 

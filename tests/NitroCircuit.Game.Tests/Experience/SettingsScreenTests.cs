@@ -56,6 +56,14 @@ public sealed class SettingsScreenTests : IDisposable
         Click("Quality.Next");
         Assert.Equal(QualityLevel.Low, Settings.Quality);
         Assert.Contains("Shadows off", Label("QualityDetails"));
+        Click("RenderScale.Next");
+        Assert.Equal(100, Settings.RenderScale);
+        for (var i = 0; i < 6; i++)
+        {
+            Click("RenderScale.Prev");
+        }
+
+        Assert.Equal((50, "50 %"), (Settings.RenderScale, Label("RenderScale.Value")));
 
         Click("Tab.Sound");
         Click("MasterVolume.Next");
