@@ -48,6 +48,9 @@ public sealed class RaceExtras : ScriptComponent
         var finish = holder.Add<FinishLook>();
         finish.Race = gm;
         finish.Controls = [canvas.FindDescendant("DriveButtons")!, pause.Owner];
+        var paused = holder.Add<PauseLook>();
+        paused.PausePanel = gm.PausePanal;
+        paused.Controls = [.. finish.Controls, gm.Pos];
         if (canvas.FindDescendant("Ranking")?.Get<CompletePointRanking>() is { } ranking)
         {
             var times = holder.Add<RankingTimes>();

@@ -46,7 +46,12 @@ public sealed record MedalMarks(bool Timed, float Bronze, float Silver, float Go
     }
 
     /// <summary>What a race reached at the line, in the marks' terms: "4.4 s left", "won by 96 m".</summary>
-    public string DescribeMeasure(float measure) => Timed
-        ? string.Create(CultureInfo.InvariantCulture, $"{MathF.Max(0, measure):0.0} s left")
-        : string.Create(CultureInfo.InvariantCulture, $"won by {MathF.Max(0, measure):0} m");
+    public string DescribeMeasure(float measure)
+    {
+        // Cut to a tenth, never rounded up: 74.6 m shown as "75" read as reaching a 75 m mark the race missed.
+        var shown = MathF.Floor(MathF.Max(0, measure) * 10) / 10;
+        return Timed
+            ? string.Create(CultureInfo.InvariantCulture, $"{shown:0.0} s left")
+            : string.Create(CultureInfo.InvariantCulture, $"won by {shown:0.0} m");
+    }
 }

@@ -55,6 +55,9 @@ public sealed class SettingsScreen : ScriptComponent
     public static SettingsScreen Create(SceneObject parent)
     {
         var root = parent.CreateChild("SettingsScreen");
+        // A canvas of its own, so the window can draw smaller beside an ad; under the overlay's
+        // own canvas, which frames the focused control.
+        root.Add<Canvas>().SortOrder = PlayerExperience.OverlaySortOrder - 1;
         root.Deactivate();
         var screen = root.Add<SettingsScreen>();
         screen.Build(root, PlayerSettings.Of(parent.Host));
@@ -221,6 +224,9 @@ public sealed class SettingsScreen : ScriptComponent
         var window = OverlayLook.Box(root, "Window", OverlayLook.Window, 18f).Owner;
         // Low enough that the top banners never cover the window.
         window.Get<Panel>()!.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(WindowWidth, WindowHeight), new Vector2(0, 32));
+        var room = root.Add<AdRoom>();
+        room.Canvas = root.Get<Canvas>()!;
+        room.Window = window.Get<UiRect>()!;
         var title = OverlayLook.Label(window, "Title", "Settings", TopLeft, new Vector2(400, 48), new Vector2(34, 20), 36);
         title.Bold = true;
         OverlayLook.Button(window, CloseButtonName, "Close", new Vector2(1, 0), new Vector2(150, 46), new Vector2(-24, 22)).Clicked += () => CloseRequested?.Invoke();

@@ -356,6 +356,7 @@ public static class RaceScene
         cam.Placement.Position = spot + (level.FinishCameraPose.Position - spot) * 0.6f;
         cam.Placement.LookAt(spot + Vector3.UnitY);
         cam.Add<Camera>().Priority = 20;
+        cam.Add<FinishOrbit>();
         cam.Deactivate();
         gm.fincam[chosen] = cam;
     }
@@ -368,13 +369,14 @@ public static class RaceScene
         for (var i = 0; i < shells.Length; i++)
         {
             var shell = show.CreateChild($"Shell {i}").Add<ParticleEmitter>();
-            shell.Capacity = 600;
+            // Big, long-lived sparks, so a burst reads against a bright sky and not only at night.
+            shell.Capacity = 700;
             shell.Emitting = false;
-            shell.Lifetime = 1.6f;
-            shell.Speed = 11;
+            shell.Lifetime = 1.9f;
+            shell.Speed = 12;
             shell.Spread = 180;
-            shell.Size = 1.1f;
-            shell.EndSize = 0.3f;
+            shell.Size = 2f;
+            shell.EndSize = 0.6f;
             shell.Gravity = new Vector3(0, -5, 0);
             shell.Drag = 1.2f;
             shells[i] = shell;
