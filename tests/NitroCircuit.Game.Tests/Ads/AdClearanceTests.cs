@@ -77,6 +77,8 @@ public sealed class AdClearanceTests
                 race.Host.Ui.FindButton("Resume")!.Click();
                 race.Step(2);
                 Assert.Equal(1f, race.Host.Clock.TimeScale);
+                // The controls the pause put aside are back.
+                Assert.True(race.Race.Pos.IsActiveSelf && race.Host.Ui.FindButton("Left") != null && race.Host.Ui.FindButton("Pause") != null);
             }
 
             var checkpoints = CheckPointManager.instance!;
