@@ -84,12 +84,14 @@ public static class MenuPanels
     {
         const float width = 170;
         const float gap = 14;
-        Card(panel, "GarageScrim", BottomLeft, new Vector2(150, 36), new Vector2(46, -121), MenuStyle.Scrim).RaycastTarget = false;
-        Text(panel, "GarageHeading", "GARAGE", BottomLeft, new Vector2(300, 30), new Vector2(58, -124), MenuStyle.Body, MenuStyle.TextDim, bold: true, TextAnchor.MiddleLeft);
+        // Centred under the screen, its heading over its first card.
+        var left = (Canvas.DefaultReferenceResolution.X - (cars.Count * width + (cars.Count - 1) * gap)) / 2;
+        Card(panel, "GarageScrim", BottomLeft, new Vector2(150, 36), new Vector2(left - 10, -121), MenuStyle.Scrim).RaycastTarget = false;
+        Text(panel, "GarageHeading", "GARAGE", BottomLeft, new Vector2(300, 30), new Vector2(left + 2, -124), MenuStyle.Body, MenuStyle.TextDim, bold: true, TextAnchor.MiddleLeft);
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            var card = Plain(panel, "Garage_" + car.Name, ButtonKind.Secondary, BottomLeft, new Vector2(width, 96), new Vector2(56 + i * (width + gap), -20));
+            var card = Plain(panel, "Garage_" + car.Name, ButtonKind.Secondary, BottomLeft, new Vector2(width, 96), new Vector2(left + i * (width + gap), -20));
             var index = i;
             card.Clicked += () => m.GarageCarsShowFun(index);
             CarCardContent(card.Owner, car, 60);

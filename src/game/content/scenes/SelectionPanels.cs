@@ -114,7 +114,7 @@ public static class SelectionPanels
             marker.Owner.Deactivate();
             Text(tile.Owner, "Number", (k + 1).ToString(CultureInfo.InvariantCulture), TopCentre, new Vector2(140, 44), new Vector2(0, 6), 34, bold: true);
             // Short enough to stay one line at the smallest letters on the smallest window, and clear of the tile's rim.
-            Text(tile.Owner, "Kind", levels[k].Kind == LevelKind.Opponent ? "RACE" : "TIMED", BottomCentre, new Vector2(126, 26), new Vector2(0, -12), 15, MenuStyle.TextDim, bold: true);
+            Text(tile.Owner, "Kind", levels[k].Kind == LevelKind.Opponent ? "RACE" : "TIMED", BottomCentre, new Vector2(126, 24), new Vector2(0, -7), 15, MenuStyle.TextDim, bold: true);
 
             var level = k;
             tile.Clicked += () => choose(level);
@@ -131,8 +131,8 @@ public static class SelectionPanels
         Fill(panel, "Dim", MenuStyle.Shade);
         Back(panel).ToMainMenuFunc(m);
         Heading(panel, "CHOOSE YOUR CAR");
-        Card(panel, "LevelScrim", TopCentre, new Vector2(620, 40), new Vector2(0, 130), MenuStyle.Scrim).RaycastTarget = false;
-        var level = Text(panel, "Level", "", TopCentre, new Vector2(800, 32), new Vector2(0, 134), MenuStyle.Body, MenuStyle.Text);
+        Card(panel, "LevelScrim", TopCentre, new Vector2(620, 40), new Vector2(0, 148), MenuStyle.Scrim).RaycastTarget = false;
+        var level = Text(panel, "Level", "", TopCentre, new Vector2(800, 32), new Vector2(0, 152), MenuStyle.Body, MenuStyle.Text);
         var chosen = panel.Add<ChosenLevelLabel>();
         chosen.Label = level;
         chosen.Menu = m;
@@ -141,6 +141,8 @@ public static class SelectionPanels
         const float width = 186;
         const float gap = 16;
         var left = -(cars.Count * width + (cars.Count - 1) * gap) / 2;
+        // One plate under the row, so the turntable car does not show between the cards.
+        Card(panel, "Row", Centre, new Vector2(-2 * left + 2 * gap, 170 + 2 * gap), default, MenuStyle.Scrim).RaycastTarget = false;
         m.SelectionBar = new SceneObject[cars.Count];
         for (var i = 0; i < cars.Count; i++)
         {
