@@ -18,6 +18,7 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
     private readonly List<VisibleBanner> _banners = new(8);
     private readonly HashSet<string> _reported = [];
     private int _shown;
+    private Scene? _scene;
 
     public void Draw(GameHost host, UiPainter painter)
     {
@@ -54,11 +55,15 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
     /// </summary>
     private void WatchLayout(GameHost host)
     {
+        // A scene loaded at the end of this frame is drawn once before its first frame takes the
+        // last scene's banners down: that frame is not its layout.
+        var settled = host.ActiveScene == _scene;
+        _scene = host.ActiveScene;
         var shown = 0;
         foreach (var banner in _banners)
         {
             shown |= 1 << ((int)banner.Position * 3 + (banner.Size.FullWidth ? 2 : banner.Size.Height > 100 ? 1 : 0));
-            if (AdClearance.FirstCovered(host.Ui.Widgets, banner.Rect) is { } covered && _reported.Add($"{banner.Position} {banner.Size} {covered.Owner.Name}"))
+            if (settled && AdClearance.FirstCovered(host.Ui.Widgets, banner.Rect) is { } covered && _reported.Add($"{banner.Position} {banner.Size} {covered.Owner.Name}"))
             {
                 Log.Warn($"ad layout: the {banner.Size} banner at {banner.Position} covers '{covered.Owner.Name}' of the game at {host.Input.ScreenSize.X}x{host.Input.ScreenSize.Y}");
             }

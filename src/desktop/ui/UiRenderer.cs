@@ -22,6 +22,8 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
     private static readonly Colour FocusOutline = new(0.2f, 0.55f, 1f);
 
+    private readonly HashSet<TextLabel> _small = [];
+
     public void DrawWidgets()
     {
         // Widgets shown during this frame's updates are drawn in it too.
@@ -57,10 +59,10 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
                     break;
                 case TextLabel { ShrinkToFit: true } label:
-                    painter.Text.DrawFitted(label.Text, rect, TextPixels(label.FontSize, scale), Greyed(label, label.Colour), label.Alignment, label.Bold);
+                    painter.Text.Draw(label.Text, rect, Watched(label, painter.Text.FittedSize(label.Text, rect, TextPixels(label.FontSize, scale), label.Bold)), Greyed(label, label.Colour), label.Alignment, label.Bold, wrap: false);
                     break;
                 case TextLabel label:
-                    painter.Label(label.Text, rect, LabelPixels(label, rect, scale), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
+                    painter.Label(label.Text, rect, Watched(label, LabelPixels(label, rect, scale)), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
                     break;
                 case EngineImage image:
                     painter.Picture(rect, image.Sprite, Greyed(image, image.Tint), image.FillAmount, (FillMode)image.FillDirection);
@@ -86,6 +88,20 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
     }
 
     /// <summary>
+    /// Warns once for each label that draws under the smallest readable size (its text did not fit
+    /// its place there): a fault of the layout at this window size.
+    /// </summary>
+    private float Watched(TextLabel label, float pixels)
+    {
+        if (pixels < MinTextPixels - 0.5f && label.FontSize >= MinTextPixels && label.Text.Length > 0 && _small.Add(label))
+        {
+            Log.Warn($"text layout: '{label.Owner.Name}' (\"{label.Text}\") draws at {pixels:0.#} px, under {MinTextPixels} px, at {host.Input.ScreenSize.X}x{host.Input.ScreenSize.Y}");
+        }
+
+        return pixels;
+    }
+
+    /// <summary>
     /// Text never shrinks below a size that reads on the smallest window; a label that already
     /// draws larger keeps its own size.
     /// </summary>
@@ -104,8 +120,11 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
             return size;
         }
 
+        // A label tall enough for more lines wraps into them (a word does not break, so a line is taken as 85 % full).
+        var lines = MathF.Max(1, MathF.Floor(rect.Height / (size * TextPainter.LineSpacing)));
         var width = painter.Text.MeasureWidth(label.Text, size, label.Bold);
-        return width <= rect.Width ? size : MathF.Max(scaled, size * rect.Width / width);
+        var room = lines > 1 ? rect.Width * lines * 0.85f : rect.Width;
+        return width <= room ? size : MathF.Max(scaled, size * room / width);
     }
 
     /// <summary>A field scrolls its text sideways so the caret stays inside it.</summary>

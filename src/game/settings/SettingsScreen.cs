@@ -37,6 +37,7 @@ public sealed class SettingsScreen : ScriptComponent
     private readonly List<BindingRow> _bindingRows = new();
     private PlayerSettings _settings = null!;
     private TextLabel _footer = null!;
+    private TextLabel _qualityNote = null!;
     private TextLabel _qualityLine = null!;
     private (GameAction Action, int Slot)? _capture;
     private long _captureFrame;
@@ -86,11 +87,12 @@ public sealed class SettingsScreen : ScriptComponent
 
         var q = _settings.Quality;
         var limited = _settings.QualityInForce != _settings.Current.Quality
-            ? $"Software renderer: {_settings.QualityInForce} is used, to hold 60 fps · "
+            ? $"Software renderer: {_settings.QualityInForce} is used, to hold 60 fps"
             : "";
+        _qualityNote.Text = limited;
         _qualityLine.Text = string.Create(
             CultureInfo.InvariantCulture,
-            $"{limited}Shadows {(q.Shadows ? $"on ({q.ShadowMapSize})" : "off")} · scenery {q.SceneryDensity * 100:0}% · MSAA {(q.Msaa > 0 ? $"{q.Msaa}x (next start)" : "off")} · particles {q.ParticleScale * 100:0}%");
+            $"Shadows {(q.Shadows ? $"on ({q.ShadowMapSize})" : "off")} · scenery {q.SceneryDensity * 100:0}% · MSAA {(q.Msaa > 0 ? $"{q.Msaa}x (next start)" : "off")} · particles {q.ParticleScale * 100:0}%");
         RefreshBindings();
     }
 
@@ -262,7 +264,10 @@ public sealed class SettingsScreen : ScriptComponent
         Choice(page, 2, "VSync", "Vertical sync", () => OnOff(s.VSync), _ => s.VSync = !s.VSync);
         Choice(page, 3, "FrameCap", "Frame rate cap", () => s.FrameCap == FrameCap.Uncapped ? "Uncapped" : string.Create(CultureInfo.InvariantCulture, $"{s.FrameCap.FramesPerSecond()} fps"), d => s.FrameCap = Cycle(s.FrameCap, d));
         Choice(page, 4, "Quality", "Quality", () => s.Quality.ToString(), d => s.Quality = Cycle(s.Quality, d));
-        _qualityLine = OverlayLook.Label(page, "QualityDetails", "", TopLeft, new Vector2(1000, 34), new Vector2(60, 5 * RowHeight + 4), 20);
+        // Two lines, each short enough to keep its letters readable on the smallest window.
+        _qualityNote = OverlayLook.Label(page, "QualityNote", "", TopLeft, new Vector2(1000, 30), new Vector2(60, 5 * RowHeight + 4), 20);
+        _qualityNote.Colour = OverlayLook.DimText;
+        _qualityLine = OverlayLook.Label(page, "QualityDetails", "", TopLeft, new Vector2(1000, 30), new Vector2(60, 5 * RowHeight + 36), 20);
         _qualityLine.Colour = OverlayLook.DimText;
     }
 
