@@ -25,6 +25,11 @@ internal static class PropMeshes
         return b;
     }
 
+    /// <summary>A low, long rise of grass, mostly under the ground it stands on.</summary>
+    public static Mesh Mound(Colour grass) => new MeshBuilder()
+        .AddSphere(1f, 12, Matrix4x4.CreateScale(13f, 3.4f, 9f) * Matrix4x4.CreateTranslation(0, -1f, 0), grass)
+        .ToMesh("mound");
+
     /// <summary>A length of hedge along local Z: a low clipped block with rounded lumps along its top.</summary>
     public static MeshBuilder Hedge(Colour leaves)
     {

@@ -33,8 +33,11 @@ internal sealed class SceneryBuilder
         switch (_env.Scenery)
         {
             case SceneryKind.Valley:
-                Scatter("Tree", PropMeshes.BroadleafTree(new Colour(0.22f, 0.5f, 0.18f)), 260, 14f, 380f, 0.8f, 1.4f);
-                Scatter("Tree", PropMeshes.BroadleafTree(new Colour(0.38f, 0.58f, 0.2f)), 140, 14f, 380f, 0.8f, 1.3f);
+                var shaded = new[] { _materials.Painted, _materials.GroundShade };
+                Scatter("Tree", Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.22f, 0.5f, 0.18f)), 6.5f), 260, 14f, 380f, 0.8f, 1.4f, shaded);
+                Scatter("Tree", Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.38f, 0.58f, 0.2f)), 6.5f), 140, 14f, 380f, 0.8f, 1.3f, shaded);
+                // Low grassy rises beside the road: scenery only, the land and its collider stay as they are.
+                Scatter("Mound", PropMeshes.Mound(Colour.Lerp(p.Grass, p.High, 0.25f)), 40, 22f, 110f, 0.8f, 1.5f);
                 Scatter("Pine", PropMeshes.Pine(new Colour(0.12f, 0.33f, 0.16f), snowy: false), 160, 40f, 460f, 0.9f, 1.6f);
                 Scatter("Rock", PropMeshes.Rock(new Colour(0.5f, 0.5f, 0.48f)), 60, 12f, 300f, 0.6f, 1.5f);
                 Scatter("House", PropMeshes.House(new Colour(0.93f, 0.9f, 0.82f), new Colour(0.65f, 0.18f, 0.12f), litWindows: false, snowOnRoof: false), 14, 30f, 220f, 0.9f, 1.2f);
@@ -147,10 +150,10 @@ internal sealed class SceneryBuilder
     }
 
     /// <summary>Copies of one mesh at random spots between <paramref name="near"/> and <paramref name="far"/> metres from any part of the road.</summary>
-    private void Scatter(string name, Mesh mesh, int count, float near, float far, float minScale, float maxScale)
+    private void Scatter(string name, Mesh mesh, int count, float near, float far, float minScale, float maxScale, Material[]? parts = null)
     {
         var line = _env.CentreLine;
-        var materials = mesh.SubMeshes.Length > 1 ? new[] { _materials.Painted, _env.Scenery == SceneryKind.MountainPass ? _materials.Window : _materials.Painted } : null;
+        var materials = parts ?? (mesh.SubMeshes.Length > 1 ? new[] { _materials.Painted, _env.Scenery == SceneryKind.MountainPass ? _materials.Window : _materials.Painted } : null);
         var placed = 0;
         for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
         {
