@@ -27,7 +27,10 @@ public sealed record MedalMarks(bool Timed, float Bronze, float Silver, float Go
             : Medal.None;
     }
 
-    /// <summary>What the mark of <paramref name="medal"/> asks: "in time", "3.5 s left", "a win", "a win by 80 m".</summary>
+    /// <summary>
+    /// What the mark of <paramref name="medal"/> asks, short enough for a narrow plate: "in time",
+    /// "3.5 s" (left at the finish), "a win", "80 m" (of lead at the line).
+    /// </summary>
     public string Describe(Medal medal)
     {
         var mark = medal switch
@@ -38,9 +41,9 @@ public sealed record MedalMarks(bool Timed, float Bronze, float Silver, float Go
         };
         return (Timed, mark > 0) switch
         {
-            (true, true) => string.Create(CultureInfo.InvariantCulture, $"{mark:0.#} s left"),
+            (true, true) => string.Create(CultureInfo.InvariantCulture, $"{mark:0.#} s"),
             (true, false) => "in time",
-            (false, true) => string.Create(CultureInfo.InvariantCulture, $"a win by {mark:0} m"),
+            (false, true) => string.Create(CultureInfo.InvariantCulture, $"{mark:0} m"),
             _ => "a win",
         };
     }

@@ -42,6 +42,8 @@ public sealed class MedalNote : ScriptComponent
         for (var i = 0; i < Ladder.Length; i++)
         {
             note.Marks[i] = Line(plate.Owner, "Mark " + Ladder[i], "", new Vector2(0, 200 + i * 32), 18);
+            // Plain letters: bold ones ran wider than the plate on a small window.
+            note.Marks[i].Bold = false;
         }
 
         return note;
