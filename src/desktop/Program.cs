@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 
@@ -7,6 +8,10 @@ public static class Program
 {
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+
+    private static PosixSignalRegistration[] _signals = [];
+    private static volatile GameRunner? _running;
+    private static volatile bool _stopAsked;
 
     public static int Main(string[] args)
     {
@@ -32,7 +37,18 @@ public static class Program
 
         Log.Verbose = options.Verbose;
         Log.ShowInfo = options.Verbose;
+        // Taken before the game starts and never given back: a signal that came once the run's
+        // loop had ended would otherwise end the process in the middle of the final save.
+        _signals = [.. new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP }.Select(s => PosixSignalRegistration.Create(s, OnSignal))];
         return RunGame(options, script);
+    }
+
+    /// <summary>A termination signal ends the run after its frame, through the final save; more of them change nothing.</summary>
+    private static void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopAsked = true;
+        _running?.RequestStop();
     }
 
     /// <summary>
@@ -47,6 +63,13 @@ public static class Program
         try
         {
             runner = new GameRunner(options, script);
+            _running = runner;
+            if (_stopAsked)
+            {
+                // A signal while the game was being set up.
+                runner.RequestStop();
+            }
+
             code = runner.Run();
         }
         catch (UsageException e)

@@ -17,6 +17,19 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_types_a_name_without_clicking_the_field_and_presses_enter_saves_the_name()
+    {
+        var data = Path.Combine(_folder, "data");
+        var script = Path.Combine(_folder, "name.txt");
+        File.WriteAllText(script, "60 type Ana\n61 press Enter\n");
+        var run = GameProcess.Run(["--headless", "--frames", "90", "--data-dir", data, "--script", script], display: null);
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var save = File.ReadAllText(Path.Combine(data, "save.json"));
+        Assert.Contains("\"Name\": \"Ana\"", save);
+        Assert.Contains("\"Name_Show\": 1", save);
+    }
+
+    [Fact]
     public void Frame_log_has_a_line_per_frame_whose_phases_add_up_to_the_frame()
     {
         var log = Path.Combine(_folder, "frames.txt");

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using NitroCircuit.Game;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Settings;
@@ -129,5 +130,16 @@ public sealed class CommandLineTests
     public void Help_wins_over_the_checks_of_other_options()
     {
         Assert.True(CommandLine.Parse(["--headless", "--fullscreen", "--help"]).Help);
+    }
+
+    [Fact]
+    public void The_help_fits_a_terminal_and_the_readme_names_every_option_and_no_other()
+    {
+        Assert.All(CommandLine.Usage.Split('\n'), line => Assert.True(line.Length <= 100, $"too wide: {line}"));
+        var readme = File.ReadAllText(Path.Combine(RepoFiles.Root, "README.md"));
+        var named = Regex.Matches(readme, "`(--[a-z][a-z-]*)").Select(m => m.Groups[1].Value).ToHashSet();
+        Assert.All(CommandLine.OptionNames.Where(o => o != "--help"), o => Assert.Contains(o, named));
+        var tableRows = Regex.Matches(readme, "^\\| `(--[a-z][a-z-]*)", RegexOptions.Multiline).Select(m => m.Groups[1].Value);
+        Assert.All(tableRows, o => Assert.Contains(o, CommandLine.OptionNames));
     }
 }

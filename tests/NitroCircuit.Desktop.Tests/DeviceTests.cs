@@ -16,15 +16,18 @@ public sealed class DeviceTests
     }
 
     [Theory]
-    [InlineData(0.1f, 0)]
-    [InlineData(-0.14f, 0)]
-    [InlineData(1f, 1)]
-    [InlineData(-1f, -1)]
-    [InlineData(0.575f, 0.5f)]
-    [InlineData(float.NaN, 0)]
-    public void Sticks_have_a_dead_zone_and_reach_full_travel(float raw, float shaped)
+    [InlineData(0.1f, 0.15f, 0)]
+    [InlineData(-0.14f, 0.15f, 0)]
+    [InlineData(1f, 0.15f, 1)]
+    [InlineData(-1f, 0.15f, -1)]
+    [InlineData(0.575f, 0.15f, 0.5f)]
+    [InlineData(float.NaN, 0.15f, 0)]
+    [InlineData(0.1f, 0f, 0.1f)]
+    [InlineData(0.35f, 0.4f, 0)]
+    [InlineData(0.7f, 0.4f, 0.5f)]
+    public void Sticks_have_the_players_dead_zone_and_reach_full_travel(float raw, float deadZone, float shaped)
     {
-        Assert.Equal(shaped, DeviceInput.ShapeStick(raw), 4);
+        Assert.Equal(shaped, DeviceInput.ShapeStick(raw, deadZone), 4);
     }
 
     [Fact]

@@ -83,4 +83,17 @@ public sealed class GeometryTests
         var normal = Apply(instance.NormalRow0, instance.NormalRow1, instance.NormalRow2, new Vector3(1, -1, 0), 0);
         Assert.Equal(0, Vector3.Dot(slope, normal), 4);
     }
+
+    [Theory]
+    [InlineData(20f, 1.5f, 100f, 400f, 60f, 30f)]
+    [InlineData(20f, 1.25f, 100f, 400f, 60f, 25f)]
+    [InlineData(20f, 1.5f, 150f, 200f, 60f, 24f)]
+    [InlineData(20f, 1.5f, 100f, 400f, 24f, 24f)]
+    [InlineData(20f, 1.5f, 250f, 200f, 60f, 20f)]
+    [InlineData(20f, 1f, 100f, 400f, 60f, 20f)]
+    [InlineData(20f, 1.5f, 0f, 50f, 60f, 30f)]
+    public void The_players_text_size_grows_letters_as_far_as_their_place_allows(float size, float textScale, float widthAtSize, float rectWidth, float rectHeight, float grown)
+    {
+        Assert.Equal(grown, UiRenderer.Grown(size, textScale, widthAtSize, new ScreenRect(0, 0, rectWidth, rectHeight)), 3);
+    }
 }

@@ -36,6 +36,12 @@ public sealed class InputScriptTests
     }
 
     [Theory]
+    [InlineData("/dev/zero", "is larger than 8 MiB")]
+    [InlineData("/", "cannot read the script /")]
+    public void A_script_that_never_ends_or_is_no_file_is_refused_with_one_message(string path, string message) =>
+        Assert.Contains(message, Assert.Throws<UsageException>(() => InputScript.Load(path)).Message);
+
+    [Theory]
     [InlineData("click Play", "line 1: a step starts with its frame number")]
     [InlineData("0 click Play", "line 1: a step starts with its frame number")]
     [InlineData("5", "line 1: the frame number must be followed by an action")]

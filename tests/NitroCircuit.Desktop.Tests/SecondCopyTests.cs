@@ -28,4 +28,19 @@ public sealed class SecondCopyTests : IDisposable
         var next = GameProcess.Run(["--headless", "--frames", "10", "--data-dir", _folder], display: null);
         Assert.True(next.ExitCode == 0, next.Errors);
     }
+
+    [Fact]
+    public void Where_the_lock_cannot_be_taken_a_race_plays_says_so_at_start_and_writes_nothing()
+    {
+        File.WriteAllText(Path.Combine(_folder, "save.json"), "{ \"Cash\": 750 }");
+        Directory.CreateDirectory(Path.Combine(_folder, DataFolderLock.FileName));
+
+        var run = GameProcess.Run(["--headless", "--race", "1:2", "--autoplay", "--data-dir", _folder], display: null);
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("\"cashAfter\":1500", run.Output);
+        Assert.Contains("so this copy writes nothing", run.Errors.Split('\n')[0]);
+        Assert.Equal("{ \"Cash\": 750 }", File.ReadAllText(Path.Combine(_folder, "save.json")));
+        Assert.Empty(Directory.GetFiles(_folder, "ghost-*").Concat(Directory.GetFiles(_folder, "records.json")));
+    }
 }

@@ -10,75 +10,47 @@ namespace NitroCircuit.Desktop;
 /// Reads the command line into <see cref="DesktopOptions"/>: System.CommandLine matches the
 /// options and their values (--name VALUE, --name=VALUE, repeated options), <see cref="OptionValues"/>
 /// says what each value means, and the combinations are checked here. Every mistake is a
-/// <see cref="UsageException"/> with one message.
+/// <see cref="UsageException"/> with one message. An option is one line of the table below (its
+/// parser and its help) and one line where <see cref="Parse"/> reads it.
 /// </summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: nitro-circuit [options]
+    // Every option is declared once below, with the words --help shows for it; the parser and the
+    // help text are both built from this table, in this order.
+    private static readonly List<(Option Option, string Syntax, string Help)> Table = [];
 
-        Runs Nitro Circuit in a window (1280x720 unless told otherwise).
+    private static readonly Option<bool> Help = Flag("--help", "show this text and exit", "-h");
+    private static readonly Option<(int Width, int Height)?> Windowed = Valued<(int, int)?>("--windowed", "WxH", "window size in pixels, at least 640x360 (default 1280x720)", t => OptionValues.Size(t));
+    private static readonly Option<bool> Fullscreen = Flag("--fullscreen", "start in fullscreen (F11 or Alt+Enter toggles it while playing)");
+    private static readonly Option<string?> DataDir = Valued<string?>("--data-dir", "DIR", "keep saved progress and the log in DIR (default $XDG_DATA_HOME/nitro-circuit or ~/.local/share/nitro-circuit)", t => OptionValues.NonEmpty("--data-dir", t));
+    private static readonly Option<bool> Headless = Flag("--headless", "run the same game without a window: every frame advances the clocks by 1/60 s and frames run as fast as the machine allows");
+    private static readonly Option<int?> Frames = Valued<int?>("--frames", "N", "quit after N frames", t => OptionValues.PositiveInt("--frames", t));
+    private static readonly Option<float?> FixedFrameTime = Valued<float?>("--fixed-frame-time", "S", "advance the clocks by S seconds each frame (0 < S <= 1) instead of the measured time, for repeatable runs", t => OptionValues.FrameTime(t));
+    private static readonly Option<List<ScreenshotRequest>> Screenshots = Repeatable("--screenshot", "FRAME:FILE", "write a PNG of frame FRAME (1 is the first) to FILE; repeatable", OptionValues.Screenshot);
+    private static readonly Option<string?> Script = Valued<string?>("--script", "FILE", "play scripted input from FILE (format in the README)", t => OptionValues.NonEmpty("--script", t));
+    private static readonly Option<bool> NoAds = Flag("--no-ads", "the ad networks serve nothing");
+    private static readonly Option<bool> Verbose = Flag("--verbose", "log debug lines and a frame-rate summary on exit", "-v");
+    private static readonly Option<bool> Fps = Flag("--fps", "show the frame-time overlay from the start (F3 toggles it)");
+    private static readonly Option<string?> FrameLog = Valued<string?>("--frame-log", "FILE", "write one line per frame to FILE: its time and phase split", t => OptionValues.NonEmpty("--frame-log", t));
+    private static readonly Option<bool> CheckScene = Flag("--check-scene", "show the render check scene instead of the game");
+    private static readonly Option<(int Mode, ContentPreviewScene.View View)?> Preview = Valued<(int, ContentPreviewScene.View)?>("--preview", "MODE[:VIEW]", "look at a mode's track with the six cars (VIEW: cars, road, aerial)", t => OptionValues.Preview(t));
+    private static readonly Option<(int Meshes, int Widgets)?> BenchScene = Optional<(int, int)?>("--bench-scene", "[=M,W]", "the check scene grown to M meshes and W widgets (default 300,60)", t => t.Length == 0 ? null : OptionValues.BenchCounts(t));
+    private static readonly Option<bool> AdCheckScene = Flag("--ad-check-scene", "show a banner at each ad position, then the full-screen ads");
+    private static readonly Option<(int Mode, int Level)?> Race = Valued<(int, int)?>("--race", "MODE:LEVEL", "after start-up, go straight to that race (mode 1-3, level 0-9)", t => OptionValues.Race(t));
+    private static readonly Option<int?> Car = Valued<int?>("--car", "N", "with --race: race car N (0 is the first car)", t => OptionValues.Car(t));
+    private static readonly Option<QuickRaceDriver?> Autoplay = Optional<QuickRaceDriver?>("--autoplay", "[=STYLE]", "with --race: the autopilot drives, STYLE best (default), slow, brake or human[:good|average|casual] (a human-like player at the keys); with --headless the run ends at the result panel and prints one JSON line describing the race (a --script that drives does the same)", t => OptionValues.Autoplay(t));
+    private static readonly Option<Difficulty?> DifficultyLevel = Valued<Difficulty?>("--difficulty", "LEVEL", "with --race: easy, normal or hard for this run (default: the settings' choice)", t => OptionValues.Difficulty(t));
+    private static readonly Option<bool> Ghost = Flag("--ghost", "with --race: the ghost of the best run drives along (default: as the settings say)");
+    private static readonly Option<bool> NoGhost = Flag("--no-ghost", "with --race: no ghost drives along (default: as the settings say)");
 
-        Options:
-          --help                   show this text and exit
-          --windowed WxH           window size in pixels, at least 640x360 (default 1280x720)
-          --fullscreen             start in fullscreen (F11 or Alt+Enter toggles it while playing)
-          --data-dir DIR           keep saved progress and the log in DIR
-                                   (default $XDG_DATA_HOME/nitro-circuit or ~/.local/share/nitro-circuit)
-          --headless               run the same game without a window: every frame advances the
-                                   clocks by 1/60 s and frames run as fast as the machine allows
-          --frames N               quit after N frames
-          --fixed-frame-time S     advance the clocks by S seconds each frame (0 < S <= 1) instead of
-                                   the measured time, for repeatable runs
-          --screenshot FRAME:FILE  write a PNG of frame FRAME (1 is the first) to FILE; repeatable
-          --script FILE            play scripted input from FILE (format in the README)
-          --no-ads                 the ad networks serve nothing
-          --verbose                log debug lines and a frame-rate summary on exit
-          --fps                    show the frame-time overlay from the start (F3 toggles it)
-          --frame-log FILE         write one line per frame to FILE: its time and phase split
-          --check-scene            show the render check scene instead of the game
-          --preview MODE[:VIEW]    look at a mode's track with the six cars (VIEW: cars, road, aerial)
-          --bench-scene[=M,W]      the check scene grown to M meshes and W widgets (default 300,60)
-          --ad-check-scene         show a banner at each ad position, then the full-screen ads
-          --race MODE:LEVEL        after start-up, go straight to that race (mode 1-3, level 0-9)
-          --car N                  with --race: race car N (0 is the first car)
-          --autoplay[=STYLE]       with --race: the autopilot drives, STYLE best (default), slow,
-                                   brake or human[:good|average|casual] (a human-like player at the
-                                   keys); with --headless the run ends at the result panel and
-                                   prints one JSON line describing the race (a --script that drives
-                                   does the same)
-          --difficulty LEVEL       with --race: easy, normal or hard for this run (default: the
-                                   settings' choice)
-          --ghost, --no-ghost      with --race: the ghost of the best run drives along, or not
-                                   (default: as the settings say)
+    /// <summary>Every option the parser takes, in the order --help lists them.</summary>
+    public static IEnumerable<string> OptionNames => Table.Select(e => e.Option.Name);
 
-        Exit codes: 0 done, 1 the run failed (window, script step, a fault), 2 bad option or script
-        line, a data folder that cannot be used or damaged content.
-        """;
-
-    private static readonly Option<bool> Help = Flag("--help", "-h");
-    private static readonly Option<(int Width, int Height)?> Windowed = Valued<(int, int)?>("--windowed", t => OptionValues.Size(t));
-    private static readonly Option<bool> Fullscreen = Flag("--fullscreen");
-    private static readonly Option<string?> DataDir = Valued<string?>("--data-dir", t => OptionValues.NonEmpty("--data-dir", t));
-    private static readonly Option<bool> Headless = Flag("--headless");
-    private static readonly Option<int?> Frames = Valued<int?>("--frames", t => OptionValues.PositiveInt("--frames", t));
-    private static readonly Option<float?> FixedFrameTime = Valued<float?>("--fixed-frame-time", t => OptionValues.FrameTime(t));
-    private static readonly Option<List<ScreenshotRequest>> Screenshots = Repeatable("--screenshot", OptionValues.Screenshot);
-    private static readonly Option<string?> Script = Valued<string?>("--script", t => OptionValues.NonEmpty("--script", t));
-    private static readonly Option<bool> NoAds = Flag("--no-ads");
-    private static readonly Option<bool> Verbose = Flag("--verbose", "-v");
-    private static readonly Option<bool> Fps = Flag("--fps");
-    private static readonly Option<string?> FrameLog = Valued<string?>("--frame-log", t => OptionValues.NonEmpty("--frame-log", t));
-    private static readonly Option<bool> CheckScene = Flag("--check-scene");
-    private static readonly Option<(int Mode, ContentPreviewScene.View View)?> Preview = Valued<(int, ContentPreviewScene.View)?>("--preview", t => OptionValues.Preview(t));
-    private static readonly Option<(int Meshes, int Widgets)?> BenchScene = Optional<(int, int)?>("--bench-scene", t => t.Length == 0 ? null : OptionValues.BenchCounts(t));
-    private static readonly Option<bool> AdCheckScene = Flag("--ad-check-scene");
-    private static readonly Option<(int Mode, int Level)?> Race = Valued<(int, int)?>("--race", t => OptionValues.Race(t));
-    private static readonly Option<int?> Car = Valued<int?>("--car", t => OptionValues.Car(t));
-    private static readonly Option<QuickRaceDriver?> Autoplay = Optional<QuickRaceDriver?>("--autoplay", t => OptionValues.Autoplay(t));
-    private static readonly Option<Difficulty?> DifficultyLevel = Valued<Difficulty?>("--difficulty", t => OptionValues.Difficulty(t));
-    private static readonly Option<bool> Ghost = Flag("--ghost");
-    private static readonly Option<bool> NoGhost = Flag("--no-ghost");
+    /// <summary>The text --help prints.</summary>
+    public static string Usage { get; } = HelpText.Compose(
+        "Usage: nitro-circuit [options]\n\nRuns Nitro Circuit in a window (1280x720 unless told otherwise).",
+        Table.ConvertAll(e => (e.Syntax, e.Help)),
+        "Exit codes: 0 done, 1 the run failed (window, script step, a fault), 2 bad option or script line, a data folder that cannot be used or damaged content.");
 
     private static readonly RootCommand Root = Build();
 
@@ -147,46 +119,63 @@ public static class CommandLine
 
         // The help is the game's own text (Usage), and there is no version option.
         root.Options.Clear();
-        foreach (var option in new Option[] { Help, Windowed, Fullscreen, DataDir, Headless, Frames, FixedFrameTime, Screenshots, Script, NoAds, Verbose, Fps, FrameLog, CheckScene, Preview, BenchScene, AdCheckScene, Race, Car, Autoplay, DifficultyLevel, Ghost, NoGhost })
+        foreach (var entry in Table)
         {
-            root.Options.Add(option);
+            root.Options.Add(entry.Option);
         }
 
         return root;
     }
 
-    private static Option<bool> Flag(string name, params string[] aliases) => new(name, aliases) { Arity = ArgumentArity.Zero };
+    private static T Listed<T>(T option, string syntax, string help)
+        where T : Option
+    {
+        Table.Add((option, syntax, help));
+        return option;
+    }
+
+    private static Option<bool> Flag(string name, string help, params string[] aliases) =>
+        Listed(new Option<bool>(name, aliases) { Arity = ArgumentArity.Zero }, name, help);
 
     /// <summary>An option with one value; given twice, the last one counts.</summary>
-    private static Option<T> Valued<T>(string name, Func<string, T> meaning) => new(name)
-    {
-        Arity = ArgumentArity.OneOrMore,
-        AllowMultipleArgumentsPerToken = false,
-        CustomParser = r => Read(r, name, r.Tokens[^1].Value, meaning),
-    };
+    private static Option<T> Valued<T>(string name, string value, string help, Func<string, T> meaning) => Listed(
+        new Option<T>(name)
+        {
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = r => Read(r, name, r.Tokens[^1].Value, meaning),
+        },
+        $"{name} {value}",
+        help);
 
     /// <summary>An option whose value may be left out ("" then).</summary>
-    private static Option<T> Optional<T>(string name, Func<string, T> meaning) => new(name)
-    {
-        Arity = ArgumentArity.ZeroOrOne,
-        CustomParser = r => Read(r, name, r.Tokens.Count == 0 ? "" : r.Tokens[^1].Value, meaning),
-    };
-
-    private static Option<List<ScreenshotRequest>> Repeatable(string name, Func<string, ScreenshotRequest> meaning) => new(name)
-    {
-        Arity = ArgumentArity.OneOrMore,
-        AllowMultipleArgumentsPerToken = false,
-        CustomParser = r =>
+    private static Option<T> Optional<T>(string name, string value, string help, Func<string, T> meaning) => Listed(
+        new Option<T>(name)
         {
-            var values = new List<ScreenshotRequest>();
-            foreach (var token in r.Tokens)
-            {
-                values.Add(Read(r, name, token.Value, meaning));
-            }
-
-            return values;
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => Read(r, name, r.Tokens.Count == 0 ? "" : r.Tokens[^1].Value, meaning),
         },
-    };
+        name + value,
+        help);
+
+    private static Option<List<ScreenshotRequest>> Repeatable(string name, string value, string help, Func<string, ScreenshotRequest> meaning) => Listed(
+        new Option<List<ScreenshotRequest>>(name)
+        {
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = false,
+            CustomParser = r =>
+            {
+                var values = new List<ScreenshotRequest>();
+                foreach (var token in r.Tokens)
+                {
+                    values.Add(Read(r, name, token.Value, meaning));
+                }
+
+                return values;
+            },
+        },
+        $"{name} {value}",
+        help);
 
     private static T Read<T>(ArgumentResult result, string name, string text, Func<string, T> meaning)
     {

@@ -21,8 +21,9 @@ public static class DataFolderCheck
         try
         {
             Directory.CreateDirectory(full);
-            var probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            // A new file only: a link left at the name is never followed, nor anything there truncated.
+            var probe = Path.Combine(full, $".write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
             {
             }
 

@@ -12,7 +12,12 @@ public static class FaultReport
     public static string Record(Exception fault, FileLogSink? logFile)
     {
         ArgumentNullException.ThrowIfNull(fault);
-        logFile?.Write(LogLevel.Error, $"the game stopped on a fault: {fault}");
+        // The stack a line at a time: each log line stays one line.
+        foreach (var line in $"the game stopped on a fault: {fault}".Split('\n'))
+        {
+            logFile?.Write(LogLevel.Error, line.TrimEnd('\r'));
+        }
+
         var details = logFile is { GivenUp: false } ? $"; the details are in {logFile.FilePath}" : "";
         return $"error: the game stopped on a fault it did not expect ({fault.GetType().Name}: {FirstLine(fault.Message)}){details}";
     }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
 using NitroCircuit.Game.Content.Scenes;
@@ -15,9 +14,10 @@ public sealed class GameRunner : IDisposable
     private readonly ScriptPlayer? _script;
     private readonly FrameStats _stats = new();
     private readonly List<string> _shots = new();
-    private readonly FileLogSink _logFile;
+    private readonly FileLogSink? _logFile;
     private readonly FrameLog? _frameLog;
-    private readonly DataFolderLock _folderLock;
+    private readonly DataFolderLock? _folderLock;
+    private readonly bool _folderInUse;
     private volatile bool _stopRequested;
     private QuickRaceDirector? _quickRace;
 
@@ -25,22 +25,39 @@ public sealed class GameRunner : IDisposable
     {
         _options = options;
         var data = DataFolders.Data(options.DataDir);
-        if (DataFolderCheck.Problem(data) is { } problem)
-        {
-            throw options.DataDir != null
-                ? new UsageException($"--data-dir {options.DataDir}: {problem}")
-                : new RunFailedException($"the data folder {data} cannot be used: {problem}");
-        }
+        FolderProblem = DataFolderCheck.Problem(data) is { } problem
+            ? options.DataDir != null ? $"--data-dir {options.DataDir}: {problem}" : $"the data folder {data} cannot be used: {problem}"
+            : null;
 
         // One copy of the game per data folder: a second one would silently lose the first one's progress.
-        _folderLock = DataFolderLock.TryTake(data, out var lockProblem) ?? throw new UsageException(lockProblem!);
-        _logFile = new FileLogSink(data);
-        Log.SetSinks([.. Log.Sinks, _logFile]);
+        if (FolderProblem == null && (_folderLock = DataFolderLock.TryTake(data, out var lockProblem)) == null)
+        {
+            FolderProblem = lockProblem;
+            _folderInUse = true;
+        }
+
+        if (FolderProblem != null)
+        {
+            // Headless, the one line and the exit code are the whole answer; in a window the
+            // player is shown it too, since one started from the desktop sees no console.
+            if (options.Headless)
+            {
+                throw new UsageException(FolderProblem);
+            }
+
+            Console.Error.WriteLine($"nitro-circuit: {FolderProblem}");
+        }
+        else
+        {
+            _logFile = new FileLogSink(data);
+            Log.SetSinks([.. Log.Sinks, _logFile]);
+        }
+
         _frameLog = options.FrameLogFile == null ? null : new FrameLog(options.FrameLogFile);
         Host = new GameHost(new HostOptions
         {
             FrameProbe = _frameLog,
-            Store = new FileSaveStore(data),
+            Store = _folderLock == null ? new InMemorySaveStore() : new FileSaveStore(data, _folderLock.NotHeld),
             Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(),
         });
         PlayerSettings.Install(Host, DataFolders.Config());
@@ -54,16 +71,17 @@ public sealed class GameRunner : IDisposable
 
     public GameHost Host { get; }
 
-    /// <summary>The data folder's log file.</summary>
-    public FileLogSink LogFile => _logFile;
+    /// <summary>The data folder's log file (none when the folder cannot be used).</summary>
+    public FileLogSink? LogFile => _logFile;
 
-    /// <summary>Runs until the frame count, a quit, the window closing or an interrupt; returns the exit code.</summary>
-    public int Run()
-    {
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        return _options.Headless ? RunHeadless() : RunWindowed();
-    }
+    /// <summary>Why the data folder cannot be used, then shown in the window in place of the game; null when it can.</summary>
+    public string? FolderProblem { get; }
+
+    /// <summary>Runs until the frame count, a quit, the window closing or <see cref="RequestStop"/>; returns the exit code.</summary>
+    public int Run() => _options.Headless ? RunHeadless() : RunWindowed();
+
+    /// <summary>Ends the run after the frame in progress, through the normal path, so progress is saved (any thread).</summary>
+    public void RequestStop() => _stopRequested = true;
 
     public void Dispose()
     {
@@ -77,21 +95,18 @@ public sealed class GameRunner : IDisposable
         {
             _frameLog?.Dispose();
             Log.SetSinks([.. Log.Sinks.Where(s => s != _logFile)]);
-            _logFile.Dispose();
-            _folderLock.Dispose();
+            _logFile?.Dispose();
+            _folderLock?.Dispose();
         }
-    }
-
-    private void OnSignal(PosixSignalContext context)
-    {
-        // Finish the frame, then leave through the normal path so progress is saved.
-        context.Cancel = true;
-        _stopRequested = true;
     }
 
     private void Boot()
     {
-        if (_options.CheckScene || _options.BenchScene)
+        if (FolderProblem != null)
+        {
+            DataFolderProblemScene.Register(Host, FolderProblem, _folderInUse);
+        }
+        else if (_options.CheckScene || _options.BenchScene)
         {
             CheckScene.Register(Host, _options.BenchScene ? _options.BenchMeshes : 0, _options.BenchScene ? _options.BenchWidgets : 0);
         }
@@ -164,13 +179,17 @@ public sealed class GameRunner : IDisposable
 
         using var renderer = new FrameRenderer(Host);
         var device = _script == null ? new DeviceInput() : null;
+        if (device != null)
+        {
+            Host.Services.Set<IGamepadRumble>(new DeviceRumble());
+        }
         _ = Task.Run(MenuArt.PaintAhead);
         var audio = new AudioOutput(Host);
         try
         {
             Boot();
             // The check scenes keep the window and the frame rate the command line gives them.
-            var display = _options.CheckScene || _options.BenchScene || _options.AdCheckScene || _options.PreviewMode != null ? null : new DisplayFollower(Host, window, _options.WindowChosen);
+            var display = FolderProblem != null || _options.CheckScene || _options.BenchScene || _options.AdCheckScene || _options.PreviewMode != null ? null : new DisplayFollower(Host, window, _options.WindowChosen);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             for (var frame = 1; !Done(frame) && !window.CloseRequested; frame++)
@@ -200,7 +219,7 @@ public sealed class GameRunner : IDisposable
             audio.Dispose();
         }
 
-        return _quickRace?.ExitCode ?? 0;
+        return FolderProblem != null ? Program.ExitUsage : _quickRace?.ExitCode ?? 0;
     }
 
     private bool Done(int frame) =>
@@ -213,6 +232,7 @@ public sealed class GameRunner : IDisposable
         input.ScreenSize = screenSize;
         if (device != null)
         {
+            device.StickDeadZone = PlayerSettings.Of(Host).Current.StickDeadZone / 100f;
             device.Read(input);
         }
         else if (_script != null)

@@ -13,8 +13,8 @@ public sealed class DeviceInput
     /// <summary>Engine axis units per pixel of mouse movement and per wheel notch.</summary>
     public const float AxisScale = 0.1f;
 
-    /// <summary>Stick deflection below this reads as centred, so a worn stick does not drift.</summary>
-    public const float StickDeadZone = 0.15f;
+    /// <summary>Stick deflection below this reads as centred, so a worn stick does not drift (the player's setting).</summary>
+    public float StickDeadZone { get; set; } = 0.15f;
 
     private static readonly (Engine.GamepadButton Button, Raylib_cs.GamepadButton Device)[] PadButtons =
     [
@@ -68,15 +68,15 @@ public sealed class DeviceInput
     public static Vector2 ToEngine(Vector2 device, float screenHeight) => new(device.X, screenHeight - device.Y);
 
     /// <summary>Removes the dead zone and rescales the rest of the travel to 0..1.</summary>
-    public static float ShapeStick(float value)
+    public static float ShapeStick(float value, float deadZone)
     {
         var magnitude = MathF.Abs(value);
-        if (magnitude < StickDeadZone || float.IsNaN(value))
+        if (magnitude < deadZone || float.IsNaN(value))
         {
             return 0;
         }
 
-        return MathF.Sign(value) * MathF.Min(1f, (magnitude - StickDeadZone) / (1f - StickDeadZone));
+        return MathF.Sign(value) * MathF.Min(1f, (magnitude - deadZone) / (1f - deadZone));
     }
 
     private void ReadKeys(InputState input)
@@ -94,6 +94,17 @@ public sealed class DeviceInput
         for (var i = 1; i < _heldByKey.Length; i++)
         {
             input.SetKey((Key)i, _heldByKey[i]);
+        }
+
+        // A key pressed and let go between two reads (a long frame: a scene or a panel coming up)
+        // is up by now; the device's queue of presses still has it.
+        for (var code = Raylib.GetKeyPressed(); code > 0; code = Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.Of(code);
+            if (key != Key.None && !input.WasPressed(key) && !input.IsHeld(key))
+            {
+                input.TapKey(key);
+            }
         }
     }
 
@@ -120,7 +131,7 @@ public sealed class DeviceInput
     }
 
     /// <summary>The first gamepad's buttons and left stick; it may be plugged in or out at any frame.</summary>
-    private static void ReadAxes(InputState input)
+    private void ReadAxes(InputState input)
     {
         input.GamepadConnected = Raylib.IsGamepadAvailable(0);
         if (!input.GamepadConnected)
@@ -149,7 +160,7 @@ public sealed class DeviceInput
         }
 
         // The stick reports down as positive.
-        var stick = new Vector2(ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)), -ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        var stick = new Vector2(ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), StickDeadZone), -ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY), StickDeadZone));
         input.GamepadStick = stick;
         WriteAxes(input, stick.X, stick.Y);
     }

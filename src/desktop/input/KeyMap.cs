@@ -7,8 +7,23 @@ namespace NitroCircuit.Desktop;
 public static class KeyMap
 {
     private static readonly (Key Key, KeyboardKey Device)[] Pairs = Build();
+    private static readonly Key[] ByDevice = Reverse(Pairs);
 
     public static ReadOnlySpan<(Key Key, KeyboardKey Device)> All => Pairs;
+
+    /// <summary>The engine's key for a device key code (Key.None for one the game does not read).</summary>
+    public static Key Of(int device) => (uint)device < (uint)ByDevice.Length ? ByDevice[device] : Key.None;
+
+    private static Key[] Reverse((Key Key, KeyboardKey Device)[] pairs)
+    {
+        var map = new Key[pairs.Max(p => (int)p.Device) + 1];
+        foreach (var (key, device) in pairs)
+        {
+            map[(int)device] = key;
+        }
+
+        return map;
+    }
 
     private static (Key, KeyboardKey)[] Build()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using NitroCircuit.Engine;
 
 namespace NitroCircuit.Desktop;
@@ -21,19 +22,40 @@ public sealed class InputScript
     /// <summary>Steps in frame order (file order within a frame).</summary>
     public IReadOnlyList<ScriptStep> Steps { get; }
 
+    /// <summary>Far more than any script a person writes or a tool records (a step a frame for hours).</summary>
+    public const int MaxBytes = 8 << 20;
+
+    /// <summary>
+    /// Reads the script from a file, or from a pipe or a device (a shell's process substitution),
+    /// never more than <see cref="MaxBytes"/> of it: an endless source is a clear refusal, not a
+    /// game that reads until memory runs out.
+    /// </summary>
     public static InputScript Load(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            using var buffer = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            int read;
+            while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, MaxBytes + 1L - buffer.Length))) > 0)
+            {
+                buffer.Write(chunk, 0, read);
+                if (buffer.Length > MaxBytes)
+                {
+                    throw new UsageException($"the script {path} is larger than {MaxBytes >> 20} MiB; no script is that long");
+                }
+            }
+
+            bytes = buffer.ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new UsageException($"cannot read the script {path}: {e.Message}");
         }
 
-        return Parse(text, Path.GetFileName(path));
+        return Parse(new UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF'), Path.GetFileName(path));
     }
 
     public static InputScript Parse(string text, string name)

@@ -14,8 +14,8 @@ public sealed class FontChain
     {
         [ScriptGroup.Arabic] = ["Noto Sans Arabic", "Noto Naskh Arabic"],
         [ScriptGroup.Hebrew] = ["Noto Sans Hebrew"],
-        [ScriptGroup.Cjk] = ["Noto Sans CJK SC", "Noto Sans CJK JP", "Droid Sans Fallback", "WenQuanYi Micro Hei", "WenQuanYi Zen Hei"],
-        [ScriptGroup.Emoji] = ["Noto Color Emoji", "Noto Emoji", "Symbola"],
+        [ScriptGroup.Cjk] = ["Noto Sans CJK SC", "Noto Sans CJK JP", "Droid Sans Fallback", "WenQuanYi Micro Hei", "WenQuanYi Zen Hei", "Microsoft YaHei", "Yu Gothic", "Malgun Gothic"],
+        [ScriptGroup.Emoji] = ["Noto Color Emoji", "Noto Emoji", "Symbola", "Segoe UI Emoji"],
     };
 
     private readonly bool _bold;

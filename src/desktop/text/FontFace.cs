@@ -52,13 +52,22 @@ public sealed class FontFace : IDisposable
     /// <summary>Glyphs are colour pictures (an emoji font), drawn untinted.</summary>
     public bool IsColour { get; }
 
-    /// <summary>Opens a font file; null (with a log line) when it is missing or not a font.</summary>
+    /// <summary>Beyond the largest fonts there are (a full CJK collection is about 30 MiB).</summary>
+    public const long MaxBytes = 128L << 20;
+
+    /// <summary>Opens a font file; null (with a log line) when it is missing, too large or not a font.</summary>
     public static FontFace? Load(string path)
     {
         Blob? blob = null;
         try
         {
-            blob = Blob.FromFile(path);
+            if (new FileInfo(path) is not { Exists: true, Length: > 0 and <= MaxBytes } file)
+            {
+                Log.Warn($"'{path}' is not a font file of at most {MaxBytes >> 20} MiB; it is not used");
+                return null;
+            }
+
+            blob = Blob.FromFile(file.FullName);
             var face = new Face(blob, 0);
             if (face.GlyphCount == 0)
             {

@@ -4,12 +4,17 @@ using NitroCircuit.Engine;
 
 namespace NitroCircuit.Desktop;
 
-/// <summary>Finds the system's font files through fontconfig.</summary>
+/// <summary>Finds the system's font files through fontconfig (on Windows, which has none, in its font folders).</summary>
 public static class FontLookup
 {
     /// <summary>The file fontconfig picks for a pattern such as "sans:bold", or null.</summary>
     public static string? Find(string pattern)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return WindowsFonts.Find(pattern);
+        }
+
         var file = Run("fc-match", "-f", "%{file}", pattern)?.Trim();
         return !string.IsNullOrEmpty(file) && File.Exists(file) ? file : null;
     }
@@ -26,6 +31,11 @@ public static class FontLookup
     /// </summary>
     public static string?[] FindFamilies(IReadOnlyList<string> families, bool bold)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return [.. families.Select(f => WindowsFonts.Family(f, bold))];
+        }
+
         var lookups = new Process?[families.Count];
         for (var i = 0; i < families.Count; i++)
         {
@@ -50,6 +60,11 @@ public static class FontLookup
     /// <summary>Some installed file that has a glyph for <paramref name="codepoint"/>, upright and in the weight asked where one is; or null.</summary>
     public static string? FindCovering(int codepoint, bool bold)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return WindowsFonts.Covering(codepoint, bold);
+        }
+
         var answer = Run("fc-list", "-f", "%{style[0]}\t%{file}\n", ":charset=" + codepoint.ToString("x", CultureInfo.InvariantCulture));
         if (answer == null)
         {

@@ -76,6 +76,22 @@ public sealed class TextPainter : IDisposable
         return shaped.Width(0, shaped.Length) * size;
     }
 
+    /// <summary>The width of the widest line and the height of <paramref name="text"/> wrapped at <paramref name="maxWidth"/> pixels, as <see cref="Draw"/> lays it out.</summary>
+    public (float Width, float Height) MeasureBlock(ReadOnlySpan<char> text, float maxWidth, float size, bool bold)
+    {
+        var shaped = Shape(text, bold);
+        var lines = 0;
+        var widest = 0f;
+        for (var start = 0; start < shaped.Length || lines == 0;)
+        {
+            LineEnd(text, shaped, start, maxWidth / size, out var width, out start);
+            widest = MathF.Max(widest, width);
+            lines++;
+        }
+
+        return (widest * size, (lines - 1) * size * LineSpacing + size);
+    }
+
     /// <summary>
     /// Where a caret before UTF-16 index <paramref name="caret"/> stands, in pixels from the left of
     /// the single line <paramref name="text"/>: after the character before it in that

@@ -81,7 +81,7 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
         var input = host.Input;
         if (input.WasPressed(Key.Escape))
         {
-            ads.PressClose();
+            ads.PressCloseKey();
         }
 
         if (input.PointerWentUp)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Settings;
 using Raylib_cs;
 using EngineImage = NitroCircuit.Engine.Image;
 
@@ -22,13 +23,19 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
     private static readonly Colour FocusOutline = new(0.2f, 0.55f, 1f);
 
+    private const float GrownRoom = 0.9f;
+
     private readonly HashSet<TextLabel> _small = [];
+
+    // The player's text size for this frame's widgets, 1 to 1.5.
+    private float _textScale = 1f;
 
     public void DrawWidgets()
     {
         // Widgets shown during this frame's updates are drawn in it too.
         host.Ui.BuildDrawOrder();
         var widgets = host.Ui.Widgets;
+        _textScale = PlayerSettings.Of(host).Current.TextScale / 100f;
         for (var i = 0; i < widgets.Count; i++)
         {
             var widget = widgets[i];
@@ -59,7 +66,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
                     break;
                 case TextLabel { ShrinkToFit: true } label:
-                    painter.Text.Draw(label.Text, rect, Watched(label, painter.Text.FittedSize(label.Text, rect, TextPixels(label.FontSize, scale), label.Bold)), Greyed(label, label.Colour), label.Alignment, label.Bold, wrap: false);
+                    painter.Text.Draw(label.Text, rect, Watched(label, painter.Text.FittedSize(label.Text, rect, Grown(TextPixels(label.FontSize, scale), _textScale, 0, rect), label.Bold)), Greyed(label, label.Colour), label.Alignment, label.Bold, wrap: false);
                     break;
                 case TextLabel label:
                     painter.Label(label.Text, rect, Watched(label, LabelPixels(label, rect, scale)), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
@@ -83,8 +90,34 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
+            if (label.Plate.A > 0)
+            {
+                DrawPlate(label);
+            }
+
             painter.Text.Draw(label.Text, label.Rect, label.FontSize, label.Colour, label.Alignment, bold: false);
         }
+    }
+
+    /// <summary>The label's plate: its text's block, placed as the text is, with a margin of half a letter.</summary>
+    private void DrawPlate(GuiLabel label)
+    {
+        var rect = label.Rect;
+        var (width, height) = painter.Text.MeasureBlock(label.Text, rect.Width, label.FontSize, bold: false);
+        var pad = label.FontSize * 0.5f;
+        var x = ((int)label.Alignment % 3) switch
+        {
+            0 => rect.X,
+            1 => rect.X + (rect.Width - width) * 0.5f,
+            _ => rect.X + rect.Width - width,
+        };
+        var y = ((int)label.Alignment / 3) switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - height) * 0.5f,
+            _ => rect.Y + rect.Height - height,
+        };
+        painter.FillRect(new ScreenRect(x - pad, y - pad * 0.6f, width + 2 * pad, height + 1.2f * pad), label.Plate, pad);
     }
 
     /// <summary>
@@ -115,16 +148,35 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
     {
         var scaled = label.FontSize * scale;
         var size = TextPixels(label.FontSize, scale);
-        if (size <= scaled)
+        if (size > scaled)
+        {
+            // A label tall enough for more lines wraps into them (a word does not break, so a line is taken as 85 % full).
+            var lines = MathF.Max(1, MathF.Floor(rect.Height / (size * TextPainter.LineSpacing)));
+            var width = painter.Text.MeasureWidth(label.Text, size, label.Bold);
+            var room = lines > 1 ? rect.Width * lines * 0.85f : rect.Width;
+            size = width <= room ? size : MathF.Max(scaled, size * room / width);
+        }
+
+        return _textScale > 1f && label.Text.Length > 0 ? Grown(size, _textScale, painter.Text.MeasureWidth(label.Text, size, label.Bold), rect) : size;
+    }
+
+    /// <summary>
+    /// The player's text size applied to letters of <paramref name="size"/>: as much larger as asked,
+    /// but only as far as the text still fits nine tenths of its rect on one line (its width at
+    /// <paramref name="size"/> is <paramref name="widthAtSize"/>; 0 when the text shrinks to its
+    /// width anyway) and the letters its height, never smaller than it was.
+    /// </summary>
+    public static float Grown(float size, float textScale, float widthAtSize, ScreenRect rect)
+    {
+        var wanted = size * textScale;
+        if (wanted <= size)
         {
             return size;
         }
 
-        // A label tall enough for more lines wraps into them (a word does not break, so a line is taken as 85 % full).
-        var lines = MathF.Max(1, MathF.Floor(rect.Height / (size * TextPainter.LineSpacing)));
-        var width = painter.Text.MeasureWidth(label.Text, size, label.Bold);
-        var room = lines > 1 ? rect.Width * lines * 0.85f : rect.Width;
-        return width <= room ? size : MathF.Max(scaled, size * room / width);
+        // Grown text keeps a tenth of its place free, so neighbours that both grow stay apart.
+        var fitsWidth = widthAtSize > 0 ? size * rect.Width * GrownRoom / widthAtSize : wanted;
+        return MathF.Max(size, MathF.Min(wanted, MathF.Min(fitsWidth, rect.Height)));
     }
 
     /// <summary>A field scrolls its text sideways so the caret stays inside it.</summary>
@@ -139,7 +191,7 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
         var pad = FieldPadding * scale;
         var inner = new ScreenRect(rect.X + pad, rect.Y, MathF.Max(0, rect.Width - 2 * pad), rect.Height);
-        var size = TextPixels(field.FontSize, scale);
+        var size = Grown(TextPixels(field.FontSize, scale), _textScale, 0, inner with { Height = rect.Height * 0.75f });
         var text = painter.Text;
         if (field.Text.Length == 0)
         {

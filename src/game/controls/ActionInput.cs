@@ -79,6 +79,9 @@ public sealed class ActionInput
         }
     }
 
+    /// <summary>The name of the gamepad plugged in last (still known once it is unplugged), or "".</summary>
+    public string GamepadName { get; private set; } = "";
+
     public bool GamepadConnected
     {
         get
@@ -108,15 +111,44 @@ public sealed class ActionInput
     public bool IsHeld(GameAction action)
     {
         Refresh();
-        var input = _host.Input;
         if (Blocked(action))
         {
             return false;
         }
 
+        return HeldWithoutStick(action) || StickHolds(action, _stick, StickHold);
+    }
+
+    /// <summary>
+    /// The steering asked for, -1 full left .. 1 full right: a key or button steers fully, the stick
+    /// in proportion, through the player's response curve. <paramref name="byStick"/> says which.
+    /// </summary>
+    public float Steering(out bool byStick)
+    {
+        Refresh();
+        byStick = false;
+        if (Blocked(GameAction.SteerLeft))
+        {
+            return 0f;
+        }
+
+        var keys = (HeldWithoutStick(GameAction.SteerRight) ? 1f : 0f) - (HeldWithoutStick(GameAction.SteerLeft) ? 1f : 0f);
+        if (keys != 0f || _stick.X == 0f)
+        {
+            return keys;
+        }
+
+        byStick = true;
+        // Sensitivity 100 is linear; 200 the square root (sooner), 50 the square (gentler near the centre).
+        var exponent = 100f / PlayerSettings.Of(_host).Current.StickSteering;
+        return MathF.Sign(_stick.X) * MathF.Pow(MathF.Min(1f, MathF.Abs(_stick.X)), exponent);
+    }
+
+    private bool HeldWithoutStick(GameAction action)
+    {
+        var input = _host.Input;
         var b = Bindings[action];
-        return KeyHeld(input, b.Primary) || KeyHeld(input, b.Alternate) || KeyHeld(input, FixedKey(action)) || input.IsHeld(b.Pad)
-            || StickHolds(action, _stick, StickHold);
+        return KeyHeld(input, b.Primary) || KeyHeld(input, b.Alternate) || KeyHeld(input, FixedKey(action)) || input.IsHeld(b.Pad);
     }
 
     public bool WasPressed(GameAction action)
@@ -167,8 +199,12 @@ public sealed class ActionInput
         key is (>= Key.A and <= Key.Digit9) or Key.Space or Key.Enter or Key.Backspace or Key.Delete
             or Key.Left or Key.Right or Key.Home or Key.End;
 
-    /// <summary>A key that serves an action whatever its bindings: the Up arrow fires the nitro, as it always has beside the swipe.</summary>
-    private static Key FixedKey(GameAction action) => action == GameAction.Nitro ? Key.Up : Key.None;
+    /// <summary>
+    /// A key that serves an action whatever its bindings: the Up arrow fires the nitro, as it always
+    /// has beside the swipe, while the race holds the gas; with the automatic gas off Up is the gas.
+    /// </summary>
+    private Key FixedKey(GameAction action) =>
+        action == GameAction.Nitro && PlayerSettings.Of(_host).Current.AutoAccelerate ? Key.Up : Key.None;
 
     private static bool StickHolds(GameAction action, Vector2 stick, float travel) => action switch
     {
@@ -205,6 +241,11 @@ public sealed class ActionInput
         {
             _padConnected = input.GamepadConnected;
             _deviceVersion++;
+            if (_padConnected)
+            {
+                GamepadName = input.GamepadName;
+            }
+
             Log.Info(_padConnected ? $"gamepad connected: {input.GamepadName}" : "gamepad disconnected");
             if (!_padConnected && _lastDevice == InputDevice.Gamepad)
             {

@@ -31,6 +31,8 @@ public sealed class ControlBindings
         GameAction.SteerRight => new(Key.Right, Key.D, GamepadButton.DPadRight),
         GameAction.Nitro => new(Key.Space, Key.W, GamepadButton.West),
         GameAction.Brake => new(Key.Down, Key.S, GamepadButton.LeftTrigger),
+        // Read only with the automatic gas off; then Up no longer fires the nitro, and W stays the nitro's.
+        GameAction.Gas => new(Key.Up, Key.None, GamepadButton.RightTrigger),
         GameAction.Pause => new(Key.Escape, Key.P, GamepadButton.Start),
         GameAction.Start => new(Key.Enter, Key.None, GamepadButton.South),
         GameAction.LookBack => new(Key.C, Key.None, GamepadButton.North),

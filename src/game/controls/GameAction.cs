@@ -7,6 +7,7 @@ public enum GameAction
     SteerRight,
     Nitro,
     Brake,
+    Gas,
     Pause,
     Start,
     LookBack,
@@ -39,7 +40,7 @@ public static class GameActions
 
     public static ActionContext Context(this GameAction action) => action switch
     {
-        GameAction.SteerLeft or GameAction.SteerRight or GameAction.Nitro or GameAction.Brake or GameAction.Pause
+        GameAction.SteerLeft or GameAction.SteerRight or GameAction.Nitro or GameAction.Brake or GameAction.Gas or GameAction.Pause
             or GameAction.Start or GameAction.LookBack or GameAction.ToggleMinimap or GameAction.ToggleGhost => ActionContext.Driving,
         GameAction.OpenSettings => ActionContext.Global,
         _ => ActionContext.Menu,
@@ -64,6 +65,7 @@ public static class GameActions
         GameAction.SteerRight => "Steer right",
         GameAction.Nitro => "Nitro",
         GameAction.Brake => "Brake",
+        GameAction.Gas => "Gas",
         GameAction.Pause => "Pause",
         GameAction.Start => "Start race",
         GameAction.LookBack => "Look back",

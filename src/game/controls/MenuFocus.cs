@@ -8,7 +8,8 @@ namespace NitroCircuit.Game.Controls;
 /// the focused one with Select (Enter, A) and presses the visible "Back" button with Back (Esc, B),
 /// exactly as a click would. Only a button the pointer could click at its centre takes the focus,
 /// so buttons under another panel are skipped. The focus shows as a frame once the keys or the
-/// gamepad have been used, and hides on a mouse click. Idle while a race is being driven (the
+/// gamepad have been used, and hides on a mouse click; the first Enter on a panel presses its main
+/// choice at once. Idle while a race is being driven (the
 /// arrows steer then) and while a binding waits for a key.
 /// </summary>
 public sealed class MenuFocus : ScriptComponent
@@ -80,13 +81,17 @@ public sealed class MenuFocus : ScriptComponent
 
         if (actions.WasPressed(GameAction.Confirm))
         {
-            if (_shown && Usable(_focused))
-            {
-                Press(_focused!);
-            }
-            else
+            var wasShown = _shown && Usable(_focused);
+            if (!wasShown)
             {
                 FocusOn(First());
+            }
+
+            // The first Enter acts as well, on a panel's main choice only: a panel without one
+            // starts on its top-left control, which is often "Back".
+            if (Usable(_focused) && (wasShown || _focused is not Button { IsDefault: false }))
+            {
+                Press(_focused!);
             }
         }
 

@@ -24,8 +24,14 @@ public abstract class RaceMoments : ScriptComponent
     /// <summary>The car waits on the start line for the start control.</summary>
     public abstract bool WaitingForStart { get; }
 
-    /// <summary>Full-screen ads wait: during the countdown, and while racing unless paused.</summary>
-    public bool HoldsFullScreenAds => CountingDown || (Racing && !Paused);
+    private bool _quiet;
+
+    /// <summary>
+    /// Full-screen ads wait: during the countdown, while racing unless paused, and through a pause
+    /// the game made for the player (<see cref="PauseQuietly"/>), whose pause ad follows only the
+    /// player's own Pause.
+    /// </summary>
+    public bool HoldsFullScreenAds => CountingDown || (Racing && !Paused) || (_quiet && Paused);
 
     /// <summary>The race scene of this host, if one is running.</summary>
     public static RaceMoments? Current(GameHost host)
@@ -36,6 +42,27 @@ public abstract class RaceMoments : ScriptComponent
 
     /// <summary>Presses the race's on-screen pause button as the player would; false when it is not shown.</summary>
     public abstract bool PressPause();
+
+    /// <summary>
+    /// Pauses the race for a player who did not ask to (the settings key, the window losing the
+    /// focus, a gamepad unplugged): the pause panel comes up as for Pause, but its full-screen ad
+    /// waits for a pause the player asks for. False when the pause button is not shown.
+    /// </summary>
+    public bool PauseQuietly()
+    {
+        _quiet = true;
+        _quiet = PressPause();
+        return _quiet;
+    }
+
+    // Once the race runs on, the next pause is the player's own again.
+    protected override void OnAfterFrame()
+    {
+        if (!Paused)
+        {
+            _quiet = false;
+        }
+    }
 
     protected override void OnStartRunning() => Host.Live<RaceMoments>().Add(this);
 

@@ -20,12 +20,13 @@ public sealed class GhostRecorder : ScriptComponent
 
     private RaceRecorder _race = null!;
     private long _steps;
+    private bool _decided;
     private bool _kept;
 
     /// <summary>The path so far (sized on creation, so a race records without allocating).</summary>
     public GhostRun Run { get; private set; } = null!;
 
-    /// <summary>Whether this race's path was kept as the ghost.</summary>
+    /// <summary>Whether this race's path was kept as the ghost (a new best time, and room for it on the disk).</summary>
     public bool Kept => _kept;
 
     protected override void OnCreate()
@@ -52,14 +53,13 @@ public sealed class GhostRecorder : ScriptComponent
 
     protected override void OnAfterFrame()
     {
-        if (_kept || _race.Outcome is not { NewTime: true } || _race.FinishTime is not { } time || Run.Count == 0 || IsGone(GameManager.Instance))
+        if (_decided || _race.Outcome is not { NewTime: true } || _race.FinishTime is not { } time || Run.Count == 0 || IsGone(GameManager.Instance))
         {
             return;
         }
 
-        _kept = true;
-        var gm = GameManager.Instance!;
+        _decided = true;
         Run.RaceTime = time;
-        GhostStore.Of(Host).Save(new RecordKey(_race.Mode, gm.levelno, gm.ActiveCar.Name), Run);
+        _kept = GhostStore.Of(Host).Save(_race.Key, Run);
     }
 }

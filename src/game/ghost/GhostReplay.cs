@@ -52,7 +52,7 @@ public sealed class GhostReplay : ScriptComponent
             return;
         }
 
-        var key = new RecordKey(_race.Mode, gm.levelno, gm.ActiveCar.Name);
+        var key = _race.Key;
         Run = GhostStore.Of(Host).Load(key);
         var offStart = Run == null ? 0f : Vector3.Distance(Run.PositionAt(0), gm.ActiveCar.Placement.Position);
         if (offStart > StartTolerance)

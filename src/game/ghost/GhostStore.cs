@@ -9,15 +9,40 @@ namespace NitroCircuit.Game.Ghost;
 /// when the records are), kept through the game's <see cref="StoredFile"/> like the save and the
 /// records: replaced whole with the previous ghost as the backup, and a file that cannot be read
 /// moved aside with one log line, the backup (an earlier best run) or no ghost raced instead.
+/// A ghost is the first thing to give way when the disk fills: the progress is written before it,
+/// and a ghost that would leave less than <see cref="KeepFree"/> on the disk is not written at all,
+/// so the saves that follow still find room.
 /// </summary>
 public sealed class GhostStore
 {
-    private readonly Dictionary<RecordKey, byte[]> _memory = new();
+    /// <summary>
+    /// Room a ghost leaves on the disk: many times what the save, the records and their temporary
+    /// files and backups take (a few KB), so a ghost is never what stops progress being saved.
+    /// </summary>
+    public const long DefaultKeepFree = 64 * 1024;
 
-    public GhostStore(string? folder) => Folder = folder;
+    private readonly Dictionary<RecordKey, byte[]> _memory = new();
+    private readonly Dictionary<RecordKey, StoredFile> _files = new();
+    private readonly ISaveStore? _progress;
+
+    /// <param name="progress">Saved before each ghost is written, so the ghost never takes the progress's room.</param>
+    public GhostStore(string? folder, ISaveStore? progress = null, long keepFree = DefaultKeepFree)
+    {
+        Folder = folder;
+        _progress = progress;
+        KeepFree = keepFree;
+    }
 
     /// <summary>Where the ghost files live; null keeps them in memory.</summary>
     public string? Folder { get; }
+
+    public long KeepFree { get; }
+
+    /// <summary>Ghosts are read, never written (another copy of the game may be writing them).</summary>
+    public bool ReadOnly { get; init; }
+
+    /// <summary>Why the last ghost to be kept could not be written; null once one is.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>The store beside the host's record book.</summary>
     public static GhostStore Of(GameHost host)
@@ -25,7 +50,8 @@ public sealed class GhostStore
         var store = host.Services.Get<GhostStore>();
         if (store == null)
         {
-            store = new GhostStore(RecordBook.Of(host).Folder);
+            var book = RecordBook.Of(host);
+            store = new GhostStore(book.Folder, host.Store) { ReadOnly = book.ReadOnly };
             host.Services.Set(store);
         }
 
@@ -52,7 +78,7 @@ public sealed class GhostStore
             return _memory.TryGetValue(key, out var kept) ? GhostFile.Decode(key, kept) : null;
         }
 
-        return new StoredFile(PathOf(key)).Load(
+        return FileOf(key).Load(
             (byte[] bytes, out string? problem) =>
             {
                 try
@@ -69,22 +95,70 @@ public sealed class GhostStore
             "the race runs without a ghost").Value;
     }
 
-    /// <summary>Keeps <paramref name="run"/> as the ghost of <paramref name="key"/>, replacing the one before.</summary>
-    public void Save(RecordKey key, GhostRun run)
+    /// <summary>
+    /// Keeps <paramref name="run"/> as the ghost of <paramref name="key"/>, replacing the one before,
+    /// once the progress is saved; false (with <see cref="Problem"/>) when the ghost is not kept.
+    /// </summary>
+    public bool Save(RecordKey key, GhostRun run)
     {
         var bytes = GhostFile.Encode(key, run);
         if (Folder == null)
         {
             _memory[key] = bytes;
-            return;
+            return true;
         }
 
-        var file = new StoredFile(PathOf(key));
-        if (!file.Write(bytes, out var problem))
+        if (ReadOnly)
         {
-            Log.Error($"could not save the ghost to {file.FilePath}: {problem}");
+            // The progress's notice says why nothing is written.
+            return false;
         }
+
+        _progress?.Save();
+        var file = FileOf(key);
+        var problem = RoomProblem(bytes.Length);
+        if (problem == null && file.Write(bytes, out problem))
+        {
+            Problem = null;
+            return true;
+        }
+
+        if (problem != Problem && !file.IsRefusedLink)
+        {
+            Log.Error($"the ghost of this run is not kept in {file.FilePath}: {problem}");
+        }
+
+        Problem = problem;
+        return false;
     }
 
-    private string PathOf(RecordKey key) => Path.Combine(Folder!, FileNameOf(key));
+    /// <summary>Why a ghost of that size would leave too little room on the disk, or null.</summary>
+    private string? RoomProblem(long size)
+    {
+        long free;
+        try
+        {
+            free = new DriveInfo(Folder!).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Nothing says how much room is left: the write itself finds out.
+            return null;
+        }
+
+        // The new ghost, and the copy of the one before it as the backup.
+        return free - 2 * size < KeepFree ? $"only {free / 1024} KB left on the disk, kept for progress" : null;
+    }
+
+    /// <summary>One stored file per ghost for the run, so each says once what is wrong with it.</summary>
+    private StoredFile FileOf(RecordKey key)
+    {
+        if (!_files.TryGetValue(key, out var file))
+        {
+            file = new StoredFile(Path.Combine(Folder!, FileNameOf(key))) { ReadOnly = ReadOnly };
+            _files[key] = file;
+        }
+
+        return file;
+    }
 }

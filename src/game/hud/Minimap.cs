@@ -19,13 +19,12 @@ public sealed class Minimap : ScriptComponent
     public const float MarkerSize = 11f;
 
     private static readonly Colour TrackColour = new(0.92f, 0.92f, 0.95f, 0.95f);
-    private static readonly Colour PlayerColour = new(1f, 0.82f, 0.1f);
-    private static readonly Colour OpponentColour = new(0.2f, 0.75f, 1f);
 
     private readonly List<Marker> _markers = new(6);
     private Vector2 _worldMin;
     private float _scale = 1f;
     private float _mapSize;
+    private int _settingsVersion = -1;
 
     /// <summary>The map's picture and markers; hidden by the map action.</summary>
     public SceneObject View { get; private set; } = null!;
@@ -68,12 +67,14 @@ public sealed class Minimap : ScriptComponent
     {
         var group = Markers.GetChild(isPlayer ? 1 : 0);
         var image = group.CreateChild(car.Name).Add<Image>();
-        image.Sprite = Dot;
-        image.Tint = isPlayer ? PlayerColour : OpponentColour;
+        // The player's marker is a diamond, not only another colour.
+        image.Sprite = isPlayer ? Diamond : Dot;
+        var palette = HudPalette.Of(Host);
+        image.Tint = isPlayer ? palette.Player : palette.Opponent;
         image.RaycastTarget = false;
         var size = isPlayer ? PlayerMarkerSize : MarkerSize;
         OverlayLook.Pin(image.Rect, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(size, size), Vector2.Zero);
-        var marker = new Marker(car, image);
+        var marker = new Marker(car, image, isPlayer);
         _markers.Add(marker);
         Place(marker);
     }
@@ -118,13 +119,38 @@ public sealed class Minimap : ScriptComponent
             return;
         }
 
+        var settings = PlayerSettings.Of(Host);
+        var retint = settings.Version != _settingsVersion;
+        _settingsVersion = settings.Version;
+        var palette = HudPalette.For(settings.Current.ColourVision);
         foreach (var m in _markers)
         {
             Place(m);
+            if (retint)
+            {
+                m.Image.Tint = m.IsPlayer ? palette.Player : palette.Opponent;
+            }
         }
     }
 
     private static readonly Texture Dot = DrawDot();
+    private static readonly Texture Diamond = DrawDiamond();
+
+    private static Texture DrawDiamond()
+    {
+        var diamond = new Texture(32, 32, "minimap player");
+        diamond.Fill(Colour.Clear);
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                var d = MathF.Abs(x + 0.5f - 16f) + MathF.Abs(y + 0.5f - 16f);
+                diamond.SetPixel(x, y, d <= 11f ? Colour.White : d <= 15.5f ? Colour.Black : Colour.Clear);
+            }
+        }
+
+        return diamond;
+    }
 
     private static Texture DrawDot()
     {
@@ -175,5 +201,5 @@ public sealed class Minimap : ScriptComponent
         return texture;
     }
 
-    private readonly record struct Marker(SceneObject Car, Image Image);
+    private readonly record struct Marker(SceneObject Car, Image Image, bool IsPlayer);
 }

@@ -13,7 +13,8 @@ namespace NitroCircuit.Game.Hud;
 /// What a race scene shows and does beside its own screens: "/ total" after the live position,
 /// the minimap, the look-back camera, key hints on the start overlay, the settings button on the
 /// pause panel, the personal records (timing, checkpoint splits, "New record!" and the medal on the
-/// result panels), the race's moments for the overlay, and the camera and quality settings.
+/// result panels), the race's moments for the overlay, the camera and quality settings, and the
+/// desktop's race screen (touch buttons that follow the device, the rev ring through the race).
 /// </summary>
 public sealed class RaceExtras : ScriptComponent
 {
@@ -47,7 +48,14 @@ public sealed class RaceExtras : ScriptComponent
 
         var finish = holder.Add<FinishLook>();
         finish.Race = gm;
-        finish.Controls = [canvas.FindDescendant("DriveButtons")!, pause.Owner];
+        var drive = canvas.FindDescendant("DriveButtons")!;
+        var nitroBar = canvas.FindDescendant("Nitro Bar")!;
+        finish.Controls = [drive, pause.Owner, nitroBar];
+        var desktop = holder.Add<DesktopRaceHud>();
+        desktop.Race = gm;
+        desktop.TouchButtons = [drive.FindDescendant("Left")!, drive.FindDescendant("Right")!, gm.Nos];
+        desktop.NitroBar = nitroBar.Get<UiRect>();
+        desktop.NitroBarDrop = gm.Nos.Get<UiRect>()!.Size.Y + 12;
         var paused = holder.Add<PauseLook>();
         paused.PausePanel = gm.PausePanal;
         paused.Controls = [.. finish.Controls, gm.Pos];
@@ -102,7 +110,7 @@ public sealed class RaceExtras : ScriptComponent
             cameras.Add(main);
         }
 
-        RaceSettingsFollower.Create(holder, cameras, chase, scenery, roots);
+        RaceSettingsFollower.Create(holder, cameras, chase, scenery, roots, gm.fp.Get<Panel>());
         return extras;
     }
 

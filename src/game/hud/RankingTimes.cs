@@ -16,6 +16,9 @@ public sealed class RankingTimes : ScriptComponent
     /// <summary>A car slower than this (m/s) when the player crossed is timed as if it kept this pace.</summary>
     private const float SlowestPace = 5f;
 
+    /// <summary>Before the car's name on the player's own row.</summary>
+    public const string PlayerMark = "\u25B6 ";
+
     private readonly List<(FinishClock Clock, PlayerPositionCounter Counter)> _cars = new(6);
     private readonly List<int> _used = new(6);
     private bool _projected;
@@ -105,7 +108,8 @@ public sealed class RankingTimes : ScriptComponent
             }
 
             var clock = _cars[car].Clock;
-            Set(Ranking.temp1, r, clock.CarName);
+            // The player's row is red, and marked with an arrow for those who do not see the red.
+            Set(Ranking.temp1, r, car == 0 ? PlayerMark + clock.CarName : clock.CarName);
             if (clock.Time is not { } time)
             {
                 continue;

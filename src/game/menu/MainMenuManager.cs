@@ -194,9 +194,8 @@ public sealed class MainMenuManager : ScriptComponent
 
     private void ConfirmName()
     {
-        // Taken as typed (not trimmed), but a name must show: one of only spaces or zero-width
-        // characters would leave an empty row in the ranking table.
-        if (!PlayerName.HasVisibleText(Player_Name_Complete))
+        // Taken as typed: not trimmed, and a name of spaces is a name.
+        if (string.IsNullOrEmpty(Player_Name_Complete))
         {
             StartSequence(EnterName());
             return;
@@ -360,7 +359,7 @@ public sealed class MainMenuManager : ScriptComponent
         Hide(Campain);
         Show(panel);
         var progress = Store.GetInt(progressKey);
-        if (progress <= 9)
+        if (!Progress.IsComplete(progress))
         {
             MarkLevel(buttons, progress);
         }
@@ -368,7 +367,7 @@ public sealed class MainMenuManager : ScriptComponent
 
     private void ChooseLevel(int level, string progressKey, string lastLevelKey, SceneObject? panel, int mode)
     {
-        if (Store.GetInt(progressKey) < level)
+        if (!Progress.IsLevelOpen(Store.GetInt(progressKey), level))
         {
             return;
         }
@@ -390,7 +389,7 @@ public sealed class MainMenuManager : ScriptComponent
         }
 
         var progress = Store.GetInt(progressKey);
-        if (progress <= 9)
+        if (!Progress.IsComplete(progress))
         {
             Show(panel);
             Hide(Menu);

@@ -13,8 +13,8 @@ public sealed class ModeLock : ScriptComponent
 
     protected override void OnFirstFrame()
     {
-        SetUsable(Mode1, Store.GetInt(SaveKeys.LevelsUnlocked) > 9);
-        SetUsable(Mode2, Store.GetInt(SaveKeys.LevelsUnlocked1) > 9);
+        SetUsable(Mode1, Progress.IsModeOpen(Store, 2));
+        SetUsable(Mode2, Progress.IsModeOpen(Store, 3));
     }
 
     private static void SetUsable(SceneObject? entry, bool usable)

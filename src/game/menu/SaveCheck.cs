@@ -19,9 +19,9 @@ public static class SaveCheck
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(carNames);
         Check(store, SaveKeys.Cash, 0, int.MaxValue);
-        foreach (var key in new[] { SaveKeys.LevelsUnlocked, SaveKeys.LevelsUnlocked1, SaveKeys.LevelsUnlocked2 })
+        for (var mode = 1; mode <= Progress.Modes; mode++)
         {
-            Check(store, key, 0, 10);
+            Check(store, Progress.KeyOf(mode), 0, Progress.LevelsPerMode);
         }
 
         foreach (var key in new[] { SaveKeys.IsNext, SaveKeys.IsNext1, SaveKeys.IsNext2, SaveKeys.NameShow, SaveKeys.Tutorial })
@@ -32,7 +32,7 @@ public static class SaveCheck
         Check(store, SaveKeys.ModeNo, 0, 2, IndexFallback);
         foreach (var key in new[] { SaveKeys.LevelsNo, SaveKeys.LevelsNo1, SaveKeys.LevelsNo2 })
         {
-            Check(store, key, 0, 9, IndexFallback);
+            Check(store, key, 0, Progress.LevelsPerMode - 1, IndexFallback);
         }
 
         Check(store, SaveKeys.CarsNo, 0, Math.Max(0, carNames.Count - 1), IndexFallback);
@@ -41,8 +41,6 @@ public static class SaveCheck
             Check(store, SaveKeys.Ownership(car), 0, 1);
             Check(store, SaveKeys.Paint(car), 0, Math.Max(0, paintCount - 1), IndexFallback);
         }
-
-        PlayerName.ClampSaved(store);
     }
 
     /// <summary>

@@ -11,6 +11,9 @@ public sealed class CameraShake : ScriptComponent
     public bool camraShake;
     public Vector3 startPosition;
 
+    /// <summary>The player's share of <see cref="power"/>, 0..1 (the camera-shake setting).</summary>
+    public float Strength { get; set; } = 1f;
+
     public void CamShake() => camraShake = true;
 
     public void CamShakeStop() => camraShake = false;
@@ -24,6 +27,6 @@ public sealed class CameraShake : ScriptComponent
             return;
         }
 
-        cemera.LocalPosition = camraShake ? startPosition + Rng.InsideUnitSphere() * power : startPosition;
+        cemera.LocalPosition = camraShake ? startPosition + Rng.InsideUnitSphere() * (power * Strength) : startPosition;
     }
 }

@@ -9,7 +9,7 @@ namespace NitroCircuit.Game.Race;
 /// another car or the ground at more than <see cref="HardContactSpeed"/> starts the shake, and it
 /// stops <see cref="ShakeSeconds"/> after the last such knock. The shaken lens is a camera below
 /// the vehicle camera that draws only while it shakes, with the vehicle camera's lens settings;
-/// the player's camera-shake setting turns it all off.
+/// the player's camera-shake setting scales it, and at 0 nothing moves at all.
 /// </summary>
 public sealed class ContactShake : ContactListener
 {
@@ -48,10 +48,13 @@ public sealed class ContactShake : ContactListener
 
     private void Knock(float seconds)
     {
-        if (IsGone(Shake) || !PlayerSettings.Of(Host).Current.CameraShake)
+        var amount = PlayerSettings.Of(Host).Current.ShakeAmount;
+        if (IsGone(Shake) || amount == 0)
         {
             return;
         }
+
+        Shake.Strength = amount / 100f;
 
         if (Lens != null && Steady != null)
         {

@@ -6,8 +6,8 @@ namespace NitroCircuit.Game.Race;
 
 /// <summary>
 /// Widens the race camera's view with speed and more while the nitro burns, on top of the
-/// player's field of view, easing in and out on game time; off when the player turns the camera
-/// shake off (the one motion-comfort switch the camera has).
+/// player's field of view, easing in and out on game time; none with the camera shake at 0, and
+/// none for the nitro when the player keeps the camera from pulling back under it.
 /// </summary>
 public sealed class FovKick : ScriptComponent
 {
@@ -34,7 +34,7 @@ public sealed class FovKick : ScriptComponent
         if (settings.CameraShake && car != null && !IsGone(Nitro))
         {
             var pace = car.TopSpeed > 0 ? Math.Clamp(car.CurrentSpeed / car.TopSpeed, 0f, 1f) : 0f;
-            target = SpeedDegrees * pace * pace + (Nitro.isNitro ? NitroDegrees : 0f);
+            target = SpeedDegrees * pace * pace + (Nitro.isNitro && settings.NitroPullBack ? NitroDegrees : 0f);
         }
 
         _kick += (target - _kick) * Math.Min(1f, EaseRate * Clock.ScaledFrameTime);

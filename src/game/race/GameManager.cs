@@ -1,5 +1,4 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Ads;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Tools;
 using NitroCircuit.Vehicles;
@@ -271,7 +270,7 @@ public sealed class GameManager : ScriptComponent
         Dashbbbb.Activate();
         State.WaitForStart();
         AllAudioS = FindByName("All Audio Sources");
-        HideRaceBanners();
+        RaceAdMoments.HideRaceBanners();
     }
 
     protected override void OnFrame()
@@ -376,7 +375,8 @@ public sealed class GameManager : ScriptComponent
         }
     }
 
-    // Started by no code of the race: scenes may bind it to an event that should let go of the nitro.
+    // Part of the controller's given surface, with no caller: no scene of this game starts it, and
+    // being private, nothing outside the controller can.
     private IEnumerator<Wait> StoppingNos()
     {
         yield return Wait.Seconds(4);
@@ -413,12 +413,7 @@ public sealed class GameManager : ScriptComponent
 
         PleaseWaitPanal.Deactivate();
         levelcomp1.Activate();
-        Lounch.Text = "250";
-        Drift.Text = "150";
-        OnComing.Text = "100";
-        Airtime.Text = "250";
-        Total.Text = "$750";
-        AddCash(750);
+        Pay(RaceReward.OpponentWin, Total, Lounch, Drift, OnComing, Airtime);
         yield return Wait.Seconds(3);
 
         levelcomp1.Deactivate();
@@ -496,63 +491,63 @@ public sealed class GameManager : ScriptComponent
     }
 
     /// <summary>Decides a win, once: the mode's progress, the completion panel, the reward of a timed level and the ads.</summary>
-    public void LevelComplete()
-    {
-        if (isComp || isFail)
-        {
-            return;
-        }
-
-        State.Decide(IsOpponentLevel(levelno) ? RaceResult.Won : RaceResult.Completed, FinalPlaces());
-        CompletePanal.Get<WinUnlock>()?.RecordWin();
-        CompletePanal.Activate();
-        if (IsOpponentLevel(levelno))
-        {
-            SettingOfPlayerRanking();
-            CompletePointRanking.Instance!.ApplySortingAlgorithm();
-        }
-        else
-        {
-            Lounch1.Text = "350";
-            Drift1.Text = "300";
-            Total1.Text = "$650";
-            AddCash(650);
-            CompletePointRanking.Instance!.Results();
-        }
-
-        isComp = true;
-        ShowOverlayAds(rectangleBottomLeft: false);
-    }
+    public void LevelComplete() => Decide(IsOpponentLevel(levelno) ? RaceResult.Won : RaceResult.Completed);
 
     /// <summary>Decides a loss, once: the failure panel, 150 cash and the ads.</summary>
-    public void LevelFail()
+    public void LevelFail() => Decide(IsOpponentLevel(levelno) ? RaceResult.Lost : RaceResult.TimedOut);
+
+    /// <summary>
+    /// The one ending both decisions share, run once: the result with the final places, the panel,
+    /// the reward (a win against opponents was paid by its finish sequence), the ranking table or
+    /// the timed result, then the ads over the panel.
+    /// </summary>
+    private void Decide(RaceResult result)
     {
         if (isComp || isFail)
         {
             return;
         }
 
-        State.Decide(IsOpponentLevel(levelno) ? RaceResult.Lost : RaceResult.TimedOut, FinalPlaces());
-        FailPanal.Activate();
-        if (IsOpponentLevel(levelno))
+        var won = result is RaceResult.Won or RaceResult.Completed;
+        var opponents = IsOpponentLevel(levelno);
+        State.Decide(result, opponents ? State.PlacesOf(Field()) : []);
+        if (won)
         {
-            FTotal1.Text = "$150";
-            AddCash(150);
+            CompletePanal.Get<WinUnlock>()?.RecordWin();
+        }
+
+        (won ? CompletePanal : FailPanal).Activate();
+        switch (result)
+        {
+            case RaceResult.Completed:
+                Pay(RaceReward.TimedWin, Total1, Lounch1, Drift1);
+                break;
+            case RaceResult.Lost:
+                Pay(RaceReward.OpponentLoss, FTotal1);
+                break;
+            case RaceResult.TimedOut:
+                Pay(RaceReward.TimedLoss, FTotal, FLounch, FDrift);
+                break;
+        }
+
+        var ranking = CompletePointRanking.Instance!;
+        if (opponents)
+        {
             SettingOfPlayerRanking();
-            CompletePointRanking.Instance!.ApplySortingAlgorithm();
-            CompletePointRanking.Instance.Results1();
+            ranking.ApplySortingAlgorithm();
+            if (!won)
+            {
+                ranking.Results1();
+            }
         }
         else
         {
-            FLounch.Text = "100";
-            FDrift.Text = "50";
-            FTotal.Text = "$150";
-            AddCash(150);
-            CompletePointRanking.Instance!.Results();
+            ranking.Results();
         }
 
-        isFail = true;
-        ShowOverlayAds(rectangleBottomLeft: true);
+        isComp = won;
+        isFail = !won;
+        RaceAdMoments.OverPanel(rectangleBottomLeft: !won);
     }
 
     /// <summary>
@@ -579,41 +574,13 @@ public sealed class GameManager : ScriptComponent
     private static string PlaceText(IReadOnlyList<int> places, int row, PlayerPositionCounter counter) =>
         (row < places.Count ? places[row] : counter.carPosition).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The final places of an opponent race, row for row with the ranking (the player, then the opponents); none in a timed race.</summary>
-    private int[] FinalPlaces()
+    /// <summary>The cars of an opponent race, row for row with the ranking: the player, then the opponents in their group's order.</summary>
+    private PlayerPositionCounter[] Field()
     {
-        if (!IsOpponentLevel(levelno))
-        {
-            return [];
-        }
-
-        var n = AiCars_1.Length + 1;
-        Span<int> crossing = stackalloc int[n];
-        Span<int> live = stackalloc int[n];
-        var order = State.FinishOrder;
-        for (var i = 0; i < n; i++)
-        {
-            var counter = i == 0 ? ActiveCar.Get<PlayerPositionCounter>()! : AiCars_1[i - 1];
-            crossing[i] = IndexOf(order, counter.Owner);
-            live[i] = counter.carPosition;
-        }
-
-        var places = new int[n];
-        RaceState.Rank(crossing, live, places);
-        return places;
-    }
-
-    private static int IndexOf(IReadOnlyList<SceneObject> order, SceneObject car)
-    {
-        for (var i = 0; i < order.Count; i++)
-        {
-            if (order[i] == car)
-            {
-                return i;
-            }
-        }
-
-        return -1;
+        var field = new PlayerPositionCounter[AiCars_1.Length + 1];
+        field[0] = ActiveCar.Get<PlayerPositionCounter>()!;
+        AiCars_1.CopyTo(field, 1);
+        return field;
     }
 
     // ----- commands -----
@@ -632,7 +599,7 @@ public sealed class GameManager : ScriptComponent
             case "Resume":
                 PausePanal.Deactivate();
                 Clock.TimeScale = 1;
-                HideRaceBanners();
+                RaceAdMoments.HideRaceBanners();
                 break;
             case "Next":
                 Store.SetInt(SaveKeys.IsNext, 1);
@@ -641,37 +608,9 @@ public sealed class GameManager : ScriptComponent
             case "Pause":
                 PausePanal.Activate();
                 Clock.TimeScale = 0;
-                ShowOverlayAds(rectangleBottomLeft: true);
+                RaceAdMoments.OverPanel(rectangleBottomLeft: true);
                 break;
         }
-    }
-
-    /// <summary>The banners and interstitial of a result or pause screen, after the race's banners are taken down.</summary>
-    private static void ShowOverlayAds(bool rectangleBottomLeft)
-    {
-        HideRaceBanners();
-        var ads = AdsManager.instance;
-        ads?.showPrimaryBannerTopLeft();
-        ads?.showPrimaryBannerTopRight();
-        if (rectangleBottomLeft)
-        {
-            ads?.showPrimaryRectangleBannerBottomLeft();
-        }
-        else
-        {
-            ads?.showPrimaryBannerBottomLeft();
-        }
-
-        ads?.showPrimaryInterstitial();
-    }
-
-    /// <summary>Bottom left, top left, top right: the banners that never stay up while racing.</summary>
-    private static void HideRaceBanners()
-    {
-        var ads = AdsManager.instance;
-        ads?.hidePrimaryBottomLeftBanner();
-        ads?.hidePrimaryTopLeftBanner();
-        ads?.hidePrimaryTopRightBanner();
     }
 
     // ----- helpers -----
@@ -805,10 +744,19 @@ public sealed class GameManager : ScriptComponent
         Tim.Text = ClockText.Of(minutes, seconds);
     }
 
-    /// <summary>Cash only grows here; a save already near the largest value stays at it instead of wrapping.</summary>
-    private void AddCash(int amount)
+    /// <summary>
+    /// Shows an ending's breakdown and total and adds its cash. Cash only grows here; a save already
+    /// near the largest value stays at it instead of wrapping.
+    /// </summary>
+    private void Pay(RaceReward reward, TextLabel total, params TextLabel[] lines)
     {
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i].Text = reward.Lines[i];
+        }
+
+        total.Text = reward.TotalText;
         var cash = Store.GetInt(SaveKeys.Cash);
-        Store.SetInt(SaveKeys.Cash, cash > int.MaxValue - amount ? int.MaxValue : cash + amount);
+        Store.SetInt(SaveKeys.Cash, cash > int.MaxValue - reward.Cash ? int.MaxValue : cash + reward.Cash);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Vehicles;
 
@@ -79,7 +80,8 @@ public sealed class NitroCamEffect : ScriptComponent
         {
             SetNitroButton(checkpoints, pressed: true);
             checkpoints?.TurboPart?.Activate();
-            EaseFollowDistance(tempDistance, dt);
+            // The player may keep the camera where it is (the pull-back can unsettle).
+            EaseFollowDistance(PlayerSettings.Of(Host).Current.NitroPullBack ? tempDistance : orignalDistance, dt);
             fill = SetFill(fill - DrainPerSecond * dt);
             if (fill <= 0f)
             {

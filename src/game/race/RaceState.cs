@@ -60,6 +60,26 @@ public sealed class RaceState
         }
     }
 
+    /// <summary>
+    /// The final places of a field of cars from this race's crossing order and their live
+    /// positions (<see cref="Rank"/>), row for row with <paramref name="field"/>.
+    /// </summary>
+    public int[] PlacesOf(IReadOnlyList<PlayerPositionCounter> field)
+    {
+        var n = field.Count;
+        Span<int> crossing = stackalloc int[n];
+        Span<int> live = stackalloc int[n];
+        for (var i = 0; i < n; i++)
+        {
+            crossing[i] = _crossed.IndexOf(field[i].Owner);
+            live[i] = field[i].carPosition;
+        }
+
+        var places = new int[n];
+        Rank(crossing, live, places);
+        return places;
+    }
+
     internal void WaitForStart() => Phase = RacePhase.WaitingForStart;
 
     internal void CountDown() => Phase = RacePhase.CountingDown;

@@ -12,7 +12,6 @@ namespace NitroCircuit.Game.Records;
 /// </summary>
 public sealed class LevelRecordLine : ScriptComponent
 {
-    private static readonly string[] ProgressKeys = [SaveKeys.LevelsUnlocked, SaveKeys.LevelsUnlocked1, SaveKeys.LevelsUnlocked2];
 
     public int Mode { get; private set; }
 
@@ -47,7 +46,7 @@ public sealed class LevelRecordLine : ScriptComponent
     };
 
     /// <summary>Whether <paramref name="level"/> of <paramref name="mode"/> (1-3) is open by the mode's progress.</summary>
-    public static bool IsOpen(ISaveStore store, int mode, int level) => mode is >= 1 and <= 3 && store.GetInt(ProgressKeys[mode - 1]) >= level;
+    public static bool IsOpen(ISaveStore store, int mode, int level) => Progress.IsLevelOpen(store, mode, level);
 
     protected override void OnEnable()
     {

@@ -8,7 +8,7 @@ namespace NitroCircuit.Game.Records;
 /// <summary>
 /// On each of the race scene's player cars (only the raced one runs): times the race from GO on
 /// game time, so a pause does not count, keeps the time at each checkpoint, and when the race is
-/// decided hands the result to the record book. A timed race counts when completed; an opponent
+/// decided saves the progress, then hands the result to the record book. A timed race counts when completed; an opponent
 /// race counts once the car crossed the finish line, with its final place. A record beaten by a won
 /// or completed race shows on the win panel. At each checkpoint and at the line the race is timed
 /// against the record, and at the line it is measured against the level's medal marks (seconds
@@ -35,6 +35,19 @@ public sealed class RaceRecorder : ScriptComponent
 
     /// <summary>The track's line, along which an opponent race's lead is measured.</summary>
     public RacingLine? Line { get; set; }
+
+    /// <summary>
+    /// The record this race counts toward: its mode, level and car. Read once the race controller
+    /// has set the race up (its first frame), as every reader beside the race is.
+    /// </summary>
+    public RecordKey Key
+    {
+        get
+        {
+            var gm = GameManager.Instance!;
+            return new RecordKey(Mode, gm.levelno, gm.ActiveCar.Name);
+        }
+    }
 
     /// <summary>Game time at GO, or -1 before it (and once the race scene is gone).</summary>
     public double GoTime => IsGone(GameManager.Instance) ? -1 : GameManager.Instance!.State.GoTime;
@@ -72,6 +85,9 @@ public sealed class RaceRecorder : ScriptComponent
         if (!_decided && gm.State.Decided)
         {
             _decided = true;
+            // The reward and the unlock reach the disk in the frame of the decision, and before
+            // the record and the ghost, which on a nearly full disk must not take their room.
+            Store.Save();
             Submit(gm);
         }
     }
@@ -110,7 +126,7 @@ public sealed class RaceRecorder : ScriptComponent
     private PersonalRecord? CurrentRecord()
     {
         var gm = GameManager.Instance;
-        return IsGone(gm) ? null : RecordBook.Of(Host).Find(new RecordKey(Mode, gm!.levelno, gm.ActiveCar.Name));
+        return IsGone(gm) ? null : RecordBook.Of(Host).Find(Key);
     }
 
     private void ShowSplit(float? record, float elapsed)
@@ -160,7 +176,7 @@ public sealed class RaceRecorder : ScriptComponent
             return;
         }
 
-        var outcome = RecordBook.Of(Host).Submit(new RecordKey(Mode, gm.levelno, gm.ActiveCar.Name), time, position, _splits, Medal);
+        var outcome = RecordBook.Of(Host).Submit(Key, time, position, _splits, Medal);
         Outcome = outcome;
         if (outcome.Any && gm.isComp)
         {

@@ -15,18 +15,25 @@ public sealed class RecordBook
     public const string FileName = "records.json";
 
     private readonly Dictionary<RecordKey, PersonalRecord> _records = new();
+    private readonly StoredFile? _file;
+    private string? _writeProblem;
 
-    public RecordBook(string? folder)
+    /// <param name="readOnly">The records are read and kept in memory, never written (another copy may be writing them).</param>
+    public RecordBook(string? folder, bool readOnly = false)
     {
         Folder = folder;
+        ReadOnly = readOnly;
         if (folder != null)
         {
-            Load(Path.Combine(folder, FileName));
+            _file = new StoredFile(Path.Combine(folder, FileName)) { ReadOnly = readOnly };
+            Load();
         }
     }
 
     /// <summary>Where records.json lives; null keeps the records in memory only.</summary>
     public string? Folder { get; }
+
+    public bool ReadOnly { get; }
 
     /// <summary>How many times the file has been written (for tests and diagnostics).</summary>
     public int WriteCount { get; private set; }
@@ -39,7 +46,8 @@ public sealed class RecordBook
         var book = host.Services.Get<RecordBook>();
         if (book == null)
         {
-            book = new RecordBook((host.Store as FileSaveStore)?.Folder);
+            var store = host.Store as FileSaveStore;
+            book = new RecordBook(store?.Folder, store is { WritesRefused: true });
             host.Services.Set(book);
         }
 
@@ -147,8 +155,9 @@ public sealed class RecordBook
 
     private void Save()
     {
-        if (Folder == null)
+        if (Folder == null || ReadOnly)
         {
+            // Read-only: the progress's notice says why nothing is written.
             return;
         }
 
@@ -167,22 +176,24 @@ public sealed class RecordBook
             });
         }
 
-        var file = new StoredFile(Path.Combine(Folder, FileName));
-        if (file.Write(JsonSerializer.SerializeToUtf8Bytes(document, RecordsJsonContext.Default.RecordsDocument), out var problem))
+        if (_file!.Write(JsonSerializer.SerializeToUtf8Bytes(document, RecordsJsonContext.Default.RecordsDocument), out var problem))
         {
             WriteCount++;
         }
-        else
+        else if (problem != _writeProblem && !_file.IsRefusedLink)
         {
-            // The records stay in memory; the next record beaten tries again.
-            Log.Error($"could not save the personal records to {file.FilePath}: {problem}");
+            // The records stay in memory; the next record beaten tries again (and says so only for a new reason).
+            Log.Error($"could not save the personal records to {_file.FilePath}: {problem}");
         }
+
+        _writeProblem = problem;
     }
 
-    private void Load(string path)
+    private void Load()
     {
+        var path = _file!.FilePath;
         var dropped = new List<string>();
-        var loaded = new StoredFile(path).Load<Dictionary<RecordKey, PersonalRecord>>(
+        var loaded = _file.Load<Dictionary<RecordKey, PersonalRecord>>(
             (byte[] bytes, out string? problem) =>
             {
                 dropped.Clear();

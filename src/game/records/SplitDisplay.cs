@@ -1,22 +1,21 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Records;
 
 /// <summary>
 /// At the top of the race screen, under the clock of a timed level: at each checkpoint and at the
-/// line, the time against the record's time there, green with a minus sign when ahead and red with
-/// a plus sign when behind (the sign carries the meaning for players who do not tell the colours
-/// apart). Shows for a few seconds.
+/// line, the time against the record's time there: an up arrow, a minus sign and green when ahead,
+/// a down arrow, a plus sign and red when behind (the arrow and the sign carry the meaning for
+/// players who do not tell the colours apart; the colours follow the colour-vision choice). Shows
+/// for a few seconds.
 /// </summary>
 public sealed class SplitDisplay : ScriptComponent
 {
     /// <summary>Game seconds a split stays up.</summary>
     public const float ShowSeconds = 3f;
-
-    public static readonly Colour AheadColour = new(0.3f, 0.95f, 0.45f);
-    public static readonly Colour BehindColour = new(1f, 0.36f, 0.3f);
 
     private double _hideAt;
 
@@ -38,8 +37,12 @@ public sealed class SplitDisplay : ScriptComponent
     public void Show(float time, float recordTime)
     {
         var delta = time - recordTime;
-        Label.Text = RaceTimeText.Split(delta);
-        Label.Colour = Label.Text.StartsWith(RaceTimeText.Ahead, StringComparison.Ordinal) ? AheadColour : BehindColour;
+        var split = RaceTimeText.Split(delta);
+        var ahead = split.StartsWith(RaceTimeText.Ahead, StringComparison.Ordinal);
+        // The arrow and the sign say it without the colour: up is gaining on the record.
+        Label.Text = (ahead ? "\u25B2 " : "\u25BC ") + split;
+        var palette = HudPalette.Of(Host);
+        Label.Colour = ahead ? palette.Ahead : palette.Behind;
         Label.Owner.Parent!.Activate();
         _hideAt = Clock.Time + ShowSeconds;
     }

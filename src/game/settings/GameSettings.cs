@@ -13,6 +13,9 @@ public sealed class GameSettings
     public const int MaxFieldOfView = 100;
     public const int MinWidth = 960;
     public const int MinHeight = 540;
+    public const int MinSteering = 50;
+    public const int MaxSteering = 200;
+    public const int MaxStickDeadZone = 40;
 
     private int _width = 1280;
     private int _height = 720;
@@ -20,6 +23,12 @@ public sealed class GameSettings
     private int _music = 80;
     private int _effects = 100;
     private int _fieldOfView = 60;
+    private int _keySteering = 100;
+    private int _stickSteering = 100;
+    private int _stickDeadZone = 15;
+    private int _shakeAmount = 100;
+    private int _textScale = 100;
+    private int _rumbleAmount = 100;
 
     public DisplayMode DisplayMode { get; set; } = DisplayMode.Windowed;
 
@@ -70,7 +79,25 @@ public sealed class GameSettings
         set => _fieldOfView = Math.Clamp(value, MinFieldOfView, MaxFieldOfView);
     }
 
-    public bool CameraShake { get; set; } = true;
+    /// <summary>How hard knocks shake the camera, 0 (nothing moves) to 100 percent.</summary>
+    public int ShakeAmount
+    {
+        get => _shakeAmount;
+        set => _shakeAmount = Math.Clamp(value, 0, 100);
+    }
+
+    /// <summary>Any shake at all; switching it on brings back the full shake.</summary>
+    public bool CameraShake
+    {
+        get => _shakeAmount > 0;
+        set => _shakeAmount = !value ? 0 : _shakeAmount > 0 ? _shakeAmount : 100;
+    }
+
+    /// <summary>The chase camera pulls back while the nitro burns.</summary>
+    public bool NitroPullBack { get; set; } = true;
+
+    /// <summary>The finish's white flash is softened.</summary>
+    public bool ReduceFlashes { get; set; }
 
     /// <summary>Whether the house-ad networks serve anything.</summary>
     public bool HouseAds { get; set; } = true;
@@ -85,6 +112,49 @@ public sealed class GameSettings
     public bool ShowGhost { get; set; } = true;
 
     public ControlBindings Controls { get; } = new();
+
+    /// <summary>Steering by keys, in percent of the car's own rate: how fast the steer builds and returns.</summary>
+    public int KeySteering
+    {
+        get => _keySteering;
+        set => _keySteering = Math.Clamp(value, MinSteering, MaxSteering);
+    }
+
+    /// <summary>Steering by the stick, in percent: above 100 the steer comes sooner near the centre, below it later (the response curve).</summary>
+    public int StickSteering
+    {
+        get => _stickSteering;
+        set => _stickSteering = Math.Clamp(value, MinSteering, MaxSteering);
+    }
+
+    /// <summary>Percent of the stick's travel that reads as centred.</summary>
+    public int StickDeadZone
+    {
+        get => _stickDeadZone;
+        set => _stickDeadZone = Math.Clamp(value, 0, MaxStickDeadZone);
+    }
+
+    /// <summary>Text size in percent (100, 125 or 150): text grows as far as its place on the screen allows.</summary>
+    public int TextScale
+    {
+        get => _textScale;
+        set => _textScale = Math.Clamp(value, 100, MaxTextScale);
+    }
+
+    public const int MaxTextScale = 150;
+
+    /// <summary>The race screen's meaningful colours follow this choice (see <c>HudPalette</c>).</summary>
+    public ColourVision ColourVision { get; set; }
+
+    /// <summary>How hard the gamepad rumbles in a race, 0 (off) to 100 percent.</summary>
+    public int RumbleAmount
+    {
+        get => _rumbleAmount;
+        set => _rumbleAmount = Math.Clamp(value, 0, 100);
+    }
+
+    /// <summary>The race holds the gas from GO (the game as designed); off, the Gas action drives.</summary>
+    public bool AutoAccelerate { get; set; } = true;
 
     /// <summary>The 0..1 gain a sound of this group plays at: master times the group's volume.</summary>
     public float VolumeOf(SoundGroup group) =>

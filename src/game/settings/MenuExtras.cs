@@ -6,7 +6,7 @@ using NitroCircuit.Game.Records;
 
 namespace NitroCircuit.Game.Settings;
 
-/// <summary>What the menu scene shows beside its own panels: the settings gear on the main panel, the key hints and a record line under each level button.</summary>
+/// <summary>What the menu scene shows beside its own panels: the settings gear on the main panel, the key hints, the name field's keyboard focus and a record line under each level button.</summary>
 public static class MenuExtras
 {
     public static void Attach(MainMenuManager m)
@@ -20,6 +20,11 @@ public static class MenuExtras
             hint.Bold = false;
             hint.Colour = OverlayLook.Text;
             PromptLine.On(hint, (GameAction.MenuDown, "Move"), (GameAction.Confirm, "Select"), (GameAction.Back, "Back"), (GameAction.OpenSettings, "Settings"));
+        }
+
+        if (m.Player_Name is { } field)
+        {
+            NameCardFocus.On(field);
         }
 
         var modes = new[] { m.LevelSel1, m.LevelSel2, m.LevelSel3 };

@@ -6,7 +6,7 @@ namespace NitroCircuit.Game.Settings;
 /// <summary>
 /// Puts the player's camera and quality settings on a race scene, when it starts and whenever they
 /// change: the race cameras' field of view, the chase distance (a share of the scene's own), the
-/// share of scenery props shown and the share of particles emitted. The scene's own values are
+/// share of scenery props shown, the share of particles emitted and the finish flash's strength. The scene's own values are
 /// kept, so every change starts from them.
 /// </summary>
 public sealed class RaceSettingsFollower : ScriptComponent
@@ -15,13 +15,20 @@ public sealed class RaceSettingsFollower : ScriptComponent
     private readonly List<SceneObject> _props = new();
     private readonly List<(ParticleEmitter Emitter, float Rate, int Burst, int Capacity)> _emitters = new();
     private ChaseCamera? _chase;
+    private Panel? _flash;
+    private Colour _flashColour;
     private float _chaseDistance;
     private int _version = -1;
 
+    /// <summary>The share of the finish flash's opacity left with reduce-flashes on.</summary>
+    public const float ReducedFlash = 0.25f;
+
     /// <summary>Follows the settings for these race cameras, the chase camera, the scenery roots and every particle emitter under <paramref name="sceneRoots"/>.</summary>
-    public static RaceSettingsFollower Create(SceneObject holder, IEnumerable<Camera> raceCameras, ChaseCamera? chase, IEnumerable<SceneObject> sceneryRoots, IEnumerable<SceneObject> sceneRoots)
+    public static RaceSettingsFollower Create(SceneObject holder, IEnumerable<Camera> raceCameras, ChaseCamera? chase, IEnumerable<SceneObject> sceneryRoots, IEnumerable<SceneObject> sceneRoots, Panel? finishFlash = null)
     {
         var follower = holder.Add<RaceSettingsFollower>();
+        follower._flash = finishFlash;
+        follower._flashColour = finishFlash?.Colour ?? default;
         follower._cameras.AddRange(raceCameras);
         follower._chase = chase;
         follower._chaseDistance = chase?.FollowDistance ?? 0f;
@@ -78,6 +85,12 @@ public sealed class RaceSettingsFollower : ScriptComponent
         if (_chase != null)
         {
             _chase.FollowDistance = _chaseDistance * s.ChaseDistance.Factor();
+        }
+
+        if (_flash != null)
+        {
+            // Soft enough that the finish no longer blinks white, still a sign that it came.
+            _flash.Colour = s.ReduceFlashes ? _flashColour with { A = _flashColour.A * ReducedFlash } : _flashColour;
         }
 
         var quality = settings.Quality;

@@ -24,6 +24,14 @@ internal sealed class SettingsDocument
     public string? Difficulty { get; set; }
     public bool? ShowGhost { get; set; }
 
+    public SteeringSection? Steering { get; set; }
+
+    public bool? ReduceFlashes { get; set; }
+
+    public int? TextScale { get; set; }
+
+    public string? ColourVision { get; set; }
+
     /// <summary>By action name.</summary>
     public Dictionary<string, BindingEntry?>? Controls { get; set; }
 
@@ -60,6 +68,25 @@ internal sealed class SettingsDocument
         public int? FieldOfView { get; set; }
 
         public bool? Shake { get; set; }
+
+        /// <summary>0 to 100; an earlier file has only <see cref="Shake"/> (on is 100).</summary>
+        public int? ShakeAmount { get; set; }
+
+        public bool? NitroPullBack { get; set; }
+    }
+
+    internal sealed class SteeringSection
+    {
+        public int? Keys { get; set; }
+
+        public int? Stick { get; set; }
+
+        public int? DeadZone { get; set; }
+
+        public bool? AutoAccelerate { get; set; }
+
+        /// <summary>The gamepad's rumble, 0 (off) to 100.</summary>
+        public int? Rumble { get; set; }
     }
 
     internal sealed class BindingEntry

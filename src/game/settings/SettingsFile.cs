@@ -18,7 +18,7 @@ public static class SettingsFile
     /// <summary>The settings in <paramref name="folder"/>, or the defaults when it holds none.</summary>
     public static GameSettings Load(string folder)
     {
-        var file = new StoredFile(Path.Combine(folder, FileName));
+        var file = new StoredFile(Path.Combine(folder, FileName)) { FollowLinks = true };
         var problems = new List<string>();
         var loaded = file.Load<GameSettings>(
             (byte[] bytes, out string? problem) =>
@@ -53,7 +53,7 @@ public static class SettingsFile
     /// <summary>Writes the settings; a failure is logged and the game goes on with them in memory.</summary>
     public static bool Save(string folder, GameSettings settings)
     {
-        var file = new StoredFile(Path.Combine(folder, FileName));
+        var file = new StoredFile(Path.Combine(folder, FileName)) { FollowLinks = true };
         if (file.Write(JsonSerializer.SerializeToUtf8Bytes(Document(settings), SettingsJsonContext.Default.SettingsDocument), out var problem))
         {
             return true;
@@ -84,12 +84,16 @@ public static class SettingsFile
                 Quality = Name(s.Quality),
             },
             Sound = new SettingsDocument.SoundSection { Master = s.MasterVolume, Music = s.MusicVolume, Effects = s.EffectsVolume },
-            Camera = new SettingsDocument.CameraSection { ChaseDistance = Name(s.ChaseDistance), FieldOfView = s.FieldOfView, Shake = s.CameraShake },
+            Camera = new SettingsDocument.CameraSection { ChaseDistance = Name(s.ChaseDistance), FieldOfView = s.FieldOfView, Shake = s.CameraShake, ShakeAmount = s.ShakeAmount, NitroPullBack = s.NitroPullBack },
+            ReduceFlashes = s.ReduceFlashes,
+            TextScale = s.TextScale,
+            ColourVision = Name(s.ColourVision),
             HouseAds = s.HouseAds,
             PauseOnFocusLoss = s.PauseOnFocusLoss,
             ShowMinimap = s.ShowMinimap,
             Difficulty = Name(s.Difficulty),
             ShowGhost = s.ShowGhost,
+            Steering = new SettingsDocument.SteeringSection { Keys = s.KeySteering, Stick = s.StickSteering, DeadZone = s.StickDeadZone, AutoAccelerate = s.AutoAccelerate, Rumble = s.RumbleAmount },
             Controls = controls,
         };
     }
@@ -129,6 +133,8 @@ public static class SettingsFile
             Enum<ChaseDistance>(camera.ChaseDistance, "camera.chaseDistance", problems, v => s.ChaseDistance = v);
             Int(camera.FieldOfView, "camera.fieldOfView", GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, problems, v => s.FieldOfView = v);
             s.CameraShake = camera.Shake ?? s.CameraShake;
+            Int(camera.ShakeAmount, "camera.shakeAmount", 0, 100, problems, v => s.ShakeAmount = v);
+            s.NitroPullBack = camera.NitroPullBack ?? s.NitroPullBack;
         }
 
         s.HouseAds = d.HouseAds ?? s.HouseAds;
@@ -136,6 +142,18 @@ public static class SettingsFile
         s.ShowMinimap = d.ShowMinimap ?? s.ShowMinimap;
         Enum<Difficulty>(d.Difficulty, "difficulty", problems, v => s.Difficulty = v);
         s.ShowGhost = d.ShowGhost ?? s.ShowGhost;
+        s.ReduceFlashes = d.ReduceFlashes ?? s.ReduceFlashes;
+        Int(d.TextScale, "textScale", 100, GameSettings.MaxTextScale, problems, v => s.TextScale = v);
+        Enum<ColourVision>(d.ColourVision, "colourVision", problems, v => s.ColourVision = v);
+        if (d.Steering is { } steering)
+        {
+            Int(steering.Keys, "steering.keys", GameSettings.MinSteering, GameSettings.MaxSteering, problems, v => s.KeySteering = v);
+            Int(steering.Stick, "steering.stick", GameSettings.MinSteering, GameSettings.MaxSteering, problems, v => s.StickSteering = v);
+            Int(steering.DeadZone, "steering.deadZone", 0, GameSettings.MaxStickDeadZone, problems, v => s.StickDeadZone = v);
+            s.AutoAccelerate = steering.AutoAccelerate ?? s.AutoAccelerate;
+            Int(steering.Rumble, "steering.rumble", 0, 100, problems, v => s.RumbleAmount = v);
+        }
+
         if (d.Controls != null)
         {
             ReadControls(d.Controls, s.Controls, problems);

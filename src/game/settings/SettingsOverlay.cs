@@ -109,7 +109,7 @@ public sealed class SettingsOverlay : ScriptComponent
 
         if (RaceMoments.Current(Host) is { Driving: true } race)
         {
-            race.PressPause();
+            race.PauseQuietly();
         }
 
         Open();

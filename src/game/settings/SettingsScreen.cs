@@ -7,7 +7,7 @@ using NitroCircuit.Game.Records;
 namespace NitroCircuit.Game.Settings;
 
 /// <summary>
-/// The settings screen: five pages (display, sound, camera, controls, game) of rows whose arrows
+/// The settings screen: seven pages (display, sound, camera, driving, controls, accessibility, game) of rows whose arrows
 /// step a value, and the list of bindings whose slots wait for the next key or gamepad button when
 /// clicked. Every change is applied and written at once. Built hidden under an overlay canvas.
 /// </summary>
@@ -18,14 +18,16 @@ public sealed class SettingsScreen : ScriptComponent
     private const float WindowWidth = 1100f;
     private const float WindowHeight = 630f;
     private const float RowHeight = 58f;
-    private const float BindingRowHeight = 42f;
+    // Ten rows of race keys stay above the footer.
+    private const float BindingRowHeight = 39f;
     private const float BindingSlotHeight = 34f;
     private const float BindingTitleWidth = 150f;
     private const float BindingColumnWidth = BindingTitleWidth + 6f + 2 * 114f + 126f;
     private const float BindingColumnGap = 28f;
     private const float BindingColumnLeft = (WindowWidth - 2 * BindingColumnWidth - BindingColumnGap) / 2;
 
-    private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Controls", "Game"];
+    private static readonly string[] PageNames = ["Display", "Sound", "Camera", "Driving", "Controls", "Accessibility", "Game"];
+    private const float TabGap = 10f;
     private static readonly (int Width, int Height)[] Resolutions =
         [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
 
@@ -43,7 +45,7 @@ public sealed class SettingsScreen : ScriptComponent
     private long _captureFrame;
     private int _promptVersion = -1;
 
-    /// <summary>The page on show, 0 to 4.</summary>
+    /// <summary>The page on show, 0 to 6.</summary>
     public int Page { get; private set; }
 
     /// <summary>A binding slot is waiting for a key or button.</summary>
@@ -235,7 +237,9 @@ public sealed class SettingsScreen : ScriptComponent
         for (var i = 0; i < PageNames.Length; i++)
         {
             var index = i;
-            _tabs[i] = OverlayLook.Button(window, "Tab." + PageNames[i], PageNames[i], TopLeft, new Vector2(196, 48), new Vector2(34 + i * 208, 88), 24);
+            var tabWidth = (WindowWidth - 68 - (PageNames.Length - 1) * TabGap) / PageNames.Length;
+            _tabs[i] = OverlayLook.Button(window, "Tab." + PageNames[i], PageNames[i], TopLeft, new Vector2(tabWidth, 48), new Vector2(34 + i * (tabWidth + TabGap), 88), 24);
+            ButtonLabel.Of(_tabs[i])!.ShrinkToFit = true;
             _tabs[i].Clicked += () => ShowPage(index);
             var page = window.CreateChild("Page." + PageNames[i]);
             page.Add<UiRect>().Place(TopLeft, new Vector2(WindowWidth, 420), new Vector2(0, 152));
@@ -245,8 +249,10 @@ public sealed class SettingsScreen : ScriptComponent
         BuildDisplay(_pages[0]);
         BuildSound(_pages[1]);
         BuildCamera(_pages[2]);
-        BuildControls(_pages[3]);
-        BuildGame(_pages[4]);
+        BuildDriving(_pages[3]);
+        BuildControls(_pages[4]);
+        BuildAccessibility(_pages[5]);
+        BuildGame(_pages[6]);
         _footer = OverlayLook.Label(window, "Footer", "", new Vector2(0, 1), new Vector2(760, 36), new Vector2(34, -18), 20);
         _footer.Colour = OverlayLook.DimText;
     }
@@ -284,7 +290,32 @@ public sealed class SettingsScreen : ScriptComponent
         var s = _settings.Current;
         Choice(page, 0, "ChaseDistance", "Chase distance", () => s.ChaseDistance.ToString(), d => s.ChaseDistance = Cycle(s.ChaseDistance, d));
         Choice(page, 1, "FieldOfView", "Field of view", () => string.Create(CultureInfo.InvariantCulture, $"{s.FieldOfView}°"), d => s.FieldOfView += 5 * d);
-        Choice(page, 2, "CameraShake", "Camera shake", () => OnOff(s.CameraShake), _ => s.CameraShake = !s.CameraShake);
+        Choice(page, 2, "CameraShake", "Camera shake on knocks", () => s.ShakeAmount == 0 ? "Off" : Percent(s.ShakeAmount), d => s.ShakeAmount += 25 * d);
+        Choice(page, 3, "NitroPullBack", "Camera pulls back on nitro", () => OnOff(s.NitroPullBack), _ => s.NitroPullBack = !s.NitroPullBack);
+        Choice(page, 4, "ReduceFlashes", "Reduce flashes (the finish)", () => OnOff(s.ReduceFlashes), _ => s.ReduceFlashes = !s.ReduceFlashes);
+    }
+
+    private void BuildDriving(SceneObject page)
+    {
+        var s = _settings.Current;
+        Choice(page, 0, "AutoAccelerate", "Automatic gas (off: the Gas key drives)", () => OnOff(s.AutoAccelerate), _ => s.AutoAccelerate = !s.AutoAccelerate);
+        Choice(page, 1, "KeySteering", "Steering sensitivity, keys", () => Percent(s.KeySteering), d => s.KeySteering += 25 * d);
+        Choice(page, 2, "StickSteering", "Steering sensitivity, stick", () => Percent(s.StickSteering), d => s.StickSteering += 25 * d);
+        Choice(page, 3, "StickDeadZone", "Stick dead zone", () => Percent(s.StickDeadZone), d => s.StickDeadZone += 5 * d);
+        Choice(page, 4, "Rumble", "Gamepad rumble", () => s.RumbleAmount == 0 ? "Off" : Percent(s.RumbleAmount), d => s.RumbleAmount += 25 * d);
+    }
+
+    private void BuildAccessibility(SceneObject page)
+    {
+        var s = _settings.Current;
+        Choice(page, 0, "TextScale", "Text size", () => Percent(s.TextScale), d => s.TextScale += 25 * d);
+        Choice(page, 1, "ColourVision", "Colour vision", () => s.ColourVision switch
+        {
+            ColourVision.RedGreen => "Red-green",
+            ColourVision.BlueYellow => "Blue-yellow",
+            _ => "Standard",
+        }, d => s.ColourVision = Cycle(s.ColourVision, d));
+        Choice(page, 2, "ReduceFlashesAccess", "Reduce flashes (the finish)", () => OnOff(s.ReduceFlashes), _ => s.ReduceFlashes = !s.ReduceFlashes);
     }
 
     private void BuildGame(SceneObject page)
@@ -408,6 +439,8 @@ public sealed class SettingsScreen : ScriptComponent
     private static string OnOff(bool on) => on ? "On" : "Off";
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Percent(int value) => string.Create(CultureInfo.InvariantCulture, $"{value}%");
 
     private sealed record ChoiceRow(TextLabel Value, Func<string> Text);
 

@@ -62,6 +62,18 @@ public sealed class AdScreen
         }
     }
 
+    /// <summary>
+    /// The player asked to close the full-screen ad with a key (Escape): it closes now if its close
+    /// button works, else as soon as it does, so a press during the countdown is not lost.
+    /// </summary>
+    public void PressCloseKey()
+    {
+        if (Overlay != null)
+        {
+            Overlay.CloseWanted = true;
+        }
+    }
+
     /// <summary>A click at a screen position (drawing pixels): presses the close button if it is there.</summary>
     public bool Click(Vector2 position, Vector2 screenSize)
     {
@@ -106,7 +118,7 @@ public sealed class AdScreen
 
         ad.Advance(_networks.Host.Clock.RealTime - _shownAt, _networks.Delivery);
         var autoClose = _networks.Settings.AutoCloseFullScreenAds && ad.CloseActive && (ad.Kind != FullScreenAdKind.RewardedVideo || ad.Completed);
-        if (ad.CloseRequested || autoClose)
+        if (ad.CloseRequested || (ad.CloseWanted && ad.CloseActive) || autoClose)
         {
             Overlay = null;
             _networks.Host.Ui.InputCaptured = false;

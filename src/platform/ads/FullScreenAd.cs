@@ -62,6 +62,9 @@ public sealed class FullScreenAd
 
     internal bool CloseRequested { get; set; }
 
+    /// <summary>A close asked for by key before the button worked, kept until it does.</summary>
+    internal bool CloseWanted { get; set; }
+
     /// <summary>Advances the ad; raises its completion when the video has run. Main thread.</summary>
     internal void Advance(double elapsed, AdDelivery delivery)
     {

@@ -3,7 +3,7 @@ namespace NitroCircuit.Engine;
 /// <summary>
 /// The host's one answer to a callback that throws, whichever path called it (creation, enable,
 /// disable, physics step, trigger, contact, frame, widget event, timed sequence, delayed call,
-/// after-frame, GUI pass, ad callback, destruction). A playing host logs the failure and carries
+/// after-frame, GUI pass, ad callback, main-thread hand-over, destruction). A playing host logs the failure and carries
 /// on, as a shipped game must; a strict host lets it escape so the test that caused it fails.
 /// </summary>
 public sealed class FailurePolicy

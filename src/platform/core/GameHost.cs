@@ -24,6 +24,7 @@ public sealed class GameHost : IDisposable
         _logCapture = options.Log == null ? null : Log.CaptureOnThisFlow(options.Log);
         GameStatics.ResetAll();
         Failures = new FailurePolicy(options.Strict);
+        MainThread = new MainThreadQueue(Failures);
         Clock = new GameClock { FixedStep = options.FixedStep };
         Scheduler = new Scheduler(Clock, Failures);
         Lifecycle = new Lifecycle(Scheduler, Failures);
@@ -61,7 +62,7 @@ public sealed class GameHost : IDisposable
 
     public ImmediateGui Gui { get; } = new();
 
-    public MainThreadQueue MainThread { get; } = new();
+    public MainThreadQueue MainThread { get; }
 
     public ServiceRegistry Services { get; } = new();
 

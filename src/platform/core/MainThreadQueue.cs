@@ -4,11 +4,15 @@ namespace NitroCircuit.Engine;
 
 /// <summary>
 /// Work handed over from other threads (ad network loads) to run on the main thread at the start
-/// of the next frame, before any component sees it.
+/// of the next frame, before any component sees it. A hand-over that throws meets the host's
+/// failure policy like any other callback.
 /// </summary>
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly FailurePolicy _failures;
+
+    public MainThreadQueue(FailurePolicy failures) => _failures = failures;
 
     public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
 
@@ -26,9 +30,8 @@ public sealed class MainThreadQueue
             {
                 action();
             }
-            catch (Exception e)
+            catch (Exception e) when (_failures.Absorb(e, "main-thread hand-over"))
             {
-                Log.Error($"main-thread callback failed: {e}");
             }
         }
     }

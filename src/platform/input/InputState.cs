@@ -71,6 +71,12 @@ public sealed class InputState
 
     public bool WasReleased(Key key) => _released.Contains(key);
 
+    /// <summary>Some key went down this frame.</summary>
+    public bool AnyKeyPressed => _pressed.Count > 0;
+
+    /// <summary>Some gamepad button went down this frame.</summary>
+    public bool AnyGamepadButtonPressed => Array.IndexOf(_padPressed, true) >= 0;
+
     public bool IsHeld(GamepadButton button) => (uint)button < PadButtonCount && _padHeld[(int)button];
 
     public bool WasPressed(GamepadButton button) => (uint)button < PadButtonCount && _padPressed[(int)button];

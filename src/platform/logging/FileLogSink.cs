@@ -4,7 +4,8 @@ namespace NitroCircuit.Engine;
 /// Appends log lines to a file in the data folder, rotating it when it grows past a size so the
 /// log never fills a disk: nitro-circuit.log, then .1, .2 (the oldest is dropped). A file that cannot
 /// be written (a read-only or vanished folder, a full disk) is given up with one line on standard
-/// error: the game goes on without its log file.
+/// error: the game goes on without its log file, and so does one whose name is a link. Each message
+/// is one line: control characters in it (from a file or typed) are written as escapes.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -37,7 +38,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 _writer ??= Open();
 #pragma warning disable RS0030 // log lines carry the wall-clock time; nothing in the game reads it
-                _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {Log.LevelWord(level)}: {message}");
+                _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {Log.LevelWord(level)}: {LogText.Escape(message)}");
 #pragma warning restore RS0030
                 _writer.Flush();
                 if (_writer.BaseStream.Length > _maxBytes)
@@ -76,6 +77,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        if (new FileInfo(_path).LinkTarget != null)
+        {
+            // Lines appended through a link would land in whatever file it points to.
+            throw new IOException("it is a link, which the game does not follow");
+        }
+
         return new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
     }
 

@@ -74,6 +74,7 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
+        message = LogText.Escape(message);
         ILogSink[] sinks;
         lock (Gate)
         {

@@ -5,12 +5,26 @@ public static class DataFolders
 {
     public const string AppFolder = "nitro-circuit";
 
-    /// <summary>Saves and logs: the override, else $XDG_DATA_HOME/nitro-circuit, else ~/.local/share/nitro-circuit.</summary>
+    /// <summary>
+    /// Saves and logs: the override, else $XDG_DATA_HOME/nitro-circuit, else
+    /// ~/.local/share/nitro-circuit; on Windows %APPDATA%\nitro-circuit (the progress roams with the user).
+    /// </summary>
     public static string Data(string? overrideFolder = null) =>
-        !string.IsNullOrWhiteSpace(overrideFolder) ? Path.GetFullPath(overrideFolder) : Under("XDG_DATA_HOME", ".local/share");
+        !string.IsNullOrWhiteSpace(overrideFolder) ? Path.GetFullPath(overrideFolder)
+        : OperatingSystem.IsWindows() ? Windows(Environment.SpecialFolder.ApplicationData)
+        : Under("XDG_DATA_HOME", ".local/share");
 
-    /// <summary>Settings: $XDG_CONFIG_HOME/nitro-circuit, else ~/.config/nitro-circuit.</summary>
-    public static string Config() => Under("XDG_CONFIG_HOME", ".config");
+    /// <summary>
+    /// Settings: $XDG_CONFIG_HOME/nitro-circuit, else ~/.config/nitro-circuit; on Windows
+    /// %LOCALAPPDATA%\nitro-circuit (display modes and bindings belong to the machine).
+    /// </summary>
+    public static string Config() => OperatingSystem.IsWindows() ? Windows(Environment.SpecialFolder.LocalApplicationData) : Under("XDG_CONFIG_HOME", ".config");
+
+    private static string Windows(Environment.SpecialFolder folder)
+    {
+        var baseDir = Environment.GetFolderPath(folder);
+        return Path.Combine(string.IsNullOrEmpty(baseDir) ? Path.GetTempPath() : baseDir, AppFolder);
+    }
 
     private static string Under(string variable, string homeRelative)
     {

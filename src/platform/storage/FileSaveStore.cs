@@ -9,7 +9,9 @@ namespace NitroCircuit.Engine;
 /// written persist by themselves about a second later, so a crash loses at most that second. A
 /// write that fails is tried again after a wait that doubles up to <see cref="MaxRetryDelay"/>,
 /// with one log line per new reason; <see cref="SaveProblem"/> says why until a write succeeds. A
-/// file that another copy of the game wrote after this store read it is never overwritten.
+/// file that another copy of the game wrote after this store read it is never overwritten. A store
+/// opened with a reason to refuse writes (this copy could not make sure it is alone on the folder)
+/// reads the progress, plays on in memory and never writes, its reason standing as the problem.
 /// </summary>
 public sealed class FileSaveStore : ISaveStore
 {
@@ -32,12 +34,18 @@ public sealed class FileSaveStore : ISaveStore
     private double _retryAt;
     private double _retryDelay = FirstRetryDelay;
 
-    public FileSaveStore(string folder)
+    /// <param name="refuseWrites">Why this store must never write, or null.</param>
+    public FileSaveStore(string folder, string? refuseWrites = null)
     {
         Folder = folder;
-        _file = new StoredFile(Path.Combine(folder, FileName)) { GuardAgainstNewer = true };
+        _file = new StoredFile(Path.Combine(folder, FileName)) { GuardAgainstNewer = true, FollowLinks = true, ReadOnly = refuseWrites != null };
         Load();
+        SaveProblem = refuseWrites;
+        WritesRefused = refuseWrites != null;
     }
+
+    /// <summary>This store never writes, nor may anything else of this copy in its folder (records, ghosts).</summary>
+    public bool WritesRefused { get; }
 
     public string Folder { get; }
 
@@ -95,7 +103,7 @@ public sealed class FileSaveStore : ISaveStore
 
     public void SaveNow()
     {
-        if (!_dirty && File.Exists(FilePath))
+        if (WritesRefused || !_dirty && File.Exists(FilePath))
         {
             return;
         }

@@ -5,11 +5,15 @@ namespace NitroCircuit.Engine;
 /// <summary>
 /// One file the game keeps between runs (the save, the settings, the records), with the one policy
 /// they share. A write goes to a temporary file that is flushed and renamed over the old one, whose
-/// previous good copy stays as the backup. A load takes nothing on trust: a file that is not a
-/// regular file, is larger than <see cref="MaxBytes"/>, cannot be read or does not parse is moved
+/// previous good copy stays as the backup (itself written to a temporary file and renamed). A load
+/// takes nothing on trust: a file that is not a regular file, is larger than
+/// <see cref="MaxBytes"/>, cannot be read or does not parse is moved
 /// aside (as <c>.bad1</c>, <c>.bad2</c>, ... never over an older bad copy) with one log line, and the
-/// backup, then the caller's default, is used instead. A link is followed: the file it points to is
-/// read and written in place, so the link keeps working.
+/// backup, then the caller's default, is used instead. A link is followed only where a player may
+/// deliberately link the file (<see cref="FollowLinks"/>: the save, the settings): the file it points
+/// to is read and written in place, so the link keeps working. Anywhere else (the backup, the
+/// records, the ghosts) a link is never followed: a folder from a shared save pack could point it at
+/// any file. Such a file is left alone and the game goes without it, saying so once.
 /// </summary>
 public sealed class StoredFile
 {
@@ -17,6 +21,8 @@ public sealed class StoredFile
     public const int DefaultMaxBytes = 1 << 20;
 
     private Stamp _seen;
+    private bool _linkReported;
+    private bool _backupLinkReported;
 
     public StoredFile(string path, int maxBytes = DefaultMaxBytes)
     {
@@ -29,6 +35,12 @@ public sealed class StoredFile
     public string BackupPath => FilePath + ".bak";
 
     public int MaxBytes { get; }
+
+    /// <summary>A link in the file's place is read and written through to its target (else it is refused).</summary>
+    public bool FollowLinks { get; init; }
+
+    /// <summary>Read, never written, and a file that cannot be used is left where it is (another copy of the game may be writing here).</summary>
+    public bool ReadOnly { get; init; }
 
     /// <summary>
     /// When set, a write that finds the file changed on disk since this object last read or wrote
@@ -44,6 +56,11 @@ public sealed class StoredFile
     public Loaded<T> Load<T>(FileParser<T> parse, string fallback)
         where T : class
     {
+        if (RefusedLink(FilePath, ref _linkReported, fallback))
+        {
+            return new Loaded<T>(null, FromBackup: false);
+        }
+
         var main = TryRead(FilePath, parse, out var problem);
         _seen = Stamp.Of(Target(FilePath));
         if (main != null)
@@ -54,11 +71,11 @@ public sealed class StoredFile
         var backupExists = File.Exists(BackupPath);
         if (problem != null)
         {
-            Log.Warn($"{FilePath} cannot be used ({problem}); {MoveAside(FilePath)}; {(backupExists ? "trying the backup" : fallback)}");
+            Log.Warn($"{FilePath} cannot be used ({problem}); {(ReadOnly ? "it is left where it is" : MoveAside(FilePath))}; {(backupExists ? "trying the backup" : fallback)}");
             _seen = Stamp.Of(Target(FilePath));
         }
 
-        if (!backupExists)
+        if (!backupExists || RefusedLink(BackupPath, ref _backupLinkReported, fallback))
         {
             return new Loaded<T>(null, FromBackup: false);
         }
@@ -72,14 +89,29 @@ public sealed class StoredFile
         return new Loaded<T>(backup, FromBackup: backup != null);
     }
 
-    /// <summary>Writes the whole file atomically; false, with the reason, when it could not be written.</summary>
+    /// <summary>
+    /// Writes the whole file atomically; false, with the reason, when it could not be written. A
+    /// link it may not follow is refused, said once (here or at the load), and never written through.
+    /// </summary>
     public bool Write(ReadOnlySpan<byte> bytes, out string? problem)
     {
         string? temp = null;
         try
         {
-            var target = Target(FilePath);
-            if (Kind(target) is { } kind && kind != FileTypes.RegularFile)
+            if (ReadOnly)
+            {
+                problem = $"this copy of the game writes nothing in the folder of {Name}";
+                return false;
+            }
+
+            if (RefusedLink(FilePath, ref _linkReported, "nothing is written there"))
+            {
+                problem = $"{Name} is a link, which the game does not follow";
+                return false;
+            }
+
+            var target = FollowLinks ? Target(FilePath) : FilePath;
+            if (FileKinds.Of(target) is { } kind && kind != FileTypes.RegularFile)
             {
                 problem = target == FilePath ? $"{Name} is {Describe(kind)}" : $"{Name} links to {Describe(kind)}";
                 return false;
@@ -115,6 +147,26 @@ public sealed class StoredFile
     }
 
     private string Name => Path.GetFileName(FilePath);
+
+    /// <summary>The file's name is a link it may not follow (a write's refusal is then already logged).</summary>
+    public bool IsRefusedLink => !FollowLinks && FileKinds.Of(FilePath) == FileTypes.SymbolicLink;
+
+    /// <summary>Whether <paramref name="path"/> is a link this file may not follow; the first time, one log line says so.</summary>
+    private bool RefusedLink(string path, ref bool reported, string fallback)
+    {
+        if (FollowLinks && path == FilePath || FileKinds.Of(path) != FileTypes.SymbolicLink)
+        {
+            return false;
+        }
+
+        if (!reported)
+        {
+            reported = true;
+            Log.Warn($"{path} is a link, which the game does not follow; it is left as it is, and {(path == FilePath ? fallback : "it is neither read nor written as the backup")}");
+        }
+
+        return true;
+    }
 
     private T? TryRead<T>(string path, FileParser<T> parse, out string? problem)
         where T : class
@@ -155,10 +207,10 @@ public sealed class StoredFile
     private static byte[]? ReadRegularFile(string path, int maxBytes, out string? problem)
     {
         problem = null;
-        var kind = Kind(Target(path));
+        var kind = FileKinds.Of(Target(path));
         if (kind == null)
         {
-            if (Kind(path) == FileTypes.SymbolicLink)
+            if (FileKinds.Of(path) == FileTypes.SymbolicLink)
             {
                 problem = "it is a link to nothing";
             }
@@ -197,6 +249,11 @@ public sealed class StoredFile
         return buffer[..total];
     }
 
+    /// <summary>
+    /// Copies the file about to be replaced to the backup the way the file itself is written: to a
+    /// temporary file, flushed, then renamed over the old backup, so a crash mid-copy leaves the old
+    /// backup whole rather than an empty or cut one.
+    /// </summary>
     private void KeepBackup(string target)
     {
         if (!File.Exists(target))
@@ -204,19 +261,30 @@ public sealed class StoredFile
             return;
         }
 
-        // A folder in the backup's place only costs the backup: the new file matters more.
-        if (Directory.Exists(BackupPath))
+        // A folder in the backup's place only costs the backup: the new file matters more. A link
+        // there is left as it is, its target untouched.
+        if (Directory.Exists(BackupPath) || RefusedLink(BackupPath, ref _backupLinkReported, ""))
         {
             return;
         }
 
+        string? temp = null;
         try
         {
-            File.Copy(target, BackupPath, overwrite: true);
+            temp = TempName(BackupPath);
+            using (var from = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            using (var to = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                from.CopyTo(to);
+                to.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, BackupPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Debug($"no backup of {FilePath} this time: {e.Message}");
+            Discard(temp);
         }
     }
 
@@ -229,7 +297,7 @@ public sealed class StoredFile
         for (var n = 0; ; n++)
         {
             var name = n == 0 ? target + ".tmp" : target + ".tmp" + n;
-            if (Kind(name) is null or FileTypes.RegularFile)
+            if (FileKinds.Of(name) is null or FileTypes.RegularFile)
             {
                 return name;
             }
@@ -278,7 +346,7 @@ public sealed class StoredFile
         for (var n = 1; ; n++)
         {
             var name = stem + n;
-            if (Kind(name) == null)
+            if (FileKinds.Of(name) == null)
             {
                 return name;
             }
@@ -287,7 +355,7 @@ public sealed class StoredFile
 
     private static string Target(string path)
     {
-        if (Kind(path) != FileTypes.SymbolicLink)
+        if (FileKinds.Of(path) != FileTypes.SymbolicLink)
         {
             return path;
         }
@@ -302,10 +370,6 @@ public sealed class StoredFile
             return path;
         }
     }
-
-    /// <summary>What is at the path (links not followed), or null when nothing is.</summary>
-    private static FileTypes? Kind(string path) =>
-        UnixFileSystemInfo.TryGetFileSystemEntry(path, out var entry) && entry is { Exists: true } ? entry.FileType : null;
 
     private static string Describe(FileTypes kind) => kind switch
     {

@@ -18,9 +18,12 @@ public sealed class GuiStyle
     public Colour TextColour { get; set; } = Colour.White;
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>A rounded plate drawn just behind the text (clear for none), so it reads on any background.</summary>
+    public Colour Plate { get; set; } = Colour.Clear;
 }
 
-public readonly record struct GuiLabel(ScreenRect Rect, string Text, int FontSize, Colour Colour, TextAnchor Alignment);
+public readonly record struct GuiLabel(ScreenRect Rect, string Text, int FontSize, Colour Colour, TextAnchor Alignment, Colour Plate = default);
 
 /// <summary>The labels components draw during the GUI pass; the front end draws them over the widgets.</summary>
 public sealed class ImmediateGui
@@ -36,7 +39,7 @@ public sealed class ImmediateGui
     {
         if (Visible)
         {
-            _labels.Add(new GuiLabel(rect, text, style.FontSize, style.TextColour, style.Alignment));
+            _labels.Add(new GuiLabel(rect, text, style.FontSize, style.TextColour, style.Alignment, style.Plate));
         }
     }
 

@@ -148,6 +148,18 @@ public sealed class CarController : ScriptComponent
     /// <summary>Front wheel angle, degrees, positive to the right.</summary>
     public float SteerAngle { get; private set; }
 
+    /// <summary>
+    /// How much faster than the car's own rate the steering builds and returns (the player's
+    /// steering sensitivity); 1 for every car the player does not set.
+    /// </summary>
+    public float SteerRateScale
+    {
+        get => _steerRateScale;
+        set => _steerRateScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    private float _steerRateScale = 1f;
+
     /// <summary>Where the steering stands, -1 full left .. 1 full right (it follows the input at a finite rate).</summary>
     public float SteerPosition => _steer;
 
@@ -424,7 +436,7 @@ public sealed class CarController : ScriptComponent
         {
             _applied.Throttle = buttons.IsPressed(DriveControl.Gas) ? 1f : 0f;
             _applied.Brake = buttons.IsPressed(DriveControl.Brake) ? 1f : 0f;
-            _applied.Steer = (buttons.IsPressed(DriveControl.Right) ? 1f : 0f) - (buttons.IsPressed(DriveControl.Left) ? 1f : 0f);
+            _applied.Steer = buttons.AmountOf(DriveControl.Right) - buttons.AmountOf(DriveControl.Left);
             _applied.Handbrake = buttons.IsPressed(DriveControl.Handbrake);
             _applied.Nitro = buttons.IsPressed(DriveControl.Nitro);
             return;
@@ -466,7 +478,7 @@ public sealed class CarController : ScriptComponent
 
     private void Steer(float dt)
     {
-        _steer = Angles.MoveTowards(_steer, _applied.Steer, _tuning.SteerRate * dt);
+        _steer = Angles.MoveTowards(_steer, _applied.Steer, _tuning.SteerRate * SteerRateScale * dt);
         SteerAngle = _steer * SteerLockAt(CurrentSpeed);
     }
 

@@ -23,6 +23,15 @@ public sealed class DriveButton : Component
 
     public bool Pressed { get; set; }
 
+    /// <summary>How far a pressed control is pressed, 0..1: 1 for a finger or a key, less for a stick pushed part way.</summary>
+    public float Amount
+    {
+        get => _amount;
+        set => _amount = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    private float _amount = 1f;
+
     protected override void OnStartRunning()
     {
         _button = Owner.Get<Button>();

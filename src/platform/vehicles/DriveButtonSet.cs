@@ -22,6 +22,9 @@ public sealed class DriveButtonSet : Component, IDriveHands
 
     public bool IsPressed(DriveControl control) => Get(control)?.Pressed ?? false;
 
+    /// <summary>How far the control is pressed, 0 when it is not.</summary>
+    public float AmountOf(DriveControl control) => Get(control) is { Pressed: true } b ? b.Amount : 0f;
+
     /// <summary>Holds or lets go of a control's button; a set without that button ignores it.</summary>
     public void SetPressed(DriveControl control, bool pressed)
     {

@@ -12,18 +12,35 @@ public static class GameProcess
     private static readonly TimeSpan KillAfter = TimeSpan.FromMinutes(3);
 
     /// <param name="executable">Another copy of the executable (one with its content changed); the built one by default.</param>
-    public static GameRun Run(IEnumerable<string> args, string? display, string? executable = null)
+    /// <param name="wrapper">A command that runs the game as its last arguments (to give it a disk of its own).</param>
+    /// <param name="environment">Variables set for the run (where the default data folder is).</param>
+    public static GameRun Run(IEnumerable<string> args, string? display, string? executable = null, IReadOnlyList<string>? wrapper = null, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(wrapper?[0] ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var w in wrapper?.Skip(1) ?? [])
+        {
+            start.ArgumentList.Add(w);
+        }
+
+        if (wrapper != null)
+        {
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(executable ?? ExecutablePath);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         if (display == null)

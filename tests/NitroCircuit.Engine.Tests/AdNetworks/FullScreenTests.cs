@@ -15,15 +15,21 @@ public sealed class FullScreenTests
         return ad;
     }
 
+    /// <summary>An interstitial put up now; the list gets an entry each time it closes.</summary>
+    private static (Interstitial Ad, List<bool> Closes, double ShownAt) ShownInterstitial(NetworkHost n)
+    {
+        var ad = LoadedInterstitial(n);
+        var closes = new List<bool>();
+        ad.Closed += (_, _) => closes.Add(true);
+        ad.Show();
+        return (ad, closes, n.Host.Clock.RealTime);
+    }
+
     [Fact]
     public void The_close_button_works_only_after_three_seconds_and_the_overlay_takes_all_input_meanwhile()
     {
         using var n = new NetworkHost(NetworkHost.Fixed(0.1));
-        var ad = LoadedInterstitial(n);
-        var closed = 0;
-        ad.Closed += (_, _) => closed++;
-        ad.Show();
-        var shownAt = n.Host.Clock.RealTime;
+        var (ad, closes, shownAt) = ShownInterstitial(n);
         Assert.True(n.Host.Ui.InputCaptured);
         Assert.False(ad.IsLoaded);
 
@@ -34,7 +40,7 @@ public sealed class FullScreenTests
         n.Networks.Screen.PressClose();
         n.Step();
         Assert.NotNull(n.Overlay);
-        Assert.Equal(0, closed);
+        Assert.Empty(closes);
 
         n.RunUntilReal(shownAt + 3.0);
         Assert.True(n.Overlay!.CloseActive);
@@ -44,7 +50,23 @@ public sealed class FullScreenTests
         Assert.True(n.Networks.Screen.Click(new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2), screen));
         n.Step();
         Assert.Null(n.Overlay);
-        Assert.Equal(1, closed);
+        Assert.Single(closes);
+        Assert.False(n.Host.Ui.InputCaptured);
+    }
+
+    [Fact]
+    public void Escape_during_the_countdown_closes_the_ad_as_soon_as_its_close_button_works()
+    {
+        using var n = new NetworkHost(NetworkHost.Fixed(0.1));
+        var (_, closes, shownAt) = ShownInterstitial(n);
+        n.RunUntilReal(shownAt + 1.0);
+        n.Networks.Screen.PressCloseKey();
+        n.RunUntilReal(shownAt + 2.95);
+        Assert.NotNull(n.Overlay);
+
+        n.RunUntilReal(shownAt + 3.0 + NetworkHost.Frame);
+        Assert.Null(n.Overlay);
+        Assert.Single(closes);
         Assert.False(n.Host.Ui.InputCaptured);
     }
 

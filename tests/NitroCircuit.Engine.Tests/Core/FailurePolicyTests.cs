@@ -1,4 +1,5 @@
 using System.Numerics;
+using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using static NitroCircuit.Engine.Tests.Physics.PhysicsScene;
 
@@ -54,26 +55,40 @@ public class FailurePolicyTests
         }
     }
 
-    /// <summary>A scene with a kinematic crate (carrying the faulty component) beside a trigger volume and a button.</summary>
+    /// <summary>A scene with a kinematic crate (carrying the faulty component) over the ground, beside a trigger volume and a button.</summary>
     private static (TestHost Host, Faulty Faulty, Faulty Bystander) Make(string failIn, bool strict, LogRecorder log)
     {
         var t = new TestHost(
             scene =>
             {
+                Ground(scene);
                 var volume = scene.Create("Gate").Add<TriggerVolume>();
                 volume.Size = new Vector3(2, 2, 2);
                 scene.Create("Button").Add<Button>();
             },
             log: log,
             strict: strict);
-        var crate = Crate(t.Scene, new Vector3(-6, 0.5f, 0), "Runner");
+        Faulty? faulty = null;
+        var crate = Crate(t.Scene, new Vector3(-6, 1f, 0), "Runner");
         crate.IsKinematic = true;
+        crate.Contacted += _ => faulty!.Fail("contact");
         crate.Owner.SetActive(false);
-        var faulty = crate.Owner.Add<Faulty>();
+        faulty = crate.Owner.Add<Faulty>();
         faulty.FailIn = failIn;
         var bystander = t.Scene.Create("Bystander").Add<Faulty>();
         t.Host.FindByName("Button")!.Get<Button>()!.Clicked += () => faulty.Fail("widget event");
         return (t, faulty, bystander);
+    }
+
+    /// <summary>An ad network's result handed back through the main-thread queue, then delivered when due.</summary>
+    private static void DeliverAdResult(TestHost t, Faulty f)
+    {
+        var work = new SteppedAdWork();
+        var delivery = new AdDelivery(t.Host, work);
+        delivery.After(0, null, () => f.Fail("ad callback"));
+        work.RunPending();
+        t.Step();
+        delivery.DeliverDue();
     }
 
     public static TheoryData<string, Action<TestHost, Faulty>> Paths => new()
@@ -90,6 +105,9 @@ public class FailurePolicyTests
         { "sequence", (t, f) => { f.Owner.SetActive(true); f.StartSequence(f.Sequence()); t.Step(2); } },
         { "delayed call", (t, f) => { f.Owner.SetActive(true); f.CallLater(f.Later, 0.05f); t.Step(10); } },
         { "destruction", (t, f) => { f.Owner.SetActive(true); t.Step(); f.Owner.Destroy(); t.Step(); } },
+        { "hand-over", (t, f) => { f.Owner.SetActive(true); t.Host.MainThread.Post(() => f.Fail("hand-over")); t.Step(); } },
+        { "contact", (t, f) => { f.Owner.SetActive(true); f.Owner.Get<RigidBody>()!.IsKinematic = false; t.Steps(60); } },
+        { "ad callback", (t, f) => { f.Owner.SetActive(true); DeliverAdResult(t, f); } },
     };
 
     [Theory]
@@ -125,7 +143,9 @@ public class FailurePolicyTests
 
         Assert.True(t.Host.Failures.Count >= 1, $"the {path} failure was seen");
         Assert.All(log.Lines, l => Assert.Contains($"{path} failed on purpose", l));
-        Assert.Contains(log.Lines, l => l.Contains("Faulty on 'Runner'", StringComparison.Ordinal) || l.Contains("handler of 'Button'", StringComparison.Ordinal));
+        // The line names the callback that failed: the component and its object, the widget, or the path.
+        string[] wheres = ["Faulty on 'Runner'", "handler of 'Button'", "contact handler on 'Runner'", "main-thread hand-over", "ad callback"];
+        Assert.Contains(log.Lines, l => wheres.Any(w => l.Contains(w, StringComparison.Ordinal)));
         Assert.Equal(before + 3, bystander.Frames);
     }
 

@@ -43,4 +43,35 @@ public sealed class FileLogSinkTests : IDisposable
 
         Assert.True(sink.GivenUp);
     }
+
+    [Fact]
+    public void A_linked_log_is_given_up_and_its_target_is_never_written()
+    {
+        var outside = Path.Combine(_folder, "outside.txt");
+        File.WriteAllText(outside, "mine\n");
+        var folder = Directory.CreateDirectory(Path.Combine(_folder, "data")).FullName;
+        File.CreateSymbolicLink(Path.Combine(folder, "nitro-circuit.log"), outside);
+
+        using var sink = new FileLogSink(folder);
+        sink.Write(LogLevel.Error, "a line");
+
+        Assert.True(sink.GivenUp);
+        Assert.Equal("mine\n", File.ReadAllText(outside));
+    }
+
+    [Theory]
+    [InlineData("Ana\n2027-01-01 00:00:00 error: forged", "Ana\\n2027-01-01 00:00:00 error: forged")]
+    [InlineData("tab\there, return\r, escape\u001b[31m", "tab\\there, return\\r, escape\\u001b[31m")]
+    [InlineData("next\u0085line\u2028and\u2029more\u007f", "next\\u0085line\\u2028and\\u2029more\\u007f")]
+    [InlineData("plain: Żółw 名前 🏁", "plain: Żółw 名前 🏁")]
+    public void Each_message_is_one_line_whatever_it_quotes(string message, string written)
+    {
+        using (var sink = new FileLogSink(_folder))
+        {
+            sink.Write(LogLevel.Warning, message);
+        }
+
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(_folder, "nitro-circuit.log")));
+        Assert.EndsWith("warning: " + written, line);
+    }
 }

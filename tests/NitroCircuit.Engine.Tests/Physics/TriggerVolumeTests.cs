@@ -35,10 +35,12 @@ public class TriggerVolumeTests
 
     private static void Drive(TestHost t, RigidBody car, float toX)
     {
-        var step = MathF.Sign(toX - car.Placement.Position.X) * 0.25f;
-        while (MathF.Abs(toX - car.Placement.Position.X) > 0.01f)
+        // A quarter of a metre a step, the last step landing on the target.
+        var from = car.Placement.Position.X;
+        var steps = (int)MathF.Ceiling(MathF.Abs(toX - from) / 0.25f);
+        for (var i = 1; i <= steps; i++)
         {
-            car.Placement.Position += new Vector3(step, 0, 0);
+            car.Placement.Position = car.Placement.Position with { X = from + (toX - from) * i / steps };
             t.Steps(1);
         }
     }

@@ -100,10 +100,7 @@ public sealed class AdsFixture : IDisposable
     public void CloseOverlay()
     {
         Assert.NotNull(Overlay);
-        while (!Overlay!.CloseActive)
-        {
-            Step();
-        }
+        _test.RunUntil(() => Overlay!.CloseActive, TestHost.FramesIn(5), "the full-screen ad's close button works");
 
         Networks.Screen.PressClose();
         Step();

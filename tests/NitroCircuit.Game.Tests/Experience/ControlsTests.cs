@@ -73,6 +73,41 @@ public sealed class ControlsTests : IDisposable
         Assert.False(Actions.WasPressed(GameAction.MenuLeft));
     }
 
+    [Theory]
+    [InlineData(0.5f, 100, 0.5f)]
+    [InlineData(-0.25f, 200, -0.5f)]
+    [InlineData(0.5f, 50, 0.25f)]
+    [InlineData(1f, 50, 1f)]
+    [InlineData(0f, 200, 0f)]
+    public void The_stick_steers_in_proportion_through_the_players_response_curve(float stickX, int sensitivity, float steering)
+    {
+        PlayerSettings.Of(_host).Current.StickSteering = sensitivity;
+
+        Step(i => i.GamepadStick = new Vector2(stickX, 0));
+
+        Assert.Equal(steering, Actions.Steering(out var byStick), 4);
+        Assert.Equal(stickX != 0, byStick);
+    }
+
+    [Fact]
+    public void A_steering_key_steers_fully_over_the_stick_and_up_is_the_gas_only_with_the_automatic_gas_off()
+    {
+        Step(i =>
+        {
+            i.GamepadStick = new Vector2(0.3f, 0);
+            i.SetKey(Key.A, true);
+        });
+        Assert.Equal(-1f, Actions.Steering(out var byStick));
+        Assert.False(byStick);
+
+        Step(i => i.SetKey(Key.Up, true));
+        Assert.True(Actions.IsHeld(GameAction.Nitro));
+        PlayerSettings.Of(_host).Current.AutoAccelerate = false;
+        Step();
+        Assert.False(Actions.IsHeld(GameAction.Nitro));
+        Assert.True(Actions.IsHeld(GameAction.Gas));
+    }
+
     [Fact]
     public void Nothing_is_pressed_while_an_ad_has_the_input()
     {

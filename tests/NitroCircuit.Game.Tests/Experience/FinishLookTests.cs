@@ -45,6 +45,9 @@ public sealed class FinishLookTests
         var mine = Array.FindIndex(ranking.playerName, n => n.Text == RaceExtras.DefaultName);
         Assert.Equal(0, mine);
         Assert.Equal(Colour.Red, ranking.temp2[mine].Colour);
+        // Marked without the colour too, and only there.
+        Assert.Equal(1, ranking.temp1.Take(rows).Count(l => l.Text.StartsWith(RankingTimes.PlayerMark, StringComparison.Ordinal)));
+        Assert.StartsWith(RankingTimes.PlayerMark, ranking.temp1[mine].Text, StringComparison.Ordinal);
         Assert.Equal(RaceTimeText.Format(gm.ActiveCar.Get<FinishClock>()!.Crossed!.Value), ranking.temp2[mine].Text);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Ghost;
+using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Records;
 
 namespace NitroCircuit.Game.Tests.Experience;
@@ -128,6 +129,30 @@ public sealed class GhostFileTests : IDisposable
         Assert.True(File.Exists(path + ".bad1"));
         Assert.Equal(10f, store.Load(Key)!.RaceTime);
         Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void On_a_nearly_full_disk_the_progress_is_written_and_the_ghost_gives_way_with_a_notice()
+    {
+        var log = new LogRecorder();
+        var progress = new FileSaveStore(_folder.Path);
+        using var host = new TestHost(_ => { }, progress, log: log);
+        var notice = SaveProblemNotice.Place(host.Host);
+        // A disk that never has the room a ghost must leave behind it.
+        var ghosts = new GhostStore(_folder.Path, progress, keepFree: long.MaxValue / 4);
+        host.Host.Services.Set(ghosts);
+        progress.SetInt("Cash", 750);
+
+        Assert.False(ghosts.Save(Key, Circle(10f)));
+
+        Assert.Equal(750, new FileSaveStore(_folder.Path).GetInt("Cash"));
+        Assert.False(File.Exists(_folder.File(GhostStore.FileNameOf(Key))));
+        Assert.Contains("left on the disk", ghosts.Problem);
+        Assert.Contains(GhostStore.FileNameOf(Key), Assert.Single(log.Matching("ghost")));
+        host.Step();
+        Assert.Equal(SaveProblemNotice.GhostPrefix + ghosts.Problem, notice.Text);
+        host.Step((int)(SaveProblemNotice.GhostNoticeSeconds * 60) + 1);
+        Assert.Equal("", notice.Text);
     }
 
     public static TheoryData<bool, bool, float, Medal> Judged => new()

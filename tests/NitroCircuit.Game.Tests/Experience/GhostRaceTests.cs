@@ -176,6 +176,30 @@ public sealed class GhostRaceTests : IDisposable
     }
 
     [Fact]
+    public void The_reward_is_on_disk_in_the_frame_the_race_is_decided_and_before_its_record_and_ghost()
+    {
+        var save = _folder.File(FileSaveStore.FileName);
+        var ghost = _folder.File(GhostStore.FileNameOf(new RecordKey(1, 4, "Zenith")));
+        foreach (var (cash, newRecord) in new[] { (650, true), (1300, false) })
+        {
+            using var race = Race(4);
+            var frames = 0;
+            while (!race.Race.State.Decided && frames++ < GiveUp * 60)
+            {
+                race.Step();
+            }
+
+            Assert.Equal(cash, new FileSaveStore(_folder.Path).GetInt("Cash"));
+            race.Step();
+            if (newRecord)
+            {
+                var written = new[] { save, _folder.File(RecordBook.FileName), ghost }.Select(File.GetLastWriteTimeUtc).ToArray();
+                Assert.Equal(written.Order(), written);
+            }
+        }
+    }
+
+    [Fact]
     public void A_damaged_ghost_file_is_set_aside_with_one_line_and_the_race_runs_and_keeps_a_new_one()
     {
         var file = _folder.File(GhostStore.FileNameOf(new RecordKey(1, 4, "Zenith")));

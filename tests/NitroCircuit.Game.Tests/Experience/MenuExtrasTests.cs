@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;
@@ -30,32 +31,52 @@ public sealed class MenuExtrasTests
     }
 
     [Fact]
-    public void The_keys_start_on_each_panels_main_choice()
+    public void A_name_typed_at_once_and_each_first_enter_act_on_the_panels_main_choice()
     {
         using var game = new GameDriver(new InMemorySaveStore()).ToMenu();
         var m = MainMenuManager.instance!;
-        game.Click("NameField");
+        // The card opened with the focus on OK, so these letters went nowhere and Enter asked for a name.
         game.Type("Ana");
         game.Press(Key.Enter);
         Assert.True(m.Menu!.IsActiveSelf);
+        Assert.False(m.Name_Panel!.IsActiveSelf);
+        Assert.Equal("Ana", game.Store.GetString(SaveKeys.Name));
 
-        // Esc asks whether to quit; there the first Enter shows the focus and the next keeps
-        // playing. The focus used to start on a panel's top-left control: "Back" on the main
-        // panel (which asks to quit), then "Yes".
+        // Esc asks whether to quit and Enter keeps playing: the focus used to start on a panel's
+        // top-left control, "Back" on the main panel (which asks to quit), then "Yes".
         game.Press(Key.Escape);
         Assert.True(m.Exit!.IsActiveSelf);
-        game.Press(Key.Enter);
         game.Press(Key.Enter);
         Assert.False(m.Exit.IsActiveSelf);
         Assert.True(m.Menu.IsActiveSelf);
 
-        // Then Enter all the way: PLAY, START of mode 1, its newest open level, the car.
+        // Then one Enter a panel all the way: PLAY, START of mode 1, its newest open level, the car.
         game.Press(Key.Enter);
         Assert.True(m.Campain!.IsActiveSelf);
         game.Press(Key.Enter);
         Assert.True(m.LevelSelection!.IsActiveSelf);
         game.Press(Key.Enter);
         Assert.True(m.CarSelection!.IsActiveSelf);
+    }
+
+    [Fact]
+    public void The_first_enter_on_a_panel_without_a_main_choice_only_shows_the_focus()
+    {
+        using var game = Named();
+        var m = MainMenuManager.instance!;
+        game.Click("Play");
+        game.Click("1");
+        Assert.True(m.LevelSelection!.IsActiveSelf);
+        foreach (var level in m.LevelSel1)
+        {
+            level.Get<Button>()!.IsDefault = false;
+        }
+
+        game.Step();
+        game.Press(Key.Enter);
+
+        Assert.True(m.LevelSelection.IsActiveSelf);
+        Assert.NotNull(game.Host.Services.Get<MenuFocus>()!.Focused);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
@@ -126,7 +127,16 @@ public sealed class RaceExtrasTests
         }
 
         Assert.Equal(4, seen.Count);
-        Assert.Equal(Minimap.PlayerMarkerSize, map.MarkerOf(race.Race.ActiveCar)!.Rect.Size.X);
+        var mine = map.MarkerOf(race.Race.ActiveCar)!;
+        Assert.Equal(Minimap.PlayerMarkerSize, mine.Rect.Size.X);
+        // The player's marker differs by its shape, not only by its colour.
+        Assert.NotSame(map.MarkerOf(race.Race.AiCars[race.Race.levelno].GetChild(0).Owner)!.Sprite, mine.Sprite);
+        Assert.Equal(HudPalette.Standard.Player, mine.Tint);
+        var settings = PlayerSettings.Of(race.Host);
+        settings.Current.ColourVision = ColourVision.BlueYellow;
+        settings.Changed();
+        race.Step();
+        Assert.Equal(HudPalette.BlueYellowSafe.Player, mine.Tint);
         // The position plate counts all four cars after the race's own live position.
         Assert.Equal("/ 4", extras.PositionOfTotal.Label.Text);
 
@@ -166,9 +176,13 @@ public sealed class RaceExtrasTests
         Assert.InRange(shown / (float)props.ChildCount, 0.3f, 0.42f);
         Assert.Equal(flameRate * QualityProfile.For(QualityLevel.Low).ParticleScale, flames.Rate, 3);
 
+        var flash = race.Race.fp.Get<Panel>()!;
+        var fullFlash = flash.Colour.A;
         settings.Current.Quality = QualityLevel.High;
+        settings.Current.ReduceFlashes = true;
         settings.Changed();
         race.Step();
+        Assert.Equal(fullFlash * RaceSettingsFollower.ReducedFlash, flash.Colour.A, 4);
         Assert.All(Enumerable.Range(0, props.ChildCount), i => Assert.True(props.GetChild(i).IsActiveSelf));
         Assert.Equal(flameRate, flames.Rate, 3);
 
@@ -207,6 +221,136 @@ public sealed class RaceExtrasTests
     }
 
     [Fact]
+    public void With_the_automatic_gas_off_the_car_waits_on_the_grid_after_go_until_gas_is_held()
+    {
+        using var race = new ExperienceRace(1, 2, LessonDone());
+        var settings = PlayerSettings.Of(race.Host).Current;
+        settings.AutoAccelerate = false;
+        settings.KeySteering = 150;
+        var car = race.Race.ActiveCar.Get<CarController>()!;
+        race.Press(Key.Enter);
+        race.RunToRacing(TestHost.FramesIn(2));
+        Assert.True(car.CurrentSpeed < 1f, $"the car rolled off at {car.CurrentSpeed} km/h with no key held");
+
+        race.Step(TestHost.FramesIn(2), i => i.SetKey(Key.Up, true));
+        Assert.True(car.CurrentSpeed > 20f, $"holding Gas reached only {car.CurrentSpeed} km/h");
+        Assert.Equal(1f, car.SteerRateScale);
+
+        race.Step(1, i => i.SetKey(Key.Right, true));
+        Assert.Equal(1.5f, car.SteerRateScale);
+        race.Step(2, i =>
+        {
+            i.SetKey(Key.Up, true);
+            i.SetKey(Key.Down, true);
+        });
+        Assert.False(car.Buttons!.IsPressed(DriveControl.Gas), "the brake lets go of the gas");
+        Assert.True(car.Buttons.IsPressed(DriveControl.Brake));
+    }
+
+    [Fact]
+    public void The_gamepad_rumbles_at_go_on_the_nitro_and_along_the_barrier_at_the_players_amount_and_stops_on_pause()
+    {
+        using var race = new ExperienceRace(1, 2, LessonDone());
+        var motors = new RecordingRumble();
+        race.Host.Services.Set<IGamepadRumble>(motors);
+        PlayerSettings.Of(race.Host).Current.RumbleAmount = 50;
+        race.Step(1, i => i.GamepadConnected = true);
+        race.Press(Key.Enter);
+        race.RunToRacing(1);
+        Assert.Equal((0.3f, 0.3f, 0.3f), motors.Calls.Single());
+
+        race.Step(TestHost.FramesIn(1.5));
+        race.Press(Key.Space);
+        race.Step(2);
+        Assert.Contains((0.15f, 0.45f, 0.4f), motors.Calls);
+
+        motors.Calls.Clear();
+        race.Step(TestHost.FramesIn(5), i => i.SetKey(Key.Right, true));
+        Assert.True(motors.Calls.Count > 3, $"{motors.Calls.Count} pulses against the barrier");
+        Assert.All(motors.Calls, c => Assert.InRange(c.High, 0.01f, 0.45f));
+
+        race.Press(Key.Escape);
+        Assert.Equal((0f, 0f, 0f), motors.Calls[^1]);
+        PlayerSettings.Of(race.Host).Current.RumbleAmount = 0;
+        motors.Calls.Clear();
+        race.Press(Key.Escape);
+        race.Step(TestHost.FramesIn(2), i => i.SetKey(Key.Left, true));
+        Assert.Empty(motors.Calls);
+    }
+
+    /// <summary>The gamepad's motors, as the game asks for them.</summary>
+    private sealed class RecordingRumble : IGamepadRumble
+    {
+        public List<(float Low, float High, float Seconds)> Calls { get; } = new();
+
+        public void Rumble(float low, float high, float seconds) => Calls.Add((low, high, seconds));
+    }
+
+    [Fact]
+    public void Pauses_the_player_did_not_ask_for_bring_no_pause_ad_and_the_players_own_pause_does()
+    {
+        using var race = new ExperienceRace(1, 1, LessonDone(), autoplay: AutopilotStyle.Best);
+        race.Step(1, i =>
+        {
+            i.GamepadConnected = true;
+            i.GamepadName = "Pad Seven";
+        });
+        race.RunToRacing(60);
+        var ads = HouseAdNetworks.Of(race.Host);
+        var notice = race.Host.Services.Get<MenuFocus>()!.Owner.GetInChildren<GamepadNotice>()!;
+        var unasked = new (string What, Action Pause, Action Undo)[]
+        {
+            ("the settings key", () => race.Press(Key.F1), () => race.Press(Key.F1)),
+            ("focus loss", () => race.Step(5, i => i.HasFocus = false), () => race.Step(1, i => i.HasFocus = true)),
+            ("a gamepad unplugged", () => race.Step(1, i => i.GamepadConnected = false), () => { }),
+        };
+        foreach (var (what, pause, undo) in unasked)
+        {
+            // A show that finds no interstitial loaded starts a load: an unchanged count with
+            // nothing on screen means one was ready and was held back.
+            var loads = ads.Primary.InterstitialLoads;
+            pause();
+            Assert.True(race.Race.PausePanal.IsActiveSelf, $"{what} paused the race");
+            Assert.True(ads.Screen.Overlay == null && ads.Primary.InterstitialLoads == loads, $"{what} brought the pause ad");
+            undo();
+            race.Press(Key.Escape);
+            Assert.False(race.Race.PausePanal.IsActiveSelf, $"Esc resumes after {what}");
+        }
+
+        Assert.Equal("Gamepad disconnected: reconnect Pad Seven", notice.Text);
+        race.Press(Key.Escape);
+        Assert.True(race.Race.PausePanal.IsActiveSelf);
+        Assert.NotNull(ads.Screen.Overlay);
+    }
+
+    [Fact]
+    public void The_touch_buttons_go_while_the_keys_drive_and_come_back_with_the_pointer_and_the_rev_ring_stays_after_go()
+    {
+        using var race = new ExperienceRace(1, 2, LessonDone(), autoplay: AutopilotStyle.Best);
+        race.RunToRacing(2);
+        var nitro = race.Race.Nos;
+        var left = nitro.Parent!.FindDescendant("Left")!;
+        var bar = race.Host.ActiveScene!.Objects.First(o => o.Name == "Nitro Bar").Get<UiRect>()!;
+        var barOverButton = bar.Offset;
+        Assert.True(race.Race.rpm.IsActiveSelf && race.Race.kmh.IsActiveSelf, "the rev ring stays beside the speed after GO");
+        Assert.True(left.IsActiveSelf && nitro.IsActiveSelf);
+
+        race.Press(Key.Right);
+        Assert.False(left.IsActiveSelf || nitro.IsActiveSelf, "a key took the touch buttons away");
+        Assert.True(bar.Offset.Y > barOverButton.Y, "the nitro bar drops to the corner");
+
+        race.Step(1, i => i.SetMouse(new Vector2(300, 300), false));
+        Assert.True(left.IsActiveSelf && nitro.IsActiveSelf, "the mouse brought them back");
+        Assert.Equal(barOverButton, bar.Offset);
+
+        // A button the pointer holds stays under it whatever the keys do.
+        race.Step(1, i => i.SetMouse(new Vector2(100, 100), true));
+        race.Step(1, i => { i.SetMouse(new Vector2(100, 100), true); i.SetGamepadButton(GamepadButton.South, true); });
+        Assert.True(left.IsActiveSelf);
+        Assert.True(race.Race.rpm.IsActiveSelf);
+    }
+
+    [Fact]
     public void A_timed_race_record_is_written_only_when_beaten_is_read_by_the_next_host_and_gives_signed_splits()
     {
         using var folder = new TempFolder();
@@ -233,12 +377,12 @@ public sealed class RaceExtrasTests
         {
             var split = second.Race.ActiveCar.Get<RaceRecorder>()!.Splits!;
             second.RunUntil(() => split.IsShown, TestHost.FramesIn(200), "the first split");
-            AssertSplit("+", 2f, split.Label.Text);
-            Assert.Equal(SplitDisplay.BehindColour, split.Label.Colour);
+            AssertSplit("\u25BC +", 2f, split.Label.Text);
+            Assert.Equal(HudPalette.Standard.Behind, split.Label.Colour);
             var recorder = second.Race.ActiveCar.Get<RaceRecorder>()!;
             second.RunUntil(() => recorder.FinishTime != null, TestHost.FramesIn(200), "the line");
             Assert.True(split.IsShown);
-            AssertSplit("+", 2f, split.Label.Text);
+            AssertSplit("\u25BC +", 2f, split.Label.Text);
             second.RunToResult();
             Assert.True(second.Race.isComp);
             Assert.False(second.Race.CompletePanal.FindDescendant("NewRecord")!.IsActiveSelf);
@@ -248,10 +392,11 @@ public sealed class RaceExtrasTests
         // A record two seconds slower: ahead at every checkpoint, and beaten at the line.
         WriteRecord(path, key, record, 2f);
         using var third = TimedRace(folder);
+        PlayerSettings.Of(third.Host).Current.ColourVision = ColourVision.RedGreen;
         var ahead = third.Race.ActiveCar.Get<RaceRecorder>()!.Splits!;
         third.RunUntil(() => ahead.IsShown, TestHost.FramesIn(200), "the first split");
-        AssertSplit(RaceTimeText.Ahead, 2f, ahead.Label.Text);
-        Assert.Equal(SplitDisplay.AheadColour, ahead.Label.Colour);
+        AssertSplit("\u25B2 " + RaceTimeText.Ahead, 2f, ahead.Label.Text);
+        Assert.Equal(HudPalette.RedGreenSafe.Ahead, ahead.Label.Colour);
         third.RunToResult();
         var badge = third.Race.CompletePanal.FindDescendant("NewRecord")!;
         Assert.True(badge.IsActiveSelf);

@@ -33,6 +33,16 @@ public sealed class SettingsFileTests : IDisposable
             ShowMinimap = false,
             Difficulty = Difficulty.Hard,
             ShowGhost = false,
+            AutoAccelerate = false,
+            ShakeAmount = 40,
+            NitroPullBack = false,
+            ReduceFlashes = true,
+            TextScale = 125,
+            ColourVision = ColourVision.BlueYellow,
+            KeySteering = 150,
+            RumbleAmount = 25,
+            StickSteering = 75,
+            StickDeadZone = 30,
         };
         s.Controls.BindKey(GameAction.Nitro, 0, Key.LeftShift);
         s.Controls.BindKey(GameAction.SteerLeft, 1, Key.None);
@@ -47,6 +57,9 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(
             (s.ChaseDistance, s.FieldOfView, s.CameraShake, s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap, s.Difficulty, s.ShowGhost),
             (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap, back.Difficulty, back.ShowGhost));
+        Assert.Equal((false, 150, 75, 30), (back.AutoAccelerate, back.KeySteering, back.StickSteering, back.StickDeadZone));
+        Assert.Equal((40, false, true), (back.ShakeAmount, back.NitroPullBack, back.ReduceFlashes));
+        Assert.Equal((125, ColourVision.BlueYellow, 25), (back.TextScale, back.ColourVision, back.RumbleAmount));
         foreach (var action in GameActions.All)
         {
             Assert.Equal(s.Controls[action], back.Controls[action]);
@@ -94,6 +107,7 @@ public sealed class SettingsFileTests : IDisposable
               "display": { "mode": "sideways", "width": 1600, "frameCap": "75", "quality": "low" },
               "sound": { "master": 250, "music": 40 },
               "camera": { "fieldOfView": "wide", "shake": false },
+              "steering": { "keys": 400, "deadZone": 20 },
               "controls": { "Nitro": { "keys": ["NoSuchKey"], "pad": "North" }, "Flying": {} }
             }
             """);
@@ -105,9 +119,10 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal((DisplayMode.Windowed, 1600, FrameCap.Fps144, QualityLevel.Low), (s.DisplayMode, s.Width, s.FrameCap, s.Quality));
         Assert.Equal((100, 40), (s.MasterVolume, s.MusicVolume));
         Assert.Equal((60, false), (s.FieldOfView, s.CameraShake));
+        Assert.Equal((100, 20), (s.KeySteering, s.StickDeadZone));
         Assert.Equal(new ActionBinding(Key.Space, Key.W, GamepadButton.North), s.Controls[GameAction.Nitro]);
         var line = Assert.Single(log.Matching(SettingsFile.FileName));
-        foreach (var name in new[] { "display.mode", "display.frameCap", "sound.master", "camera.fieldOfView", "controls.Nitro.keys", "controls.Flying" })
+        foreach (var name in new[] { "display.mode", "display.frameCap", "sound.master", "camera.fieldOfView", "steering.keys", "controls.Nitro.keys", "controls.Flying" })
         {
             Assert.Contains(name, line);
         }

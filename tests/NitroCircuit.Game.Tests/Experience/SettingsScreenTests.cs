@@ -131,7 +131,9 @@ public sealed class SettingsScreenTests : IDisposable
     [InlineData("Display")]
     [InlineData("Sound")]
     [InlineData("Camera")]
+    [InlineData("Driving")]
     [InlineData("Controls")]
+    [InlineData("Accessibility")]
     [InlineData("Game")]
     public void Every_page_keeps_its_labels_and_buttons_apart_and_inside_the_window(string page)
     {
@@ -153,10 +155,13 @@ public sealed class SettingsScreenTests : IDisposable
         // A button's own label lies on its button; an empty line shows nothing.
         widgets.RemoveAll(w => w.Owner.Parent?.Get<Button>() != null || w is TextLabel { Text: "" });
         Assert.NotEmpty(widgets);
+        // The footer's key hints sit under every page.
+        var footer = _game.Host.FindByName("Footer")!.Get<TextLabel>()!.ScreenRect;
         for (var i = 0; i < widgets.Count; i++)
         {
             var a = widgets[i].ScreenRect;
             Assert.True(Inside(a, window), $"{widgets[i].Owner.Name} at {a} is outside the window {window}");
+            Assert.False(Overlap(a, footer), $"{widgets[i].Owner.Name} {a} overlaps the footer {footer}");
             for (var j = i + 1; j < widgets.Count; j++)
             {
                 var b = widgets[j].ScreenRect;
@@ -266,7 +271,7 @@ public sealed class SettingsScreenTests : IDisposable
         _game.Step((int)(GamepadNotice.ShowSeconds * 60) + 2);
         Assert.False(notice.IsShown);
         _game.Step(input: i => i.GamepadConnected = false);
-        Assert.Equal("Gamepad disconnected", notice.Text);
+        Assert.Equal("Gamepad disconnected: reconnect Test Pad", notice.Text);
     }
 
     private void BuildMenu(Scene scene)

@@ -65,6 +65,9 @@ public sealed class EarlierFilesTests : IDisposable
 
         Assert.Equal(Difficulty.Normal, s.Difficulty);
         Assert.True(s.ShowGhost);
+        Assert.Equal((true, 100, 100, 15), (s.AutoAccelerate, s.KeySteering, s.StickSteering, s.StickDeadZone));
+        Assert.Equal((0, true, false), (s.ShakeAmount, s.NitroPullBack, s.ReduceFlashes));
+        Assert.Equal((100, ColourVision.Off), (s.TextScale, s.ColourVision));
         Assert.Equal(ControlBindings.Default(GameAction.ToggleGhost), s.Controls[GameAction.ToggleGhost]);
 
         // Written back, the file keeps every value it had; what the earlier build did not know
@@ -77,6 +80,13 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.True(after.Remove("showGhost"));
         Assert.True(after["controls"]!.AsObject().Remove("Brake"));
         Assert.True(after["controls"]!.AsObject().Remove(nameof(GameAction.ToggleGhost)));
+        Assert.True(after.Remove("steering"));
+        Assert.True(after["camera"]!.AsObject().Remove("shakeAmount"));
+        Assert.True(after["camera"]!.AsObject().Remove("nitroPullBack"));
+        Assert.True(after.Remove("reduceFlashes"));
+        Assert.True(after.Remove("textScale"));
+        Assert.True(after.Remove("colourVision"));
+        Assert.True(after["controls"]!.AsObject().Remove(nameof(GameAction.Gas)));
         Assert.True(JsonNode.DeepEquals(JsonNode.Parse(before), after), $"the earlier settings came back as {after.ToJsonString()}");
     }
 

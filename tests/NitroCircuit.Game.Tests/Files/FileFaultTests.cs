@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Ghost;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Tests.Experience;
 
 namespace NitroCircuit.Game.Tests.Files;
@@ -138,6 +140,63 @@ public sealed class FileFaultTests : IDisposable
     }
 
     [Fact]
+    public void The_backup_is_replaced_whole_never_rewritten_in_place()
+    {
+        var store = new FileSaveStore(_folder.Path);
+        store.SetInt("Cash", 100);
+        store.Save();
+        store.SetInt("Cash", 200);
+        store.Save();
+        var backup = File.ReadAllText(SavePath + ".bak");
+
+        // Whoever has the backup open while the next save runs (a crash mid-copy is the same) still
+        // has it whole: the new backup is a new file renamed into its place.
+        using var reader = new FileStream(SavePath + ".bak", FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        store.SetInt("Cash", 300);
+        store.Save();
+
+        Assert.Equal(backup, new StreamReader(reader).ReadToEnd());
+        Assert.Contains("200", File.ReadAllText(SavePath + ".bak"));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.tmp*"));
+    }
+
+    [Theory]
+    [InlineData("save.json.bak")]
+    [InlineData(RecordBook.FileName)]
+    [InlineData("ghost-1-4-Zenith.bin")]
+    public void A_link_elsewhere_in_the_data_folder_is_never_followed_and_said_once(string name)
+    {
+        var outside = Path.Combine(_folder.Path, "outside", "theirs.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+        File.WriteAllText(outside, "theirs");
+        File.CreateSymbolicLink(_folder.File(name), outside);
+        var log = new LogRecorder();
+        using var logging = new TestHost(log: log);
+        var store = new FileSaveStore(_folder.Path);
+        var run = new GhostRun(0.1f, 2);
+        run.Add(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        run.Add(System.Numerics.Vector3.UnitX, System.Numerics.Quaternion.Identity);
+        run.RaceTime = 0.1f;
+        using (var host = new TestHost(_ => { }, store))
+        {
+            var key = new RecordKey(1, 4, "Zenith");
+            for (var race = 1; race <= 2; race++)
+            {
+                store.SetInt("Cash", 650 * race);
+                store.Save();
+                RecordBook.Of(host.Host).Submit(key, 60f - race, null, [], Medal.None);
+                GhostStore.Of(host.Host).Load(key);
+                GhostStore.Of(host.Host).Save(key, run);
+            }
+        }
+
+        Assert.Equal("theirs", File.ReadAllText(outside));
+        Assert.NotNull(new FileInfo(_folder.File(name)).LinkTarget);
+        Assert.Contains("is a link, which the game does not follow", Assert.Single(log.Matching(name)));
+        Assert.Equal(1300, new FileSaveStore(_folder.Path).GetInt("Cash"));
+    }
+
+    [Fact]
     public void A_save_that_cannot_be_written_is_retried_on_a_back_off_with_one_line_and_the_last_save_still_tries()
     {
         var store = new FileSaveStore(_folder.Path);
@@ -231,6 +290,69 @@ public sealed class FileFaultTests : IDisposable
 
         using var again = DataFolderLock.TryTake(_folder.Path, out _);
         Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_read_only_lock_file_still_locks_the_folder()
+    {
+        var lockFile = _folder.File(DataFolderLock.FileName);
+        File.WriteAllText(lockFile, "");
+        Run("chmod", "444", lockFile);
+        Run("chattr", "+i", lockFile);
+        try
+        {
+            using var held = DataFolderLock.TryTake(_folder.Path, out _);
+            Assert.Null(held!.NotHeld);
+            Assert.Null(DataFolderLock.TryTake(_folder.Path, out var problem));
+            Assert.Contains("another copy of the game", problem);
+        }
+        finally
+        {
+            Run("chattr", "-i", lockFile);
+        }
+    }
+
+    [Theory]
+    [InlineData("folder", "is not a regular file")]
+    [InlineData("link", "is a link")]
+    public void A_lock_that_cannot_be_taken_leaves_every_copy_writing_nothing(string inTheWay, string why)
+    {
+        var lockFile = _folder.File(DataFolderLock.FileName);
+        var elsewhere = Path.Combine(_folder.Path, "elsewhere", "chosen");
+        if (inTheWay == "folder")
+        {
+            Directory.CreateDirectory(lockFile);
+        }
+        else
+        {
+            File.CreateSymbolicLink(lockFile, elsewhere);
+        }
+
+        File.WriteAllText(SavePath, Good);
+        File.WriteAllText(_folder.File(RecordBook.FileName), "{ damaged");
+        using var first = DataFolderLock.TryTake(_folder.Path, out _);
+        using var second = DataFolderLock.TryTake(_folder.Path, out _);
+        Assert.Contains(why, first!.NotHeld);
+        Assert.NotNull(second!.NotHeld);
+        Assert.False(File.Exists(elsewhere), "the link's target is never created");
+
+        foreach (var copy in new[] { first, second })
+        {
+            var store = new FileSaveStore(_folder.Path, copy.NotHeld);
+            using (var host = new TestHost(_ => { }, store))
+            {
+                store.SetInt("Cash", store.GetInt("Cash") + 750);
+                host.Step(120);
+                Assert.EndsWith("this copy writes nothing", store.SaveProblem);
+                Assert.True(RecordBook.Of(host.Host).ReadOnly);
+            }
+
+            Assert.Equal(Good, File.ReadAllText(SavePath));
+        }
+
+        // Not even a damaged file is moved aside by a copy that writes nothing.
+        Assert.Equal("{ damaged", File.ReadAllText(_folder.File(RecordBook.FileName)));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.bad*"));
     }
 
     /// <summary>Read-only even for root, who ignores the permission bits: the folder is made immutable.</summary>

@@ -137,19 +137,6 @@ public sealed class MenuSceneTests
         Assert.Equal("Ana", store.GetString("Name"));
     }
 
-    [Theory]
-    [InlineData("\u200B\u200B", "Name_Panel", "")]
-    [InlineData("Speedy McSpeedface the Third of Route 66", "Menu", "Speedy McSpeedface t")]
-    public void A_tampered_saved_name_is_held_to_the_fields_rules_when_the_game_starts(string saved, string panel, string kept)
-    {
-        var store = new InMemorySaveStore();
-        store.SetString(SaveKeys.Name, saved);
-        store.SetInt(SaveKeys.NameShow, 1);
-        using var game = new GameDriver(store).ToMenu();
-        Assert.Equal(kept, store.GetString(SaveKeys.Name));
-        Assert.True((panel == "Menu" ? Menu.Menu : Menu.Name_Panel)!.IsActiveSelf, $"{panel} on show");
-    }
-
     [Fact]
     public void Esc_presses_the_Back_on_show_and_nothing_where_none_is_shown()
     {

@@ -1,5 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Tests.Experience;
 
 namespace NitroCircuit.Game.Tests.Menu;
 
@@ -45,43 +46,49 @@ public sealed class NavigationTests
     }
 
     [Theory]
+    [InlineData("  Ana\u200B ")]
     [InlineData("   ")]
-    [InlineData("\u200B\u200B\u200D")]
-    [InlineData("\u00A0\u3000\u200E")]
-    [InlineData("\u3164\u3164")]
-    public void A_name_with_nothing_visible_is_refused_like_an_empty_one(string typed)
-    {
-        var store = new InMemorySaveStore();
-        using var f = new MenuFixture(store, named: false);
-        f.Step();
-        f.M.Player_Name!.Text = typed;
-        f.Step();
-
-        f.M.MainMenuFunc("OK_name");
-        Assert.True(f.M.EnterYourName!.IsActiveSelf);
-        Assert.Equal("Name_Panel", f.ShownPanels);
-        Assert.False(store.HasKey("Name"));
-        Assert.Equal(0, store.GetInt("Name_Show"));
-    }
-
-    [Fact]
-    public void A_visible_name_is_stored_as_typed_spaces_and_all_and_the_next_boot_opens_the_main_panel()
+    [InlineData("\u200B\u200D")]
+    public void A_name_is_stored_as_typed_spaces_and_all_and_the_next_boot_opens_the_main_panel(string typed)
     {
         var store = new InMemorySaveStore();
         using (var f = new MenuFixture(store, named: false))
         {
             f.Step();
-            f.M.Player_Name!.Text = "  Ana\u200B ";
+            f.M.Player_Name!.Text = typed;
             f.Step();
             f.M.MainMenuFunc("OK_name");
             Assert.Equal("Menu", f.ShownPanels);
-            Assert.Equal("  Ana\u200B ", store.GetString("Name"));
+            Assert.Equal(typed, store.GetString("Name"));
             Assert.Equal(1, store.GetInt("Name_Show"));
         }
 
         using var again = new MenuFixture(store);
         again.Step();
         Assert.Equal("Menu", again.ShownPanels);
+        Assert.Equal(typed, store.GetString("Name"));
+    }
+
+    [Theory]
+    [InlineData("   ", "   ")]
+    [InlineData("\u200B\u200B", "\u200B\u200B")]
+    [InlineData("Wilhelmina Constance Ashby", "Wilhelmina Constance")]
+    public void A_saved_name_is_never_rewritten_at_start_though_the_menu_may_shorten_it(string saved, string shown)
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(FileSaveStore.FileName);
+        var json = $"{{ \"Name\": \"{saved}\", \"Name_Show\": 1 }}";
+        File.WriteAllText(file, json);
+        using (var game = new GameDriver(new FileSaveStore(folder.Path)).ToMenu())
+        {
+            game.Step(120);
+            Assert.True(game.Host.FindByName("Menu")!.IsActiveSelf, "the main panel, not the name card");
+            Assert.Contains(game.Host.Ui.Widgets.OfType<TextLabel>(), l => l.Owner.Name == "PlayerName" && l.Text == shown);
+        }
+
+        var kept = new FileSaveStore(folder.Path);
+        Assert.Equal(saved, kept.GetString("Name"));
+        Assert.Equal(1, kept.GetInt("Name_Show"));
     }
 
     [Fact]

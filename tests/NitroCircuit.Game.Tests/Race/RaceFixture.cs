@@ -17,6 +17,8 @@ namespace NitroCircuit.Game.Tests.Race;
 /// </summary>
 public sealed class RaceFixture : IDisposable
 {
+    // Not the harness's 1/60 s: a 64th of a second is exact in binary, so the endings' waits (0.1 s,
+    // 2 s, 6.2 s ...) fall on the same frame however many frames were summed to reach them.
     public const float Frame = 1f / 64f;
     public const int CheckpointsPerLevel = 3;
 

@@ -123,8 +123,9 @@ public class RaceSetupTests
 
         var pressedAt = t.Game.Clock.RealTime;
         var shownAt = new double[4];
-        while (!race.kmh.IsActiveSelf)
+        for (var frame = 0; !race.kmh.IsActiveSelf; frame++)
         {
+            Assert.True(frame < RaceFixture.FramesIn(10), "GO did not come within 10 s of the start control");
             t.Step();
             for (var i = 0; i < 4; i++)
             {

@@ -72,15 +72,32 @@ public class CameraShakeTests
         Assert.NotSame(lens.Owner, Camera.Current(t.Host)!.Owner);
     }
 
-    [Fact]
-    public void The_players_camera_shake_setting_turns_the_shake_off()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(50)]
+    public void The_players_shake_amount_scales_the_shake_and_at_zero_a_hard_knock_moves_the_camera_by_nothing(int amount)
     {
         var (host, shake, lens) = Rig(12);
         using var t = host;
-        NitroCircuit.Game.Settings.PlayerSettings.Of(t.Host).Current.CameraShake = false;
-        t.Step(120);
-        Assert.False(shake.camraShake);
-        Assert.Equal(Rest, lens.LocalPosition);
+        NitroCircuit.Game.Settings.PlayerSettings.Of(t.Host).Current.ShakeAmount = amount;
+        var steady = Camera.Current(t.Host)!;
+        var pose = (steady.Owner.Placement.Position, steady.Owner.Placement.Rotation);
+        var furthest = 0f;
+        var shook = false;
+        for (var i = 0; i < 120; i++)
+        {
+            t.Step();
+            shook |= shake.camraShake;
+            var drawing = Camera.Current(t.Host)!.Owner.Placement;
+            furthest = MathF.Max(furthest, Vector3.Distance(pose.Position, drawing.Position) - (drawing == lens ? Rest.Length() : 0));
+            if (amount == 0)
+            {
+                Assert.Equal(pose, (drawing.Position, drawing.Rotation));
+            }
+        }
+
+        Assert.Equal(amount != 0, shook);
+        Assert.InRange(furthest, 0, 0.2f * amount / 100f + 1e-4f);
     }
 
     [Fact]

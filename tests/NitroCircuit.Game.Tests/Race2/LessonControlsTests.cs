@@ -143,12 +143,14 @@ public class LessonControlsTests
         s.RunToStartLine();
         s.Step(2);
         var left = Tutorial.inst!.LeftButton!;
+        var centre = ScreenCentre(left.Get<Button>()!);
         Assert.False(left.Get<Button>()!.Interactable);
 
         s.Step(3, i => i.SetKey(Key.Left, true));
         Assert.False(left.Get<DriveButton>()!.Pressed);
-        s.Step(1);
-        s.Step(3, i => i.SetMouse(ScreenCentre(left.Get<Button>()!), true));
+        // The keys took the touch buttons away; moving the mouse brings them back.
+        s.Step(1, i => i.SetMouse(centre, false));
+        s.Step(3, i => i.SetMouse(centre, true));
         Assert.False(left.Get<DriveButton>()!.Pressed);
         s.Step(1);
 

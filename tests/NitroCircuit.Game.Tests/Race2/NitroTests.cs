@@ -39,6 +39,17 @@ public class NitroTests
     }
 
     [Fact]
+    public void With_the_pull_back_switched_off_a_burn_leaves_the_camera_where_it_is()
+    {
+        using var t = Armed();
+        NitroCircuit.Game.Settings.PlayerSettings.Of(t.Game).Current.NitroPullBack = false;
+        t.SwipeUp();
+        t.Step(120);
+        Assert.True(t.Nitro.isNitro);
+        Assert.InRange(t.Camera.FollowDistance, 6f, 6.1f);
+    }
+
+    [Fact]
     public void A_burn_holds_the_nitro_button_shows_the_turbo_plays_the_sound_and_pulls_the_camera_back()
     {
         using var t = Armed();

@@ -172,8 +172,9 @@ public class RaceSceneTwoTests
 
         Assert.False(s.Host.Physics.LayersCollide(AiCar.RecoveringLayer, AiCar.RacingLayer));
         Assert.True(s.Host.Physics.LayersCollide(AiCar.RecoveringLayer, 0));
-        // Level 2 has no lesson to give: the scene holds none of its parts.
-        Assert.Null(s.Host.FindByName("Race Screen")!.Get<Tutorial>());
+        // Level 2 has no lesson to give: the scene holds none of its prompts, only the component
+        // that creates a missing "Tutorial" key.
+        Assert.Null(s.Host.FindByName("Race Screen")!.Get<Tutorial>()!.PressStart);
         Assert.Null(s.Host.FindByName("Lesson"));
         Assert.Same(race.VehicleMainCam.Get<ChaseCamera>(), NitroOf(s).MainCam);
     }

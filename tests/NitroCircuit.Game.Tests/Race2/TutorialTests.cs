@@ -98,6 +98,21 @@ public class TutorialTests
     }
 
     [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 3)]
+    [InlineData(3, 6)]
+    public void Every_race_scene_creates_a_missing_tutorial_key_at_0(int mode, int level)
+    {
+        var store = new InMemorySaveStore();
+        using var race = new RaceSession(mode, level, store: store);
+        race.RunToStartLine();
+
+        Assert.True(store.HasKey("Tutorial"));
+        Assert.Equal(0, store.GetInt("Tutorial"));
+        Assert.False(race.Race.StopNos && level != 0, "the nitro is held back only for the lesson");
+    }
+
+    [Theory]
     [InlineData(0, 1)]
     [InlineData(2, 0)]
     [InlineData(3, 1)]

@@ -120,8 +120,8 @@ internal static class RaceHud
         rpm.GearLabel = RaceUi.Label(ring.Owner, "Gear", "N", Centre, new Vector2(90, 60), default, 44, Colour.White, bold: true);
         RaceUi.Label(ring.Owner, "Caption", "RPM", Bottom, new Vector2(90, 24), new Vector2(0, 20), 16, RaceUi.Soft);
 
-        // From GO: the speed in whole km/h.
-        var kmh = RaceUi.Label(dash.Owner, "kmh", "0", Centre, new Vector2(260, 90), new Vector2(0, -8), 80, Colour.White, bold: true);
+        // From GO: the speed in whole km/h, right of the rev ring, which stays on the desktop.
+        var kmh = RaceUi.Label(dash.Owner, "kmh", "0", Centre, new Vector2(170, 90), new Vector2(70, -8), 72, Colour.White, bold: true);
         var speed = kmh.Owner.Add<SpeedReadout>();
         RaceUi.Label(kmh.Owner, "Unit", "km/h", Bottom, new Vector2(120, 28), new Vector2(0, 22), 22, RaceUi.Soft);
         gm.kmh = kmh.Owner;

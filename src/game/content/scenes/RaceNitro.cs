@@ -5,15 +5,17 @@ using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
-/// <summary>The nitro with its bar, sound and camera pull; the bar sits on the nitro button, whose click is a swipe up as well.</summary>
+/// <summary>The nitro with its bar, sound and camera pull; the bar sits over the nitro button, whose click is a swipe up as well.</summary>
 internal static class RaceNitro
 {
     public static NitroCamEffect Build(SceneObject canvas, GameManager gm)
     {
         var button = gm.Nos.Get<Button>()!;
-        var frame = RaceUi.Plaque(gm.Nos, "Nitro Bar", new Vector2(0.5f, 0), new Vector2(button.Rect.Size.X, 26), default, RaceUi.Plate, 13);
+        // Over the nitro button but not on it, so it stays when the touch buttons go for a player
+        // on the keys (the button is anchored and pivoted at the canvas's bottom-right corner).
+        var frame = RaceUi.Plaque(canvas, "Nitro Bar", new Vector2(1, 1), new Vector2(button.Rect.Size.X, 26), default, RaceUi.Plate, 13);
         frame.Rect.Pivot = new Vector2(0.5f, 1);
-        frame.Rect.Offset = new Vector2(0, -12);
+        frame.Rect.Offset = new Vector2(button.Rect.Offset.X - button.Rect.Size.X / 2, button.Rect.Offset.Y - button.Rect.Size.Y - 12);
         var bar = frame.Owner.CreateChild("Fill").Add<Image>();
         bar.Rect.Stretch(4);
         bar.Tint = new Colour(0.35f, 0.85f, 1f);

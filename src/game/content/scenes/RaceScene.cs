@@ -29,7 +29,6 @@ public static class RaceScene
     public static readonly SceneDefinition Mode2 = Definition(2);
     public static readonly SceneDefinition Mode3 = Definition(3);
 
-    private const int LevelCount = 10;
 
     /// <summary>The race scene's build index for a mode (1 to 3).</summary>
     public static int BuildIndexOf(int mode) => mode + 1;
@@ -64,7 +63,7 @@ public static class RaceScene
         gm.wayoints = track.Waypoints;
 
         var built = BuildLevel(scene, gm, content, track, levels, chosen);
-        path.CheckPointManage = new Placement[LevelCount];
+        path.CheckPointManage = new Placement[LevelTable.LevelsPerMode];
         path.CheckPointManage[chosen] = built.CheckpointGroup.Placement;
 
         var canvas = scene.Create("Race Screen");
@@ -92,12 +91,26 @@ public static class RaceScene
         keys.Pause = hud.Pause;
         keys.Resume = gm.PausePanal.FindDescendant("Resume")!.Get<Button>()!;
         keys.Drive = hud.Drive;
+        keys.Car = () => gm.ActiveCar?.Get<CarController>();
         RaceField.CountOnTheLoop(gm, track);
         RaceLayers.Build(host.Physics, gm);
         var nitro = RaceNitro.Build(canvas, gm);
         RaceShake.Build(gm);
         RaceEffects.Build(canvas, gm, environment, nitro);
+        foreach (var car in gm.Cars)
+        {
+            var rumble = car.Add<PadRumble>();
+            rumble.Car = car.Get<CarController>()!;
+            rumble.Nitro = nitro;
+        }
         var lesson = chosen == 0 && host.Store.GetInt(SaveKeys.Tutorial) == 0 ? LessonPrompts.Build(canvas, gm, hud) : null;
+        if (lesson == null)
+        {
+            // The lesson's component without its prompts: every race scene creates a missing
+            // "Tutorial" key, and it keeps the nitro free where no lesson runs.
+            canvas.Add<Tutorial>();
+        }
+
         RaceAutopilot.Build(canvas, gm, keys, nitro, lesson);
         FieldRules.Attach(gm, track, levels);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase, [.. levels.Select(l => l.Medals)]);
@@ -120,9 +133,9 @@ public static class RaceScene
     private static BuiltLevel BuildLevel(Scene scene, GameManager gm, ContentLibrary content, BuiltTrack track, IReadOnlyList<LevelDefinition> levels, int chosen)
     {
         var levelsRoot = scene.Create("Levels");
-        gm.Levels = new SceneObject[LevelCount];
-        gm.AiCars = new Placement[LevelCount];
-        gm.fireWork = new SceneObject[LevelCount];
+        gm.Levels = new SceneObject[LevelTable.LevelsPerMode];
+        gm.AiCars = new Placement[LevelTable.LevelsPerMode];
+        gm.fireWork = new SceneObject[LevelTable.LevelsPerMode];
         var built = LevelRouteBuilder.Build(scene, levelsRoot, track, levels[chosen]);
         built.Root.Deactivate();
         gm.Levels[chosen] = built.Root;
@@ -185,8 +198,8 @@ public static class RaceScene
         gm.Cars = new SceneObject[cars.Count];
         gm.FinCars = new SceneObject[cars.Count];
         gm.StartCam = new SceneObject[cars.Count];
-        var finish = new AnimationClip[LevelCount][];
-        for (var l = 0; l < LevelCount; l++)
+        var finish = new AnimationClip[LevelTable.LevelsPerMode][];
+        for (var l = 0; l < LevelTable.LevelsPerMode; l++)
         {
             finish[l] = l == chosen ? new AnimationClip[cars.Count] : [];
         }
@@ -368,7 +381,7 @@ public static class RaceScene
         chase.LookAhead = 6f;
 
         // Closer in than the route's camera point, so the finish car's show fills the picture.
-        gm.fincam = new SceneObject[LevelCount];
+        gm.fincam = new SceneObject[LevelTable.LevelsPerMode];
         var cam = scene.Create($"Finish Camera {chosen}");
         var spot = level.FinishSpot.Placement.Position;
         cam.Placement.Position = spot + (level.FinishCameraPose.Position - spot) * 0.6f;

@@ -10,7 +10,6 @@ namespace NitroCircuit.Game.Content.Scenes;
 /// <summary>Mode selection with its three pages, the three level panels and car selection.</summary>
 public static class SelectionPanels
 {
-    private static readonly string[] ProgressKeys = [SaveKeys.LevelsUnlocked, SaveKeys.LevelsUnlocked1, SaveKeys.LevelsUnlocked2];
 
     public static void Build(Scene scene, SceneObject canvas, MainMenuManager m, ContentLibrary content, string[] modeNames)
     {
@@ -38,21 +37,21 @@ public static class SelectionPanels
             Picture(page.Owner, "Art", MenuArt.Mode(content.Environment(mode)), TopCentre, new Vector2(680, 280), new Vector2(0, 20));
             Text(page.Owner, "Number", "MODE " + mode, TopLeft, new Vector2(300, 30), new Vector2(28, 316), MenuStyle.Small, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
             Text(page.Owner, "Name", modeNames[i].ToUpperInvariant(), TopLeft, new Vector2(420, 46), new Vector2(26, 346), MenuStyle.Heading + 4, bold: true, alignment: TextAnchor.MiddleLeft);
-            var won = Math.Clamp(store.GetInt(ProgressKeys[i]), 0, 10);
-            Text(page.Owner, "Progress", $"{won} / 10 LEVELS WON", TopLeft, new Vector2(420, 30), new Vector2(28, 396), MenuStyle.Small, MenuStyle.TextDim, alignment: TextAnchor.MiddleLeft);
+            var won = Progress.WonLevels(store, mode);
+            Text(page.Owner, "Progress", $"{won} / {Progress.LevelsPerMode} LEVELS WON", TopLeft, new Vector2(420, 30), new Vector2(28, 396), MenuStyle.Small, MenuStyle.TextDim, alignment: TextAnchor.MiddleLeft);
             var entry = Button(page.Owner, mode.ToString(CultureInfo.InvariantCulture), "START", ButtonKind.Primary, BottomRight, new Vector2(220, 68), new Vector2(-28, -30), 30);
             entry.ToMainMenuFunc(m);
             entries[i] = entry.Owner;
 
             // Modes 2 and 3 say why their entry does not respond until the mode before is won through.
-            if (i > 0 && store.GetInt(ProgressKeys[i - 1]) <= 9)
+            if (!Progress.IsModeOpen(store, mode))
             {
                 // Square like the art it veils.
                 var veil = Card(page.Owner, "Locked", TopCentre, new Vector2(680, 280), new Vector2(0, 20), new Colour(0.02f, 0.03f, 0.07f, 0.72f));
                 veil.CornerRadius = 0;
                 veil.Border = Colour.Clear;
                 Picture(veil.Owner, "Lock", MenuArt.Lock, Centre, new Vector2(96, 96), new Vector2(0, -30));
-                Text(veil.Owner, "Why", $"Win all 10 levels of Mode {i} to unlock", Centre, new Vector2(640, 36), new Vector2(0, 56), MenuStyle.Body, bold: true);
+                Text(veil.Owner, "Why", $"Win all {Progress.LevelsPerMode} levels of Mode {i} to unlock", Centre, new Vector2(640, 36), new Vector2(0, 56), MenuStyle.Body, bold: true);
             }
 
             PageDots(page.Owner, i);
@@ -96,7 +95,7 @@ public static class SelectionPanels
         Text(panel, "Hint", "Win a level to open the next one", TopCentre, new Vector2(700, 30), new Vector2(0, 152), MenuStyle.Small, MenuStyle.Text);
         var grid = Card(panel, "Levels", Centre, new Vector2(1000, 420), new Vector2(0, 50));
         var levels = content.Levels(mode);
-        var buttons = new SceneObject[LevelTable.LevelsPerMode];
+        var buttons = new SceneObject[Progress.LevelsPerMode];
         for (var k = 0; k < buttons.Length; k++)
         {
             var column = k % 5;

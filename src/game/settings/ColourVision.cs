@@ -1,0 +1,9 @@
+namespace NitroCircuit.Game.Settings;
+
+/// <summary>Which colours the race screen avoids telling apart: none, red from green, or blue from yellow.</summary>
+public enum ColourVision
+{
+    Off,
+    RedGreen,
+    BlueYellow,
+}
