@@ -78,7 +78,7 @@ public sealed class AdClearanceTests
                 race.Step(2);
                 Assert.Equal(1f, race.Host.Clock.TimeScale);
                 // The controls the pause put aside are back.
-                Assert.True(race.Race.Pos.IsActiveSelf && race.Host.Ui.FindButton("Left") != null && race.Host.Ui.FindButton("Pause") != null);
+                Assert.True(race.Race.Pos.IsActiveSelf && race.Race.Nos.Parent!.IsActiveSelf && race.Host.Ui.FindButton("Pause") != null);
             }
 
             var checkpoints = CheckPointManager.instance!;
