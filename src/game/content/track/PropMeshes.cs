@@ -43,7 +43,10 @@ internal static class PropMeshes
         return b;
     }
 
-    public static Mesh Pine(Colour needles, bool snowy)
+    public static Mesh Pine(Colour needles, bool snowy) => PineParts(needles, snowy).ToMesh(snowy ? "snowy pine" : "pine");
+
+    /// <summary>The pine's shapes, for a caller that adds more parts to its mesh.</summary>
+    public static MeshBuilder PineParts(Colour needles, bool snowy)
     {
         var b = new MeshBuilder();
         b.AddCylinder(0.3f, 3f, 6, Matrix4x4.CreateTranslation(0, 1.5f, 0), Bark);
@@ -58,7 +61,7 @@ internal static class PropMeshes
             }
         }
 
-        return b.ToMesh(snowy ? "snowy pine" : "pine");
+        return b;
     }
 
     public static Mesh Rock(Colour colour)

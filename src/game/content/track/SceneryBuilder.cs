@@ -38,7 +38,7 @@ internal sealed class SceneryBuilder
                 Scatter("Tree", Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.38f, 0.58f, 0.2f)), 6.5f), 140, 14f, 380f, 0.8f, 1.3f, shaded);
                 // Low grassy rises beside the road: scenery only, the land and its collider stay as they are.
                 Scatter("Mound", PropMeshes.Mound(Colour.Lerp(p.Grass, p.High, 0.25f)), 40, 22f, 110f, 0.8f, 1.5f);
-                Scatter("Pine", PropMeshes.Pine(new Colour(0.12f, 0.33f, 0.16f), snowy: false), 160, 40f, 460f, 0.9f, 1.6f);
+                Scatter("Pine", Grounded(PropMeshes.PineParts(new Colour(0.12f, 0.33f, 0.16f), snowy: false), 5f), 160, 40f, 460f, 0.9f, 1.6f, shaded);
                 Scatter("Rock", PropMeshes.Rock(new Colour(0.5f, 0.5f, 0.48f)), 60, 12f, 300f, 0.6f, 1.5f);
                 Scatter("House", PropMeshes.House(new Colour(0.93f, 0.9f, 0.82f), new Colour(0.65f, 0.18f, 0.12f), litWindows: false, snowOnRoof: false), 14, 30f, 220f, 0.9f, 1.2f);
                 // Near the road the valley is a place, not a lawn: copses with their shade under them, and hedgerows.
