@@ -2,6 +2,8 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Ghost;
+using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Replays;
 
 namespace NitroCircuit.Game;
 
@@ -36,5 +38,27 @@ public static class QuickRace
         var director = host.PersistentScene.Create("Quick race").Add<QuickRaceDirector>();
         director.Request = request;
         return director;
+    }
+
+    /// <summary>
+    /// Arranges the re-simulation of <paramref name="run"/> on a configured host before it boots:
+    /// its race, with the save as it was then (the cash before it, the lesson had), no ghost and no
+    /// one at the wheel but the recording. The host's save should be one of its own (in memory), as
+    /// the race pays out again.
+    /// </summary>
+    public static QuickRaceDirector StartReplay(GameHost host, ReplayRun run)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(run);
+        var cars = SceneContent.Library(host).Cars;
+        if (run.Car >= cars.Count || cars[run.Car].Name != run.CarName)
+        {
+            throw new ArgumentException($"the replay's car {run.Car} '{run.CarName}' is not among this game's cars", nameof(run));
+        }
+
+        ReplayPlayback.Of(host).Run = run;
+        host.Store.SetInt(SaveKeys.Cash, run.CashBefore);
+        host.Store.SetInt(SaveKeys.Tutorial, 1);
+        return Start(host, new QuickRaceRequest(run.Mode, run.Level, run.Car, null, run.Difficulty, Ghost: false));
     }
 }

@@ -139,6 +139,42 @@ public sealed class CommandLineRunTests : IDisposable
     }
 
     [Fact]
+    public async Task The_same_script_run_six_times_at_a_fixed_frame_time_prints_six_identical_lines()
+    {
+        // Presses Start when it shows, then steers from GO: no frame count depends on the load.
+        // Six processes at once, as the hash codes that ordered a car's wall contacts differ per process.
+        var script = Path.Combine(_folder, "steer.txt");
+        File.WriteAllText(script, "1 wait Start\n1 press Enter\n2 wait go\n40 hold Left 25\n200 hold Right 30\n");
+        var runs = Enumerable.Range(0, 6)
+            .Select(i => Task.Run(() => GameProcess.Run(["--headless", "--fixed-frame-time", "0.0166667", "--race", "1:2", "--script", script, "--data-dir", Path.Combine(_folder, $"data{i}")], display: null)))
+            .ToArray();
+        var results = await Task.WhenAll(runs);
+
+        var lines = results.Select(r => r.ExitCode == 0 ? r.Output.Trim() : $"exit {r.ExitCode}: {r.Errors}").ToArray();
+        Assert.StartsWith("{\"mode\":1,\"level\":2", lines[0]);
+        Assert.All(lines, line => Assert.Equal(lines[0], line));
+    }
+
+    [Fact]
+    public void A_recorded_race_replayed_headless_prints_the_line_the_race_printed_and_a_file_that_is_no_replay_stops_it()
+    {
+        var file = Path.Combine(_folder, "race.ncr");
+        var raced = GameProcess.Run(["--headless", "--race", "2:4", "--autoplay=human", "--fixed-frame-time", "0.0333333", "--record-replay", file, "--data-dir", Path.Combine(_folder, "a")], display: null);
+        Assert.True(raced.ExitCode == 0, raced.Errors);
+        Assert.True(File.Exists(Path.Combine(_folder, "a", "replays", "race-1.ncr")), "the race is kept among the last ten");
+
+        var replayed = GameProcess.Run(["--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "b")], display: null);
+        Assert.True(replayed.ExitCode == 0, replayed.Errors);
+        Assert.Equal(raced.Output, replayed.Output);
+        Assert.False(File.Exists(Path.Combine(_folder, "b", "save.json")), "a replay pays out to no save");
+
+        File.WriteAllText(file, "not a replay");
+        var refused = GameProcess.Run(["--headless", "--replay", file, "--data-dir", Path.Combine(_folder, "b")], display: null);
+        Assert.Equal(2, refused.ExitCode);
+        Assert.Equal($"nitro-circuit: --replay {file}: it is not a replay file", refused.Errors.Trim());
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
         var run = GameProcess.Run(["--help"], display: null);

@@ -74,6 +74,10 @@ public sealed class CommandLineTests
     [InlineData("--race 1:4 --ghost --no-ghost", "choose one of --ghost and --no-ghost")]
     [InlineData("--race 1:4 --ghost=yes", "--ghost takes no value")]
     [InlineData("-vh", "unknown option '-vh'")]
+    [InlineData("--record-replay r.ncr", "--record-replay goes with --race MODE:LEVEL")]
+    [InlineData("--replay r.ncr --race 1:2", "--replay plays a race of its own")]
+    [InlineData("--replay r.ncr --check-scene", "--replay plays a race of its own")]
+    [InlineData("--replay", "--replay needs a value")]
     public void Bad_command_lines_are_refused_with_the_reason(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -124,6 +128,13 @@ public sealed class CommandLineTests
         Assert.Equal((Difficulty.Hard, HumanSkill.Casual, (AutopilotStyle?)null), (race.Difficulty, race.Human, race.Autoplay));
         Assert.Equal(HumanSkill.Average, CommandLine.Parse(["--race", "2:5", "--autoplay=human"]).QuickRace!.Human);
         Assert.Null(CommandLine.Parse(["--race", "2:5"]).QuickRace!.Difficulty);
+    }
+
+    [Fact]
+    public void The_replay_options_name_their_files()
+    {
+        Assert.Equal("out.ncr", CommandLine.Parse(["--race", "2:9", "--autoplay", "--record-replay", "out.ncr"]).RecordReplayFile);
+        Assert.Equal("in.ncr", CommandLine.Parse(["--headless", "--replay=in.ncr"]).ReplayFile);
     }
 
     [Fact]

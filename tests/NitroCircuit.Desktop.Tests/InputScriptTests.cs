@@ -56,6 +56,7 @@ public sealed class InputScriptTests
     [InlineData("5 tap 1", "expected tap X Y")]
     [InlineData("5 type", "type needs the text")]
     [InlineData("5 type ", "type needs the text")]
+    [InlineData("5 wait", "wait needs a moment")]
     public void Bad_lines_name_the_file_the_line_and_the_fault(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => InputScript.Parse("# header\n" + line.Replace("line 1", "line 2"), "s.txt"));
@@ -69,7 +70,7 @@ public sealed class InputScriptTests
     public void Typed_text_keeps_its_spaces_even_when_it_is_only_spaces(string line, string typed)
     {
         var input = new InputState();
-        var player = new ScriptPlayer(InputScript.Parse(line, "t"), _ => null);
+        var player = new ScriptPlayer(InputScript.Parse(line, "t"), _ => null, _ => true);
         input.BeginFrame();
         player.Apply(4, input);
         Assert.Equal(typed, input.TypedText);
@@ -84,7 +85,7 @@ public sealed class InputScriptTests
     public void Scripted_F11_and_Alt_Enter_toggle_fullscreen_as_the_keyboard_does(string script, int toggleFrame)
     {
         var input = new InputState();
-        var player = new ScriptPlayer(InputScript.Parse(script, "f"), _ => null);
+        var player = new ScriptPlayer(InputScript.Parse(script, "f"), _ => null, _ => true);
         for (var frame = 1; frame <= 6; frame++)
         {
             input.BeginFrame();
@@ -97,7 +98,7 @@ public sealed class InputScriptTests
     public void A_drag_presses_moves_evenly_and_lifts_one_frame_after_arriving()
     {
         var input = new InputState { ScreenSize = new Vector2(1280, 720) };
-        var player = new ScriptPlayer(InputScript.Parse("5 drag 640 600 640 200 4", "d"), _ => null);
+        var player = new ScriptPlayer(InputScript.Parse("5 drag 640 600 640 200 4", "d"), _ => null, _ => true);
         var seen = new List<(float Y, bool Down, bool Up, bool Held)>();
         for (var frame = 1; frame <= 11; frame++)
         {
@@ -118,7 +119,7 @@ public sealed class InputScriptTests
     public void Keys_held_stay_held_until_released_and_presses_last_one_frame()
     {
         var input = new InputState();
-        var player = new ScriptPlayer(InputScript.Parse("2 hold Right 3\n3 press Space\n4 type hé\n", "k"), _ => null);
+        var player = new ScriptPlayer(InputScript.Parse("2 hold Right 3\n3 press Space\n4 type hé\n", "k"), _ => null, _ => true);
         var held = new List<bool>();
         for (var frame = 1; frame <= 6; frame++)
         {
@@ -138,7 +139,7 @@ public sealed class InputScriptTests
     {
         var input = new InputState();
         var at = new Vector2(300, 200);
-        var player = new ScriptPlayer(InputScript.Parse("3 click Go\n6 click Gone", "c"), name => name == "Go" ? at : null);
+        var player = new ScriptPlayer(InputScript.Parse("3 click Go\n6 click Gone", "c"), name => name == "Go" ? at : null, _ => true);
         for (var frame = 1; frame <= 5; frame++)
         {
             input.BeginFrame();
@@ -151,5 +152,43 @@ public sealed class InputScriptTests
         input.BeginFrame();
         var e = Assert.Throws<RunFailedException>(() => player.Apply(6, input));
         Assert.Contains("c line 2 (frame 6): no visible widget named 'Gone'", e.Message);
+    }
+
+    [Fact]
+    public void A_wait_holds_the_later_steps_until_its_moment_and_their_frames_count_from_then()
+    {
+        var input = new InputState();
+        var came = false;
+        var at = new Vector2(300, 200);
+        var player = new ScriptPlayer(InputScript.Parse("1 press A\n2 wait go\n3 press Space\n4 click Go\n", "w"), _ => at, moment => moment == "go" && came);
+        var spaces = new List<int>();
+        var downs = new List<int>();
+        var ups = new List<int>();
+        for (var frame = 1; frame <= 12; frame++)
+        {
+            came = frame >= 7;
+            input.BeginFrame();
+            player.Apply(frame, input);
+            Assert.Equal(frame == 1, input.WasPressed(Key.A));
+            if (input.WasPressed(Key.Space))
+            {
+                spaces.Add(frame);
+            }
+
+            if (input.PointerWentDown)
+            {
+                downs.Add(frame);
+            }
+
+            if (input.PointerWentUp)
+            {
+                ups.Add(frame);
+            }
+        }
+
+        // The moment came at frame 7, five frames after the wait's own frame 2.
+        Assert.Equal([8], spaces);
+        Assert.Equal([9], downs);
+        Assert.Equal([10], ups);
     }
 }

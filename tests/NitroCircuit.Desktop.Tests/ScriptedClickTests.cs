@@ -16,7 +16,7 @@ public sealed class ScriptedClickTests
         var host = t.Host;
         CheckScene.Register(host);
         host.Boot(0);
-        var player = new ScriptPlayer(InputScript.Parse("3 click Switch\n8 click Name\n9 type Zoë", "click"), WidgetLocator.For(host));
+        var player = new ScriptPlayer(InputScript.Parse("3 click Switch\n8 click Name\n9 type Zoë", "click"), WidgetLocator.For(host), ScriptMoments.For(host));
         for (var frame = 1; frame <= 10; frame++)
         {
             t.Step(1, TestHost.Frame, input =>

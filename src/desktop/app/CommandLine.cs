@@ -43,6 +43,9 @@ public static class CommandLine
     private static readonly Option<bool> Ghost = Flag("--ghost", "with --race: the ghost of the best run drives along (default: as the settings say)");
     private static readonly Option<bool> NoGhost = Flag("--no-ghost", "with --race: no ghost drives along (default: as the settings say)");
 
+    private static readonly Option<string?> RecordReplay = Valued<string?>("--record-replay", "FILE", "with --race: also write the race's replay to FILE", t => OptionValues.NonEmpty("--record-replay", t));
+    private static readonly Option<string?> Replay = Valued<string?>("--replay", "FILE", "play the replay in FILE: headless it re-simulates the race and prints the line the race printed; in a window it opens the replay viewer (a --script then plays the viewer's keys)", t => OptionValues.NonEmpty("--replay", t));
+
     /// <summary>Every option the parser takes, in the order --help lists them.</summary>
     public static IEnumerable<string> OptionNames => Table.Select(e => e.Option.Name);
 
@@ -90,6 +93,8 @@ public static class CommandLine
             CheckScene = result.GetValue(CheckScene),
             AdCheckScene = result.GetValue(AdCheckScene),
             BenchScene = result.GetResult(BenchScene) != null,
+            RecordReplayFile = result.GetValue(RecordReplay),
+            ReplayFile = result.GetValue(Replay),
         };
         options.Screenshots.AddRange(result.GetValue(Screenshots) ?? []);
         if (result.GetValue(Windowed) is { } size)
@@ -278,6 +283,16 @@ public static class CommandLine
         if (options.AdCheckScene && (options.CheckScene || options.BenchScene))
         {
             throw new UsageException("--ad-check-scene shows a scene of its own: it cannot be used with --check-scene or --bench-scene");
+        }
+
+        if (options.RecordReplayFile != null && options.QuickRace == null)
+        {
+            throw new UsageException("--record-replay goes with --race MODE:LEVEL");
+        }
+
+        if (options.ReplayFile != null && (options.QuickRace != null || options.CheckScene || options.BenchScene || options.AdCheckScene || options.PreviewMode != null))
+        {
+            throw new UsageException("--replay plays a race of its own: it cannot be used with --race or a check scene");
         }
 
         if (options.Frames is { } frames)

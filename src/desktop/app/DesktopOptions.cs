@@ -74,6 +74,12 @@ public sealed class DesktopOptions
     /// <summary>The race to go straight into (--race, --car, --autoplay, --ghost/--no-ghost); null for the menu.</summary>
     public QuickRaceRequest? QuickRace { get; set; }
 
+    /// <summary>Where --record-replay also writes the race's replay; null for nowhere else.</summary>
+    public string? RecordReplayFile { get; set; }
+
+    /// <summary>The replay --replay plays; null for the game.</summary>
+    public string? ReplayFile { get; set; }
+
     /// <summary>Seconds one frame advances the clocks: fixed, or 1/60 s headless, else measured (null).</summary>
     public float? FrameTimeOverride => FixedFrameTime ?? (Headless ? 1f / 60f : null);
 }

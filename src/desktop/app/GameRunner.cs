@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Desktop;
@@ -17,9 +19,12 @@ public sealed class GameRunner : IDisposable
     private readonly FileLogSink? _logFile;
     private readonly FrameLog? _frameLog;
     private readonly DataFolderLock? _folderLock;
+    private readonly SteppedAdWork? _adWork;
     private readonly bool _folderInUse;
     private volatile bool _stopRequested;
+    private readonly ReplayRun? _replay;
     private QuickRaceDirector? _quickRace;
+    private ReplayPlayback? _playback;
 
     public GameRunner(DesktopOptions options, InputScript? script)
     {
@@ -29,8 +34,12 @@ public sealed class GameRunner : IDisposable
             ? options.DataDir != null ? $"--data-dir {options.DataDir}: {problem}" : $"the data folder {data} cannot be used: {problem}"
             : null;
 
-        // One copy of the game per data folder: a second one would silently lose the first one's progress.
-        if (FolderProblem == null && (_folderLock = DataFolderLock.TryTake(data, out var lockProblem)) == null)
+        // One copy of the game per data folder: a second one would silently lose the first one's
+        // progress. A replay keeps its race's progress in memory, so it takes no lock and may play
+        // beside the game.
+        var replay = options.ReplayFile == null ? null : LoadReplay(options.ReplayFile);
+        _replay = replay;
+        if (FolderProblem == null && replay == null && (_folderLock = DataFolderLock.TryTake(data, out var lockProblem)) == null)
         {
             FolderProblem = lockProblem;
             _folderInUse = true;
@@ -57,13 +66,20 @@ public sealed class GameRunner : IDisposable
         Host = new GameHost(new HostOptions
         {
             FrameProbe = _frameLog,
-            Store = _folderLock == null ? new InMemorySaveStore() : new FileSaveStore(data, _folderLock.NotHeld),
-            Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(),
+            Store = replay != null || _folderLock == null ? new InMemorySaveStore() : new FileSaveStore(data, _folderLock.NotHeld),
+            Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(data),
         });
+        if (options.FrameTimeOverride != null)
+        {
+            // Frames of a fixed length repeat a run only if no thread decides on which frame
+            // something happens: the ad networks' work (the start-up waits for it) runs between frames.
+            _adWork = SteppedAdWork.For(Host);
+        }
+
         PlayerSettings.Install(Host, DataFolders.Config());
         if (script != null)
         {
-            _script = new ScriptPlayer(script, WidgetLocator.For(Host));
+            _script = new ScriptPlayer(script, WidgetLocator.For(Host), ScriptMoments.For(Host));
         }
 
         Log.Debug($"data folder {data}");
@@ -120,11 +136,16 @@ public sealed class GameRunner : IDisposable
         }
         else
         {
-            // Without a window nobody can press a full-screen ad's close button.
-            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds, AutoCloseFullScreenAds = _options.Headless, SettingsFolder = DataFolders.Config(), ShowFrameTime = _options.Fps });
+            // Without a window nobody can press a full-screen ad's close button. A replay shows the
+            // race, not the ads of its moments (the pause's interstitial would cover the viewer).
+            GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds || _replay != null, AutoCloseFullScreenAds = _options.Headless, SettingsFolder = DataFolders.Config(), ShowFrameTime = _options.Fps });
             if (_options.QuickRace is { } race)
             {
                 StartQuickRace(race);
+            }
+            else if (_replay != null)
+            {
+                StartReplay(_replay);
             }
         }
 
@@ -141,14 +162,53 @@ public sealed class GameRunner : IDisposable
         }
 
         _quickRace = QuickRace.Start(Host, race);
+        if (_options.RecordReplayFile is { } file)
+        {
+            ReplayStore.Of(Host).AlsoTo = Path.GetFullPath(file);
+        }
+
         if (_options.Headless && (race.Autoplay != null || race.Human != null || _options.ScriptFile != null))
         {
             // A run nobody watches ends at the result panel with the race in one line: whoever
             // drives it, the autopilot, the human-like driver or a script at the keys.
-            _quickRace.EndsRunAtResult = true;
-            _quickRace.Reported += result => Console.Out.WriteLine(QuickRaceLine.Format(result));
+            ReportAtResult();
         }
     }
+
+    private void StartReplay(ReplayRun run)
+    {
+        try
+        {
+            _quickRace = QuickRace.StartReplay(Host, run);
+        }
+        catch (ArgumentException e)
+        {
+            throw new UsageException($"--replay {_options.ReplayFile}: {e.Message}");
+        }
+
+        _playback = ReplayPlayback.Of(Host);
+        if (_options.Headless)
+        {
+            ReportAtResult();
+        }
+    }
+
+    private void ReportAtResult()
+    {
+        _quickRace!.EndsRunAtResult = true;
+        _quickRace.Reported += result => Console.Out.WriteLine(QuickRaceLine.Format(result));
+    }
+
+    private static ReplayRun LoadReplay(string path)
+    {
+        // The player's own file: read as it is, never moved aside.
+        var bytes = StoredFile.ReadBounded(path, StoredFile.DefaultMaxBytes, out var problem);
+        var run = bytes == null ? null : ReplayStore.Parse(bytes, out problem);
+        return run ?? throw new UsageException($"--replay {path}: {problem}");
+    }
+
+    /// <summary>0, or 1 when the run failed: a race that never ended, or a replay that left its recording.</summary>
+    private int ExitCode => _quickRace?.ExitCode is > 0 ? _quickRace.ExitCode : _playback is { Checked: true, Drift: not null } ? 1 : 0;
 
     private int RunHeadless()
     {
@@ -159,12 +219,13 @@ public sealed class GameRunner : IDisposable
             _frameLog?.FrameBegin();
             BeginInput(frame, new Vector2(DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), device: null);
             _frameLog?.InputDone();
-            Host.Step(frameTime);
+            _adWork?.RunPending();
+            Host.Step(_playback?.NextFrameTime() ?? frameTime);
             _stats.FrameDone();
             _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
         }
 
-        return _quickRace?.ExitCode ?? 0;
+        return ExitCode;
     }
 
     private int RunWindowed()
@@ -192,23 +253,41 @@ public sealed class GameRunner : IDisposable
             var display = FolderProblem != null || _options.CheckScene || _options.BenchScene || _options.AdCheckScene || _options.PreviewMode != null ? null : new DisplayFollower(Host, window, _options.WindowChosen);
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
-            for (var frame = 1; !Done(frame) && !window.CloseRequested; frame++)
+            var viewer = _playback == null ? null : new ReplayViewer(Host, _playback);
+            renderer.TopOverlay = viewer == null ? null : new ReplayViewerOverlay(viewer);
+            for (var frame = 1; !Done(frame) && !window.CloseRequested && viewer?.Closed != true; frame++)
             {
                 _frameLog?.FrameBegin();
                 display?.Update();
-                BeginInput(frame, window.Size, device);
-                if (window.HandleToggleKeys(Host.Input))
+                BeginInput(frame, window.Size, device, viewer?.Input);
+                if (window.HandleToggleKeys(viewer?.Input ?? Host.Input))
                 {
                     Host.Input.ScreenSize = window.Size;
                 }
 
                 _frameLog?.InputDone();
-                var now = clock.Elapsed.TotalSeconds;
-                Host.Step(_options.FrameTimeOverride ?? (float)(now - last));
-                last = now;
+                _adWork?.RunPending();
+                var measured = MeasuredFrame(clock, ref last);
+                if (viewer != null && _playback!.NextFrameTime() != null)
+                {
+                    StepViewer(viewer, _options.FrameTimeOverride ?? measured);
+                    renderer.ShowInterface = viewer.InterfaceShown;
+                }
+                else
+                {
+                    Host.Step(_playback?.NextFrameTime() ?? _options.FrameTimeOverride ?? measured);
+                }
+
                 audio.Update();
                 _frameLog?.AudioDone();
-                renderer.Draw(ScreenshotsAt(frame));
+                var shots = ScreenshotsAt(frame);
+                if (viewer?.ScreenshotWanted is { } picture)
+                {
+                    shots.Add(picture);
+                    viewer.ScreenshotWanted = null;
+                }
+
+                renderer.Draw(shots);
                 _frameLog?.DrawDone();
                 _stats.FrameDone();
                 _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
@@ -219,15 +298,62 @@ public sealed class GameRunner : IDisposable
             audio.Dispose();
         }
 
-        return FolderProblem != null ? Program.ExitUsage : _quickRace?.ExitCode ?? 0;
+        return FolderProblem != null ? Program.ExitUsage : ExitCode;
+    }
+
+    /// <summary>The recorded frames the viewer asks for this drawn frame, the first with this frame's input, the rest with none.</summary>
+    private void StepViewer(ReplayViewer viewer, float realSeconds)
+    {
+        var frames = viewer.Update(realSeconds, PictureName);
+        for (var i = 0; i < frames && _playback!.NextFrameTime() is { } next; i++)
+        {
+            if (i > 0)
+            {
+                Host.Input.BeginFrame();
+            }
+
+            Host.Step(next);
+        }
+
+        viewer.FollowCameras(viewer.Input);
+    }
+
+    /// <summary>A new PNG in the user's pictures folder ($XDG_PICTURES_DIR, else ~/Pictures), named by the time it was taken.</summary>
+    private static string PictureName()
+    {
+        var folder = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR") is { Length: > 0 } set
+            ? set
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        var stamp = DateTime.Now.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(folder, $"nitro-circuit-{stamp}.png");
+        for (var n = 2; File.Exists(path); n++)
+        {
+            path = Path.Combine(folder, $"nitro-circuit-{stamp}-{n}.png");
+        }
+
+        return path;
+    }
+
+    /// <summary>
+    /// The time since the last frame in whole ticks (the rest carries to the next frame, so no time is
+    /// lost): a replay keeps a measured frame's length in a byte or so, and plays it back to the bit.
+    /// </summary>
+    private static float MeasuredFrame(Stopwatch clock, ref double last)
+    {
+        var ticks = (int)Math.Min(int.MaxValue, Math.Floor((clock.Elapsed.TotalSeconds - last) * ReplayRun.TicksPerSecond));
+        last += ticks / (double)ReplayRun.TicksPerSecond;
+        return ReplayRun.TickSeconds(ticks);
     }
 
     private bool Done(int frame) =>
         _stopRequested || Host.QuitRequested || (_options.Frames is { } last && frame > last);
 
-    private void BeginInput(int frame, Vector2 screenSize, DeviceInput? device)
+    /// <summary>The devices or the script into the host's input, or into <paramref name="into"/> (the replay viewer's own) while the host gets none.</summary>
+    private void BeginInput(int frame, Vector2 screenSize, DeviceInput? device, InputState? into = null)
     {
-        var input = Host.Input;
+        Host.Input.BeginFrame();
+        Host.Input.ScreenSize = screenSize;
+        var input = into ?? Host.Input;
         input.BeginFrame();
         input.ScreenSize = screenSize;
         if (device != null)

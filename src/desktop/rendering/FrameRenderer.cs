@@ -39,6 +39,12 @@ public sealed class FrameRenderer : IDisposable
         Log.Debug(_text.FontFile == null ? "text: built-in font" : $"text: {_text.FontFile}");
     }
 
+    /// <summary>Off: the scene alone, no widget, overlay or label over it (the replay viewer's clean view).</summary>
+    public bool ShowInterface { get; set; } = true;
+
+    /// <summary>Drawn over everything else while the interface shows (the replay viewer's bar).</summary>
+    public IOverlayRenderer? TopOverlay { get; set; }
+
     public void Draw(List<string> screenshots)
     {
         _frame++;
@@ -60,14 +66,18 @@ public sealed class FrameRenderer : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         _scene.Draw(_frame, width, height);
-        _ui.DrawWidgets();
-        foreach (var overlay in _overlays)
+        if (ShowInterface)
         {
-            overlay.Draw(_host, _painter);
-        }
+            _ui.DrawWidgets();
+            foreach (var overlay in _overlays)
+            {
+                overlay.Draw(_host, _painter);
+            }
 
-        // The GUI pass's labels (the frame-time overlay) go over everything, the ads' banners too.
-        _ui.DrawGuiLabels();
+            // The GUI pass's labels (the frame-time overlay) go over everything, the ads' banners too.
+            _ui.DrawGuiLabels();
+            TopOverlay?.Draw(_host, _painter);
+        }
 
         foreach (var file in screenshots)
         {

@@ -153,10 +153,17 @@ public sealed class InputScript
                 return [new ScriptStep(number, frame, ScriptAction.Type, Text: text)];
             }
 
+            case "wait":
+                if (args.Trim().Length == 0)
+                {
+                    throw Bad("wait needs a moment: go, or the name of a widget");
+                }
+
+                return [new ScriptStep(number, frame, ScriptAction.Wait, Text: args.Trim())];
             case "":
                 throw Bad("the frame number must be followed by an action");
             default:
-                throw Bad($"unknown action '{action}' (click, tap, press, hold, release, drag, type)");
+                throw Bad($"unknown action '{action}' (click, tap, press, hold, release, drag, type, wait)");
         }
 
         Key ParseKey(string text)

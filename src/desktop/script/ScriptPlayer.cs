@@ -14,19 +14,26 @@ public sealed class ScriptPlayer
 
     private readonly InputScript _script;
     private readonly Func<string, Vector2?> _locateWidget;
+    private readonly Func<string, bool> _momentCame;
     private int _next;
+
+    // Frames the waits held the script: a step of frame F plays at F + this.
+    private int _waited;
     private Vector2 _pointer;
     private bool _pointerDown;
     private int _releaseAt = -1;
     private ScriptStep _drag;
+    private int _dragFrom;
     private bool _dragging;
 
     /// <param name="script">The steps to play.</param>
     /// <param name="locateWidget">Screen position (pixels, origin bottom-left) of the topmost visible widget with a name, or null.</param>
-    public ScriptPlayer(InputScript script, Func<string, Vector2?> locateWidget)
+    /// <param name="momentCame">Whether the moment a wait step names has come (by the end of the frame before).</param>
+    public ScriptPlayer(InputScript script, Func<string, Vector2?> locateWidget, Func<string, bool> momentCame)
     {
         _script = script;
         _locateWidget = locateWidget;
+        _momentCame = momentCame;
     }
 
     /// <summary>Writes this frame's scripted input; call after <see cref="InputState.BeginFrame"/> and before the frame runs.</summary>
@@ -44,9 +51,23 @@ public sealed class ScriptPlayer
         }
 
         var steps = _script.Steps;
-        while (_next < steps.Count && steps[_next].Frame <= frame)
+        while (_next < steps.Count && steps[_next].Frame + _waited <= frame)
         {
-            Start(steps[_next++], input);
+            var step = steps[_next];
+            if (step.Action == ScriptAction.Wait)
+            {
+                if (!_momentCame(step.Text))
+                {
+                    break;
+                }
+
+                _waited = frame - step.Frame;
+                _next++;
+                continue;
+            }
+
+            Start(step, frame, input);
+            _next++;
         }
 
         input.SetMouse(_pointer, _pointerDown);
@@ -56,17 +77,17 @@ public sealed class ScriptPlayer
     public static Vector2 ToScreen(Vector2 reference, Vector2 screenSize) =>
         new(reference.X / ReferenceSize.X * screenSize.X, screenSize.Y - reference.Y / ReferenceSize.Y * screenSize.Y);
 
-    private void Start(ScriptStep step, InputState input)
+    private void Start(ScriptStep step, int frame, InputState input)
     {
         switch (step.Action)
         {
             case ScriptAction.Click:
                 var at = _locateWidget(step.Text)
-                    ?? throw new RunFailedException($"{_script.Name} line {step.Line} (frame {step.Frame}): no visible widget named '{step.Text}'");
-                PointerClick(at, step.Frame);
+                    ?? throw new RunFailedException($"{_script.Name} line {step.Line} (frame {frame}): no visible widget named '{step.Text}'");
+                PointerClick(at, frame);
                 break;
             case ScriptAction.Tap:
-                PointerClick(ToScreen(step.From, input.ScreenSize), step.Frame);
+                PointerClick(ToScreen(step.From, input.ScreenSize), frame);
                 break;
             case ScriptAction.Press:
                 input.TapKey(step.Key);
@@ -79,6 +100,7 @@ public sealed class ScriptPlayer
                 break;
             case ScriptAction.Drag:
                 _drag = step;
+                _dragFrom = frame;
                 _dragging = true;
                 _releaseAt = -1;
                 _pointer = ToScreen(step.From, input.ScreenSize);
@@ -100,7 +122,7 @@ public sealed class ScriptPlayer
 
     private void ContinueDrag(int frame, Vector2 screenSize)
     {
-        var done = frame - _drag.Frame;
+        var done = frame - _dragFrom;
         if (done > _drag.Frames)
         {
             // One frame after arriving, the finger lifts where it stopped.

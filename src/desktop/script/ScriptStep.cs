@@ -21,6 +21,9 @@ public enum ScriptAction : byte
     Drag,
 
     Type,
+
+    /// <summary>The script stops here until the moment in <see cref="ScriptStep.Text"/> has come; the later steps' frames count from then.</summary>
+    Wait,
 }
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using System.Text;
+using NitroCircuit.Engine;
 using NitroCircuit.Game.Records;
 
 namespace NitroCircuit.Game.Ghost;
@@ -62,7 +63,7 @@ public static class GhostFile
             at += SampleBytes;
         }
 
-        BinaryPrimitives.WriteUInt32LittleEndian(span[at..], Hash(span[..at]));
+        VersionedFile.Seal(span);
         return bytes;
     }
 
@@ -70,21 +71,7 @@ public static class GhostFile
     public static GhostRun Decode(RecordKey key, ReadOnlySpan<byte> bytes)
     {
         var headEnd = Magic.Length + 5;
-        if (bytes.Length < headEnd || !bytes[..Magic.Length].SequenceEqual(Magic))
-        {
-            throw new FormatException("it is not a ghost file");
-        }
-
-        var version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[Magic.Length..]);
-        if (version != Version)
-        {
-            throw new FormatException($"it is of version {version}, this game reads version {Version}");
-        }
-
-        if (bytes.Length < headEnd + 4 || Hash(bytes[..^4]) != BinaryPrimitives.ReadUInt32LittleEndian(bytes[^4..]))
-        {
-            throw new FormatException("its contents do not match their checksum");
-        }
+        VersionedFile.Check(bytes, Magic, Version, "ghost", headEnd);
 
         var nameLength = bytes[Magic.Length + 4];
         var at = headEnd + nameLength;
@@ -133,15 +120,4 @@ public static class GhostFile
     }
 
     private static short Pack(float unit) => (short)MathF.Round(Math.Clamp(unit, -1f, 1f) * RotationScale);
-
-    private static uint Hash(ReadOnlySpan<byte> bytes)
-    {
-        var hash = 2166136261u;
-        foreach (var b in bytes)
-        {
-            hash = (hash ^ b) * 16777619u;
-        }
-
-        return hash;
-    }
 }

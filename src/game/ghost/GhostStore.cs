@@ -116,7 +116,8 @@ public sealed class GhostStore
 
         _progress?.Save();
         var file = FileOf(key);
-        var problem = RoomProblem(bytes.Length);
+        // The new ghost, and the copy of the one before it as the backup.
+        var problem = DiskRoom.Shortage(Folder, 2L * bytes.Length, KeepFree);
         if (problem == null && file.Write(bytes, out problem))
         {
             Problem = null;
@@ -130,24 +131,6 @@ public sealed class GhostStore
 
         Problem = problem;
         return false;
-    }
-
-    /// <summary>Why a ghost of that size would leave too little room on the disk, or null.</summary>
-    private string? RoomProblem(long size)
-    {
-        long free;
-        try
-        {
-            free = new DriveInfo(Folder!).AvailableFreeSpace;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            // Nothing says how much room is left: the write itself finds out.
-            return null;
-        }
-
-        // The new ghost, and the copy of the one before it as the backup.
-        return free - 2 * size < KeepFree ? $"only {free / 1024} KB left on the disk, kept for progress" : null;
     }
 
     /// <summary>One stored file per ghost for the run, so each says once what is wrong with it.</summary>

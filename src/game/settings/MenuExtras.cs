@@ -3,10 +3,11 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Records;
+using NitroCircuit.Game.Replays;
 
 namespace NitroCircuit.Game.Settings;
 
-/// <summary>What the menu scene shows beside its own panels: the settings gear on the main panel, the key hints, the name field's keyboard focus and a record line under each level button.</summary>
+/// <summary>What the menu scene shows beside its own panels: the settings gear and the replays on the main panel, the key hints, the name field's keyboard focus and a record line under each level button.</summary>
 public static class MenuExtras
 {
     public static void Attach(MainMenuManager m)
@@ -15,6 +16,8 @@ public static class MenuExtras
         {
             // Beside Back, below the top-left banner.
             SettingsOverlay.AddButton(main, Vector2.Zero, new Vector2(186, 70), height: 52f);
+            // Beside the garage's heading, clear of the name plate up top and the hints.
+            ReplaysList.Add(main, Vector2.Zero, new Vector2(215, 562), new Vector2(170, 40));
             // On a plate of its own: the hints lie over the showroom floor.
             var hint = OverlayLook.Plate(main, "KeyHints", new Vector2(1, 1), new Vector2(1, 1), new Vector2(560, 34), new Vector2(-32, -118), 17);
             hint.Bold = false;

@@ -306,6 +306,9 @@ public sealed class GameHost : IDisposable
 
         var scene = new Scene(this, def.BuildIndex, def.Name);
         _active = scene;
+        // A scene's physics steps line up with its own frames, not with however many frames came
+        // before it: a race replayed in another run (headless, after another menu) steps alike.
+        Clock.PhysicsAccumulator = 0;
         Scenes.Active = def;
         def.Build(scene);
         Scenes.LoadCount++;

@@ -15,10 +15,10 @@ internal sealed class BodyContacts
     private const int GraceSteps = 5;
 
     // A field: a lambda at the call would make its delegate on the first contact, mid-race.
-    private static readonly Comparison<(ulong OtherId, Contact Contact)> ByOther = static (a, b) => a.OtherId.CompareTo(b.OtherId);
+    private static readonly Comparison<(ulong OtherId, ContactOrder Order, Contact Contact)> ByOther = static (a, b) => a.OtherId.CompareTo(b.OtherId);
 
-    private readonly List<(JBody Other, long LastStep)> _touching = new(4);
-    private readonly List<(ulong OtherId, Contact Contact)> _new = new(4);
+    private readonly List<(JBody Other, long LastStep, long NewAt)> _touching = new(4);
+    private readonly List<(ulong OtherId, ContactOrder Order, Contact Contact)> _new = new(4);
 
     public bool HasNew => _new.Count > 0;
 
@@ -48,7 +48,7 @@ internal sealed class BodyContacts
             var point = (arbiter.Body1.Position + contact.RelativePosition1).ToNumerics();
             var normal = contact.Normal.ToNumerics();
             var otherVelocity = tag.Body?.PreStepPointVelocity(point) ?? Vector3.Zero;
-            KeepFastest(other.RigidBodyId, new Contact
+            KeepFastest(other.RigidBodyId, ContactOrder.Of(other, in data), new Contact
             {
                 Other = tag.Body?.Owner ?? tag.StaticCollider!.Owner,
                 Point = point,
@@ -67,19 +67,19 @@ internal sealed class BodyContacts
     }
 
     /// <summary>
-    /// The static colliders <paramref name="native"/> touches after its last step, one contact each
-    /// (its first point); the relative speed is the body's own speed at that point.
+    /// The shapes of static colliders <paramref name="native"/> touches after its last step, one contact each
+    /// (its first point), in <see cref="ContactOrder"/>; when there are more than
+    /// <paramref name="into"/> holds, the earliest in that order. The relative speed is the body's own speed
+    /// at that point. Jitter keeps a body's contacts in a set whose order follows object hash
+    /// codes, which differ from run to run: taken in that order, the first wall a car rides along
+    /// (and so the speed it loses) would differ between two runs of the same race.
     /// </summary>
     public static int StaticTouches(RigidBody self, JBody native, Span<Contact> into)
     {
+        Span<ContactOrder> order = stackalloc ContactOrder[into.Length];
         var count = 0;
         foreach (var arbiter in native.Contacts)
         {
-            if (count == into.Length)
-            {
-                break;
-            }
-
             ref var data = ref arbiter.Handle.Data;
             if (!FirstContact(ref data, out var contact))
             {
@@ -93,9 +93,31 @@ internal sealed class BodyContacts
                 continue;
             }
 
+            var id = ContactOrder.Of(other, in data);
+            var at = count;
+            while (at > 0 && order[at - 1].CompareTo(id) > 0)
+            {
+                at--;
+            }
+
+            if (at == into.Length)
+            {
+                continue;
+            }
+
+            // Shift the later ones up, dropping the last when full.
+            var last = Math.Min(count, into.Length - 1);
+            for (var i = last; i > at; i--)
+            {
+                order[i] = order[i - 1];
+                into[i] = into[i - 1];
+            }
+
+            count = Math.Min(count + 1, into.Length);
             var point = (arbiter.Body1.Position + contact.RelativePosition1).ToNumerics();
             var normal = contact.Normal.ToNumerics();
-            into[count++] = new Contact
+            order[at] = id;
+            into[at] = new Contact
             {
                 Other = collider.Owner,
                 Point = point,
@@ -140,37 +162,46 @@ internal sealed class BodyContacts
     }
 
     /// <summary>Marks the other body as touched this step; true when it was already being touched.</summary>
+    /// <summary>Whether <paramref name="other"/> was already touching before this step (a body met through several shapes counts once).</summary>
     private bool Touch(JBody other, long step)
     {
         for (var i = 0; i < _touching.Count; i++)
         {
-            var (body, last) = _touching[i];
+            var (body, last, newAt) = _touching[i];
             if (body == other)
             {
-                _touching[i] = (other, step);
-                return last >= step - GraceSteps;
+                if (last == step)
+                {
+                    return newAt != step;
+                }
+
+                var continuing = last >= step - GraceSteps;
+                _touching[i] = (other, step, continuing ? newAt : step);
+                return continuing;
             }
         }
 
-        _touching.Add((other, step));
+        _touching.Add((other, step, step));
         return false;
     }
 
-    private void KeepFastest(ulong otherId, Contact contact)
+    /// <summary>The fastest point of each other body; equal speeds go to the earliest contact in <see cref="ContactOrder"/>, not to the set's order.</summary>
+    private void KeepFastest(ulong otherId, ContactOrder order, Contact contact)
     {
         for (var i = 0; i < _new.Count; i++)
         {
             if (_new[i].OtherId == otherId)
             {
-                if (contact.RelativeSpeed > _new[i].Contact.RelativeSpeed)
+                var kept = _new[i];
+                if (contact.RelativeSpeed > kept.Contact.RelativeSpeed || (contact.RelativeSpeed == kept.Contact.RelativeSpeed && order.CompareTo(kept.Order) < 0))
                 {
-                    _new[i] = (otherId, contact);
+                    _new[i] = (otherId, order, contact);
                 }
 
                 return;
             }
         }
 
-        _new.Add((otherId, contact));
+        _new.Add((otherId, order, contact));
     }
 }

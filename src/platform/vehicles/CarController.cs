@@ -132,6 +132,9 @@ public sealed class CarController : ScriptComponent
     /// <summary>The on-screen buttons this car reads; when unset it reads <see cref="Inputs"/>.</summary>
     public DriveButtonSet? Buttons { get; set; }
 
+    /// <summary>Sees every reading of <see cref="Buttons"/> (with the steering rate) and may put another in its place (a replay's recorder and player).</summary>
+    public IDriveTape? Tape { get; set; }
+
     /// <summary>What a computer driver asks of the car (used when <see cref="Buttons"/> is unset).</summary>
     public DriveInputs Inputs { get; } = new();
 
@@ -159,6 +162,9 @@ public sealed class CarController : ScriptComponent
     }
 
     private float _steerRateScale = 1f;
+
+    // The steering rate this step read with its controls (a replay passes back the recorded one).
+    private float _steerRate = 1f;
 
     /// <summary>Where the steering stands, -1 full left .. 1 full right (it follows the input at a finite rate).</summary>
     public float SteerPosition => _steer;
@@ -425,6 +431,7 @@ public sealed class CarController : ScriptComponent
     private void ReadInputs()
     {
         _applied.Clear();
+        _steerRate = SteerRateScale;
         if (!PlayerControl)
         {
             _applied.Brake = ReleasedBrake;
@@ -434,11 +441,18 @@ public sealed class CarController : ScriptComponent
         var buttons = Buttons;
         if (buttons != null && !IsGone(buttons))
         {
-            _applied.Throttle = buttons.IsPressed(DriveControl.Gas) ? 1f : 0f;
-            _applied.Brake = buttons.IsPressed(DriveControl.Brake) ? 1f : 0f;
-            _applied.Steer = buttons.AmountOf(DriveControl.Right) - buttons.AmountOf(DriveControl.Left);
-            _applied.Handbrake = buttons.IsPressed(DriveControl.Handbrake);
-            _applied.Nitro = buttons.IsPressed(DriveControl.Nitro);
+            var reading = new DriveReading(DriveTapes.Held(buttons), buttons.AmountOf(DriveControl.Right) - buttons.AmountOf(DriveControl.Left), SteerRateScale);
+            if (Tape != null)
+            {
+                reading = Tape.Pass(reading);
+            }
+
+            _applied.Throttle = DriveTapes.IsHeld(reading.Held, DriveControl.Gas) ? 1f : 0f;
+            _applied.Brake = DriveTapes.IsHeld(reading.Held, DriveControl.Brake) ? 1f : 0f;
+            _applied.Steer = reading.Steer;
+            _applied.Handbrake = DriveTapes.IsHeld(reading.Held, DriveControl.Handbrake);
+            _applied.Nitro = DriveTapes.IsHeld(reading.Held, DriveControl.Nitro);
+            _steerRate = reading.SteerRate;
             return;
         }
 
@@ -478,7 +492,7 @@ public sealed class CarController : ScriptComponent
 
     private void Steer(float dt)
     {
-        _steer = Angles.MoveTowards(_steer, _applied.Steer, _tuning.SteerRate * SteerRateScale * dt);
+        _steer = Angles.MoveTowards(_steer, _applied.Steer, _tuning.SteerRate * _steerRate * dt);
         SteerAngle = _steer * SteerLockAt(CurrentSpeed);
     }
 

@@ -8,6 +8,7 @@ using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Ghost;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Records;
+using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tests.Content;
 using NitroCircuit.Game.Tests.Experience;
@@ -210,6 +211,30 @@ public sealed class FileFuzzTests(ITestOutputHelper output)
             threads: 1,
             print: m => m.ToString());
         figures.Report(output, "ghost file");
+    }
+
+    [Fact]
+    public void A_damaged_replay_file_gives_way_to_its_backup_and_is_moved_aside()
+    {
+        var original = ReplayFile.Encode(Replays.ReplayFileTests.ThreeMinutes(60, measured: true));
+        var figures = new Figures();
+        BinaryMutations.Sample(
+            m =>
+            {
+                using var folder = new TempFolder();
+                var damaged = Plant(folder, "race-1.ncr", m.Apply(original), original);
+
+                var back = new ReplayStore(folder.Path).Load("race-1.ncr");
+
+                Assert.NotNull(back);
+                Assert.Equal((10800, 36, 5), (back.FrameCount, back.KeyframeCount, back.CarCount));
+                Assert.Equal(!damaged.AsSpan().SequenceEqual(original), File.Exists(folder.File("race-1.ncr.bad1")));
+                figures.Count(m, damaged);
+            },
+            iter: Cases,
+            threads: 1,
+            print: m => m.ToString());
+        figures.Report(output, "replay file");
     }
 
     [Fact]

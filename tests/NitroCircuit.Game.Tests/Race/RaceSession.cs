@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
@@ -17,6 +18,17 @@ public sealed class RaceSession : IDisposable
     private readonly TestHost _test;
 
     public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null, ILogSink? log = null, HumanSkill? human = null)
+        : this(store, log, host => QuickRace.Start(host, new QuickRaceRequest(mode, level, car, autoplay, Human: human)))
+    {
+    }
+
+    /// <summary>A session that re-simulates <paramref name="replay"/>; step it with <see cref="StepReplayUntil"/>.</summary>
+    public RaceSession(ReplayRun replay, ILogSink? log = null)
+        : this(null, log, host => QuickRace.StartReplay(host, replay))
+    {
+    }
+
+    private RaceSession(ISaveStore? store, ILogSink? log, Func<GameHost, QuickRaceDirector> start)
     {
         Store = store ?? new InMemorySaveStore();
         _test = new TestHost(Store, log);
@@ -26,7 +38,7 @@ public sealed class RaceSession : IDisposable
             Host.Scenes.Register(1, "Menu", scene => scene.Create("Menu"));
         }
 
-        Director = QuickRace.Start(Host, new QuickRaceRequest(mode, level, car, autoplay, Human: human));
+        Director = start(Host);
         Director.EndsRunAtResult = true;
         Director.Reported += Results.Add;
         Host.Boot(0);
@@ -45,7 +57,18 @@ public sealed class RaceSession : IDisposable
     /// <summary>Runs frames (of 1/60 s unless told); <paramref name="input"/> sets each frame's input after the per-frame reset.</summary>
     public void Step(int frames = 1, Action<InputState>? input = null, float frameTime = Frame) => _test.Step(frames, frameTime, input);
 
-    public void RunUntil(Func<bool> condition, int maxFrames, string why) => _test.RunUntil(condition, maxFrames, why, Frame);
+    public void RunUntil(Func<bool> condition, int maxFrames, string why, float frameTime = Frame, Action<InputState>? input = null) => _test.RunUntil(condition, maxFrames, why, frameTime, input);
+
+    /// <summary>Runs a replay's frames, each as long as the recording had it, until <paramref name="condition"/>.</summary>
+    public void StepReplayUntil(Func<bool> condition, int maxFrames, string why)
+    {
+        var playback = ReplayPlayback.Of(Host);
+        for (var frame = 0; !condition(); frame++)
+        {
+            Assert.True(frame < maxFrames, $"{why}: not reached within {maxFrames} frames of the replay");
+            Step(frameTime: playback.NextFrameTime() ?? Frame);
+        }
+    }
 
     /// <summary>Runs until the race is on the start line in its scene.</summary>
     public void RunToStartLine() =>

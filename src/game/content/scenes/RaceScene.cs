@@ -5,6 +5,7 @@ using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Tools;
@@ -115,6 +116,31 @@ public static class RaceScene
         FieldRules.Attach(gm, track, levels);
         RaceExtras.Attach(scene, gm, mode, canvas, hud.Pause, track.Line, binding.Chase, [.. levels.Select(l => l.Medals)]);
         GhostCars.Build(scene, gm, content.Cars);
+
+        // Last of the scene, so it takes the decision after the records and the ghost, and its
+        // cameras move the view after the chase camera has.
+        var replay = scene.Create("Replay");
+        var recorder = replay.Add<ReplayRecorder>();
+        recorder.Nitro = nitro;
+        recorder.HasLesson = lesson != null;
+        OfferReplay(gm.CompletePanal, recorder);
+        OfferReplay(gm.FailPanal, recorder);
+        var cameras = replay.Add<ReplayCameras>();
+        cameras.Chase = binding.Chase;
+        cameras.Gauges = binding;
+        cameras.Line = track.Line;
+    }
+
+    /// <summary>"Watch replay" hangs off the panel's right edge above "Race your ghost".</summary>
+    private static void OfferReplay(SceneObject panel, ReplayRecorder recorder)
+    {
+        var button = RaceUi.Button(panel, "WatchReplay", WatchReplay.Text, new Vector2(1, 0.5f), new Vector2(220, 96), default, 24, new Colour(0.75f, 0.9f, 0.6f));
+        button.Rect.Pivot = new Vector2(0, 0.5f);
+        button.Rect.Offset = new Vector2(18, -112);
+        button.Owner.Deactivate();
+        var offer = panel.Add<WatchReplay>();
+        offer.Button = button;
+        offer.Recorder = recorder;
     }
 
     /// <summary>The level the menu chose; a number that is no level races level 0 rather than leave the scene half built.</summary>
