@@ -135,12 +135,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        var particles = _particles.Draw(rotation);
-        if (particles > 0)
-        {
-            DrawCallsLastFrame++;
-            TrianglesLastFrame += 2L * particles;
-        }
+        var (particles, batches) = _particles.Draw(rotation);
+        DrawCallsLastFrame += batches;
+        TrianglesLastFrame += 2L * particles;
 
         Raylib.EndMode3D();
         _opaque.Clear();

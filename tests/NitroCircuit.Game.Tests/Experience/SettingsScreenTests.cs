@@ -85,10 +85,12 @@ public sealed class SettingsScreenTests : IDisposable
         Overlay.Open();
         Assert.Equal(QualityLevel.High, Settings.Quality);
         Assert.Equal(QualityLevel.Low, settings.QualityInForce);
-        Assert.StartsWith("Software renderer: Low is used, to hold 60 fps · Shadows off", Label("QualityDetails"));
+        Assert.Equal("Software renderer: Low is used, to hold 60 fps", Label("QualityNote"));
+        Assert.StartsWith("Shadows off", Label("QualityDetails"));
 
         Click("Quality.Next");
         Assert.Equal(QualityLevel.Low, Settings.Quality);
+        Assert.Equal("", Label("QualityNote"));
         Assert.StartsWith("Shadows off", Label("QualityDetails"));
         Assert.Equal(QualityLevel.Low, SettingsFile.Load(_folder.Path).Quality);
     }
