@@ -20,7 +20,7 @@ export XDG_CONFIG_HOME=$work/config
 # Peak resident memory in MiB of the last run.
 peak() { awk -F': ' '/Maximum resident set size/ { printf "%.0f", $2 / 1024 }' "$work/time"; }
 
-# Columns: 1 frame, 2 at_ms, 3 frame_ms, 13 scene, 14 racing (README, "Frame log").
+# Columns: 1 frame, 2 at_ms, 3 frame_ms, 13 scene, 14 racing, 15 draw_calls, 16 triangles, 17 render_scale (README, "Frame log").
 echo "headless, five-car quick race, level 9 of each mode"
 for mode in 1 2 3; do
     /usr/bin/time -v -o "$work/time" "$exe" --headless --race "$mode:9" --autoplay --no-ads \

@@ -28,6 +28,10 @@ public static class Program
             }
 
             script = options.ScriptFile == null ? null : InputScript.Load(options.ScriptFile);
+            if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } noDisplay)
+            {
+                throw new UsageException(noDisplay);
+            }
         }
         catch (UsageException e)
         {

@@ -16,12 +16,15 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "save.json")), "the SaveStore is written when the run ends");
     }
 
-    [Fact]
-    public void A_script_that_types_a_name_without_clicking_the_field_and_presses_enter_saves_the_name()
+    [Theory]
+    [InlineData("60 type Ana\n61 press Enter\n")]
+    // Typed the frame after the name card shows, while it opens.
+    [InlineData("1 wait Name_Panel\n2 type Ana\n3 press Enter\n")]
+    public void A_script_that_types_a_name_without_clicking_the_field_and_presses_enter_saves_the_name(string steps)
     {
         var data = Path.Combine(_folder, "data");
         var script = Path.Combine(_folder, "name.txt");
-        File.WriteAllText(script, "60 type Ana\n61 press Enter\n");
+        File.WriteAllText(script, steps);
         var run = GameProcess.Run(["--headless", "--frames", "90", "--data-dir", data, "--script", script], display: null);
         Assert.True(run.ExitCode == 0, run.Errors);
         var save = File.ReadAllText(Path.Combine(data, "save.json"));
@@ -39,6 +42,8 @@ public sealed class CommandLineRunTests : IDisposable
         var columns = lines[0].TrimStart('#', ' ').Split(' ');
         Assert.Equal(["frame", "at_ms", "frame_ms"], columns[..3]);
         Assert.Equal(31, lines.Length);
+        var alloc = Array.IndexOf(columns, "alloc_bytes");
+        Assert.Equal(["draw_ms", "alloc_bytes", "scene", "racing", "draw_calls", "triangles", "render_scale"], columns[(alloc - 1)..]);
         var lastAt = 0.0;
         for (var i = 1; i < lines.Length; i++)
         {
@@ -47,9 +52,10 @@ public sealed class CommandLineRunTests : IDisposable
             Assert.Equal(i, cells[0]);
             Assert.True(cells[1] > lastAt, $"line {i}: the time since launch goes forward");
             lastAt = cells[1];
-            var phases = cells[3..^3].Sum();
+            var phases = cells[3..alloc].Sum();
             Assert.InRange(phases, 0, cells[2] + 0.01);
-            Assert.True(cells[^3] >= 0, $"line {i}: allocated bytes");
+            Assert.True(cells[alloc] >= 0, $"line {i}: allocated bytes");
+            Assert.True(cells[^3..].All(c => c == 0), $"line {i}: nothing is drawn headless");
         }
     }
 
@@ -63,6 +69,17 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Errors);
         Assert.DoesNotContain("   at ", run.Errors);
+    }
+
+    [Theory]
+    [InlineData(null, "no display: DISPLAY is not set and there is no Wayland socket; use --headless")]
+    [InlineData(":93", "no display: the X display ':93' cannot be reached; use --headless")]
+    public void A_window_without_a_display_stops_with_exit_code_2_naming_the_cause(string? display, string cause)
+    {
+        var run = GameProcess.Run(["--frames", "5", "--check-scene", "--data-dir", Path.Combine(_folder, "data")], display);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"nitro-circuit: {cause} to run without a window", run.Errors.Trim());
     }
 
     [Theory]

@@ -42,14 +42,19 @@ public sealed class GeometryTests
         Assert.Equal(seen, new Frustum(LookingAlongZ).Touches(new Vector3(x, y, z), radius));
     }
 
-    [Fact]
-    public void Chunks_hold_every_triangle_reversed_for_gl_within_the_vertex_limit()
+    [Theory]
+    [InlineData(40, 1000f)]
+    [InlineData(65535, 3f)]
+    [InlineData(40, 3f)]
+    public void Chunks_hold_every_triangle_reversed_for_gl_within_the_vertex_limit_and_their_cell(int maxVertices, float cellSize)
     {
         var mesh = new MeshBuilder().AddPlane(10, 10, divisionsX: 9, divisionsZ: 9).AddSphere(2, 8).ToMesh("m");
-        var chunks = MeshChunker.Split(mesh, mesh.SubMeshes[0], maxVertices: 40);
+        var chunks = MeshChunker.Split(mesh, mesh.SubMeshes[0], maxVertices, cellSize);
 
         Assert.True(chunks.Count > 2);
-        Assert.All(chunks, c => Assert.True(c.Positions.Length <= 40));
+        Assert.All(chunks, c => Assert.True(c.Positions.Length <= maxVertices));
+        // A triangle lies in the cell of its centre, so a chunk reaches at most a triangle beyond its cell.
+        Assert.All(chunks, c => Assert.True(c.Bounds.Size.X <= cellSize + 2.3f && c.Bounds.Size.Z <= cellSize + 2.3f, $"chunk {c.Bounds}"));
         var original = new List<(Vector3, Vector3, Vector3)>();
         for (var i = 0; i < mesh.Indices.Length; i += 3)
         {
@@ -65,7 +70,7 @@ public sealed class GeometryTests
             }
         }
 
-        Assert.Equal(original, split);
+        Assert.Equal(original.Select(t => t.ToString()).Order(), split.Select(t => t.ToString()).Order());
     }
 
     [Fact]

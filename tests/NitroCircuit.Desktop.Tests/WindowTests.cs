@@ -11,11 +11,15 @@ public sealed class WindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [WindowFact]
-    public void Check_scene_shows_sky_ground_meshes_on_their_sides_and_the_label()
+    [WindowTheory]
+    [InlineData(null)]
+    [InlineData("50")]
+    public void Check_scene_shows_sky_ground_meshes_on_their_sides_and_the_label(string? renderScale)
     {
+        // At half scale the 3D view is drawn at 640x360 and stretched over the window: the same
+        // places, and the interface as sharp as ever.
         var shot = Path.Combine(_folder, "check.png");
-        var run = Game("--check-scene", "--frames", "60", "--screenshot", $"60:{shot}");
+        var run = Game([.. renderScale == null ? Array.Empty<string>() : ["--render-scale", renderScale], "--check-scene", "--frames", "60", "--screenshot", $"60:{shot}"]);
         Assert.True(run.ExitCode == 0, run.Errors);
 
         var image = PngImage.Load(shot);
@@ -86,9 +90,15 @@ public sealed class WindowTests : IDisposable
     public void A_race_goes_up_to_the_GPU_while_it_loads_and_uploads_nothing_once_it_runs()
     {
         // Past GO: the countdown takes 4 s after the autopilot presses start.
-        var run = Game("--race", "3:9", "--autoplay", "--no-ads", "--frames", "420", "--verbose");
+        var log = Path.Combine(_folder, "frames.txt");
+        var run = Game("--race", "3:9", "--autoplay", "--no-ads", "--frames", "420", "--verbose", "--frame-log", log);
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Matches(@"GPU: [1-9]\d+ meshes after \d+ uploads, \d+ textures after \d+, 0 of them once a scene was running", run.Errors);
+
+        // Columns 14-16: racing, draw_calls, triangles. Every racing frame draws the track, the cars and the sky.
+        var racing = File.ReadLines(log).Skip(1).Select(l => l.Split(' ')).Where(c => c[13] == "1").ToList();
+        Assert.NotEmpty(racing);
+        Assert.All(racing, c => Assert.True(int.Parse(c[14]) > 2 && long.Parse(c[15]) > 1000, $"frame {c[0]}: {c[14]} draw calls, {c[15]} triangles"));
     }
 
     [WindowFact]

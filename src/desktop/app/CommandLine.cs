@@ -32,6 +32,7 @@ public static class CommandLine
     private static readonly Option<bool> Verbose = Flag("--verbose", "log debug lines and a frame-rate summary on exit", "-v");
     private static readonly Option<bool> Fps = Flag("--fps", "show the frame-time overlay from the start (F3 toggles it)");
     private static readonly Option<string?> FrameLog = Valued<string?>("--frame-log", "FILE", "write one line per frame to FILE: its time and phase split", t => OptionValues.NonEmpty("--frame-log", t));
+    private static readonly Option<int?> RenderScale = Valued<int?>("--render-scale", "PCT", "draw the 3D view at PCT percent (50-100) of the window this run, held there (else the setting, lowered on a software renderer while frames miss 60 fps)", t => OptionValues.RenderScale(t));
     private static readonly Option<bool> CheckScene = Flag("--check-scene", "show the render check scene instead of the game");
     private static readonly Option<(int Mode, ContentPreviewScene.View View)?> Preview = Valued<(int, ContentPreviewScene.View)?>("--preview", "MODE[:VIEW]", "look at a mode's track with the six cars (VIEW: cars, road, aerial)", t => OptionValues.Preview(t));
     private static readonly Option<(int Meshes, int Widgets)?> BenchScene = Optional<(int, int)?>("--bench-scene", "[=M,W]", "the check scene grown to M meshes and W widgets (default 300,60)", t => t.Length == 0 ? null : OptionValues.BenchCounts(t));
@@ -91,6 +92,7 @@ public static class CommandLine
             Verbose = result.GetValue(Verbose),
             Fps = result.GetValue(Fps),
             FrameLogFile = result.GetValue(FrameLog),
+            RenderScale = result.GetValue(RenderScale),
             CheckScene = result.GetValue(CheckScene),
             AdCheckScene = result.GetValue(AdCheckScene),
             BenchScene = result.GetResult(BenchScene) != null,
@@ -264,6 +266,11 @@ public static class CommandLine
             if (options.Screenshots.Count > 0)
             {
                 throw new UsageException("--screenshot needs a window: it cannot be used with --headless");
+            }
+
+            if (options.RenderScale != null)
+            {
+                throw new UsageException("--render-scale needs a window: it cannot be used with --headless");
             }
 
             if (options.Fullscreen || sizeGiven)

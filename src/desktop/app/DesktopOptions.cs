@@ -49,6 +49,9 @@ public sealed class DesktopOptions
     /// <summary>Where <c>--frame-log</c> writes one line per frame; null for no log.</summary>
     public string? FrameLogFile { get; set; }
 
+    /// <summary>--render-scale: the 3D view's scale in percent, held for the run.</summary>
+    public int? RenderScale { get; set; }
+
     public bool NoAds { get; set; }
 
     /// <summary>The frame-time overlay is shown from the first frame.</summary>

@@ -7,11 +7,11 @@ namespace NitroCircuit.Desktop;
 /// <summary>
 /// <c>--frame-log FILE</c>: one line per frame with the wall time since launch, the frame's length
 /// and how it split into phases, the bytes the main thread allocated in it, the scene and whether the
-/// race clock runs. Writing a line allocates nothing, so the log does not disturb what it measures.
+/// race clock runs, and what the 3D view cost the renderer (draw calls, triangles) and the scale it was drawn at. Writing a line allocates nothing, so the log does not disturb what it measures.
 /// </summary>
 public sealed class FrameLog : IFrameProbe, IDisposable
 {
-    public const string Header = "# frame at_ms frame_ms input_ms start_ms physics_ms callbacks_ms gui_ms end_ms audio_ms draw_ms alloc_bytes scene racing";
+    public const string Header = "# frame at_ms frame_ms input_ms start_ms physics_ms callbacks_ms gui_ms end_ms audio_ms draw_ms alloc_bytes scene racing draw_calls triangles render_scale";
 
     private static readonly double MsPerTick = 1000.0 / Stopwatch.Frequency;
 
@@ -23,6 +23,9 @@ public sealed class FrameLog : IFrameProbe, IDisposable
     private long _phaseStart;
     private long _allocatedAtStart;
     private int _frame;
+    private int _drawCalls;
+    private long _triangles;
+    private int _renderScale;
 
     /// <summary>The frame's phases as the log's columns: the host's, then the front end's own.</summary>
     private enum Column
@@ -55,6 +58,9 @@ public sealed class FrameLog : IFrameProbe, IDisposable
         _phaseStart = _frameStart;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         Array.Clear(_phaseMs);
+        _drawCalls = 0;
+        _triangles = 0;
+        _renderScale = 0;
     }
 
     /// <summary>Input is in the host's input state; the host's step begins.</summary>
@@ -71,7 +77,14 @@ public sealed class FrameLog : IFrameProbe, IDisposable
 
     public void AudioDone() => Mark(Column.Audio);
 
-    public void DrawDone() => Mark(Column.Draw);
+    /// <summary>The frame is drawn and presented; what its 3D view took and its scale in percent (all 0 headless).</summary>
+    public void DrawDone(int drawCalls, long triangles, int renderScale)
+    {
+        Mark(Column.Draw);
+        _drawCalls = drawCalls;
+        _triangles = triangles;
+        _renderScale = renderScale;
+    }
 
     /// <summary>Writes the frame's line.</summary>
     public void FrameEnd(int scene)
@@ -91,6 +104,9 @@ public sealed class FrameLog : IFrameProbe, IDisposable
         Append(line, ref n, allocated);
         Append(line, ref n, scene);
         Append(line, ref n, Racing() ? 1 : 0);
+        Append(line, ref n, _drawCalls);
+        Append(line, ref n, _triangles);
+        Append(line, ref n, _renderScale);
         line[n - 1] = '\n';
         _out.Write(line[..n]);
     }

@@ -238,6 +238,9 @@ public sealed class GameRunner : IDisposable
             PlayerSettings.Of(Host).RendererLimit = QualityLevel.Low;
         }
 
+        var settings = PlayerSettings.Of(Host);
+        // A run with a fixed frame time is meant to repeat: its picture does not follow the machine's load.
+        var scale = new RenderScaleGovernor(automatic: _options.RenderScale == null && _options.FrameTimeOverride == null && GraphicsInfo.IsSoftware(window.Renderer));
         using var renderer = new FrameRenderer(Host);
         var device = _script == null ? new DeviceInput() : null;
         if (device != null)
@@ -280,6 +283,8 @@ public sealed class GameRunner : IDisposable
 
                 audio.Update();
                 _frameLog?.AudioDone();
+                renderer.VertexLighting = !settings.Quality.PerPixelLighting;
+                renderer.RenderScale = scale.Follow(_options.RenderScale ?? settings.Current.RenderScale, measured * 1000.0);
                 var shots = ScreenshotsAt(frame);
                 if (viewer?.ScreenshotWanted is { } picture)
                 {
@@ -288,7 +293,7 @@ public sealed class GameRunner : IDisposable
                 }
 
                 renderer.Draw(shots);
-                _frameLog?.DrawDone();
+                _frameLog?.DrawDone(renderer.DrawCalls, renderer.Triangles, renderer.RenderScale);
                 _stats.FrameDone();
                 _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
             }

@@ -73,6 +73,16 @@ public static class OptionValues
         return (PositiveInt("--bench-scene", text[..comma]), PositiveInt("--bench-scene", text[(comma + 1)..]));
     }
 
+    public static int RenderScale(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 50 || n > 100)
+        {
+            throw new UsageException($"--render-scale expects a percentage from 50 to 100, not '{text}'");
+        }
+
+        return n;
+    }
+
     public static int PositiveInt(string option, string text)
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)

@@ -25,6 +25,7 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly UiPainter _painter;
     private readonly List<IOverlayRenderer> _overlays = Overlays.Create();
+    private readonly ScaledView _scaled = new();
     private long _frame;
     private int _loadCount = -1;
     private int _lateUploads;
@@ -38,6 +39,22 @@ public sealed class FrameRenderer : IDisposable
         _ui = new UiRenderer(host, _painter);
         Log.Debug(_text.FontFile == null ? "text: built-in font" : $"text: {_text.FontFile}");
     }
+
+    /// <summary>Draw calls of the last frame's 3D view: surfaces, the sky and the particles.</summary>
+    public int DrawCalls => _scene.DrawCallsLastFrame;
+
+    /// <summary>Triangles the last frame's 3D view sent to be drawn.</summary>
+    public long Triangles => _scene.TrianglesLastFrame;
+
+    /// <summary>Light surfaces at their vertices (the Low preset) rather than at each pixel.</summary>
+    public bool VertexLighting
+    {
+        get => _scene.VertexLighting;
+        set => _scene.VertexLighting = value;
+    }
+
+    /// <summary>The share of the window's width and height the 3D view is drawn at, in percent (50 to 100).</summary>
+    public int RenderScale { get; set; } = 100;
 
     /// <summary>Off: the scene alone, no widget, overlay or label over it (the replay viewer's clean view).</summary>
     public bool ShowInterface { get; set; } = true;
@@ -63,9 +80,24 @@ public sealed class FrameRenderer : IDisposable
         _painter.BeginFrame(_frame);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        if (RenderScale < 100)
+        {
+            _scaled.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), RenderScale);
+            _scene.Draw(_frame, _scaled.Width, _scaled.Height);
+            ScaledView.End();
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        _scene.Draw(_frame, width, height);
+        if (RenderScale < 100)
+        {
+            _scaled.Present(width, height);
+        }
+        else
+        {
+            _scene.Draw(_frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+
         if (ShowInterface)
         {
             _ui.DrawWidgets();
@@ -108,6 +140,7 @@ public sealed class FrameRenderer : IDisposable
     {
         Log.Debug($"GPU: {_meshes.Count} meshes after {_meshes.Uploads} uploads, {_textures.Count} textures after {_textures.Uploads}, {_lateUploads} of them once a scene was running; last frame {_scene.DrawnLastFrame} mesh pieces in {_scene.DrawCallsLastFrame} draw calls");
         _scene.Dispose();
+        _scaled.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _text.Dispose();

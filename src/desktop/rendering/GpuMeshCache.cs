@@ -1,14 +1,18 @@
+using System.Numerics;
 using NitroCircuit.Engine;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace NitroCircuit.Desktop;
 
+/// <summary>One uploaded chunk of a mesh, with the sphere around it in the mesh's own space (for culling).</summary>
+public readonly record struct GpuChunk(RlMesh Mesh, Vector3 Centre, float Radius);
+
 /// <summary>One mesh on the GPU.</summary>
-public sealed class GpuMesh(RlMesh[][] subMeshes)
+public sealed class GpuMesh(GpuChunk[][] subMeshes)
 {
     /// <summary>The uploaded chunks of each sub-mesh.</summary>
-    public RlMesh[][] SubMeshes { get; } = subMeshes;
+    public GpuChunk[][] SubMeshes { get; } = subMeshes;
 }
 
 /// <summary>
@@ -21,14 +25,15 @@ public sealed unsafe class GpuMeshCache : GpuCache<NitroCircuit.Engine.Mesh, Gpu
 
     protected override GpuMesh Upload(NitroCircuit.Engine.Mesh mesh)
     {
-        var subMeshes = new RlMesh[mesh.SubMeshes.Length][];
+        var subMeshes = new GpuChunk[mesh.SubMeshes.Length][];
         for (var s = 0; s < subMeshes.Length; s++)
         {
             var chunks = MeshChunker.Split(mesh, mesh.SubMeshes[s]);
-            subMeshes[s] = new RlMesh[chunks.Count];
+            subMeshes[s] = new GpuChunk[chunks.Count];
             for (var c = 0; c < chunks.Count; c++)
             {
-                subMeshes[s][c] = Upload(chunks[c]);
+                var bounds = chunks[c].Bounds;
+                subMeshes[s][c] = new GpuChunk(Upload(chunks[c]), bounds.Centre, bounds.Size.Length() * 0.5f);
             }
         }
 
@@ -41,7 +46,7 @@ public sealed unsafe class GpuMeshCache : GpuCache<NitroCircuit.Engine.Mesh, Gpu
         {
             foreach (var chunk in chunks)
             {
-                Raylib.UnloadMesh(chunk);
+                Raylib.UnloadMesh(chunk.Mesh);
             }
         }
     }

@@ -16,27 +16,71 @@ public sealed class MeshChunk
 
     /// <summary>Triangles wound counter-clockwise from the front, as GL wants them.</summary>
     public required ushort[] Indices { get; init; }
+
+    /// <summary>The box around the chunk's vertices, in the mesh's own space.</summary>
+    public Bounds Bounds => Bounds.Of(Positions);
 }
 
 /// <summary>
-/// Splits a sub-mesh into chunks of at most <see cref="MaxVertices"/> vertices (the GPU path draws
-/// 16-bit indices, and roads and terrain exceed that), keeping only the vertices each chunk uses,
-/// and reverses each triangle's order for the mirrored GL view.
+/// Splits a sub-mesh into chunks: first by the cube of space each triangle's centre lies in, when
+/// the mesh spans more than one (<see cref="CellSize"/>: a road or a land is kilometres long, and
+/// a chunk the camera cannot see is not drawn, while most of such a mesh is behind or beside the
+/// camera), then into at most <see cref="MaxVertices"/> vertices (the GPU path draws 16-bit
+/// indices), keeping only the vertices each chunk uses; each triangle's order is reversed for the
+/// mirrored GL view.
 /// </summary>
 public static class MeshChunker
 {
     public const int MaxVertices = 65535;
 
-    public static List<MeshChunk> Split(Mesh mesh, SubMesh range, int maxVertices = MaxVertices)
+    /// <summary>
+    /// Large enough that a view over a land takes tens of chunks rather than hundreds (each chunk
+    /// is a draw call of its own), small enough that what lies behind the camera falls away.
+    /// </summary>
+    public const float CellSize = 120f;
+
+    public static List<MeshChunk> Split(Mesh mesh, SubMesh range, int maxVertices = MaxVertices, float cellSize = CellSize)
     {
         var chunks = new List<MeshChunk>();
         var remap = new int[mesh.VertexCount];
         Array.Fill(remap, -1);
         var used = new List<int>();
         var indices = new List<ushort>();
+        foreach (var cell in Cells(mesh, range, cellSize))
+        {
+            SplitCell(mesh, cell, maxVertices, chunks, remap, used, indices);
+        }
+
+        return chunks;
+    }
+
+    /// <summary>The first index of each triangle, grouped by cell, cells in a fixed order.</summary>
+    private static IEnumerable<List<int>> Cells(Mesh mesh, SubMesh range, float cellSize)
+    {
         var source = mesh.Indices;
+        var positions = mesh.Positions;
         var end = range.FirstIndex + range.IndexCount - range.IndexCount % 3;
+        var cells = new SortedDictionary<(int, int, int), List<int>>();
+        var origin = mesh.Bounds.Min;
         for (var i = range.FirstIndex; i < end; i += 3)
+        {
+            var centre = (positions[source[i]] + positions[source[i + 1]] + positions[source[i + 2]]) / 3f - origin;
+            var key = ((int)(centre.X / cellSize), (int)(centre.Y / cellSize), (int)(centre.Z / cellSize));
+            if (!cells.TryGetValue(key, out var triangles))
+            {
+                cells[key] = triangles = new List<int>();
+            }
+
+            triangles.Add(i);
+        }
+
+        return cells.Values;
+    }
+
+    private static void SplitCell(Mesh mesh, List<int> triangles, int maxVertices, List<MeshChunk> chunks, int[] remap, List<int> used, List<ushort> indices)
+    {
+        var source = mesh.Indices;
+        foreach (var i in triangles)
         {
             var fresh = 0;
             for (var k = 0; k < 3; k++)
@@ -59,8 +103,6 @@ public static class MeshChunker
         {
             chunks.Add(Build(mesh, used, indices, remap));
         }
-
-        return chunks;
     }
 
     private static ushort Local(int vertex, List<int> used, int[] remap)

@@ -6,7 +6,8 @@ namespace NitroCircuit.Desktop;
 
 /// <summary>
 /// Every running particle emitter's live particles as soft round billboards facing the camera,
-/// added to what lies behind them (they are glowing sparks and flames), after the surfaces.
+/// after the surfaces: glowing ones (sparks, flames) added to what lies behind them, the others
+/// (smoke, dust) laid over it.
 /// </summary>
 public sealed class ParticleRenderer : IDisposable
 {
@@ -25,13 +26,16 @@ public sealed class ParticleRenderer : IDisposable
         Raylib.SetTextureFilter(_spot, TextureFilter.Bilinear);
     }
 
-    /// <summary>Call inside the 3D pass, after the surfaces.</summary>
-    public void Draw(Quaternion cameraRotation)
+    /// <summary>
+    /// Call inside the 3D pass, after the surfaces: the laid-over particles first, then the glowing
+    /// ones over them. Returns the particles drawn and the batches they took.
+    /// </summary>
+    public (int Particles, int Batches) Draw(Quaternion cameraRotation)
     {
         var emitters = _host.Live<ParticleEmitter>();
         if (emitters.Count == 0)
         {
-            return;
+            return (0, 0);
         }
 
         // Half extents along the camera's right and up axes, so each quad faces the viewer.
@@ -40,26 +44,42 @@ public sealed class ParticleRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(BlendMode.Additive);
+        var laidOver = Pass(emitters, glowing: false, BlendMode.Alpha, right, up);
+        var glowing = Pass(emitters, glowing: true, BlendMode.Additive, right, up);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        return (laidOver + glowing, (laidOver > 0 ? 1 : 0) + (glowing > 0 ? 1 : 0));
+    }
+
+    /// <summary>One batch of the particles that glow, or of those that do not; returns how many it drew.</summary>
+    private int Pass(LiveSet<ParticleEmitter> emitters, bool glowing, BlendMode blend, Vector3 right, Vector3 up)
+    {
+        Rlgl.SetBlendMode(blend);
         Rlgl.SetTexture(_spot.Id);
         Rlgl.Begin(DrawMode.Quads);
+        var drawn = 0;
         foreach (var emitter in emitters)
         {
+            if (emitter.Glows != glowing)
+            {
+                continue;
+            }
+
             var positions = emitter.Positions;
+            drawn += positions.Length;
             var colours = emitter.Colours;
             var sizes = emitter.Sizes;
             for (var i = 0; i < positions.Length; i++)
             {
-                Quad(positions[i], right * sizes[i], up * sizes[i], Colours.ToRaylib(colours[i], Glow));
+                Quad(positions[i], right * sizes[i], up * sizes[i], Colours.ToRaylib(colours[i], glowing ? Glow : 1f));
             }
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        return drawn;
     }
 
     public void Dispose() => Raylib.UnloadTexture(_spot);

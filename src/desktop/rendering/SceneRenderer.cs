@@ -18,10 +18,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int AttributeVec4 = 3;
     private const int ColourLocation = 3;
 
+    /// <summary>
+    /// From this shininess on (a highlight exponent of about 30) a highlight is narrower than a
+    /// large face, and lighting at the vertices would miss it: a car's paint, its glass, the
+    /// barriers keep the per-pixel program under vertex lighting too.
+    /// </summary>
+    private const float SharpHighlight = 0.25f;
+
+    private const byte VertexColours = 1;
+    private const byte BothSides = 2;
+    private const byte PerPixel = 4;
+
     private static readonly SceneLighting DefaultLighting = new();
     private static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     private static readonly Comparison<DrawItem> ByBatch = static (a, b) =>
-        a.Chunk.VaoId != b.Chunk.VaoId ? a.Chunk.VaoId.CompareTo(b.Chunk.VaoId)
+        (a.Flags & PerPixel) != (b.Flags & PerPixel) ? (a.Flags & PerPixel).CompareTo(b.Flags & PerPixel)
+        : a.Chunk.VaoId != b.Chunk.VaoId ? a.Chunk.VaoId.CompareTo(b.Chunk.VaoId)
         : a.Texture != b.Texture ? a.Texture.CompareTo(b.Texture)
         : a.Flags.CompareTo(b.Flags);
 
@@ -29,9 +41,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
     private readonly ParticleRenderer _particles;
-    private readonly Shader _surface;
+    private readonly SurfaceProgram _perPixel;
+    private readonly SurfaceProgram _vertexLit;
     private readonly Shader _sky;
-    private readonly SurfaceUniforms _surfaceAt;
     private readonly SkyUniforms _skyAt;
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
@@ -39,6 +51,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private InstanceData[] _instances = new InstanceData[1024];
     private uint _instanceBuffer;
     private int _instanceCapacity;
+    private SurfaceProgram? _program;
+    private SceneLighting _lighting = DefaultLighting;
+    private Vector3 _eye;
+    private Matrix4x4 _viewProjection;
 
     public SceneRenderer(GameHost host, GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -46,14 +62,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes = meshes;
         _textures = textures;
         _particles = new ParticleRenderer(host);
-        _surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
+        _perPixel = new SurfaceProgram(Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment));
+        _vertexLit = new SurfaceProgram(Raylib.LoadShaderFromMemory(ShaderSources.VertexLitVertex, ShaderSources.VertexLitFragment));
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (!Raylib.IsShaderValid(_surface) || !Raylib.IsShaderValid(_sky))
+        if (!Raylib.IsShaderValid(_perPixel.Shader) || !Raylib.IsShaderValid(_vertexLit.Shader) || !Raylib.IsShaderValid(_sky))
         {
             throw new RunFailedException("the lighting shaders did not compile (OpenGL 3.3 is needed)");
         }
 
-        _surfaceAt = new SurfaceUniforms(_surface);
         _skyAt = new SkyUniforms(_sky);
     }
 
@@ -62,7 +78,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public int DrawCallsLastFrame { get; private set; }
 
-    /// <summary>Draws the 3D view into the whole window; call between BeginDrawing and the UI.</summary>
+    public long TrianglesLastFrame { get; private set; }
+
+    /// <summary>
+    /// Light the surfaces at their vertices rather than at each pixel (the Low preset), but for
+    /// the materials with a sharp highlight.
+    /// </summary>
+    public bool VertexLighting { get; set; }
+
+    /// <summary>
+    /// Draws the 3D view over the whole target, <paramref name="width"/> x <paramref name="height"/>
+    /// pixels (the window's, or a smaller picture's); call before the UI.
+    /// </summary>
     public void Draw(long frame, int width, int height)
     {
         var lighting = _host.ActiveScene?.Lighting ?? DefaultLighting;
@@ -71,6 +98,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, Colours.ToRaylib(lighting.SkyTop), Colours.ToRaylib(lighting.SkyHorizon));
             DrawnLastFrame = DrawCallsLastFrame = 0;
+            TrianglesLastFrame = 0;
             return;
         }
 
@@ -83,6 +111,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Collect(frame, eye, new Frustum(viewProjection));
         DrawnLastFrame = _opaque.Count + _transparent.Count;
         DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
 
         // Particles go through raylib's own batch, which reads its matrices.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
@@ -96,7 +125,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         BeginSurfaces(lighting, eye, viewProjection);
         var next = DrawBatches(_opaque, 0, batched: true);
         EndSurfaces();
-        DrawSky(lighting, camera, rotation, aspect);
+        DrawSky(lighting, camera, rotation, new Vector2(width, height));
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -106,7 +135,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        _particles.Draw(rotation);
+        var (particles, batches) = _particles.Draw(rotation);
+        DrawCallsLastFrame += batches;
+        TrianglesLastFrame += 2L * particles;
+
         Raylib.EndMode3D();
         _opaque.Clear();
         _transparent.Clear();
@@ -119,7 +151,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.UnloadVertexBuffer(_instanceBuffer);
         }
 
-        Raylib.UnloadShader(_surface);
+        Raylib.UnloadShader(_perPixel.Shader);
+        Raylib.UnloadShader(_vertexLit.Shader);
         Raylib.UnloadShader(_sky);
         _particles.Dispose();
     }
@@ -137,7 +170,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             var world = renderer.Placement.WorldMatrix;
             var bounds = mesh.Bounds;
             var centre = Vector3.Transform(bounds.Centre, world);
-            var radius = bounds.Size.Length() * 0.5f * MaxScale(world);
+            var scale = MaxScale(world);
+            var radius = bounds.Size.Length() * 0.5f * scale;
             if (!frustum.Touches(centre, radius))
             {
                 continue;
@@ -147,14 +181,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             var distance = Vector3.DistanceSquared(centre, eye);
             for (var s = 0; s < gpu.SubMeshes.Length; s++)
             {
+                // A mesh in one piece was tested whole just now.
+                var chunks = gpu.SubMeshes[s].Length;
                 var material = renderer.MaterialFor(s);
                 var texture = material.Texture == null ? _white : _textures.Get(material.Texture, frame).Id;
-                var flags = (byte)((material.UseVertexColours ? 1 : 0) | (material.DoubleSided ? 2 : 0));
+                var perPixel = !VertexLighting || material.Shininess >= SharpHighlight;
+                var flags = (byte)((material.UseVertexColours ? VertexColours : 0) | (material.DoubleSided ? BothSides : 0) | (perPixel ? PerPixel : 0));
                 var instance = InstanceData.For(world, material);
                 var list = material.Transparent ? _transparent : _opaque;
                 foreach (var chunk in gpu.SubMeshes[s])
                 {
-                    list.Add(new DrawItem(chunk, texture, flags, distance, instance));
+                    if (chunks > 1 && !frustum.Touches(Vector3.Transform(chunk.Centre, world), chunk.Radius * scale))
+                    {
+                        continue;
+                    }
+
+                    list.Add(new DrawItem(chunk.Mesh, texture, flags, distance, instance));
                 }
             }
         }
@@ -212,8 +254,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void BeginSurfaces(SceneLighting lighting, Vector3 eye, Matrix4x4 viewProjection)
     {
-        Rlgl.EnableShader(_surface.Id);
-        _surfaceAt.SetFrame(lighting, eye, viewProjection);
+        _lighting = lighting;
+        _eye = eye;
+        _viewProjection = viewProjection;
+        _program = null;
         // Meshes without vertex colours read this constant instead.
         var white = Vector4.One;
         Rlgl.SetVertexAttributeDefault(ColourLocation, &white, AttributeVec4, 4);
@@ -254,9 +298,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawInstanced(in DrawItem item, int firstInstance, int instances)
     {
         var chunk = item.Chunk;
-        _surfaceAt.SetBatch((item.Flags & 1) != 0, item.Texture != _white);
+        Use((item.Flags & PerPixel) != 0 ? _perPixel : _vertexLit);
+        _program!.SetBatch((item.Flags & VertexColours) != 0, item.Texture != _white);
         Rlgl.EnableTexture(item.Texture);
-        if ((item.Flags & 2) != 0)
+        if ((item.Flags & BothSides) != 0)
         {
             Rlgl.DisableBackfaceCulling();
         }
@@ -278,12 +323,26 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawVertexArrayElementsInstanced(0, chunk.TriangleCount * 3, null, instances);
         DrawCallsLastFrame++;
+        TrianglesLastFrame += (long)chunk.TriangleCount * instances;
     }
 
-    private void DrawSky(SceneLighting lighting, Camera camera, Quaternion rotation, float aspect)
+    private void Use(SurfaceProgram program)
+    {
+        if (_program == program)
+        {
+            return;
+        }
+
+        _program = program;
+        Rlgl.EnableShader(program.Shader.Id);
+        program.SetFrame(_lighting, _eye, _viewProjection);
+    }
+
+    private void DrawSky(SceneLighting lighting, Camera camera, Quaternion rotation, Vector2 pixels)
     {
         var tanY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        _skyAt.Set(lighting, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()),
+        var aspect = pixels.X / Math.Max(pixels.Y, 1);
+        _skyAt.Set(lighting, pixels,
             Vector3.Transform(Vector3.UnitZ, rotation),
             Vector3.Transform(Vector3.UnitX, rotation) * tanY * aspect,
             Vector3.Transform(Vector3.UnitY, rotation) * tanY);
@@ -296,6 +355,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex2f(-1, 1);
         Rlgl.End();
         Raylib.EndShaderMode();
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += 2;
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -312,11 +373,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private static Vector3 SunTravel(SceneLighting lighting) =>
         lighting.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lighting.SunDirection) : -Vector3.UnitY;
 
-    /// <summary>One piece of one mesh to draw. Flags: 1 vertex colours, 2 both sides.</summary>
+    /// <summary>One piece of one mesh to draw; its flags say vertex colours, both sides, per-pixel light.</summary>
     private readonly record struct DrawItem(RlMesh Chunk, uint Texture, byte Flags, float DistanceSquared, InstanceData Instance);
 
-    /// <summary>Where the surface shader's uniforms are.</summary>
-    private sealed class SurfaceUniforms(Shader shader)
+    /// <summary>A surface shader and where its uniforms are (a uniform one program lacks is at -1, which GL skips).</summary>
+    private sealed class SurfaceProgram(Shader shader)
     {
         private readonly int _viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
         private readonly int _useVertexColours = Raylib.GetShaderLocation(shader, "useVertexColours");
@@ -328,6 +389,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         private readonly int _fogColour = Raylib.GetShaderLocation(shader, "fogColour");
         private readonly int _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
         private readonly int _viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+
+        public Shader Shader => shader;
 
         public void SetFrame(SceneLighting lighting, Vector3 eye, Matrix4x4 viewProjection)
         {

@@ -7,7 +7,7 @@ public static class ShaderSources
     /// Surfaces, drawn instanced: each instance brings its placement (three rows of the model
     /// matrix), the rows of its normal matrix, its colour and its emission with shininess.
     /// </summary>
-    public const string SurfaceVertex = """
+    private const string SurfaceInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -23,6 +23,11 @@ public static class ShaderSources
         layout(location = 15) in vec4 instanceEmission;
         uniform mat4 viewProjection;
         uniform int useVertexColours;
+
+        """;
+
+    /// <summary>Surfaces lit at each pixel.</summary>
+    public const string SurfaceVertex = SurfaceInputs + """
         out vec3 worldPosition;
         out vec2 uv;
         out vec4 baseColour;
@@ -72,6 +77,75 @@ public static class ShaderSources
             float highlight = diffuse > 0.0 && shininess > 0.0 ? pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, shininess)) * shininess : 0.0;
             vec3 lit = albedo.rgb * (ambient + sunColour * diffuse) + sunColour * highlight + emissionShine.rgb;
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColour, fog), albedo.a);
+        }
+        """;
+
+    /// <summary>
+    /// The Low preset's surfaces: the same light worked out at the vertices rather than at every
+    /// pixel. The meshes are faceted, so the sun's diffuse light is the same across a face either
+    /// way; a software rasteriser spends most of a frame in the per-pixel program, and this one
+    /// leaves each pixel a texture read, the fog's distance and a few multiplies. The light for the
+    /// back of a face goes along for the surfaces drawn on both sides.
+    /// </summary>
+    public const string VertexLitVertex = SurfaceInputs + """
+        uniform vec3 sunDirection;
+        uniform vec3 sunColour;
+        uniform vec3 viewPosition;
+        out vec3 toEye;
+        out vec2 uv;
+        out vec4 baseColour;
+        out vec3 emission;
+        out vec3 diffuseFront;
+        out vec3 diffuseBack;
+        out vec3 highlightFront;
+        out vec3 highlightBack;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 worldPosition = vec3(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p));
+            vec3 n = normalize(vec3(dot(normalRow0.xyz, vertexNormal), dot(normalRow1.xyz, vertexNormal), dot(normalRow2.xyz, vertexNormal)));
+            uv = vertexTexCoord;
+            baseColour = useVertexColours == 1 ? instanceColour * vertexColor : instanceColour;
+            emission = instanceEmission.rgb;
+            toEye = viewPosition - worldPosition;
+            vec3 toSun = -sunDirection;
+            float shininess = instanceEmission.a;
+            float power = mix(8.0, 96.0, shininess);
+            vec3 halfway = normalize(toSun + toEye / max(length(toEye), 0.0001));
+            float front = max(dot(n, toSun), 0.0);
+            float back = max(-dot(n, toSun), 0.0);
+            diffuseFront = sunColour * front;
+            diffuseBack = sunColour * back;
+            highlightFront = front > 0.0 && shininess > 0.0 ? sunColour * pow(max(dot(n, halfway), 0.0), power) * shininess : vec3(0.0);
+            highlightBack = back > 0.0 && shininess > 0.0 ? sunColour * pow(max(-dot(n, halfway), 0.0), power) * shininess : vec3(0.0);
+            gl_Position = viewProjection * vec4(worldPosition, 1.0);
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        #version 330
+        in vec3 toEye;
+        in vec2 uv;
+        in vec4 baseColour;
+        in vec3 emission;
+        in vec3 diffuseFront;
+        in vec3 diffuseBack;
+        in vec3 highlightFront;
+        in vec3 highlightBack;
+        uniform sampler2D texture0;
+        uniform int textured;
+        uniform vec3 ambient;
+        uniform vec3 fogColour;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = textured == 1 ? texture(texture0, uv) * baseColour : baseColour;
+            vec3 diffuse = gl_FrontFacing ? diffuseFront : diffuseBack;
+            vec3 highlight = gl_FrontFacing ? highlightFront : highlightBack;
+            vec3 lit = albedo.rgb * (ambient + diffuse) + highlight + emission;
+            float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColour, fog), albedo.a);
         }
         """;

@@ -170,12 +170,11 @@ public sealed class TextPainter : IDisposable
         }
     }
 
-    /// <summary>Draws one line of <paramref name="text"/>, at a smaller size where it would be wider than <paramref name="rect"/>.</summary>
-    public void DrawFitted(ReadOnlySpan<char> text, ScreenRect rect, float size, Colour colour, TextAnchor alignment, bool bold)
+    /// <summary>The size at which one line of <paramref name="text"/> fits <paramref name="rect"/>'s width: <paramref name="size"/>, or smaller where it would be wider.</summary>
+    public float FittedSize(ReadOnlySpan<char> text, ScreenRect rect, float size, bool bold)
     {
         var width = MeasureWidth(text, size, bold);
-        var fitted = width > rect.Width && width > 0 ? size * rect.Width / width : size;
-        Draw(text, rect, fitted, colour, alignment, bold, wrap: false);
+        return width > rect.Width && width > 0 ? size * rect.Width / width : size;
     }
 
     public void Dispose()

@@ -12,9 +12,13 @@ namespace NitroCircuit.Desktop;
 public sealed class AdOverlayRenderer : IOverlayRenderer
 {
     private static readonly Colour Ink = new(0.05f, 0.05f, 0.08f);
+    private const string Mark = "Ad";
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
 
     private readonly List<VisibleBanner> _banners = new(8);
+    private readonly HashSet<string> _reported = [];
+    private int _shown;
+    private Scene? _scene;
 
     public void Draw(GameHost host, UiPainter painter)
     {
@@ -32,6 +36,8 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
             DrawBanner(painter, banner, scale);
         }
 
+        WatchLayout(host);
+
         var overlay = networks.Screen.Overlay;
         if (overlay == null)
         {
@@ -40,6 +46,34 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
 
         TakeInput(host, networks.Screen, screen);
         DrawFullScreen(painter, overlay, screen, scale);
+    }
+
+    /// <summary>
+    /// Says in the log which banners are up whenever that changes (a debug line), and warns once
+    /// for each banner that lands on a panel, plate or button of the game: the game lays itself
+    /// out around the ad positions, so that is a fault of its layout.
+    /// </summary>
+    private void WatchLayout(GameHost host)
+    {
+        // A scene loaded at the end of this frame is drawn once before its first frame takes the
+        // last scene's banners down: that frame is not its layout.
+        var settled = host.ActiveScene == _scene;
+        _scene = host.ActiveScene;
+        var shown = 0;
+        foreach (var banner in _banners)
+        {
+            shown |= 1 << ((int)banner.Position * 3 + (banner.Size.FullWidth ? 2 : banner.Size.Height > 100 ? 1 : 0));
+            if (settled && AdClearance.FirstCovered(host.Ui.Widgets, banner.Rect) is { } covered && _reported.Add($"{banner.Position} {banner.Size} {covered.Owner.Name}"))
+            {
+                Log.Warn($"ad layout: the {banner.Size} banner at {banner.Position} covers '{covered.Owner.Name}' of the game at {host.Input.ScreenSize.X}x{host.Input.ScreenSize.Y}");
+            }
+        }
+
+        if (shown != _shown)
+        {
+            _shown = shown;
+            Log.Debug($"banners on screen: {(_banners.Count == 0 ? "none" : string.Join(", ", _banners.Select(b => $"{b.Position} {b.Size}")))}");
+        }
     }
 
     private static void TakeInput(GameHost host, AdScreen ads, Vector2 screen)
@@ -64,30 +98,97 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
         var c = banner.Creative;
         painter.FillRect(r, c.Background);
         painter.OutlineRect(r, c.Accent, MathF.Max(1, 2 * scale));
-        var pad = 5 * scale;
+        var pad = MathF.Max(2, 5 * scale);
+        var text = painter.Text;
         if (r.Height >= 150 * scale)
         {
-            // Medium rectangle: picture on top, texts and the button below.
-            var iconSide = r.Height * 0.36f;
-            painter.Picture(new ScreenRect(r.X + (r.Width - iconSide) / 2, r.Y + 3 * pad, iconSide, iconSide), CreativeArtwork.IconFor(c), Colour.White);
-            var y = r.Y + 4 * pad + iconSide;
-            painter.Text.Draw(c.Headline, new ScreenRect(r.X + pad, y, r.Width - 2 * pad, 26 * scale), 21 * scale, Colour.White, TextAnchor.MiddleCenter, bold: true);
-            painter.Text.Draw(c.Body, new ScreenRect(r.X + pad, y + 28 * scale, r.Width - 2 * pad, 22 * scale), 15 * scale, Colour.White.WithAlpha(0.8f), TextAnchor.MiddleCenter, bold: false);
-            var button = new ScreenRect(r.X + r.Width * 0.2f, r.Y + r.Height - 46 * scale, r.Width * 0.6f, 34 * scale);
-            DrawButton(painter, button, c, 17 * scale);
-        }
-        else
-        {
-            var iconSide = r.Height - 2 * pad;
-            painter.Picture(new ScreenRect(r.X + pad, r.Y + pad, iconSide, iconSide), CreativeArtwork.IconFor(c), Colour.White);
-            var buttonWidth = MathF.Min(110 * scale, r.Width * 0.3f);
-            var button = new ScreenRect(r.X + r.Width - buttonWidth - pad, r.Y + r.Height * 0.22f, buttonWidth, r.Height * 0.56f);
-            DrawButton(painter, button, c, 14 * scale);
-            var textX = r.X + MathF.Max(iconSide + 2 * pad, banner.IsTest ? BadgeWidth(true, scale * 0.8f) + 2 * pad : 0);
-            painter.Text.Draw(c.Headline, new ScreenRect(textX, r.Y + pad, button.X - textX - pad, r.Height - 2 * pad), 16 * scale, Colour.White, TextAnchor.MiddleLeft, bold: true);
+            // Medium rectangle: the mark in its own corner, the picture under it, then the texts and
+            // the button; on a small window the body goes before any text drops under the floor.
+            var badge = DrawBadge(painter, r.X + pad, r.Y + pad, c, scale);
+            var headSize = UiRenderer.TextPixels(21, scale);
+            var bodySize = UiRenderer.TextPixels(15, scale);
+            var buttonHeight = MathF.Max(34 * scale, UiRenderer.TextPixels(17, scale) * 1.7f);
+            var inner = r.Width - 2 * pad;
+            var headLines = Lines(text, c.Headline, headSize, inner);
+            var bodyLines = Lines(text, c.Body, bodySize, inner);
+            var below = headLines * headSize * 1.2f + bodyLines * bodySize * 1.2f + buttonHeight + 4 * pad;
+            var picture = MathF.Min(r.Height * 0.36f, r.Height - below - badge.Height - pad);
+            if (picture < r.Height * 0.2f)
+            {
+                bodyLines = 0;
+                below = headLines * headSize * 1.2f + buttonHeight + 3 * pad;
+                picture = MathF.Min(r.Height * 0.36f, r.Height - below - badge.Height - pad);
+            }
+
+            var y = badge.Y + badge.Height;
+            if (picture > 8)
+            {
+                painter.Picture(new ScreenRect(r.X + (r.Width - picture) / 2, y, picture, picture), CreativeArtwork.IconFor(c), Colour.White);
+                y += picture + pad;
+            }
+
+            var headHeight = headLines * headSize * 1.2f;
+            text.Draw(c.Headline, new ScreenRect(r.X + pad, y, inner, headHeight), headSize, Colour.White, TextAnchor.MiddleCenter, bold: true);
+            y += headHeight;
+            if (bodyLines > 0)
+            {
+                text.Draw(c.Body, new ScreenRect(r.X + pad, y, inner, bodyLines * bodySize * 1.2f), bodySize, Colour.White.WithAlpha(0.8f), TextAnchor.MiddleCenter, bold: false);
+            }
+
+            var button = new ScreenRect(r.X + r.Width * 0.15f, r.Y + r.Height - buttonHeight - pad - 2 * scale, r.Width * 0.7f, buttonHeight);
+            DrawButton(painter, button, c, UiRenderer.TextPixels(17, scale));
+            return;
         }
 
-        DrawBadge(painter, r.X + 2, r.Y + 2, banner.IsTest, c, scale * 0.8f);
+        // A strip: the mark, the picture, the headline (where it reads at the smallest size, else
+        // the advertiser's name, else nothing) and the button, side by side, none on another.
+        var mark = DrawBadge(painter, r.X + pad, r.Y + (r.Height - BadgeHeight(scale)) / 2, c, scale);
+        var iconSide = r.Height - 2 * pad;
+        var iconX = mark.X + mark.Width + pad;
+        painter.Picture(new ScreenRect(iconX, r.Y + pad, iconSide, iconSide), CreativeArtwork.IconFor(c), Colour.White);
+        var ctaSize = UiRenderer.TextPixels(14, scale);
+        var buttonWidth = MathF.Min(MathF.Max(110 * scale, text.MeasureWidth(c.CallToAction, ctaSize, bold: true) + 4 * pad), r.Width * 0.5f);
+        var strip = new ScreenRect(r.X + r.Width - buttonWidth - pad, r.Y + r.Height * 0.2f, buttonWidth, r.Height * 0.6f);
+        DrawButton(painter, strip, c, ctaSize);
+        var textX = iconX + iconSide + pad;
+        var room = new ScreenRect(textX, r.Y + pad, strip.X - textX - pad, r.Height - 2 * pad);
+        var size = UiRenderer.TextPixels(16, scale);
+        var twoLines = room.Height >= 2.3f * size;
+        var line = Lines(text, c.Headline, size, room.Width) <= (twoLines ? 2 : 1) ? c.Headline
+            : text.MeasureWidth(c.Advertiser, size, bold: true) <= room.Width ? c.Advertiser : "";
+        text.Draw(line, room, size, Colour.White, TextAnchor.MiddleLeft, bold: true, wrap: twoLines);
+    }
+
+    /// <summary>How many lines a text wraps into at a width, word by word as the painter wraps it.</summary>
+    private static int Lines(TextPainter text, string words, float size, float width)
+    {
+        var space = text.MeasureWidth(" ", size, bold: true);
+        var lines = 1;
+        var line = 0f;
+        var rest = words.AsSpan();
+        while (!rest.IsEmpty)
+        {
+            var end = rest.IndexOf(' ');
+            var word = end < 0 ? rest : rest[..end];
+            rest = end < 0 ? [] : rest[(end + 1)..];
+            var w = text.MeasureWidth(word, size, bold: true);
+            if (w > width)
+            {
+                return int.MaxValue;
+            }
+
+            if (line > 0 && line + space + w > width)
+            {
+                lines++;
+                line = w;
+            }
+            else
+            {
+                line += (line > 0 ? space : 0) + w;
+            }
+        }
+
+        return lines;
     }
 
     private static void DrawFullScreen(UiPainter painter, FullScreenAd ad, Vector2 screen, float scale)
@@ -115,7 +216,7 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
             painter.Text.Draw(ad.Completed ? "Reward video watched" : "Reward video: watch to the end", caption, UiRenderer.TextPixels(18, scale), Colour.White.WithAlpha(0.85f), TextAnchor.MiddleLeft, bold: false);
         }
 
-        DrawBadge(painter, card.X + 20 * scale, card.Y + 20 * scale, ad.IsTest, c, scale * 1.5f);
+        DrawBadge(painter, card.X + 20 * scale, card.Y + 20 * scale, c, scale * 1.5f);
         DrawClose(painter, ad, AdLayout.CloseButton(screen), scale);
     }
 
@@ -139,20 +240,22 @@ public sealed class AdOverlayRenderer : IOverlayRenderer
         }
     }
 
-    private static float BadgeWidth(bool isTest, float scale) => (isTest ? 64 : 30) * scale;
+    private static float BadgeHeight(float scale) => MathF.Max(20 * scale, UiRenderer.TextPixels(15, scale) * 1.3f);
 
     private static void DrawButton(UiPainter painter, ScreenRect r, HouseCreative c, float fontSize)
     {
         painter.FillRect(r, c.Accent, r.Height / 3);
-        painter.Text.Draw(c.CallToAction, r, fontSize, Ink, TextAnchor.MiddleCenter, bold: true);
+        painter.Text.Draw(c.CallToAction, r, fontSize, Ink, TextAnchor.MiddleCenter, bold: true, wrap: false);
     }
 
-    /// <summary>The mark every creative carries.</summary>
-    private static void DrawBadge(UiPainter painter, float x, float y, bool isTest, HouseCreative c, float scale)
+    /// <summary>The mark every creative carries, the same on test and live ads; returns where it went.</summary>
+    private static ScreenRect DrawBadge(UiPainter painter, float x, float y, HouseCreative c, float scale)
     {
-        var text = isTest ? "Test ad" : "Ad";
-        var r = new ScreenRect(x, y, BadgeWidth(isTest, scale), 20 * scale);
+        var size = UiRenderer.TextPixels(15, scale);
+        var height = BadgeHeight(scale);
+        var r = new ScreenRect(x, y, painter.Text.MeasureWidth(Mark, size, bold: true) + height * 0.6f, height);
         painter.FillRect(r, c.Accent, 4 * scale);
-        painter.Text.Draw(text, r, 15 * scale, Ink, TextAnchor.MiddleCenter, bold: true);
+        painter.Text.Draw(Mark, r, size, Ink, TextAnchor.MiddleCenter, bold: true);
+        return r;
     }
 }

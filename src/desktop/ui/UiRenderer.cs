@@ -25,6 +25,8 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
     private const float GrownRoom = 0.9f;
 
+    private readonly HashSet<TextLabel> _small = [];
+
     // The player's text size for this frame's widgets, 1 to 1.5.
     private float _textScale = 1f;
 
@@ -64,10 +66,10 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
 
                     break;
                 case TextLabel { ShrinkToFit: true } label:
-                    painter.Text.DrawFitted(label.Text, rect, Grown(TextPixels(label.FontSize, scale), _textScale, 0, rect), Greyed(label, label.Colour), label.Alignment, label.Bold);
+                    painter.Text.Draw(label.Text, rect, Watched(label, painter.Text.FittedSize(label.Text, rect, Grown(TextPixels(label.FontSize, scale), _textScale, 0, rect), label.Bold)), Greyed(label, label.Colour), label.Alignment, label.Bold, wrap: false);
                     break;
                 case TextLabel label:
-                    painter.Label(label.Text, rect, LabelPixels(label, rect, scale), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
+                    painter.Label(label.Text, rect, Watched(label, LabelPixels(label, rect, scale)), Greyed(label, label.Colour), Greyed(label, label.Outline), label.Alignment, label.Bold);
                     break;
                 case EngineImage image:
                     painter.Picture(rect, image.Sprite, Greyed(image, image.Tint), image.FillAmount, (FillMode)image.FillDirection);
@@ -119,6 +121,20 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
     }
 
     /// <summary>
+    /// Warns once for each label that draws under the smallest readable size (its text did not fit
+    /// its place there): a fault of the layout at this window size.
+    /// </summary>
+    private float Watched(TextLabel label, float pixels)
+    {
+        if (pixels < MinTextPixels - 0.5f && label.FontSize >= MinTextPixels && label.Text.Length > 0 && _small.Add(label))
+        {
+            Log.Warn($"text layout: '{label.Owner.Name}' (\"{label.Text}\") draws at {pixels:0.#} px, under {MinTextPixels} px, at {host.Input.ScreenSize.X}x{host.Input.ScreenSize.Y}");
+        }
+
+        return pixels;
+    }
+
+    /// <summary>
     /// Text never shrinks below a size that reads on the smallest window; a label that already
     /// draws larger keeps its own size.
     /// </summary>
@@ -134,8 +150,11 @@ public sealed class UiRenderer(GameHost host, UiPainter painter)
         var size = TextPixels(label.FontSize, scale);
         if (size > scaled)
         {
+            // A label tall enough for more lines wraps into them (a word does not break, so a line is taken as 85 % full).
+            var lines = MathF.Max(1, MathF.Floor(rect.Height / (size * TextPainter.LineSpacing)));
             var width = painter.Text.MeasureWidth(label.Text, size, label.Bold);
-            size = width <= rect.Width ? size : MathF.Max(scaled, size * rect.Width / width);
+            var room = lines > 1 ? rect.Width * lines * 0.85f : rect.Width;
+            size = width <= room ? size : MathF.Max(scaled, size * room / width);
         }
 
         return _textScale > 1f && label.Text.Length > 0 ? Grown(size, _textScale, painter.Text.MeasureWidth(label.Text, size, label.Bold), rect) : size;

@@ -56,6 +56,9 @@ public sealed class RaceExtras : ScriptComponent
         desktop.TouchButtons = [drive.FindDescendant("Left")!, drive.FindDescendant("Right")!, gm.Nos];
         desktop.NitroBar = nitroBar.Get<UiRect>();
         desktop.NitroBarDrop = gm.Nos.Get<UiRect>()!.Size.Y + 12;
+        var paused = holder.Add<PauseLook>();
+        paused.PausePanel = gm.PausePanal;
+        paused.Controls = [.. finish.Controls, gm.Pos];
         if (canvas.FindDescendant("Ranking")?.Get<CompletePointRanking>() is { } ranking)
         {
             var times = holder.Add<RankingTimes>();

@@ -1,5 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Race;
 
@@ -22,7 +23,15 @@ public sealed class ContactShake : ContactListener
     // call's cancel and re-arm on every knock allocated while racing.
     private double _stopAt = -1;
 
+    /// <summary>How long the start of a scrape jolts the camera, seconds of game time.</summary>
+    public const float ScrapeJoltSeconds = 0.12f;
+
+    private CarController? _car;
+    private bool _scraping;
+
     public CameraShake Shake { get; set; } = null!;
+
+    protected override void OnFirstFrame() => _car = Owner.Get<CarController>();
 
     /// <summary>The camera that draws while shaking, and the camera whose place and lens it takes meanwhile.</summary>
     public Camera? Lens { get; set; }
@@ -31,8 +40,16 @@ public sealed class ContactShake : ContactListener
 
     protected override void OnBodyContact(Contact contact)
     {
+        if (contact.RelativeSpeed > HardContactSpeed)
+        {
+            Knock(ShakeSeconds);
+        }
+    }
+
+    private void Knock(float seconds)
+    {
         var amount = PlayerSettings.Of(Host).Current.ShakeAmount;
-        if (contact.RelativeSpeed <= HardContactSpeed || IsGone(Shake) || amount == 0)
+        if (IsGone(Shake) || amount == 0)
         {
             return;
         }
@@ -49,11 +66,19 @@ public sealed class ContactShake : ContactListener
         }
 
         Shake.CamShake();
-        _stopAt = Clock.Time + ShakeSeconds;
+        _stopAt = Math.Max(_stopAt, Clock.Time + seconds);
     }
 
     protected override void OnFrame()
     {
+        // A scrape that begins jolts the camera briefly, however softly the car met the barrier.
+        var scraping = _car != null && _car.Scrape > 0f;
+        if (scraping && !_scraping)
+        {
+            Knock(ScrapeJoltSeconds);
+        }
+
+        _scraping = scraping;
         if (_stopAt >= 0 && Clock.Time >= _stopAt)
         {
             _stopAt = -1;

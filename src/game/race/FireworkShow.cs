@@ -31,7 +31,7 @@ public sealed class FireworkShow : ScriptComponent
         var shell = Shells[Rng.Range(0, Shells.Length)];
         var home = shell.Owner.Parent?.Placement.Position ?? Vector3.Zero;
         shell.Placement.Position = home + new Vector3(Rng.Range(-Scatter, Scatter), Rng.Range(0f, Scatter), Rng.Range(-Scatter, Scatter));
-        shell.Burst(150, Colours[Rng.Range(0, Colours.Length)]);
+        shell.Burst(200, Colours[Rng.Range(0, Colours.Length)]);
         _nextShellAt = Clock.Time + Rng.Range(0.25f, 0.6f);
     }
 }

@@ -24,7 +24,8 @@ public sealed class LevelMedalBadge : ScriptComponent
         var badge = tile.Add<LevelMedalBadge>();
         badge.Mode = mode;
         badge.Level = level;
-        badge.Disc = MedalLook.Disc(tile, "Medal", 40, Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(10, 10));
+        // Inside the tile's corner, big enough that its metal and initial read at a glance.
+        badge.Disc = MedalLook.Disc(tile, "Medal", 50, Vector2.Zero, Vector2.Zero, new Vector2(8, 8));
         return badge;
     }
 

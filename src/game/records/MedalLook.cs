@@ -36,6 +36,9 @@ public static class MedalLook
         OverlayLook.Pin(disc.Rect, anchor, pivot, new Vector2(diameter, diameter), offset);
         disc.CornerRadius = diameter / 2;
         disc.RaycastTarget = false;
+        // A dark rim keeps the metal apart from a light tile or plate behind it.
+        disc.Border = new Colour(0.1f, 0.08f, 0.04f, 0.7f);
+        disc.BorderWidth = 3;
         var letter = disc.Owner.CreateChild("Letter").Add<TextLabel>();
         letter.Rect.Stretch();
         letter.FontSize = (int)(diameter * 0.55f);

@@ -27,7 +27,10 @@ public sealed record MedalMarks(bool Timed, float Bronze, float Silver, float Go
             : Medal.None;
     }
 
-    /// <summary>What the mark of <paramref name="medal"/> asks: "in time", "3.5 s left", "a win", "a win by 80 m".</summary>
+    /// <summary>
+    /// What the mark of <paramref name="medal"/> asks, short enough for a narrow plate: "in time",
+    /// "3.5 s" (left at the finish), "a win", "80 m" (of lead at the line).
+    /// </summary>
     public string Describe(Medal medal)
     {
         var mark = medal switch
@@ -38,15 +41,20 @@ public sealed record MedalMarks(bool Timed, float Bronze, float Silver, float Go
         };
         return (Timed, mark > 0) switch
         {
-            (true, true) => string.Create(CultureInfo.InvariantCulture, $"{mark:0.#} s left"),
+            (true, true) => string.Create(CultureInfo.InvariantCulture, $"{mark:0.#} s"),
             (true, false) => "in time",
-            (false, true) => string.Create(CultureInfo.InvariantCulture, $"a win by {mark:0} m"),
+            (false, true) => string.Create(CultureInfo.InvariantCulture, $"{mark:0} m"),
             _ => "a win",
         };
     }
 
     /// <summary>What a race reached at the line, in the marks' terms: "4.4 s left", "won by 96 m".</summary>
-    public string DescribeMeasure(float measure) => Timed
-        ? string.Create(CultureInfo.InvariantCulture, $"{MathF.Max(0, measure):0.0} s left")
-        : string.Create(CultureInfo.InvariantCulture, $"won by {MathF.Max(0, measure):0} m");
+    public string DescribeMeasure(float measure)
+    {
+        // Cut to a tenth, never rounded up: 74.6 m shown as "75" read as reaching a 75 m mark the race missed.
+        var shown = MathF.Floor(MathF.Max(0, measure) * 10) / 10;
+        return Timed
+            ? string.Create(CultureInfo.InvariantCulture, $"{shown:0.0} s left")
+            : string.Create(CultureInfo.InvariantCulture, $"won by {shown:0.0} m");
+    }
 }

@@ -23,22 +23,27 @@ public sealed class MedalNote : ScriptComponent
 
     public TextLabel[] Marks { get; private set; } = [];
 
-    /// <summary>A plate hung off the left edge of <paramref name="panel"/>, level with its middle.</summary>
+    /// <summary>
+    /// A plate hung off the left edge of <paramref name="panel"/>, level with its top: the bottom-left
+    /// corner under it is where the result's ad goes.
+    /// </summary>
     public static MedalNote Beside(SceneObject panel)
     {
         var plate = OverlayLook.Box(panel, "Medal", new Colour(0.06f, 0.08f, 0.14f, 0.97f), 18);
-        OverlayLook.Pin(plate.Rect, new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(220, 330), new Vector2(-18, 0));
+        OverlayLook.Pin(plate.Rect, new Vector2(0, 0), new Vector2(1, 0), new Vector2(220, 304), new Vector2(-18, 0));
         plate.RaycastTarget = false;
         var note = plate.Owner.Add<MedalNote>();
         var top = new Vector2(0.5f, 0);
         Line(plate.Owner, "Caption", "MEDAL", new Vector2(0, 10), 18).Colour = OverlayLook.DimText;
-        note.Disc = MedalLook.Disc(plate.Owner, "Disc", 88, top, top, new Vector2(0, 40));
-        note.Title = Line(plate.Owner, "Title", "", new Vector2(0, 134), 30);
-        note.Reached = Line(plate.Owner, "Reached", "", new Vector2(0, 172), 19);
+        note.Disc = MedalLook.Disc(plate.Owner, "Disc", 84, top, top, new Vector2(0, 36));
+        note.Title = Line(plate.Owner, "Title", "", new Vector2(0, 126), 30);
+        note.Reached = Line(plate.Owner, "Reached", "", new Vector2(0, 162), 19);
         note.Marks = new TextLabel[Ladder.Length];
         for (var i = 0; i < Ladder.Length; i++)
         {
-            note.Marks[i] = Line(plate.Owner, "Mark " + Ladder[i], "", new Vector2(0, 214 + i * 34), 18);
+            note.Marks[i] = Line(plate.Owner, "Mark " + Ladder[i], "", new Vector2(0, 200 + i * 32), 18);
+            // Plain letters: bold ones ran wider than the plate on a small window.
+            note.Marks[i].Bold = false;
         }
 
         return note;

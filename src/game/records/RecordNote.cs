@@ -19,8 +19,9 @@ public sealed class RecordNote : Component
     public static RecordNote On(SceneObject panel)
     {
         var badge = panel.CreateChild("NewRecord").Add<Panel>();
-        // Just above the panel's top-right corner: clear of the panel's title and of the banner over it.
-        OverlayLook.Pin(badge.Rect, new Vector2(1, 0), new Vector2(1, 1), new Vector2(200, 80), new Vector2(132, -16));
+        // Beside the panel's top-right corner, in the room right of it: clear of the panel's title,
+        // of the result's headline over it and of the top-right banner.
+        OverlayLook.Pin(badge.Rect, new Vector2(1, 0), new Vector2(0, 0), new Vector2(168, 80), new Vector2(8, 0));
         badge.Colour = Gold;
         badge.CornerRadius = 14;
         badge.RaycastTarget = false;
@@ -47,7 +48,7 @@ public sealed class RecordNote : Component
     private static TextLabel Text(SceneObject badge, string name, string text, Vector2 offset, int size)
     {
         var label = badge.CreateChild(name).Add<TextLabel>();
-        label.Rect.Place(new Vector2(0.5f, 0), new Vector2(190, size + 6), offset);
+        label.Rect.Place(new Vector2(0.5f, 0), new Vector2(160, size + 6), offset);
         label.Text = text;
         label.FontSize = size;
         label.Bold = true;

@@ -12,6 +12,8 @@ public sealed class GameSettings
     public const int MinFieldOfView = 50;
     public const int MaxFieldOfView = 100;
     public const int MinWidth = 960;
+    public const int MinRenderScale = 50;
+    public const int RenderScaleStep = 10;
     public const int MinHeight = 540;
     public const int MinSteering = 50;
     public const int MaxSteering = 200;
@@ -20,6 +22,7 @@ public sealed class GameSettings
     private int _width = 1280;
     private int _height = 720;
     private int _master = 100;
+    private int _renderScale = 100;
     private int _music = 80;
     private int _effects = 100;
     private int _fieldOfView = 60;
@@ -50,6 +53,17 @@ public sealed class GameSettings
     public FrameCap FrameCap { get; set; } = FrameCap.Fps144;
 
     public QualityLevel Quality { get; set; } = QualityLevel.High;
+
+    /// <summary>
+    /// The share of the window's width and height the 3D view is drawn at, then scaled up to the
+    /// window (the interface is always drawn at the window's own size): 50 to 100 percent, in
+    /// steps of 10.
+    /// </summary>
+    public int RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Math.Clamp((int)MathF.Round(value / (float)RenderScaleStep) * RenderScaleStep, MinRenderScale, 100);
+    }
 
     /// <summary>0 to 100.</summary>
     public int MasterVolume

@@ -53,6 +53,9 @@ internal sealed class SettingsDocument
         public JsonElement? FrameCap { get; set; }
 
         public string? Quality { get; set; }
+
+        /// <summary>Percent, 50 to 100.</summary>
+        public int? RenderScale { get; set; }
     }
 
     internal sealed class SoundSection

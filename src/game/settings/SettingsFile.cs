@@ -82,6 +82,7 @@ public static class SettingsFile
                 VSync = s.VSync,
                 FrameCap = JsonSerializer.SerializeToElement(FrameCapName(s.FrameCap), SettingsJsonContext.Default.String),
                 Quality = Name(s.Quality),
+                RenderScale = s.RenderScale,
             },
             Sound = new SettingsDocument.SoundSection { Master = s.MasterVolume, Music = s.MusicVolume, Effects = s.EffectsVolume },
             Camera = new SettingsDocument.CameraSection { ChaseDistance = Name(s.ChaseDistance), FieldOfView = s.FieldOfView, Shake = s.CameraShake, ShakeAmount = s.ShakeAmount, NitroPullBack = s.NitroPullBack },
@@ -120,6 +121,7 @@ public static class SettingsFile
             }
 
             Enum<QualityLevel>(display.Quality, "display.quality", problems, v => s.Quality = v);
+            Int(display.RenderScale, "display.renderScale", GameSettings.MinRenderScale, 100, problems, v => s.RenderScale = v);
         }
 
         if (d.Sound is { } sound)

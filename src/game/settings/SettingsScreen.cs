@@ -39,6 +39,7 @@ public sealed class SettingsScreen : ScriptComponent
     private readonly List<BindingRow> _bindingRows = new();
     private PlayerSettings _settings = null!;
     private TextLabel _footer = null!;
+    private TextLabel _qualityNote = null!;
     private TextLabel _qualityLine = null!;
     private (GameAction Action, int Slot)? _capture;
     private long _captureFrame;
@@ -57,6 +58,9 @@ public sealed class SettingsScreen : ScriptComponent
     public static SettingsScreen Create(SceneObject parent)
     {
         var root = parent.CreateChild("SettingsScreen");
+        // A canvas of its own, so the window can draw smaller beside an ad; under the overlay's
+        // own canvas, which frames the focused control.
+        root.Add<Canvas>().SortOrder = PlayerExperience.OverlaySortOrder - 1;
         root.Deactivate();
         var screen = root.Add<SettingsScreen>();
         screen.Build(root, PlayerSettings.Of(parent.Host));
@@ -85,11 +89,12 @@ public sealed class SettingsScreen : ScriptComponent
 
         var q = _settings.Quality;
         var limited = _settings.QualityInForce != _settings.Current.Quality
-            ? $"Software renderer: {_settings.QualityInForce} is used, to hold 60 fps · "
+            ? $"Software renderer: {_settings.QualityInForce} is used, to hold 60 fps"
             : "";
+        _qualityNote.Text = limited;
         _qualityLine.Text = string.Create(
             CultureInfo.InvariantCulture,
-            $"{limited}Shadows {(q.Shadows ? $"on ({q.ShadowMapSize})" : "off")} · scenery {q.SceneryDensity * 100:0}% · MSAA {(q.Msaa > 0 ? $"{q.Msaa}x (next start)" : "off")} · particles {q.ParticleScale * 100:0}%");
+            $"Shadows {(q.Shadows ? $"on ({q.ShadowMapSize})" : "off")} · scenery {q.SceneryDensity * 100:0}% · MSAA {(q.Msaa > 0 ? $"{q.Msaa}x (next start)" : "off")} · particles {q.ParticleScale * 100:0}%");
         RefreshBindings();
     }
 
@@ -223,6 +228,9 @@ public sealed class SettingsScreen : ScriptComponent
         var window = OverlayLook.Box(root, "Window", OverlayLook.Window, 18f).Owner;
         // Low enough that the top banners never cover the window.
         window.Get<Panel>()!.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(WindowWidth, WindowHeight), new Vector2(0, 32));
+        var room = root.Add<AdRoom>();
+        room.Canvas = root.Get<Canvas>()!;
+        room.Window = window.Get<UiRect>()!;
         var title = OverlayLook.Label(window, "Title", "Settings", TopLeft, new Vector2(400, 48), new Vector2(34, 20), 36);
         title.Bold = true;
         OverlayLook.Button(window, CloseButtonName, "Close", new Vector2(1, 0), new Vector2(150, 46), new Vector2(-24, 22)).Clicked += () => CloseRequested?.Invoke();
@@ -262,7 +270,11 @@ public sealed class SettingsScreen : ScriptComponent
         Choice(page, 2, "VSync", "Vertical sync", () => OnOff(s.VSync), _ => s.VSync = !s.VSync);
         Choice(page, 3, "FrameCap", "Frame rate cap", () => s.FrameCap == FrameCap.Uncapped ? "Uncapped" : string.Create(CultureInfo.InvariantCulture, $"{s.FrameCap.FramesPerSecond()} fps"), d => s.FrameCap = Cycle(s.FrameCap, d));
         Choice(page, 4, "Quality", "Quality", () => s.Quality.ToString(), d => s.Quality = Cycle(s.Quality, d));
-        _qualityLine = OverlayLook.Label(page, "QualityDetails", "", TopLeft, new Vector2(1000, 34), new Vector2(60, 5 * RowHeight + 4), 20);
+        Choice(page, 5, "RenderScale", "Render scale", () => string.Create(CultureInfo.InvariantCulture, $"{s.RenderScale} %"), d => s.RenderScale += d * GameSettings.RenderScaleStep);
+        // Two lines, each short enough to keep its letters readable on the smallest window.
+        _qualityNote = OverlayLook.Label(page, "QualityNote", "", TopLeft, new Vector2(1000, 30), new Vector2(60, 6 * RowHeight + 4), 20);
+        _qualityNote.Colour = OverlayLook.DimText;
+        _qualityLine = OverlayLook.Label(page, "QualityDetails", "", TopLeft, new Vector2(1000, 30), new Vector2(60, 6 * RowHeight + 36), 20);
         _qualityLine.Colour = OverlayLook.DimText;
     }
 

@@ -4,7 +4,7 @@ using NitroCircuit.Engine;
 namespace NitroCircuit.AdNetworks;
 
 /// <summary>A banner on screen: where it is, what it shows, and which network put it there.</summary>
-public readonly record struct VisibleBanner(ScreenRect Rect, HouseCreative Creative, bool IsTest, AdNetworkKind Network, BannerSize Size);
+public readonly record struct VisibleBanner(ScreenRect Rect, HouseCreative Creative, bool IsTest, AdNetworkKind Network, BannerSize Size, BannerPosition Position);
 
 /// <summary>
 /// What the networks have on screen, for the front end to draw: the visible banners and the
@@ -41,7 +41,7 @@ public sealed class AdScreen
             var b = banners[i];
             if (b.IsVisible)
             {
-                into.Add(new VisibleBanner(AdLayout.Banner(b.Size, b.Position, screenSize), b.Creative!, b.IsTest, AdNetworkKind.Primary, b.Size));
+                into.Add(new VisibleBanner(AdLayout.Banner(b.Size, b.Position, screenSize), b.Creative!, b.IsTest, AdNetworkKind.Primary, b.Size, b.Position));
             }
         }
 
@@ -49,7 +49,7 @@ public sealed class AdScreen
         if (secondary.BannerVisible)
         {
             var position = AdLayout.Primary(secondary.BannerPosition);
-            into.Add(new VisibleBanner(AdLayout.Banner(BannerSize.Standard, position, screenSize), secondary.BannerCreative!, secondary.TestMode, AdNetworkKind.Secondary, BannerSize.Standard));
+            into.Add(new VisibleBanner(AdLayout.Banner(BannerSize.Standard, position, screenSize), secondary.BannerCreative!, secondary.TestMode, AdNetworkKind.Secondary, BannerSize.Standard, position));
         }
     }
 

@@ -41,6 +41,13 @@ public sealed class ParticleEmitter : ScriptComponent
     /// </summary>
     public float InheritVelocity { get; set; }
 
+    /// <summary>
+    /// True (the default): the particles are light, added to what lies behind them (sparks, flames,
+    /// night fireworks). False: they are laid over it by their opacity (smoke, dust, fireworks by
+    /// day, which added light would wash out to white against a bright sky).
+    /// </summary>
+    public bool Glows { get; set; } = true;
+
     /// <summary>Most particles alive at once; more are not emitted.</summary>
     public int Capacity
     {

@@ -193,6 +193,9 @@ public sealed class CarController : ScriptComponent
     /// <summary>How hard the car scrapes along a barrier, 0 (not touching one) .. 1 (fast), for sparks and sound.</summary>
     public float Scrape { get; private set; }
 
+    /// <summary>Wheels rolling on a loose surface (a verge) at the last physics step, while the car moves.</summary>
+    public int LooseWheels { get; private set; }
+
     /// <summary>Where the car last touched a barrier, world space.</summary>
     public Vector3 ScrapePoint { get; private set; }
 
@@ -386,6 +389,7 @@ public sealed class CarController : ScriptComponent
     /// <summary>Loose surfaces (the verges) hold back each wheel on them by their rolling drag times the weight it carries.</summary>
     private void SurfaceDrag(RigidBody body, Vector3 velocity, float speed, float mass)
     {
+        LooseWheels = 0;
         if (speed < 0.5f)
         {
             return;
@@ -397,6 +401,7 @@ public sealed class CarController : ScriptComponent
             if (_wheels[i].Grounded)
             {
                 drag += _wheels[i].SurfaceDrag * 0.25f;
+                LooseWheels += _wheels[i].SurfaceDrag > 0f ? 1 : 0;
             }
         }
 

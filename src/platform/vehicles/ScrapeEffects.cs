@@ -22,6 +22,11 @@ public sealed class ScrapeEffects : ScriptComponent
     /// <summary>Loudest volume, at a full scrape.</summary>
     public float Volume { get; set; } = 0.6f;
 
+    /// <summary>Sparks thrown at once when a scrape begins, at a full scrape: the hit reads before the grind.</summary>
+    public int OnsetBurst { get; set; } = 60;
+
+    private bool _scraping;
+
     protected override void OnFrame()
     {
         var scrape = IsGone(Car) ? 0f : Car.Scrape;
@@ -32,8 +37,14 @@ public sealed class ScrapeEffects : ScriptComponent
             if (scrape > 0f)
             {
                 Sparks.Owner.Placement.Position = Car.ScrapePoint;
+                if (!_scraping)
+                {
+                    Sparks.Burst((int)(OnsetBurst * (0.4f + 0.6f * scrape)));
+                }
             }
         }
+
+        _scraping = scrape > 0f;
 
         if (Sound == null)
         {

@@ -46,7 +46,7 @@ public static class VirtualScreen
         // -displayfd makes the server pick a free display and print its number once it accepts connections.
         var start = new ProcessStartInfo(xvfb)
         {
-            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" },
+            ArgumentList = { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" },
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
@@ -103,6 +103,18 @@ public static class VirtualScreen
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        if (VirtualScreen.SkipReason() is { } why)
+        {
+            Skip = why;
+        }
+    }
+}
+
+/// <summary>A table of cases that need a display; skipped, with the reason, when none can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         if (VirtualScreen.SkipReason() is { } why)
         {

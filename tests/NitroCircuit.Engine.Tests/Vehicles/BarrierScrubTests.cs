@@ -60,14 +60,18 @@ public class BarrierScrubTests
     public void A_verge_holds_a_coasting_car_back()
     {
         var after = new List<float>();
+        var loose = new List<int>();
         foreach (var drag in new[] { 0f, 0.3f })
         {
             using var host = BesideWall(0f, out var car, wall: false, groundDrag: drag);
             host.Step(60 * 3);
             after.Add(car.CurrentSpeed);
+            loose.Add(car.LooseWheels);
         }
 
         Assert.True(after[0] - after[1] > 25f, $"{after[0]:0} km/h on the road and {after[1]:0} on the verge after 3 s coasting from 100");
+        // What the verge's dust follows: none on the road, all four on the verge.
+        Assert.Equal([0, 4], loose);
     }
 
     /// <summary>A car at 100 km/h heading <paramref name="angle"/> degrees towards a wall 6 m to its right.</summary>

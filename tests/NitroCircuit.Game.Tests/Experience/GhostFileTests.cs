@@ -173,4 +173,12 @@ public sealed class GhostFileTests : IDisposable
     [MemberData(nameof(Judged))]
     public void A_race_earns_the_best_medal_whose_mark_it_reached_and_only_when_it_won(bool timed, bool won, float measure, Medal medal) =>
         Assert.Equal(medal, new MedalMarks(timed, 0, 10, 20).Judge(won, measure));
+
+    [Theory]
+    [InlineData(false, 74.96f, "won by 74.9 m")]
+    [InlineData(false, 75f, "won by 75.0 m")]
+    [InlineData(true, 2.96f, "2.9 s left")]
+    [InlineData(true, -1f, "0.0 s left")]
+    public void The_measure_shown_is_cut_to_a_tenth_so_it_never_reads_as_a_mark_the_race_missed(bool timed, float measure, string shown) =>
+        Assert.Equal(shown, new MedalMarks(timed, 0, 3, 75).DescribeMeasure(measure));
 }

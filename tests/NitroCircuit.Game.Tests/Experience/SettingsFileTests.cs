@@ -22,6 +22,7 @@ public sealed class SettingsFileTests : IDisposable
             VSync = false,
             FrameCap = FrameCap.Uncapped,
             Quality = QualityLevel.Low,
+            RenderScale = 70,
             MasterVolume = 35,
             MusicVolume = 0,
             EffectsVolume = 70,
@@ -53,8 +54,8 @@ public sealed class SettingsFileTests : IDisposable
         var back = SettingsFile.Load(_folder.Path);
 
         Assert.Equal(
-            (s.DisplayMode, s.Width, s.Height, s.VSync, s.FrameCap, s.Quality, s.MasterVolume, s.MusicVolume, s.EffectsVolume),
-            (back.DisplayMode, back.Width, back.Height, back.VSync, back.FrameCap, back.Quality, back.MasterVolume, back.MusicVolume, back.EffectsVolume));
+            (s.DisplayMode, s.Width, s.Height, s.VSync, s.FrameCap, s.Quality, s.RenderScale, s.MasterVolume, s.MusicVolume, s.EffectsVolume),
+            (back.DisplayMode, back.Width, back.Height, back.VSync, back.FrameCap, back.Quality, back.RenderScale, back.MasterVolume, back.MusicVolume, back.EffectsVolume));
         Assert.Equal(
             (s.ChaseDistance, s.FieldOfView, s.CameraShake, s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap, s.Difficulty, s.Assists, s.ShowGhost),
             (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap, back.Difficulty, back.Assists, back.ShowGhost));
@@ -75,7 +76,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         var s = SettingsFile.Load(_folder.Path);
 
-        Assert.Equal((DisplayMode.Windowed, 1280, 720, true, QualityLevel.High), (s.DisplayMode, s.Width, s.Height, s.VSync, s.Quality));
+        Assert.Equal((DisplayMode.Windowed, 1280, 720, true, QualityLevel.High, 100), (s.DisplayMode, s.Width, s.Height, s.VSync, s.Quality, s.RenderScale));
         Assert.True(s.PauseOnFocusLoss);
         Assert.Empty(Directory.GetFiles(_folder.Path));
     }
@@ -121,7 +122,7 @@ public sealed class SettingsFileTests : IDisposable
     {
         File.WriteAllText(_folder.File(SettingsFile.FileName), """
             {
-              "display": { "mode": "sideways", "width": 1600, "frameCap": "75", "quality": "low" },
+              "display": { "mode": "sideways", "width": 1600, "frameCap": "75", "quality": "low", "renderScale": 30 },
               "sound": { "master": 250, "music": 40 },
               "camera": { "fieldOfView": "wide", "shake": false },
               "steering": { "keys": 400, "deadZone": 20 },
@@ -133,13 +134,13 @@ public sealed class SettingsFileTests : IDisposable
 
         var s = SettingsFile.Load(_folder.Path);
 
-        Assert.Equal((DisplayMode.Windowed, 1600, FrameCap.Fps144, QualityLevel.Low), (s.DisplayMode, s.Width, s.FrameCap, s.Quality));
+        Assert.Equal((DisplayMode.Windowed, 1600, FrameCap.Fps144, QualityLevel.Low, 100), (s.DisplayMode, s.Width, s.FrameCap, s.Quality, s.RenderScale));
         Assert.Equal((100, 40), (s.MasterVolume, s.MusicVolume));
         Assert.Equal((60, false), (s.FieldOfView, s.CameraShake));
         Assert.Equal((100, 20), (s.KeySteering, s.StickDeadZone));
         Assert.Equal(new ActionBinding(Key.Space, Key.W, GamepadButton.North), s.Controls[GameAction.Nitro]);
         var line = Assert.Single(log.Matching(SettingsFile.FileName));
-        foreach (var name in new[] { "display.mode", "display.frameCap", "sound.master", "camera.fieldOfView", "steering.keys", "controls.Nitro.keys", "controls.Flying" })
+        foreach (var name in new[] { "display.mode", "display.frameCap", "display.renderScale", "sound.master", "camera.fieldOfView", "steering.keys", "controls.Nitro.keys", "controls.Flying" })
         {
             Assert.Contains(name, line);
         }

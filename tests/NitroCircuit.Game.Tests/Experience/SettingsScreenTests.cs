@@ -56,6 +56,14 @@ public sealed class SettingsScreenTests : IDisposable
         Click("Quality.Next");
         Assert.Equal(QualityLevel.Low, Settings.Quality);
         Assert.Contains("Shadows off", Label("QualityDetails"));
+        Click("RenderScale.Next");
+        Assert.Equal(100, Settings.RenderScale);
+        for (var i = 0; i < 6; i++)
+        {
+            Click("RenderScale.Prev");
+        }
+
+        Assert.Equal((50, "50 %"), (Settings.RenderScale, Label("RenderScale.Value")));
 
         Click("Tab.Sound");
         Click("MasterVolume.Next");
@@ -77,10 +85,12 @@ public sealed class SettingsScreenTests : IDisposable
         Overlay.Open();
         Assert.Equal(QualityLevel.High, Settings.Quality);
         Assert.Equal(QualityLevel.Low, settings.QualityInForce);
-        Assert.StartsWith("Software renderer: Low is used, to hold 60 fps · Shadows off", Label("QualityDetails"));
+        Assert.Equal("Software renderer: Low is used, to hold 60 fps", Label("QualityNote"));
+        Assert.StartsWith("Shadows off", Label("QualityDetails"));
 
         Click("Quality.Next");
         Assert.Equal(QualityLevel.Low, Settings.Quality);
+        Assert.Equal("", Label("QualityNote"));
         Assert.StartsWith("Shadows off", Label("QualityDetails"));
         Assert.Equal(QualityLevel.Low, SettingsFile.Load(_folder.Path).Quality);
     }

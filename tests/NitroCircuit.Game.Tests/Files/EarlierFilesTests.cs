@@ -66,13 +66,14 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.Equal(Difficulty.Normal, s.Difficulty);
         Assert.Equal(Assists.None, s.Assists);
         Assert.True(s.ShowGhost);
+        Assert.Equal(100, s.RenderScale);
         Assert.Equal((true, 100, 100, 15), (s.AutoAccelerate, s.KeySteering, s.StickSteering, s.StickDeadZone));
         Assert.Equal((0, true, false), (s.ShakeAmount, s.NitroPullBack, s.ReduceFlashes));
         Assert.Equal((100, ColourVision.Off), (s.TextScale, s.ColourVision));
         Assert.Equal(ControlBindings.Default(GameAction.ToggleGhost), s.Controls[GameAction.ToggleGhost]);
 
         // Written back, the file keeps every value it had; what the earlier build did not know
-        // (the difficulty and its assists, the ghost switch, the brake's and the ghost's keys) is added with its default.
+        // (the difficulty and its assists, the ghost switch, the brake's and the ghost's keys, the render scale) is added with its default.
         Assert.True(SettingsFile.Save(_folder.Path, s));
         var after = JsonNode.Parse(File.ReadAllBytes(_folder.File(SettingsFile.FileName)))!.AsObject();
         Assert.Equal("normal", (string?)after["difficulty"]);
@@ -81,6 +82,8 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.Equal("none", (string?)after["assists"]);
         Assert.True(after.Remove("assists"));
         Assert.True(after.Remove("showGhost"));
+        Assert.Equal(100, (int?)after["display"]!["renderScale"]);
+        Assert.True(after["display"]!.AsObject().Remove("renderScale"));
         Assert.True(after["controls"]!.AsObject().Remove("Brake"));
         Assert.True(after["controls"]!.AsObject().Remove(nameof(GameAction.ToggleGhost)));
         Assert.True(after.Remove("steering"));

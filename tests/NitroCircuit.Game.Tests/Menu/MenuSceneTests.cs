@@ -114,7 +114,7 @@ public sealed class MenuSceneTests
             var name = card.FindDescendant("Name")!.Get<TextLabel>()!.ScreenRect;
             var price = card.FindDescendant("Price")!.Get<TextLabel>()!.ScreenRect;
             Assert.True(name.Width > 0 && price.Width > 0, $"{card.Name}: {name} {price}");
-            Assert.True(name.X + name.Width <= price.X, $"{card.Name}: the name ends at {name.X + name.Width}, the price starts at {price.X}");
+            Assert.True(name.X + name.Width <= price.X || name.Y + name.Height <= price.Y, $"{card.Name}: the name at {name} overlaps the price at {price}");
         }
     }
 

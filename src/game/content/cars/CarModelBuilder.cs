@@ -33,7 +33,7 @@ public static class CarModelBuilder
         var painted = new MeshBuilder();
         foreach (var block in design.Painted)
         {
-            block.AddTo(painted, Colour.White);
+            block.AddTo(painted, Colour.White, BodyBevel);
         }
 
         body.AddPainted(Part(parent, "Body", ground, painted.ToMesh($"{car.Name} body"), paint));
@@ -42,14 +42,14 @@ public static class CarModelBuilder
         var glass = new MeshBuilder();
         foreach (var c in design.Cabins)
         {
-            c.AddTo(cabin, Colour.White);
+            c.AddTo(cabin, Colour.White, CabinBevel);
             // Window band: from a little above the waist to a little under the roof, just proud of the panels.
             var span = c.Top - c.Bottom;
             c.Band(c.Bottom + span * 0.12f, c.Top - span * 0.14f, 0.012f).AddTo(glass, Colour.White);
         }
 
         body.AddPainted(Part(parent, "Cabin", ground, cabin.ToMesh($"{car.Name} cabin"), paint));
-        Part(parent, "Windows", ground, glass.ToMesh($"{car.Name} windows"), new Material { Name = "glass", Colour = new Colour(0.1f, 0.14f, 0.2f), Shininess = 1f });
+        Part(parent, "Windows", ground, glass.ToMesh($"{car.Name} windows"), GlassMaterial);
 
         var trim = new MeshBuilder();
         foreach (var (block, colour) in design.Trim)
@@ -68,8 +68,8 @@ public static class CarModelBuilder
         body.BrakeLights = Part(parent, "BrakeLights", ground, Lamps(design.BrakeLights, design.LampSize), new Material
         {
             Name = "brake lights",
-            Colour = new Colour(0.8f, 0.05f, 0.05f),
-            Emission = new Colour(0.45f, 0.02f, 0.02f),
+            Colour = new Colour(0.85f, 0.06f, 0.05f),
+            Emission = new Colour(0.7f, 0.04f, 0.03f),
         });
 
         // The tyres stand a little proud of the body's sides, so the chase camera sees them turn.
@@ -85,6 +85,7 @@ public static class CarModelBuilder
             rim.Add(new MeshRenderer { Mesh = wheelMeshes[i % 2], Material = wheelMaterial });
         }
 
+        Arches(parent, ground, design, s.Wheelbase, s.WheelRadius);
         ContactShadow(parent, ground, design);
 
         var steering = parent.CreateChild("SteeringWheel");
@@ -144,6 +145,44 @@ public static class CarModelBuilder
 
     /// <summary>Metres the tyre's centre sits outside its mount, away from the car's middle.</summary>
     private const float WheelsProud = 0.06f;
+
+    /// <summary>How much of the top edges of the body and the cabin is cut away, metres.</summary>
+    private const float BodyBevel = 0.07f;
+
+    private const float CabinBevel = 0.06f;
+
+    /// <summary>Tinted glass, a little blue and very shiny, so the windows catch the sky and the sun.</summary>
+    private static readonly Material GlassMaterial = new() { Name = "glass", Colour = new Colour(0.16f, 0.24f, 0.36f), Shininess = 1f, Emission = new Colour(0.03f, 0.05f, 0.08f) };
+
+    private static readonly Material ArchMaterial = new() { Name = "wheel arches", Colour = new Colour(0.04f, 0.04f, 0.05f), Shininess = 0f };
+
+    /// <summary>
+    /// A dark half-disc on the body's side over each wheel, a little larger than the tyre: the
+    /// wheel sits in an arch instead of on a flat panel.
+    /// </summary>
+    private static void Arches(SceneObject parent, float ground, CarDesign design, float wheelbase, float wheelRadius)
+    {
+        const int segments = 10;
+        var side = design.Width / 2 - 0.05f + 0.006f;
+        var radius = wheelRadius + 0.09f;
+        var b = new MeshBuilder();
+        for (var axle = -1; axle <= 1; axle += 2)
+        {
+            var centre = new Vector3(0, wheelRadius, axle * wheelbase / 2);
+            for (var i = 0; i < segments; i++)
+            {
+                var a0 = MathF.PI * i / segments;
+                var a1 = MathF.PI * (i + 1) / segments;
+                var p0 = centre + new Vector3(0, MathF.Sin(a0), MathF.Cos(a0)) * radius;
+                var p1 = centre + new Vector3(0, MathF.Sin(a1), MathF.Cos(a1)) * radius;
+                // Seen from the right (+X) the fan runs clockwise, and mirrored on the left.
+                b.AddTriangle(centre with { X = side }, p0 with { X = side }, p1 with { X = side });
+                b.AddTriangle(centre with { X = -side }, p1 with { X = -side }, p0 with { X = -side });
+            }
+        }
+
+        Part(parent, "Arches", ground, b.ToMesh("wheel arches"), ArchMaterial);
+    }
 
     /// <summary>A tyre with a hub, its axle along X, shifted <paramref name="outward"/> metres along it.</summary>
     private static Mesh WheelMesh(float radius, float outward)

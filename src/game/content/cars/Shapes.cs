@@ -42,24 +42,55 @@ internal readonly record struct Block(
         };
     }
 
-    public void AddTo(MeshBuilder b, Colour colour)
+    /// <summary>
+    /// The block's faces; with a <paramref name="bevel"/> (metres) its top edges are cut at 45
+    /// degrees, so the light runs round the shoulders instead of stopping at a hard box edge.
+    /// </summary>
+    public void AddTo(MeshBuilder b, Colour colour, float bevel = 0f)
     {
         var w0 = HalfWidth;
         var w1 = TopHalfWidth;
+        bevel = MathF.Min(bevel, MathF.Min(MathF.Min(TopBack, TopFront) - Bottom, w1) * 0.4f);
+        bevel = MathF.Min(bevel, (Front - InsetFront - Back - InsetBack) * 0.2f);
         var bbl = new Vector3(X - w0, Bottom, Back);
         var bbr = new Vector3(X + w0, Bottom, Back);
         var bfr = new Vector3(X + w0, Bottom, Front);
         var bfl = new Vector3(X - w0, Bottom, Front);
-        var tbl = new Vector3(X - w1, TopBack, Back + InsetBack);
-        var tbr = new Vector3(X + w1, TopBack, Back + InsetBack);
-        var tfr = new Vector3(X + w1, TopFront, Front - InsetFront);
-        var tfl = new Vector3(X - w1, TopFront, Front - InsetFront);
+        var tbl = new Vector3(X - w1 + bevel, TopBack, Back + InsetBack + bevel);
+        var tbr = new Vector3(X + w1 - bevel, TopBack, Back + InsetBack + bevel);
+        var tfr = new Vector3(X + w1 - bevel, TopFront, Front - InsetFront - bevel);
+        var tfl = new Vector3(X - w1 + bevel, TopFront, Front - InsetFront - bevel);
         // Each face's corners run clockwise seen from outside.
         b.AddQuad(tbl, tfl, tfr, tbr, colour: colour);
         b.AddQuad(bbl, bbr, bfr, bfl, colour: colour);
-        b.AddQuad(bfr, tfr, tfl, bfl, colour: colour);
-        b.AddQuad(bbl, tbl, tbr, bbr, colour: colour);
-        b.AddQuad(bbr, tbr, tfr, bfr, colour: colour);
-        b.AddQuad(bfl, tfl, tbl, bbl, colour: colour);
+        if (bevel <= 0f)
+        {
+            b.AddQuad(bfr, tfr, tfl, bfl, colour: colour);
+            b.AddQuad(bbl, tbl, tbr, bbr, colour: colour);
+            b.AddQuad(bbr, tbr, tfr, bfr, colour: colour);
+            b.AddQuad(bfl, tfl, tbl, bbl, colour: colour);
+            return;
+        }
+
+        // The shoulder: where the sides end and the cut begins, a bevel below each end's top.
+        var (sbl, sbr) = Shoulder(TopBack - bevel, Back, InsetBack, 1f);
+        var (sfl, sfr) = Shoulder(TopFront - bevel, Front, InsetFront, -1f);
+        b.AddQuad(bfr, sfr, sfl, bfl, colour: colour);
+        b.AddQuad(sfr, tfr, tfl, sfl, colour: colour);
+        b.AddQuad(bbl, sbl, sbr, bbr, colour: colour);
+        b.AddQuad(sbl, tbl, tbr, sbr, colour: colour);
+        b.AddQuad(bbr, sbr, sfr, bfr, colour: colour);
+        b.AddQuad(sbr, tbr, tfr, sfr, colour: colour);
+        b.AddQuad(bfl, sfl, sbl, bbl, colour: colour);
+        b.AddQuad(sfl, tfl, tbl, sbl, colour: colour);
+    }
+
+    /// <summary>The left and right corners of one end at height <paramref name="y"/> of its sloping, narrowing sides.</summary>
+    private (Vector3 Left, Vector3 Right) Shoulder(float y, float end, float inset, float inward)
+    {
+        var f = Math.Clamp((y - Bottom) / MathF.Max(1e-3f, Top - Bottom), 0f, 1f);
+        var w = HalfWidth + (TopHalfWidth - HalfWidth) * f;
+        var z = end + inward * inset * f;
+        return (new Vector3(X - w, y, z), new Vector3(X + w, y, z));
     }
 }

@@ -44,17 +44,19 @@ public static class GaragePanel
 
     private static SceneObject StatsCard(SceneObject show, MainMenuManager m, CarDefinition car, int index, PaintView paintView)
     {
-        var card = Card(show, "Stats_" + car.Name, new Vector2(1, 0.5f), new Vector2(380, 380), new Vector2(-32, -10));
+        // At the right edge, narrow enough that the car on the turntable stands clear of it.
+        var card = Card(show, "Stats_" + car.Name, new Vector2(1, 0.5f), new Vector2(340, 380), new Vector2(-24, -10));
         var o = card.Owner;
-        Text(o, "Kind", car.Model.ToString().ToUpperInvariant(), TopLeft, new Vector2(320, 26), new Vector2(28, 22), MenuStyle.Small, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
-        Text(o, "Name", car.DisplayName.ToUpperInvariant(), TopLeft, new Vector2(330, 50), new Vector2(26, 48), MenuStyle.Heading + 6, bold: true, alignment: TextAnchor.MiddleLeft);
+        Text(o, "Kind", car.Model.ToString().ToUpperInvariant(), TopLeft, new Vector2(284, 26), new Vector2(28, 22), MenuStyle.Small, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
+        Text(o, "Name", car.DisplayName.ToUpperInvariant(), TopLeft, new Vector2(290, 50), new Vector2(26, 48), MenuStyle.Heading + 6, bold: true, alignment: TextAnchor.MiddleLeft);
         var values = new[] { car.Stats.TopSpeed, car.Stats.Acceleration, car.Stats.Handling };
         for (var s = 0; s < StatNames.Length; s++)
         {
             var y = 118 + s * 58;
             Text(o, "Stat" + s, StatNames[s], TopLeft, new Vector2(220, 24), new Vector2(28, y), MenuStyle.Small, MenuStyle.TextDim, bold: true, TextAnchor.MiddleLeft);
-            Text(o, "Value" + s, values[s].ToString("0.#", CultureInfo.InvariantCulture), TopRight, new Vector2(80, 24), new Vector2(-28, y), MenuStyle.Small, bold: true, alignment: TextAnchor.MiddleRight);
-            var track = Card(o, "Bar" + s, TopLeft, new Vector2(324, 12), new Vector2(28, y + 28), MenuStyle.Track);
+            // Out of ten, as the bar under it fills.
+            Text(o, "Value" + s, values[s].ToString("0.#", CultureInfo.InvariantCulture) + " / 10", TopRight, new Vector2(100, 24), new Vector2(-28, y), MenuStyle.Small, bold: true, alignment: TextAnchor.MiddleRight);
+            var track = Card(o, "Bar" + s, TopLeft, new Vector2(284, 12), new Vector2(28, y + 28), MenuStyle.Track);
             track.CornerRadius = 6;
             var fill = Picture(track.Owner, "Fill", null, TopLeft, Vector2.Zero, default, MenuStyle.Accent);
             fill.Rect.Stretch();

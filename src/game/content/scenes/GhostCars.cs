@@ -54,12 +54,15 @@ internal static class GhostCars
         return replay;
     }
 
-    /// <summary>The button hangs off the panel's right edge, level with its middle, clear of its own buttons and table.</summary>
+    /// <summary>
+    /// The button hangs off the panel's right edge, level with its middle, clear of its own buttons
+    /// and table; it is a panel button like the others, on two lines in the room beside the panel.
+    /// </summary>
     private static void Offer(SceneObject panel, GhostReplay replay)
     {
-        var button = RaceUi.Button(panel, "RaceYourGhost", RaceYourGhost.Text, new Vector2(1, 0.5f), new Vector2(220, 96), default, 24, new Colour(0.55f, 0.8f, 1f));
+        var button = RaceUi.Button(panel, "RaceYourGhost", RaceYourGhost.Text, new Vector2(1, 0.5f), new Vector2(176, 88), default, 26);
         button.Rect.Pivot = new Vector2(0, 0.5f);
-        button.Rect.Offset = new Vector2(18, 0);
+        button.Rect.Offset = new Vector2(10, 0);
         button.Owner.Deactivate();
         var offer = panel.Add<RaceYourGhost>();
         offer.Button = button;

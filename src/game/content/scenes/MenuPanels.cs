@@ -84,27 +84,29 @@ public static class MenuPanels
     {
         const float width = 170;
         const float gap = 14;
-        Card(panel, "GarageScrim", BottomLeft, new Vector2(150, 36), new Vector2(46, -121), MenuStyle.Scrim).RaycastTarget = false;
-        Text(panel, "GarageHeading", "GARAGE", BottomLeft, new Vector2(300, 30), new Vector2(58, -124), MenuStyle.Body, MenuStyle.TextDim, bold: true, TextAnchor.MiddleLeft);
+        // Centred under the screen, its heading over its first card.
+        var left = (Canvas.DefaultReferenceResolution.X - (cars.Count * width + (cars.Count - 1) * gap)) / 2;
+        Card(panel, "GarageScrim", BottomLeft, new Vector2(150, 36), new Vector2(left - 10, -121), MenuStyle.Scrim).RaycastTarget = false;
+        Text(panel, "GarageHeading", "GARAGE", BottomLeft, new Vector2(300, 30), new Vector2(left + 2, -124), MenuStyle.Body, MenuStyle.TextDim, bold: true, TextAnchor.MiddleLeft);
         for (var i = 0; i < cars.Count; i++)
         {
             var car = cars[i];
-            var card = Plain(panel, "Garage_" + car.Name, ButtonKind.Secondary, BottomLeft, new Vector2(width, 96), new Vector2(56 + i * (width + gap), -20));
+            var card = Plain(panel, "Garage_" + car.Name, ButtonKind.Secondary, BottomLeft, new Vector2(width, 96), new Vector2(left + i * (width + gap), -20));
             var index = i;
             card.Clicked += () => m.GarageCarsShowFun(index);
-            CarCardContent(card.Owner, car, 60);
+            CarCardContent(card.Owner, car, 44);
         }
     }
 
     /// <summary>A car's picture, name and price (or "Owned") inside a card.</summary>
     public static void CarCardContent(SceneObject card, CarDefinition car, float pictureHeight)
     {
-        var picture = Picture(card, "Picture", MenuArt.Car(car.Model, car.Paints[0]), TopCentre, new Vector2(pictureHeight * 2, pictureHeight), new Vector2(0, 4));
+        var picture = Picture(card, "Picture", MenuArt.Car(car.Model, car.Paints[0]), TopCentre, new Vector2(pictureHeight * 2, pictureHeight), new Vector2(0, 3));
         InPaint(picture, car);
-        // Side by side without sharing any width: in a small window both are raised to the smallest
-        // readable size, and where their places overlapped "Sparrow" and "Owned" ran together.
-        Text(card, "Name", car.DisplayName, BottomLeft, new Vector2(78, 26), new Vector2(8, -6), MenuStyle.Small, bold: true, alignment: TextAnchor.MiddleLeft);
-        PriceTag(card, car, BottomRight, new Vector2(68, 26), new Vector2(-8, -6), MenuStyle.Small, TextAnchor.MiddleRight);
+        // The name over the price, each the card's whole width: side by side, neither had room for
+        // the smallest readable letters on a small window.
+        Text(card, "Name", car.DisplayName, BottomLeft, new Vector2(154, 22), new Vector2(10, -25), MenuStyle.Small, bold: true, alignment: TextAnchor.MiddleLeft);
+        PriceTag(card, car, BottomLeft, new Vector2(154, 22), new Vector2(10, -3), MenuStyle.Small, TextAnchor.MiddleLeft);
     }
 
     public static TextLabel PriceTag(SceneObject parent, CarDefinition car, Vector2 anchor, Vector2 size, Vector2 offset, int fontSize, TextAnchor alignment)

@@ -150,7 +150,8 @@ public static class MenuShowroom
             var lens = close.Add<Camera>();
             lens.Priority = 2;
             lens.FieldOfView = 48;
-            Turntable(close, car.Placement, 7.2f, 1.2f);
+            // Far enough back that the whole car shows left of the statistics card.
+            Turntable(close, car.Placement, 8.8f, 1.2f);
             close.Deactivate();
             m.CarCam[i] = close;
         }

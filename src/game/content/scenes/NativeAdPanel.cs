@@ -40,9 +40,10 @@ public static class NativeAdPanel
         badge.Bold = true;
         badge.Colour = new Colour(1f, 0.8f, 0.2f);
 
-        var headline = Label(panelObject, "NativeAdHeadline", new Vector2(120, 14), new Vector2(220, 40), 22, Colour.White);
+        // Two lines high at the smallest letters of a small window, where the headline wraps.
+        var headline = Label(panelObject, "NativeAdHeadline", new Vector2(120, 4), new Vector2(220, 60), 22, Colour.White);
         headline.Bold = true;
-        var advertiser = Label(panelObject, "NativeAdAdvertiser", new Vector2(120, 56), new Vector2(180, 24), 16, new Colour(0.75f, 0.78f, 0.88f));
+        var advertiser = Label(panelObject, "NativeAdAdvertiser", new Vector2(120, 64), new Vector2(180, 24), 16, new Colour(0.75f, 0.78f, 0.88f));
 
         var cta = Tappable(panelObject, "NativeAdCallToAction");
         cta.Rect.Place(new Vector2(1, 1), new Vector2(130, 36), new Vector2(-12, -12));

@@ -97,6 +97,7 @@ public static class RaceScene
         RaceLayers.Build(host.Physics, gm);
         var nitro = RaceNitro.Build(canvas, gm);
         RaceShake.Build(gm);
+        RaceEffects.Build(canvas, gm, environment, nitro);
         foreach (var car in gm.Cars)
         {
             var rumble = car.Add<PadRumble>();
@@ -165,7 +166,7 @@ public static class RaceScene
         built.Root.Deactivate();
         gm.Levels[chosen] = built.Root;
         gm.AiCars[chosen] = Opponents(scene, built, levels[chosen], content, track).Placement;
-        gm.fireWork[chosen] = Fireworks(scene, chosen, built.FireworksPosition);
+        gm.fireWork[chosen] = Fireworks(scene, chosen, built.FireworksPosition, glows: track.Environment.LampSpacing > 0);
 
         // The data's starting counts of every opponent level, as the controller's table holds them.
         var waypointEntries = new List<int>(6);
@@ -308,16 +309,17 @@ public static class RaceScene
         var holder = car.CreateChild("Sparks");
         holder.Placement.LocalEulerAngles = new Vector3(-35, 180, 0);
         var sparks = holder.Add<ParticleEmitter>();
-        sparks.Capacity = 160;
+        // Bright, fast and big enough to read by day; a burst when the scrape begins, then the grind's stream.
+        sparks.Capacity = 240;
         sparks.Rate = 0;
-        sparks.Lifetime = 0.35f;
-        sparks.Speed = 7;
-        sparks.Spread = 55;
-        sparks.Size = 0.16f;
-        sparks.EndSize = 0.05f;
+        sparks.Lifetime = 0.45f;
+        sparks.Speed = 9;
+        sparks.Spread = 60;
+        sparks.Size = 0.3f;
+        sparks.EndSize = 0.08f;
         sparks.Gravity = new Vector3(0, -9.81f, 0);
-        sparks.StartColour = new Colour(1f, 0.95f, 0.6f);
-        sparks.EndColour = new Colour(1f, 0.45f, 0.1f, 0f);
+        sparks.StartColour = new Colour(1f, 1f, 0.8f);
+        sparks.EndColour = new Colour(1f, 0.5f, 0.1f, 0f);
 
         var effects = car.Add<ScrapeEffects>();
         effects.Car = car.Get<CarController>()!;
@@ -328,23 +330,39 @@ public static class RaceScene
         effects.Volume = volume;
     }
 
-    /// <summary>Exhaust flames behind the car, shown while the nitro burns.</summary>
+    /// <summary>
+    /// Exhaust flames behind the car, shown while the nitro burns: a glowing blue-white core at the
+    /// pipe, and round it an orange flame that reddens into smoke and trails behind on the road.
+    /// </summary>
     private static SceneObject Turbo(SceneObject car)
     {
         var turbo = car.CreateChild("Turbo");
         turbo.Placement.LocalPosition = new Vector3(0, 0.1f, -2.3f);
         turbo.Placement.LocalEulerAngles = new Vector3(0, 180, 0);
-        var flames = turbo.Add<ParticleEmitter>();
-        // A plume riding with the car: a hot blue-white core that swells into orange and fades.
-        flames.Rate = 320;
-        flames.Lifetime = 0.22f;
-        flames.Speed = 9;
-        flames.Spread = 7;
-        flames.Size = 0.32f;
-        flames.EndSize = 0.75f;
-        flames.InheritVelocity = 1;
-        flames.StartColour = new Colour(0.55f, 0.75f, 1f);
-        flames.EndColour = new Colour(1f, 0.35f, 0.05f, 0f);
+        var core = turbo.Add<ParticleEmitter>();
+        core.Rate = 320;
+        core.Lifetime = 0.16f;
+        core.Speed = 10;
+        core.Spread = 5;
+        core.Size = 0.4f;
+        core.EndSize = 0.6f;
+        core.InheritVelocity = 1;
+        core.StartColour = new Colour(0.6f, 0.8f, 1f);
+        core.EndColour = new Colour(1f, 0.55f, 0.15f, 0f);
+
+        var flame = turbo.CreateChild("Flame").Add<ParticleEmitter>();
+        flame.Glows = false;
+        flame.Capacity = 260;
+        flame.Rate = 240;
+        flame.Lifetime = 0.5f;
+        flame.Speed = 7;
+        flame.Spread = 10;
+        flame.Radius = 0.15f;
+        flame.Size = 0.45f;
+        flame.EndSize = 1.3f;
+        flame.InheritVelocity = 0.55f;
+        flame.StartColour = new Colour(1f, 0.62f, 0.12f, 0.95f);
+        flame.EndColour = new Colour(0.35f, 0.12f, 0.08f, 0f);
         turbo.Deactivate();
         return turbo;
     }
@@ -395,11 +413,13 @@ public static class RaceScene
         cam.Placement.Position = spot + (level.FinishCameraPose.Position - spot) * 0.6f;
         cam.Placement.LookAt(spot + Vector3.UnitY);
         cam.Add<Camera>().Priority = 20;
+        cam.Add<FinishOrbit>();
         cam.Deactivate();
         gm.fincam[chosen] = cam;
     }
 
-    private static SceneObject Fireworks(Scene scene, int level, Vector3 position)
+    /// <summary>The shells glow at night; by day they are laid over the sky, which added light would wash out.</summary>
+    private static SceneObject Fireworks(Scene scene, int level, Vector3 position, bool glows)
     {
         var show = scene.Create($"Fireworks {level}");
         show.Placement.Position = position;
@@ -407,13 +427,16 @@ public static class RaceScene
         for (var i = 0; i < shells.Length; i++)
         {
             var shell = show.CreateChild($"Shell {i}").Add<ParticleEmitter>();
-            shell.Capacity = 600;
+            // Big, long-lived sparks, so a burst reads against a bright sky and not only at night.
+            shell.Capacity = 700;
             shell.Emitting = false;
-            shell.Lifetime = 1.6f;
-            shell.Speed = 11;
+            shell.Lifetime = 1.9f;
+            shell.Speed = 12;
             shell.Spread = 180;
-            shell.Size = 1.1f;
-            shell.EndSize = 0.3f;
+            shell.Size = 2f;
+            shell.EndSize = 0.6f;
+            shell.Glows = glows;
+            shell.EndColour = glows ? Colour.White.WithAlpha(0) : new Colour(0.6f, 0.6f, 0.6f, 0f);
             shell.Gravity = new Vector3(0, -5, 0);
             shell.Drag = 1.2f;
             shells[i] = shell;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Ads;
+using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 
@@ -20,6 +21,12 @@ internal static class ResultPanels
 
     /// <summary>The result panels hang from this height, under the banner; they grow downwards with what they show.</summary>
     private const float PanelTop = 150;
+
+    /// <summary>
+    /// The result panels and their table sit this far right of the centre: after a loss the bottom-left
+    /// corner holds a 300 px wide ad, and the medal plate hangs off the panels' left edge above it.
+    /// </summary>
+    private const float PanelShift = 50;
 
     /// <summary>Where a panel's body (its rows or its score lines) starts, below its caption.</summary>
     private const float BodyTop = 78;
@@ -61,6 +68,7 @@ internal static class ResultPanels
     private static void Breakdown(SceneObject canvas, GameManager gm)
     {
         var panel = RaceUi.Plaque(canvas, "levelcomp1", Centre, new Vector2(560, 400), new Vector2(0, 30), RaceUi.Dialog);
+        panel.Owner.Add<SlideIn>().Distance = 120;
         gm.levelcomp1 = panel.Owner;
         RaceUi.Label(panel.Owner, "Title", "RACE BONUS", new Vector2(0.5f, 0), new Vector2(520, 60), new Vector2(0, 18), 40, RaceUi.Gold, bold: true);
         gm.Lounch = ScoreRow(panel.Owner, 100, "Launch");
@@ -71,10 +79,13 @@ internal static class ResultPanels
         panel.Owner.Deactivate();
     }
 
+    /// <summary>
+    /// The moment between the finish shot and the results: the shot stays in full view (no dimming,
+    /// nothing to wait for), and the headline over it is the result's reveal.
+    /// </summary>
     private static SceneObject PleaseWait(SceneObject canvas)
     {
-        var layer = RaceUi.Layer(canvas, "PleaseWaitPanal", RaceUi.Ink.WithAlpha(0.55f));
-        RaceUi.Label(layer, "Text", "Please wait...", new Vector2(0.5f, 0.62f), new Vector2(800, 60), default, 40, RaceUi.Soft, bold: true);
+        var layer = RaceUi.Layer(canvas, "PleaseWaitPanal", Colour.Clear);
         layer.Deactivate();
         return layer;
     }
@@ -83,6 +94,7 @@ internal static class ResultPanels
     {
         var plaque = RaceUi.Plaque(canvas, name, new Vector2(0.5f, 0), new Vector2(620, 110), new Vector2(0, 24), RaceUi.Ink.WithAlpha(0.9f), 30);
         RaceUi.Label(plaque.Owner, "Text", text, Centre, new Vector2(600, 100), default, 76, colour, bold: true);
+        plaque.Owner.Add<SlideIn>();
         plaque.Owner.Deactivate();
         return plaque.Owner;
     }
@@ -147,7 +159,7 @@ internal static class ResultPanels
     /// </summary>
     private static SceneObject ResultPanel(SceneObject canvas, GameManager gm, string name, string opponentCaption, string timedCaption, float body, string mainChoice)
     {
-        var panel = RaceUi.Plaque(canvas, name, Top, new Vector2(PanelWidth, BodyTop + body + ButtonsBand), new Vector2(0, PanelTop), RaceUi.Dialog).Owner;
+        var panel = RaceUi.Plaque(canvas, name, Top, new Vector2(PanelWidth, BodyTop + body + ButtonsBand), new Vector2(PanelShift, PanelTop), RaceUi.Dialog).Owner;
         var opponent = RaceUi.Label(panel, "Title", opponentCaption, Top, new Vector2(740, 50), new Vector2(0, 16), 30, RaceUi.Soft, bold: true);
         opponent.Owner.Add<LevelKindOnly>().Timed = false;
         var timed = RaceUi.Label(panel, "Title (timed)", timedCaption, Top, new Vector2(740, 50), new Vector2(0, 16), 30, RaceUi.Soft, bold: true);
@@ -171,7 +183,7 @@ internal static class ResultPanels
         var top = PanelTop + BodyTop;
         for (var r = 0; r < RankRows; r++)
         {
-            var row = ranking.Ranks[r] = RaceUi.Plaque(table, $"Rank {r}", Top, new Vector2(700, 40), new Vector2(0, top + r * RowPitch), new Colour(1, 1, 1, 0.08f), 10).Owner;
+            var row = ranking.Ranks[r] = RaceUi.Plaque(table, $"Rank {r}", Top, new Vector2(700, 40), new Vector2(PanelShift, top + r * RowPitch), new Colour(1, 1, 1, 0.08f), 10).Owner;
             ranking.pos[r] = RaceUi.Label(row, "Position", "", new Vector2(0, 0.5f), new Vector2(50, 36), new Vector2(10, 0), 28, Colour.White, bold: true);
             ranking.playerName[r] = RaceUi.Label(row, "Name", "", new Vector2(0, 0.5f), new Vector2(240, 36), new Vector2(70, 0), 26, Colour.White, alignment: TextAnchor.MiddleLeft);
             ranking.playerName[r].ShrinkToFit = true;
@@ -185,10 +197,11 @@ internal static class ResultPanels
         ranking.resu1 = Tag(canvas, "resu1", "OUT-RACED", RaceUi.Loss);
     }
 
+    /// <summary>A tag in the panel's top-left corner, level with the caption and clear of its text.</summary>
     private static SceneObject Tag(SceneObject canvas, string name, string text, Colour colour)
     {
-        var plaque = RaceUi.Plaque(canvas, name, Top, new Vector2(240, 40), new Vector2(-PanelWidth / 2 + 150, PanelTop - 18), colour, 12);
-        RaceUi.Label(plaque.Owner, "Text", text, Centre, new Vector2(230, 36), default, 24, RaceUi.Ink, bold: true);
+        var plaque = RaceUi.Plaque(canvas, name, Top, new Vector2(190, 40), new Vector2(PanelShift - PanelWidth / 2 + 20 + 95, PanelTop + 21), colour, 12);
+        RaceUi.Label(plaque.Owner, "Text", text, Centre, new Vector2(180, 36), default, 24, RaceUi.Ink, bold: true);
         plaque.Owner.Deactivate();
         return plaque.Owner;
     }

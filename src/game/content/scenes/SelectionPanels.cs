@@ -90,8 +90,9 @@ public static class SelectionPanels
         var panel = Group(canvas, name, shown: false);
         Fill(panel, "Dim", MenuStyle.Shade);
         Heading(panel, $"MODE {mode}  ·  {modeNames[mode - 1].ToUpperInvariant()}");
-        Card(panel, "HintScrim", TopCentre, new Vector2(520, 38), new Vector2(0, 130), MenuStyle.Scrim).RaycastTarget = false;
-        Text(panel, "Hint", "Win a level to open the next one", TopCentre, new Vector2(700, 30), new Vector2(0, 134), MenuStyle.Small, MenuStyle.Text);
+        // Under the heading's scrim (64 to 140), not overlapping it, and above the grid (from 200).
+        Card(panel, "HintScrim", TopCentre, new Vector2(520, 38), new Vector2(0, 148), MenuStyle.Scrim).RaycastTarget = false;
+        Text(panel, "Hint", "Win a level to open the next one", TopCentre, new Vector2(700, 30), new Vector2(0, 152), MenuStyle.Small, MenuStyle.Text);
         var grid = Card(panel, "Levels", Centre, new Vector2(1000, 420), new Vector2(0, 50));
         var levels = content.Levels(mode);
         var buttons = new SceneObject[Progress.LevelsPerMode];
@@ -111,7 +112,8 @@ public static class SelectionPanels
             var marker = Picture(tile.Owner, "Marker", MenuArt.Star, TopRight, new Vector2(52, 52), new Vector2(16, -16));
             marker.Owner.Deactivate();
             Text(tile.Owner, "Number", (k + 1).ToString(CultureInfo.InvariantCulture), TopCentre, new Vector2(140, 44), new Vector2(0, 6), 34, bold: true);
-            Text(tile.Owner, "Kind", levels[k].Kind == LevelKind.Opponent ? "RACE" : "TIME TRIAL", BottomCentre, new Vector2(140, 24), new Vector2(0, -4), 14, MenuStyle.TextDim, bold: true);
+            // Short enough to stay one line at the smallest letters on the smallest window, and clear of the tile's rim.
+            Text(tile.Owner, "Kind", levels[k].Kind == LevelKind.Opponent ? "RACE" : "TIMED", BottomCentre, new Vector2(126, 24), new Vector2(0, -7), 15, MenuStyle.TextDim, bold: true);
 
             var level = k;
             tile.Clicked += () => choose(level);
@@ -128,8 +130,8 @@ public static class SelectionPanels
         Fill(panel, "Dim", MenuStyle.Shade);
         Back(panel).ToMainMenuFunc(m);
         Heading(panel, "CHOOSE YOUR CAR");
-        Card(panel, "LevelScrim", TopCentre, new Vector2(620, 40), new Vector2(0, 130), MenuStyle.Scrim).RaycastTarget = false;
-        var level = Text(panel, "Level", "", TopCentre, new Vector2(800, 32), new Vector2(0, 134), MenuStyle.Body, MenuStyle.Text);
+        Card(panel, "LevelScrim", TopCentre, new Vector2(620, 40), new Vector2(0, 148), MenuStyle.Scrim).RaycastTarget = false;
+        var level = Text(panel, "Level", "", TopCentre, new Vector2(800, 32), new Vector2(0, 152), MenuStyle.Body, MenuStyle.Text);
         var chosen = panel.Add<ChosenLevelLabel>();
         chosen.Label = level;
         chosen.Menu = m;
@@ -138,6 +140,8 @@ public static class SelectionPanels
         const float width = 186;
         const float gap = 16;
         var left = -(cars.Count * width + (cars.Count - 1) * gap) / 2;
+        // One plate under the row, so the turntable car does not show between the cards.
+        Card(panel, "Row", Centre, new Vector2(-2 * left + 2 * gap, 170 + 2 * gap), default, MenuStyle.Scrim).RaycastTarget = false;
         m.SelectionBar = new SceneObject[cars.Count];
         for (var i = 0; i < cars.Count; i++)
         {

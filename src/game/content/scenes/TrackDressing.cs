@@ -1,12 +1,15 @@
 using System.Numerics;
+using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content.Promotions;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>
 /// What makes a circuit of the open land: a grandstand full of spectators on each side of the
-/// start straight, flags on poles along it, advertising boards round the whole loop on
-/// alternating sides, and runs of fence across the road from some of them. Each kind is one mesh
+/// start straight and one at each third of the lap, flags on poles along the straight, boards
+/// printed with the house promotions round the whole loop on alternating sides, and runs of fence
+/// across the road from some of them. Each kind is one mesh
 /// coloured per vertex, so the copies draw together.
 /// Scenery only: no colliders, nothing reads them.
 /// </summary>
@@ -34,13 +37,6 @@ public static class TrackDressing
 
     private static readonly Colour[] Flags = [new(0.9f, 0.15f, 0.12f), new(1f, 0.8f, 0.1f), new(0.15f, 0.4f, 0.9f), Colour.White];
 
-    /// <summary>The boards' faces: a ground colour and a stripe across it.</summary>
-    private static readonly (Colour Face, Colour Stripe)[] Boards =
-    [
-        (new(0.95f, 0.8f, 0.15f), new(0.1f, 0.1f, 0.12f)), (new(0.1f, 0.35f, 0.8f), Colour.White),
-        (Colour.White, new(0.85f, 0.15f, 0.1f)), (new(0.12f, 0.12f, 0.14f), new(1f, 0.55f, 0.1f)),
-    ];
-
     public static SceneObject Add(SceneObject parent, BuiltTrack track)
     {
         var painted = new Material { Name = "dressing", UseVertexColours = true, Shininess = 0.1f };
@@ -49,6 +45,13 @@ public static class TrackDressing
         foreach (var side in new[] { 1f, -1f })
         {
             Place(root, "Grandstand", stand, painted, track, StandLength / 2 + 12f, side, Clearance);
+        }
+
+        // More of the crowd round the lap: a stand on the outside at each third of it.
+        var length = track.CentreLine.Length;
+        for (var third = 1; third <= 2; third++)
+        {
+            Place(root, "Grandstand", stand, painted, track, length * third / 3f, third == 1 ? -1f : 1f, Clearance);
         }
 
         Mesh[] flags = [.. Flags.Select(Flag)];
@@ -62,7 +65,9 @@ public static class TrackDressing
             }
         }
 
-        Mesh[] boards = [.. Boards.Select(b => Board(b.Face, b.Stripe))];
+        var promotions = Promotions(parent.Host);
+        Mesh[] boards = [.. promotions.Select(PrintedBoard)];
+        Material[][] boardMaterials = [.. promotions.Select(c => new[] { painted, Print(c) })];
         var fence = Fence();
         var count = (int)(track.CentreLine.Length / BoardSpacing);
         for (var i = 0; i < count; i++)
@@ -74,7 +79,7 @@ public static class TrackDressing
             }
 
             var side = i % 2 == 0 ? 1f : -1f;
-            Place(root, "Board", boards[i % boards.Length], painted, track, d, side, Clearance);
+            Place(root, "Board", boards[i % boards.Length], painted, track, d, side, Clearance, boardMaterials[i % boards.Length]);
             if (i % 3 == 1)
             {
                 // A run of paddock fence across the road from every third board.
@@ -89,7 +94,7 @@ public static class TrackDressing
     }
 
     /// <summary>A copy of <paramref name="mesh"/> beside the road, its local +X pointing away from it.</summary>
-    private static void Place(SceneObject root, string name, Mesh mesh, Material painted, BuiltTrack track, float distance, float side, float clearance)
+    private static void Place(SceneObject root, string name, Mesh mesh, Material painted, BuiltTrack track, float distance, float side, float clearance, Material[]? materials = null)
     {
         var at = track.CentreLine.Wrap(distance);
         var frame = track.CentreLine.FrameAt(at);
@@ -98,7 +103,43 @@ public static class TrackDressing
         obj.Placement.Position = pose.Position - Vector3.UnitY * 0.2f;
         var flat = Angles.LookRotation(new Vector3(pose.Forward.X, 0, pose.Forward.Z), Vector3.UnitY);
         obj.Placement.Rotation = side > 0 ? flat : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * flat;
-        obj.Add(new MeshRenderer { Mesh = mesh, Material = painted });
+        obj.Add(new MeshRenderer { Mesh = mesh, Material = painted, Materials = materials });
+    }
+
+    /// <summary>The promotions the house ads serve, printed on the boards too; the game's own when no ads are set up.</summary>
+    private static IReadOnlyList<HouseCreative> Promotions(GameHost host) =>
+        host.Services.Get<HouseAdNetworks>()?.Settings.Creatives is { Count: > 0 } served ? served : HousePromotions.Default;
+
+    /// <summary>A board's print: the promotion's picture on its own ground.</summary>
+    private static Material Print(HouseCreative creative) => new()
+    {
+        Name = $"board print {creative.Headline}",
+        Texture = CreativeArtwork.IconFor(creative),
+        Shininess = 0.1f,
+    };
+
+    /// <summary>
+    /// A board on two legs, its face to the road, printed with a promotion: its picture at both
+    /// ends, its colour between, crossed by a band in its accent colour (the picture is the mesh's
+    /// second part, for the print's material).
+    /// </summary>
+    private static Mesh PrintedBoard(HouseCreative creative)
+    {
+        var b = new MeshBuilder()
+            .AddBox(new Vector3(0.15f, 1.8f, 7f), Matrix4x4.CreateTranslation(0, 1.9f, 0), creative.Background)
+            .AddBox(new Vector3(0.17f, 0.36f, 3.2f), Matrix4x4.CreateTranslation(-0.01f, 1.9f, 0), creative.Accent)
+            .AddBox(new Vector3(0.2f, 0.1f, 7.1f), Matrix4x4.CreateTranslation(0, 2.83f, 0), Steel)
+            .AddBox(new Vector3(0.12f, 1.1f, 0.12f), Matrix4x4.CreateTranslation(0.05f, 0.55f, -3f), Steel)
+            .AddBox(new Vector3(0.12f, 1.1f, 0.12f), Matrix4x4.CreateTranslation(0.05f, 0.55f, 3f), Steel)
+            .BeginSubMesh();
+        // Seen from the road (from -X), +Z is to the left; corners go bottom-left, top-left, top-right, bottom-right.
+        foreach (var z in new[] { -3.35f, 1.75f })
+        {
+            const float x = -0.095f, bottom = 1.1f, top = 2.7f;
+            b.AddQuad(new Vector3(x, bottom, z + 1.6f), new Vector3(x, top, z + 1.6f), new Vector3(x, top, z), new Vector3(x, bottom, z));
+        }
+
+        return b.ToMesh("printed board");
     }
 
     /// <summary>Six tiers of seats rising away from the road, people on them, a back wall and a roof on posts.</summary>
@@ -157,12 +198,4 @@ public static class TrackDressing
         .AddCylinder(0.07f, 6f, 6, Matrix4x4.CreateTranslation(0, 3f, 0), Steel)
         .AddBox(new Vector3(0.05f, 1f, 1.5f), Matrix4x4.CreateTranslation(0, 5.4f, 0.78f), colour)
         .ToMesh("flag");
-
-    /// <summary>A board on two legs, its face to the road, with a stripe across it.</summary>
-    private static Mesh Board(Colour face, Colour stripe) => new MeshBuilder()
-        .AddBox(new Vector3(0.15f, 1.8f, 7f), Matrix4x4.CreateTranslation(0, 1.9f, 0), face)
-        .AddBox(new Vector3(0.17f, 0.45f, 6.2f), Matrix4x4.CreateTranslation(-0.01f, 1.9f, 0), stripe)
-        .AddBox(new Vector3(0.12f, 1.1f, 0.12f), Matrix4x4.CreateTranslation(0.05f, 0.55f, -3f), Steel)
-        .AddBox(new Vector3(0.12f, 1.1f, 0.12f), Matrix4x4.CreateTranslation(0.05f, 0.55f, 3f), Steel)
-        .ToMesh("board");
 }

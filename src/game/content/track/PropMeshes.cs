@@ -13,16 +13,40 @@ internal static class PropMeshes
     private static readonly Colour Bark = new(0.36f, 0.24f, 0.14f);
     private static readonly Colour Snow = new(0.93f, 0.95f, 1f);
 
-    public static Mesh BroadleafTree(Colour leaves)
+    public static Mesh BroadleafTree(Colour leaves) => BroadleafTreeParts(leaves).ToMesh("broadleaf tree");
+
+    /// <summary>The tree's shapes, for a caller that adds more parts to its mesh.</summary>
+    public static MeshBuilder BroadleafTreeParts(Colour leaves)
     {
         var b = new MeshBuilder();
         b.AddFrustum(0.45f, 0.3f, 4f, 7, Matrix4x4.CreateTranslation(0, 2f, 0), Bark);
         b.AddSphere(3.2f, 9, Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0, 5.6f, 0), leaves);
         b.AddSphere(2.2f, 8, Matrix4x4.CreateTranslation(1.4f, 7f, 0.6f), Shade(leaves, 1.12f));
-        return b.ToMesh("broadleaf tree");
+        return b;
     }
 
-    public static Mesh Pine(Colour needles, bool snowy)
+    /// <summary>A low, long rise of grass, mostly under the ground it stands on.</summary>
+    public static Mesh Mound(Colour grass) => new MeshBuilder()
+        .AddSphere(1f, 12, Matrix4x4.CreateScale(13f, 3.4f, 9f) * Matrix4x4.CreateTranslation(0, -1f, 0), grass)
+        .ToMesh("mound");
+
+    /// <summary>A length of hedge along local Z: a low clipped block with rounded lumps along its top.</summary>
+    public static MeshBuilder Hedge(Colour leaves)
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(1.6f, 1.3f, 9.2f), Matrix4x4.CreateTranslation(0, 0.65f, 0), leaves);
+        for (var z = -3.6f; z <= 3.7f; z += 1.8f)
+        {
+            b.AddSphere(0.95f, 6, Matrix4x4.CreateScale(1f, 0.7f, 1.1f) * Matrix4x4.CreateTranslation(0, 1.3f, z), Shade(leaves, z % 3.6f == 0 ? 1.08f : 0.94f));
+        }
+
+        return b;
+    }
+
+    public static Mesh Pine(Colour needles, bool snowy) => PineParts(needles, snowy).ToMesh(snowy ? "snowy pine" : "pine");
+
+    /// <summary>The pine's shapes, for a caller that adds more parts to its mesh.</summary>
+    public static MeshBuilder PineParts(Colour needles, bool snowy)
     {
         var b = new MeshBuilder();
         b.AddCylinder(0.3f, 3f, 6, Matrix4x4.CreateTranslation(0, 1.5f, 0), Bark);
@@ -37,7 +61,7 @@ internal static class PropMeshes
             }
         }
 
-        return b.ToMesh(snowy ? "snowy pine" : "pine");
+        return b;
     }
 
     public static Mesh Rock(Colour colour)

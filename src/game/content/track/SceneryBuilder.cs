@@ -33,11 +33,17 @@ internal sealed class SceneryBuilder
         switch (_env.Scenery)
         {
             case SceneryKind.Valley:
-                Scatter("Tree", PropMeshes.BroadleafTree(new Colour(0.22f, 0.5f, 0.18f)), 260, 14f, 380f, 0.8f, 1.4f);
-                Scatter("Tree", PropMeshes.BroadleafTree(new Colour(0.38f, 0.58f, 0.2f)), 140, 14f, 380f, 0.8f, 1.3f);
-                Scatter("Pine", PropMeshes.Pine(new Colour(0.12f, 0.33f, 0.16f), snowy: false), 160, 40f, 460f, 0.9f, 1.6f);
+                var shaded = new[] { _materials.Painted, _materials.GroundShade };
+                Scatter("Tree", Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.22f, 0.5f, 0.18f)), 6.5f), 260, 14f, 380f, 0.8f, 1.4f, shaded);
+                Scatter("Tree", Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.38f, 0.58f, 0.2f)), 6.5f), 140, 14f, 380f, 0.8f, 1.3f, shaded);
+                // Low grassy rises beside the road: scenery only, the land and its collider stay as they are.
+                Scatter("Mound", PropMeshes.Mound(Colour.Lerp(p.Grass, p.High, 0.25f)), 40, 22f, 110f, 0.8f, 1.5f);
+                Scatter("Pine", Grounded(PropMeshes.PineParts(new Colour(0.12f, 0.33f, 0.16f), snowy: false), 5f), 160, 40f, 460f, 0.9f, 1.6f, shaded);
                 Scatter("Rock", PropMeshes.Rock(new Colour(0.5f, 0.5f, 0.48f)), 60, 12f, 300f, 0.6f, 1.5f);
                 Scatter("House", PropMeshes.House(new Colour(0.93f, 0.9f, 0.82f), new Colour(0.65f, 0.18f, 0.12f), litWindows: false, snowOnRoof: false), 14, 30f, 220f, 0.9f, 1.2f);
+                // Near the road the valley is a place, not a lawn: copses with their shade under them, and hedgerows.
+                Copses(Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.2f, 0.46f, 0.16f)), 7.5f), Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.34f, 0.55f, 0.19f)), 7f), 26, 16f, 130f);
+                Hedges(Grounded(PropMeshes.Hedge(new Colour(0.16f, 0.38f, 0.13f)), 0f));
                 break;
             case SceneryKind.Canyon:
                 Scatter("Butte", PropMeshes.Butte(p.High), 34, 95f, 470f, 0.7f, 1.6f);
@@ -58,11 +64,96 @@ internal sealed class SceneryBuilder
         }
     }
 
-    /// <summary>Copies of one mesh at random spots between <paramref name="near"/> and <paramref name="far"/> metres from any part of the road.</summary>
-    private void Scatter(string name, Mesh mesh, int count, float near, float far, float minScale, float maxScale)
+    /// <summary>
+    /// Clumps of trees: <paramref name="count"/> spots between <paramref name="near"/> and
+    /// <paramref name="far"/> metres from the road, each with four to seven trees of the two kinds
+    /// close together, none nearer the road than <paramref name="near"/>.
+    /// </summary>
+    private void Copses(Mesh a, Mesh b, int count, float near, float far)
     {
         var line = _env.CentreLine;
-        var materials = mesh.SubMeshes.Length > 1 ? new[] { _materials.Painted, _env.Scenery == SceneryKind.MountainPass ? _materials.Window : _materials.Painted } : null;
+        var placed = 0;
+        for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
+        {
+            var cx = _random.Range(_terrain.Min.X, _terrain.Max.X);
+            var cz = _random.Range(_terrain.Min.Y, _terrain.Max.Y);
+            var halfWidth = line.FrameAt(line.Nearest(new Vector3(cx, 0, cz), out _, out var plan)).HalfWidth;
+            if (plan < halfWidth + RoadLayout.BarrierGap + near + 6f || plan > far)
+            {
+                continue;
+            }
+
+            var trees = (int)_random.Range(4f, 7.99f);
+            for (var t = 0; t < trees; t++)
+            {
+                var x = cx + _random.Range(-9f, 9f);
+                var z = cz + _random.Range(-9f, 9f);
+                var reach = line.FrameAt(line.Nearest(new Vector3(x, 0, z), out _, out var from)).HalfWidth + RoadLayout.BarrierGap + near;
+                if (from < reach)
+                {
+                    continue;
+                }
+
+                Prop("Copse tree", t % 2 == 0 ? a : b, new Vector3(x, _terrain.HeightAt(x, z) - 0.3f, z), _random.Range(0f, MathF.Tau), _random.Range(0.75f, 1.25f));
+            }
+
+            placed++;
+        }
+    }
+
+    /// <summary>Runs of hedge beside the road beyond the barriers, on alternating sides, every so often round the lap.</summary>
+    private void Hedges(Mesh hedge)
+    {
+        var line = _env.CentreLine;
+        const float spacing = 130f, run = 36f, piece = 9f;
+        var n = (int)(line.Length / spacing);
+        for (var i = 0; i < n; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            for (var d = 0f; d < run; d += piece)
+            {
+                var f = line.FrameAt(line.Wrap(60f + i * spacing + d));
+                var at = f.Centre + new Vector3(f.Right.X, 0, f.Right.Z) * (side * (f.HalfWidth + RoadLayout.BarrierGap + 6.5f));
+                var heading = MathF.Atan2(f.Forward.X, f.Forward.Z);
+                Prop("Hedge", hedge, new Vector3(at.X, _terrain.HeightAt(at.X, at.Z) - 0.2f, at.Z), heading, 1f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The mesh with a soft round shade on the ground under it as its second part, drawn with the
+    /// shadow material (<paramref name="radius"/> metres; 0 gives a long one for a hedge).
+    /// </summary>
+    private static Mesh Grounded(MeshBuilder prop, float radius)
+    {
+        prop.BeginSubMesh();
+        if (radius > 0)
+        {
+            prop.AddPlane(radius * 2, radius * 2, Matrix4x4.CreateTranslation(0, 0.35f, 0));
+        }
+        else
+        {
+            prop.AddPlane(4f, 11f, Matrix4x4.CreateTranslation(0, 0.25f, 0));
+        }
+
+        return prop.ToMesh("grounded prop");
+    }
+
+    private void Prop(string name, Mesh mesh, Vector3 position, float heading, float scale)
+    {
+        var obj = _root.CreateChild($"{name} {Count:000}");
+        obj.Placement.LocalPosition = position;
+        obj.Placement.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
+        obj.Placement.LocalScale = new Vector3(scale);
+        obj.Add(new MeshRenderer { Mesh = mesh, Material = _materials.Painted, Materials = [_materials.Painted, _materials.GroundShade], CastsShadows = false });
+        Count++;
+    }
+
+    /// <summary>Copies of one mesh at random spots between <paramref name="near"/> and <paramref name="far"/> metres from any part of the road.</summary>
+    private void Scatter(string name, Mesh mesh, int count, float near, float far, float minScale, float maxScale, Material[]? parts = null)
+    {
+        var line = _env.CentreLine;
+        var materials = parts ?? (mesh.SubMeshes.Length > 1 ? new[] { _materials.Painted, _env.Scenery == SceneryKind.MountainPass ? _materials.Window : _materials.Painted } : null);
         var placed = 0;
         for (var attempt = 0; attempt < count * 20 && placed < count; attempt++)
         {

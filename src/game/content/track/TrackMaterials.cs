@@ -33,6 +33,9 @@ internal sealed class TrackMaterials
 
     public Material LightPool { get; }
 
+    /// <summary>The soft shade on the ground under a tree or a hedge.</summary>
+    public Material GroundShade { get; } = new() { Name = "ground shade", Colour = new Colour(0.02f, 0.05f, 0.02f, 0.45f), Texture = SoftTextures.Spot, Transparent = true, Shininess = 0f };
+
     public Material Banner { get; }
 
     private static Texture AsphaltTexture(int seed)

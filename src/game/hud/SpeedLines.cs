@@ -1,0 +1,56 @@
+using NitroCircuit.Engine;
+using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Settings;
+using NitroCircuit.Vehicles;
+
+namespace NitroCircuit.Game.Hud;
+
+/// <summary>
+/// Streaks at the edges of the race screen that show speed: they fade in above
+/// <see cref="FromShare"/> of the car's top speed and strengthen while the nitro burns, switching
+/// between two patterns so they flicker past. Off with the camera shake (motion comfort), and
+/// gone whenever the dashboard is (the start line, the finish).
+/// </summary>
+public sealed class SpeedLines : ScriptComponent
+{
+    public const float FromShare = 0.55f;
+
+    /// <summary>Seconds each pattern shows before the other takes over.</summary>
+    private const float Flicker = 0.06f;
+
+    private float _alpha;
+    private float _sinceSwap;
+    private bool _second;
+
+    public RawImage Lines { get; set; } = null!;
+
+    public Texture[] Patterns { get; set; } = [];
+
+    public NitroCamEffect Nitro { get; set; } = null!;
+
+    protected override void OnAfterFrame()
+    {
+        var gm = GameManager.Instance;
+        var car = gm?.ActiveCar?.Get<CarController>();
+        var target = 0f;
+        if (car != null && gm!.Dashbbbb.IsActiveSelf && PlayerSettings.Of(Host).Current.CameraShake && car.TopSpeed > 0)
+        {
+            var share = car.CurrentSpeed / car.TopSpeed;
+            var nitro = !IsGone(Nitro) && Nitro.isNitro ? 0.5f : 0f;
+            target = Math.Clamp((share - FromShare) / (1 - FromShare), 0f, 1f) * 0.5f + nitro * Math.Clamp(share * 2.5f, 0f, 1f);
+        }
+
+        var dt = Clock.ScaledFrameTime;
+        _alpha += (target - _alpha) * Math.Min(1f, 6f * dt);
+        _sinceSwap += dt;
+        if (_sinceSwap >= Flicker && Patterns.Length > 1)
+        {
+            _sinceSwap = 0;
+            _second = !_second;
+            Lines.Texture = Patterns[_second ? 1 : 0];
+        }
+
+        Lines.Tint = Colour.White.WithAlpha(_alpha);
+        Lines.Owner.SetActive(_alpha > 0.01f);
+    }
+}
