@@ -21,6 +21,7 @@ public sealed class QuickRaceDirector : ScriptComponent
     /// <summary>Seconds (unscaled, so a paused race counts) a race that ends the run may take before the run gives up on it.</summary>
     public const float GiveUpSeconds = 1200f;
 
+    private readonly Action<RaceState> _onDecided;
     private Stage _stage;
     private int _cashBefore;
     private double _startedAt;
@@ -32,6 +33,8 @@ public sealed class QuickRaceDirector : ScriptComponent
         Racing,
         Finished,
     }
+
+    public QuickRaceDirector() => _onDecided = _ => Report(GameManager.Instance!);
 
     public QuickRaceRequest Request { get; set; } = null!;
 
@@ -67,6 +70,7 @@ public sealed class QuickRaceDirector : ScriptComponent
                 _cashBefore = Store.GetInt(SaveKeys.Cash);
                 _startedAt = Clock.RealTime;
                 _stage = Stage.Racing;
+                GameManager.Instance!.State.WhenDecided(DecisionStep.Report, _onDecided);
                 break;
             case Stage.Racing:
                 Follow(GameManager.Instance!);
@@ -92,12 +96,6 @@ public sealed class QuickRaceDirector : ScriptComponent
             human.Enabled = true;
         }
 
-        if (race.State.Decided)
-        {
-            Report(race);
-            return;
-        }
-
         // Counted on the unscaled clock: a race held paused (a lesson waiting for a key that no
         // one presses) must still end the run.
         if (EndsRun && Clock.RealTime - _startedAt > GiveUpSeconds)
@@ -113,18 +111,11 @@ public sealed class QuickRaceDirector : ScriptComponent
     {
         _stage = Stage.Finished;
         var state = race.State;
-        var outcome = state.Result switch
-        {
-            RaceResult.Won => QuickRaceOutcome.Won,
-            RaceResult.Completed => QuickRaceOutcome.Completed,
-            RaceResult.TimedOut => QuickRaceOutcome.Timeout,
-            _ => QuickRaceOutcome.Lost,
-        };
         var seconds = state.GoTime < 0 ? 0 : Clock.Time - state.GoTime;
         var finish = race.Owner.Get<FinishGap>();
         var medal = race.ActiveCar.Get<RaceRecorder>()?.Medal ?? Medal.None;
         var settings = PlayerSettings.Of(Host).Current;
-        Result = new QuickRaceResult(Request.Mode, race.levelno, race.carno, outcome, state.PlayerPlace, _cashBefore, Store.GetInt(SaveKeys.Cash), seconds, settings.Difficulty, finish?.Gap, medal, settings.Assists, finish?.WinnerGap);
+        Result = new QuickRaceResult(Request.Mode, race.levelno, race.carno, state.Result, state.PlayerPlace, _cashBefore, Store.GetInt(SaveKeys.Cash), seconds, settings.Difficulty, finish?.Gap, medal, settings.Assists, finish?.WinnerGap);
         Reported?.Invoke(Result);
         if (EndsRun)
         {

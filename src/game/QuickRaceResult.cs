@@ -1,4 +1,5 @@
 using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Records;
 
 namespace NitroCircuit.Game;
@@ -11,4 +12,4 @@ namespace NitroCircuit.Game;
 /// earned against the level's marks, the driving aids raced with, and the gap to the first rival
 /// home (as the gap; to the winner when the player lost).
 /// </summary>
-public sealed record QuickRaceResult(int Mode, int Level, int Car, QuickRaceOutcome Outcome, int Position, int CashBefore, int CashAfter, double RaceSeconds, Difficulty Difficulty, double? Gap, Medal Medal = Medal.None, Assists Assists = Assists.None, double? WinnerGap = null);
+public sealed record QuickRaceResult(int Mode, int Level, int Car, RaceResult Outcome, int Position, int CashBefore, int CashAfter, double RaceSeconds, Difficulty Difficulty, double? Gap, Medal Medal = Medal.None, Assists Assists = Assists.None, double? WinnerGap = null);

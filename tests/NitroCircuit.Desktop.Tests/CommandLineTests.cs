@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using NitroCircuit.Game;
 using NitroCircuit.Game.Field;
+using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;
@@ -117,13 +118,13 @@ public sealed class CommandLineTests
     [Fact]
     public void The_result_line_of_a_quick_race_is_one_json_object_in_a_fixed_order()
     {
-        var line = QuickRaceLine.Format(new QuickRaceResult(1, 2, 0, QuickRaceOutcome.Won, 1, 0, 750, 93.44, Difficulty.Normal, 1.84, Medal.Silver));
+        var line = QuickRaceLine.Format(new QuickRaceResult(1, 2, 0, RaceResult.Won, 1, 0, 750, 93.44, Difficulty.Normal, 1.84, Medal.Silver));
         Assert.Equal("""{"mode":1,"level":2,"car":0,"outcome":"won","position":1,"cashBefore":0,"cashAfter":750,"raceSeconds":93.4,"difficulty":"normal","gap":1.8,"medal":"silver","assists":"none","winnerGap":null}""", line);
-        var timed = QuickRaceLine.Format(new QuickRaceResult(1, 4, 2, QuickRaceOutcome.Timeout, 0, 5, 5, 60, Difficulty.Hard, null));
+        var timed = QuickRaceLine.Format(new QuickRaceResult(1, 4, 2, RaceResult.TimedOut, 0, 5, 5, 60, Difficulty.Hard, null));
         Assert.EndsWith("\"raceSeconds\":60.0,\"difficulty\":\"hard\",\"gap\":null,\"medal\":\"none\",\"assists\":\"none\",\"winnerGap\":null}", timed);
-        var lost = QuickRaceLine.Format(new QuickRaceResult(1, 3, 0, QuickRaceOutcome.Lost, 3, 0, 150, 50, Difficulty.Easy, -0.5, Medal.None, Assists.All, -2.26));
+        var lost = QuickRaceLine.Format(new QuickRaceResult(1, 3, 0, RaceResult.Lost, 3, 0, 150, 50, Difficulty.Easy, -0.5, Medal.None, Assists.All, -2.26));
         Assert.EndsWith("\"gap\":-0.5,\"medal\":\"none\",\"assists\":\"steer,brake\",\"winnerGap\":-2.3}", lost);
-        Assert.Contains("\"gap\":-0.5", QuickRaceLine.Format(new QuickRaceResult(1, 3, 0, QuickRaceOutcome.Lost, 2, 0, 150, 50, Difficulty.Easy, -0.5)));
+        Assert.Contains("\"gap\":-0.5", QuickRaceLine.Format(new QuickRaceResult(1, 3, 0, RaceResult.Lost, 2, 0, 150, 50, Difficulty.Easy, -0.5)));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using NitroCircuit.Game;
+using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;
 
@@ -17,11 +18,11 @@ public static class QuickRaceLine
 
     private static string Gap(double? gap) => gap is { } g ? g.ToString("0.0", CultureInfo.InvariantCulture) : "null";
 
-    private static string Word(QuickRaceOutcome outcome) => outcome switch
+    private static string Word(RaceResult outcome) => outcome switch
     {
-        QuickRaceOutcome.Won => "won",
-        QuickRaceOutcome.Completed => "completed",
-        QuickRaceOutcome.Timeout => "timeout",
+        RaceResult.Won => "won",
+        RaceResult.Completed => "completed",
+        RaceResult.TimedOut => "timeout",
         _ => "lost",
     };
 }

@@ -5,8 +5,7 @@ namespace NitroCircuit.Game.Controls;
 
 /// <summary>
 /// A race scene's moments as its controller's <see cref="RaceState"/> tells them: waiting on the
-/// start line, counting down, racing until the finish or failure begins. The pause panel up is a
-/// pause.
+/// start line, counting down, racing until the finish or failure begins, paused.
 /// </summary>
 public sealed class RaceWatch : RaceMoments
 {
@@ -19,7 +18,7 @@ public sealed class RaceWatch : RaceMoments
 
     public override bool Racing => Controller?.State.Phase == RacePhase.Racing;
 
-    public override bool Paused => Controller is { } gm && gm.PausePanal.IsActiveSelf;
+    public override bool Paused => Controller?.State.Paused == true;
 
     private static GameManager? Controller => IsGone(GameManager.Instance) ? null : GameManager.Instance;
 

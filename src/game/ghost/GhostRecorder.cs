@@ -18,10 +18,13 @@ public sealed class GhostRecorder : ScriptComponent
     /// <summary>Game seconds of race the ghost keeps; a longer race keeps its first twenty minutes.</summary>
     public const float MaxSeconds = 20 * 60;
 
+    private readonly Action<RaceState> _onDecided;
     private RaceRecorder _race = null!;
     private long _steps;
     private bool _decided;
     private bool _kept;
+
+    public GhostRecorder() => _onDecided = Decided;
 
     /// <summary>The path so far (sized on creation, so a race records without allocating).</summary>
     public GhostRun Run { get; private set; } = null!;
@@ -51,7 +54,15 @@ public sealed class GhostRecorder : ScriptComponent
         _steps++;
     }
 
-    protected override void OnAfterFrame()
+    protected override void OnFirstFrame()
+    {
+        if (!IsGone(GameManager.Instance))
+        {
+            GameManager.Instance!.State.WhenDecided(DecisionStep.Ghost, _onDecided);
+        }
+    }
+
+    private void Decided(RaceState state)
     {
         if (_decided || _race.Outcome is not { NewTime: true } || _race.FinishTime is not { } time || Run.Count == 0 || IsGone(GameManager.Instance))
         {

@@ -297,6 +297,17 @@ public sealed class GameManager : ScriptComponent
         }
     }
 
+    protected override void OnAfterFrame()
+    {
+        // After the frame that decided the race (a trigger, a frame or a timed sequence may), so its
+        // hearers see the whole frame; the reward and the unlock reach the disk first.
+        if (State.Untold)
+        {
+            Store.Save();
+            State.Announce();
+        }
+    }
+
     /// <summary>The start control: the countdown of the level's kind.</summary>
     public void StartCountDown()
     {
@@ -599,6 +610,7 @@ public sealed class GameManager : ScriptComponent
             case "Resume":
                 PausePanal.Deactivate();
                 Clock.TimeScale = 1;
+                State.Resume();
                 RaceAdMoments.HideRaceBanners();
                 break;
             case "Next":
@@ -608,6 +620,7 @@ public sealed class GameManager : ScriptComponent
             case "Pause":
                 PausePanal.Activate();
                 Clock.TimeScale = 0;
+                State.Pause();
                 RaceAdMoments.OverPanel(rectangleBottomLeft: true);
                 break;
         }

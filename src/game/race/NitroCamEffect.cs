@@ -289,7 +289,7 @@ public sealed class NitroCamEffect : ScriptComponent
         _nitroKeyHeld = held;
     }
 
-    private bool Paused => Clock.TimeScale == 0f;
+    private static bool Paused => GameManager.Instance is { } race && !IsGone(race) && race.State.Paused;
 
     private void LatchPress(Vector2 position)
     {

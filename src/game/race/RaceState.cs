@@ -4,13 +4,16 @@ namespace NitroCircuit.Game.Race;
 
 /// <summary>
 /// The one account of a race's phase and outcome, written by the race controller where things
-/// happen (the start control, GO, the ending, the decision) and by the finish line (the crossing
-/// order), and read by the records, the quick race and the race's moments.
+/// happen (the start control, GO, the pause, the ending, the decision) and by the finish line (the
+/// crossing order), and read by the race's moments. The records, the ghost, the replay and the
+/// quick race hear the decision once, in their <see cref="DecisionStep"/> order.
 /// </summary>
 public sealed class RaceState
 {
     private readonly List<SceneObject> _crossed = new(8);
+    private readonly List<(DecisionStep Step, Action<RaceState> Heard)> _hearers = new(4);
     private int[] _places = [];
+    private bool _announced;
 
     public RacePhase Phase { get; private set; }
 
@@ -22,6 +25,12 @@ public sealed class RaceState
     public bool Decided => Result != RaceResult.Undecided;
 
     public bool Won => Result is RaceResult.Won or RaceResult.Completed;
+
+    /// <summary>The pause panel is up and the race's clock stands still.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>The decision was made and has not been told yet (it is told after the frame that made it).</summary>
+    public bool Untold => Decided && !_announced;
 
     /// <summary>The cars that crossed the finish line, first first.</summary>
     public IReadOnlyList<SceneObject> FinishOrder => _crossed;
@@ -79,6 +88,46 @@ public sealed class RaceState
         Rank(crossing, live, places);
         return places;
     }
+
+    /// <summary>
+    /// <paramref name="heard"/> is told the decision once, after the hearers of earlier steps (and
+    /// after those of its own step that came first); one that comes after it was told hears it at once.
+    /// </summary>
+    public void WhenDecided(DecisionStep step, Action<RaceState> heard)
+    {
+        if (_announced)
+        {
+            heard(this);
+            return;
+        }
+
+        var at = _hearers.Count;
+        while (at > 0 && _hearers[at - 1].Step > step)
+        {
+            at--;
+        }
+
+        _hearers.Insert(at, (step, heard));
+    }
+
+    /// <summary>Tells the decision to its hearers, once.</summary>
+    internal void Announce()
+    {
+        if (!Untold)
+        {
+            return;
+        }
+
+        _announced = true;
+        foreach (var (_, heard) in _hearers)
+        {
+            heard(this);
+        }
+    }
+
+    internal void Pause() => Paused = true;
+
+    internal void Resume() => Paused = false;
 
     internal void WaitForStart() => Phase = RacePhase.WaitingForStart;
 

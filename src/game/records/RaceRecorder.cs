@@ -8,7 +8,7 @@ namespace NitroCircuit.Game.Records;
 /// <summary>
 /// On each of the race scene's player cars (only the raced one runs): times the race from GO on
 /// game time, so a pause does not count, keeps the time at each checkpoint, and when the race is
-/// decided saves the progress, then hands the result to the record book. A timed race counts when completed; an opponent
+/// decided hands the result to the record book. A timed race counts when completed; an opponent
 /// race counts once the car crossed the finish line, with its final place. A record beaten by a won
 /// or completed race shows on the win panel. At each checkpoint and at the line the race is timed
 /// against the record, and at the line it is measured against the level's medal marks (seconds
@@ -20,7 +20,10 @@ public sealed class RaceRecorder : ScriptComponent
     private float? _finishTime;
     private float _finishMeasure = float.NaN;
     private TriggerVolume? _lastCheckpoint;
+    private readonly Action<RaceState> _onDecided;
     private bool _decided;
+
+    public RaceRecorder() => _onDecided = Decided;
 
     /// <summary>The race scene's mode, 1 to 3.</summary>
     public int Mode { get; set; }
@@ -63,7 +66,7 @@ public sealed class RaceRecorder : ScriptComponent
             var gm = GameManager.Instance;
             return _finishTime == null || IsGone(gm) || (uint)gm!.levelno >= (uint)Marks.Count
                 ? Medal.None
-                : Marks[gm.levelno].Judge(gm.isComp, _finishMeasure);
+                : Marks[gm.levelno].Judge(gm.State.Won, _finishMeasure);
         }
     }
 
@@ -74,22 +77,23 @@ public sealed class RaceRecorder : ScriptComponent
 
     public float? FinishTime => _finishTime;
 
-    protected override void OnAfterFrame()
+    protected override void OnFirstFrame()
     {
-        if (IsGone(GameManager.Instance))
+        if (!IsGone(GameManager.Instance))
+        {
+            GameManager.Instance!.State.WhenDecided(DecisionStep.Records, _onDecided);
+        }
+    }
+
+    private void Decided(RaceState state)
+    {
+        if (_decided || IsGone(GameManager.Instance))
         {
             return;
         }
 
-        var gm = GameManager.Instance!;
-        if (!_decided && gm.State.Decided)
-        {
-            _decided = true;
-            // The reward and the unlock reach the disk in the frame of the decision, and before
-            // the record and the ghost, which on a nearly full disk must not take their room.
-            Store.Save();
-            Submit(gm);
-        }
+        _decided = true;
+        Submit(GameManager.Instance!);
     }
 
     protected override void OnTriggerEntry(TriggerVolume volume)
@@ -178,7 +182,7 @@ public sealed class RaceRecorder : ScriptComponent
 
         var outcome = RecordBook.Of(Host).Submit(Key, time, position, _splits, Medal);
         Outcome = outcome;
-        if (outcome.Any && gm.isComp)
+        if (outcome.Any && won)
         {
             CompleteNote?.Show(outcome, time, position);
         }

@@ -14,8 +14,8 @@ namespace NitroCircuit.Game.Replays;
 /// after the load, the length of each frame, the player's presses of Start, Pause and Resume, the
 /// player car's controls each time the car reads them (it sits on the car as its
 /// <see cref="IDriveTape"/>) and every car's pose every <see cref="ReplayRun.KeyframeSteps"/>
-/// physics steps. When the race is decided it hands the run to the <see cref="ReplayStore"/>; being
-/// last, it runs after the records and the ghost have taken the decision. When the host plays a
+/// physics steps. When the race is decided it hands the run to the <see cref="ReplayStore"/>, after
+/// the records and the ghost have taken the decision. When the host plays a
 /// replay (<see cref="ReplayPlayback"/>) it passes the recorded controls to the car and presses
 /// what the player pressed, on the same frames, and at the decision compares the keyframes.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed class ReplayRecorder : ScriptComponent, IDriveTape
     public const float DriftTolerance = 0.01f;
 
     private readonly Action _onNitro;
+    private readonly Action<RaceState> _onDecided;
     private GameManager? _race;
     private SceneObject[] _cars = [];
     private ReplayRun? _playing;
@@ -38,7 +39,11 @@ public sealed class ReplayRecorder : ScriptComponent, IDriveTape
     private bool _started;
     private bool _done;
 
-    public ReplayRecorder() => _onNitro = NitroFired;
+    public ReplayRecorder()
+    {
+        _onNitro = NitroFired;
+        _onDecided = Decided;
+    }
 
     /// <summary>The race's nitro, whose burns are kept (and, in a replay, started) by physics step.</summary>
     public NitroCamEffect? Nitro { get; set; }
@@ -97,6 +102,8 @@ public sealed class ReplayRecorder : ScriptComponent, IDriveTape
         {
             Nitro.Fired += _onNitro;
         }
+
+        gm.State.WhenDecided(DecisionStep.Replay, _onDecided);
     }
 
     protected override void OnStopRunning()
@@ -170,28 +177,37 @@ public sealed class ReplayRecorder : ScriptComponent, IDriveTape
             return;
         }
 
-        var frame = Run.FrameCount - 1;
-        if (!_started && _race.State.Phase != RacePhase.WaitingForStart && _race.State.Phase != RacePhase.Loading)
+        TakePresses(_race.State);
+    }
+
+    /// <summary>The frame's presses of Start, Pause and Resume, as the race state shows them.</summary>
+    private void TakePresses(RaceState state)
+    {
+        var frame = Run!.FrameCount - 1;
+        if (!_started && state.Phase != RacePhase.WaitingForStart && state.Phase != RacePhase.Loading)
         {
             _started = true;
             Run.AddEvent(frame, ReplayEvent.Start);
         }
 
-        var paused = _race.PausePanal.IsActiveSelf;
-        if (paused != _wasPaused)
+        if (state.Paused != _wasPaused)
         {
-            _wasPaused = paused;
-            Run.AddEvent(frame, paused ? ReplayEvent.Pause : ReplayEvent.Resume);
-        }
-
-        if (_race.State.Decided)
-        {
-            Decide(_race);
+            _wasPaused = state.Paused;
+            Run.AddEvent(frame, state.Paused ? ReplayEvent.Pause : ReplayEvent.Resume);
         }
     }
 
-    private void Decide(GameManager race)
+    // Told in the race controller's after-frame, which may come before this component's own: the
+    // frame's presses are taken first, as they would have been.
+    private void Decided(RaceState state)
     {
+        if (Run == null || _race == null || _done || IsGone(_race))
+        {
+            return;
+        }
+
+        TakePresses(state);
+        var race = _race;
         _done = true;
         Keyframe();
         Run!.Result = race.State.Result;

@@ -104,10 +104,10 @@ public sealed class HumanPlayTests
 
         // While the lesson holds the steering and the nitro no rival runs off; when it lets go the race is the player's to win.
         Assert.InRange(mostLead, 0f, OpponentPacing.LessonLead + 20f);
-        Assert.Equal(QuickRaceOutcome.Won, s.Director.Result?.Outcome);
+        Assert.Equal(RaceResult.Won, s.Director.Result?.Outcome);
     }
 
-    private static bool Succeeded(QuickRaceResult? result) => result?.Outcome is QuickRaceOutcome.Won or QuickRaceOutcome.Completed;
+    private static bool Succeeded(QuickRaceResult? result) => result?.Outcome is RaceResult.Won or RaceResult.Completed;
 
     /// <summary>
     /// One race's result (null when it never ended): the human-like driver at the keys, or keys

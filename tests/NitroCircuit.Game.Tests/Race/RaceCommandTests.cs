@@ -24,6 +24,7 @@ public class RaceCommandTests
         t.Race.GameManagerUiFunc("Pause");
         Assert.True(t.Race.PausePanal.IsActiveSelf);
         Assert.Equal(0, t.Game.Clock.TimeScale);
+        Assert.True(t.Race.State.Paused);
         Assert.Equal((before.BannerLoads + 3, before.InterstitialLoads + 1), (ads.BannerLoads, ads.InterstitialLoads));
         var first = ads.Banners.ToList();
 
@@ -37,6 +38,7 @@ public class RaceCommandTests
         t.Race.GameManagerUiFunc("Resume");
         Assert.False(t.Race.PausePanal.IsActiveSelf);
         Assert.Equal(1, t.Game.Clock.TimeScale);
+        Assert.False(t.Race.State.Paused);
         Assert.All(ads.Banners.Where(b => !b.IsDestroyed), b => Assert.True(b.IsHidden));
     }
 

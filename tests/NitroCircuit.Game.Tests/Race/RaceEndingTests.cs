@@ -185,6 +185,31 @@ public class RaceEndingTests
         Assert.Equal(calls, (ads.Primary.BannerLoads, ads.Primary.InterstitialLoads));
     }
 
+    [Fact]
+    public void The_decision_is_told_once_after_its_frame_with_the_progress_saved_to_its_hearers_in_step_order()
+    {
+        using var t = Racing(3);
+        var race = t.Race;
+        var heard = new List<string>();
+        race.State.WhenDecided(DecisionStep.Report, _ => heard.Add("report"));
+        race.State.WhenDecided(DecisionStep.Replay, _ => heard.Add("replay"));
+        race.State.WhenDecided(DecisionStep.Records, _ => heard.Add($"records, {t.Store.SaveCount} saves"));
+        race.State.WhenDecided(DecisionStep.Ghost, _ => heard.Add("ghost"));
+        var saves = t.Store.SaveCount;
+
+        race.LevelFail();
+        Assert.True(race.State.Decided);
+        Assert.Empty(heard);
+
+        t.Step(3);
+        Assert.Equal([$"records, {saves + 1} saves", "ghost", "replay", "report"], heard);
+        Assert.Equal(250, t.Store.GetInt("Cash"));
+
+        race.State.WhenDecided(DecisionStep.Records, _ => heard.Add("late"));
+        Assert.Equal("late", heard[^1]);
+        Assert.Equal(5, heard.Count);
+    }
+
     private static HouseAdNetworks Ads(RaceFixture t) => HouseAdNetworks.Of(t.Game);
 
     /// <summary>Result screens hide the race's three banners, then show top left, top right and one bottom left.</summary>

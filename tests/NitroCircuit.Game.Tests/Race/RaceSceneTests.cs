@@ -26,7 +26,7 @@ public class RaceSceneTests
         Assert.Equal(1, result.Mode);
         Assert.Equal(2, result.Level);
         Assert.Equal(5, result.Car);
-        Assert.Equal(QuickRaceOutcome.Won, result.Outcome);
+        Assert.Equal(RaceResult.Won, result.Outcome);
         Assert.Equal(0, result.CashBefore);
         Assert.Equal(750, result.CashAfter);
         Assert.InRange(result.RaceSeconds, 30, 200);
@@ -49,7 +49,7 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 4, car: 5, store: store);
         var result = Run(s);
 
-        Assert.Equal(QuickRaceOutcome.Completed, result.Outcome);
+        Assert.Equal(RaceResult.Completed, result.Outcome);
         Assert.Null(result.Gap);
         Assert.Equal(5, result.Car);
         Assert.Equal(0, result.Position);
@@ -65,7 +65,7 @@ public class RaceSceneTests
         using var s = new RaceSession(1, 1, autoplay: AutopilotStyle.Brake);
         var result = Run(s);
 
-        Assert.Equal(QuickRaceOutcome.Timeout, result.Outcome);
+        Assert.Equal(RaceResult.TimedOut, result.Outcome);
         Assert.Equal(150, result.CashAfter);
         var budget = s.Race.MinLevel1[0] * 60 + s.Race.SecLevel1[0];
         Assert.InRange(result.RaceSeconds, budget + 2 - 0.1, budget + 2 + 0.1);

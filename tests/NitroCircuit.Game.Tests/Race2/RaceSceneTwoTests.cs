@@ -90,7 +90,7 @@ public class RaceSceneTwoTests
         using var s = new RaceSession(1, 9, car: 0, autoplay: AutopilotStyle.Slow, store: Save());
         RunToResult(s);
 
-        Assert.Equal(QuickRaceOutcome.Lost, s.Director.Result!.Outcome);
+        Assert.Equal(RaceResult.Lost, s.Director.Result!.Outcome);
         Assert.True(CheckPointManager.instance!.FinalPoint);
         Assert.True(s.Race.isFail && s.Race.FailPanal.IsActiveSelf);
         Assert.Equal("$150", s.Race.FTotal1.Text);

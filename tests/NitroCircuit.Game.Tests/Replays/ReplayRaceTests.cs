@@ -1,6 +1,8 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Field;
+using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tests.Experience;
@@ -38,7 +40,9 @@ public sealed class ReplayRaceTests
             raced = race.Results[0];
             poses = Poses(race);
             var store = ReplayStore.Of(race.Host);
-            Assert.Equal(["race-1.ncr"], store.Names());
+            var car = race.Race.ActiveCar;
+            string[] kept = car.Get<RaceRecorder>()!.Outcome is { NewTime: true } ? ["race-1.ncr", ReplayStore.BestNameOf(mode, 9, car.Name)] : ["race-1.ncr"];
+            Assert.Equal(kept, store.Names());
             recorded = store.Load("race-1.ncr")!;
         }
 
@@ -52,6 +56,17 @@ public sealed class ReplayRaceTests
         Assert.True(playback.Checked);
         Assert.Null(playback.Drift);
         Assert.Empty(ReplayStore.Of(replay.Host).Names());
+    }
+
+    [Fact]
+    public void A_race_that_sets_a_new_best_time_is_kept_as_the_best_run_of_its_level_and_car_too()
+    {
+        using var race = new RaceSession(1, 2);
+        race.RunUntil(() => race.Results.Count > 0, TestHost.FramesIn(300), "the race's result");
+
+        Assert.Equal(RaceResult.Won, race.Results[0].Outcome);
+        Assert.True(race.Race.ActiveCar.Get<RaceRecorder>()!.Outcome is { NewTime: true });
+        Assert.Equal(["race-1.ncr", ReplayStore.BestNameOf(1, 2, race.Race.ActiveCar.Name)], ReplayStore.Of(race.Host).Names());
     }
 
     [Fact]
@@ -147,7 +162,7 @@ public sealed class ReplayRaceTests
         replay.StepReplayUntil(() => replay.Results.Count > 0, recorded.FrameCount + TestHost.FramesIn(30), "the replayed result");
 
         var result = replay.Results[0];
-        Assert.Equal((raced.Won, raced.CashBefore, raced.CashAfter), (result.Outcome == QuickRaceOutcome.Completed, result.CashBefore, result.CashAfter));
+        Assert.Equal((raced.Won, raced.CashBefore, raced.CashAfter), (result.Outcome == RaceResult.Completed, result.CashBefore, result.CashAfter));
         Assert.True(ReplayPlayback.Of(replay.Host).Checked);
         Assert.Null(ReplayPlayback.Of(replay.Host).Drift);
     }
