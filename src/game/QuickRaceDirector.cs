@@ -83,7 +83,7 @@ public sealed class QuickRaceDirector : ScriptComponent
         // Looking a button up walks the whole interface, so only while the start control shows.
         if (Request.Autoplay is { } style && race.StartRaceBt.IsActiveSelf && Host.Ui.FindButton("Start") is { IsRunning: true } start)
         {
-            var driver = race.ActiveCar.Get<ComputerDriver>()!;
+            var driver = race.Players[0].Get<ComputerDriver>()!;
             driver.Style = style;
             driver.Enabled = true;
             start.Click();
@@ -113,7 +113,7 @@ public sealed class QuickRaceDirector : ScriptComponent
         var state = race.State;
         var seconds = state.GoTime < 0 ? 0 : Clock.Time - state.GoTime;
         var finish = race.Owner.Get<FinishGap>();
-        var medal = race.ActiveCar.Get<RaceRecorder>()?.Medal ?? Medal.None;
+        var medal = race.Players[0].Get<RaceRecorder>()?.Medal ?? Medal.None;
         var settings = PlayerSettings.Of(Host).Current;
         Result = new QuickRaceResult(Request.Mode, race.levelno, race.carno, state.Result, state.PlayerPlace, _cashBefore, Store.GetInt(SaveKeys.Cash), seconds, settings.Difficulty, finish?.Gap, medal, settings.Assists, finish?.WinnerGap);
         Reported?.Invoke(Result);

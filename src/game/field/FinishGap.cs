@@ -32,7 +32,7 @@ public sealed class FinishGap : ScriptComponent
     /// <summary>Seconds from the first rival's crossing to the player's, positive when the player was ahead; null as <see cref="Gap"/>.</summary>
     public double? WinnerGap { get; private set; }
 
-    protected override void OnFirstFrame() => Player ??= GameManager.Instance?.ActiveCar.Get<FinishCrossing>();
+    protected override void OnFirstFrame() => Player ??= GameManager.Instance?.Players[0].Get<FinishCrossing>();
 
     protected override void OnFrame()
     {

@@ -82,7 +82,7 @@ public sealed class HumanDriver : ScriptComponent
             return;
         }
 
-        var car = race.ActiveCar.Get<CarController>()!;
+        var car = race.Players[0].Get<CarController>()!;
         Observe(car, now);
         while (_seen.Count > 0 && _seen.Peek().At <= now - _traits.ReactionSeconds)
         {

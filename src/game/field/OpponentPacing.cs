@@ -51,8 +51,8 @@ public sealed class OpponentPacing : ScriptComponent
 
     protected override void OnFirstFrame()
     {
-        Player ??= GameManager.Instance?.ActiveCar.Placement;
-        PlayerCar ??= GameManager.Instance?.ActiveCar.Get<CarController>();
+        Player ??= GameManager.Instance?.Players[0].Placement;
+        PlayerCar ??= GameManager.Instance?.Players[0].Get<CarController>();
     }
 
     protected override void OnPhysicsStep()

@@ -45,7 +45,7 @@ public sealed class GhostReplay : ScriptComponent
             return;
         }
 
-        _race = gm.ActiveCar.Get<RaceRecorder>();
+        _race = gm.Players[0].Get<RaceRecorder>();
         _ghost = Ghosts[gm.carno];
         if (_race == null)
         {
@@ -54,7 +54,7 @@ public sealed class GhostReplay : ScriptComponent
 
         var key = _race.Key;
         Run = GhostStore.Of(Host).Load(key);
-        var offStart = Run == null ? 0f : Vector3.Distance(Run.PositionAt(0), gm.ActiveCar.Placement.Position);
+        var offStart = Run == null ? 0f : Vector3.Distance(Run.PositionAt(0), gm.Players[0].Placement.Position);
         if (offStart > StartTolerance)
         {
             // Kept before the level's route was changed: it would drive another road.

@@ -20,7 +20,7 @@ public sealed class RaceYourGhost : ScriptComponent
     protected override void OnAfterFrame()
     {
         var gm = GameManager.Instance;
-        var kept = !IsGone(gm) && gm!.ActiveCar.Get<GhostRecorder>() is { Kept: true };
+        var kept = !IsGone(gm) && gm!.Players[0].Get<GhostRecorder>() is { Kept: true };
         Button.Owner.SetActive(kept || Replay.Run != null);
     }
 

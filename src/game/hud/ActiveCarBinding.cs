@@ -18,7 +18,7 @@ public sealed class ActiveCarBinding : ScriptComponent
 
     protected override void OnFirstFrame()
     {
-        var car = GameManager.Instance!.ActiveCar;
+        var car = GameManager.Instance!.Players[0];
         var controller = car.Get<CarController>()!;
         Chase.Target = car.Placement;
         Rpm.Car = controller;

@@ -44,7 +44,7 @@ public sealed class FinishLook : ScriptComponent
 
         if (finishCarShown)
         {
-            HideModel(Race.ActiveCar);
+            HideModel(Race.Players[0]);
         }
         else
         {

@@ -128,7 +128,7 @@ public sealed class RaceExtras : ScriptComponent
     protected override void OnFirstFrame()
     {
         // The car and the level are known once the controller has had its first frame.
-        var player = _gm.ActiveCar;
+        var player = _gm.Players[0];
         LookBack.Car = player.Placement;
         var level = _gm.levelno;
         if (GameManager.IsOpponentLevel(level) && (uint)level < (uint)_gm.AiCars.Length)

@@ -39,7 +39,11 @@ public sealed class RankingTimes : ScriptComponent
             return;
         }
 
-        Add(Race.ActiveCar);
+        foreach (var player in Race.Players)
+        {
+            Add(player);
+        }
+
         var opponents = Race.AiCars[Race.levelno];
         for (var i = 0; i < opponents.ChildCount; i++)
         {

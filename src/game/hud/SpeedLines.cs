@@ -31,7 +31,7 @@ public sealed class SpeedLines : ScriptComponent
     protected override void OnAfterFrame()
     {
         var gm = GameManager.Instance;
-        var car = gm?.ActiveCar?.Get<CarController>();
+        var car = gm is { Players.Count: > 0 } ? gm.Players[0].Get<CarController>() : null;
         var target = 0f;
         if (car != null && gm!.Dashbbbb.IsActiveSelf && PlayerSettings.Of(Host).Current.CameraShake && car.TopSpeed > 0)
         {

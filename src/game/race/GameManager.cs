@@ -23,7 +23,7 @@ public sealed class GameManager : ScriptComponent
     public SceneObject Env = null!;
     public SceneObject[] Levels = [];
     public SceneObject[] Cars = [];
-    public SceneObject ActiveCar = null!;
+    private readonly List<SceneObject> _players = new(2);
     public SceneObject[] FinCars = [];
     private Placement? CarStartingPoint;
     private Placement? FinCarStartingPoint;
@@ -204,16 +204,22 @@ public sealed class GameManager : ScriptComponent
             Cars[carno].Get<PlayerPositionCounter>()!.Enabled = false;
         }
 
-        ActiveCar = Cars[carno];
+        RaceWith(Cars[carno]);
 
         // The clock's texts are made on first use, 67 KB; made now, the race's first clock second
         // allocates nothing.
         System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(ClockText).TypeHandle);
     }
 
+    /// <summary>The race's players: today one, the car of <see cref="carno"/>; a split screen would race more.</summary>
+    public IReadOnlyList<SceneObject> Players => _players;
+
+    /// <summary><see cref="Cars"/>[<see cref="carno"/>], the car being raced: the first of the race's players.</summary>
+    public SceneObject ActiveCar => _players.Count > 0 ? _players[0] : null!;
+
     protected override void OnFirstFrame()
     {
-        ActiveCar = Cars[carno];
+        RaceWith(Cars[carno]);
         Levels[levelno].Activate();
         var playerCounter = ActiveCar.Get<PlayerPositionCounter>()!;
         if (IsOpponentLevel(levelno))
@@ -704,6 +710,12 @@ public sealed class GameManager : ScriptComponent
     }
 
     private static void Press(SceneObject button, bool pressed) => button.Get<DriveButton>()!.Pressed = pressed;
+
+    private void RaceWith(SceneObject car)
+    {
+        _players.Clear();
+        _players.Add(car);
+    }
 
     private void FreezeActiveCar() => ActiveCar.Get<RigidBody>()!.IsKinematic = true;
 

@@ -53,7 +53,7 @@ public sealed class MedalNote : ScriptComponent
     {
         // The race is decided in the frame its panel shows, so the medal is read until it settles.
         var gm = GameManager.Instance;
-        if (IsGone(gm) || gm!.ActiveCar.Get<RaceRecorder>() is not { } race || (uint)gm.levelno >= (uint)race.Marks.Count)
+        if (IsGone(gm) || gm!.Players[0].Get<RaceRecorder>() is not { } race || (uint)gm.levelno >= (uint)race.Marks.Count)
         {
             return;
         }

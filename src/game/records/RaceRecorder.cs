@@ -48,7 +48,7 @@ public sealed class RaceRecorder : ScriptComponent
         get
         {
             var gm = GameManager.Instance!;
-            return new RecordKey(Mode, gm.levelno, gm.ActiveCar.Name);
+            return new RecordKey(Mode, gm.levelno, Owner.Name);
         }
     }
 

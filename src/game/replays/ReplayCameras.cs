@@ -186,6 +186,7 @@ public sealed class ReplayCameras : ScriptComponent
             return null;
         }
 
-        return index == 0 ? gm!.ActiveCar : index - 1 < gm!.AiCars_1.Length ? gm.AiCars_1[index - 1].Owner : null;
+        var players = gm!.Players.Count;
+        return index < players ? gm.Players[index] : index - players < gm.AiCars_1.Length ? gm.AiCars_1[index - players].Owner : null;
     }
 }

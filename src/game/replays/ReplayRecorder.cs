@@ -76,24 +76,33 @@ public sealed class ReplayRecorder : ScriptComponent, IDriveTape
         }
 
         _race = gm;
-        _cars = new SceneObject[1 + gm.AiCars_1.Length];
-        _cars[0] = gm.ActiveCar;
+        // The players first, then the opponents: the order of the keyframes' poses.
+        var players = gm.Players;
+        _cars = new SceneObject[players.Count + gm.AiCars_1.Length];
+        for (var i = 0; i < players.Count; i++)
+        {
+            _cars[i] = players[i];
+        }
+
         for (var i = 0; i < gm.AiCars_1.Length; i++)
         {
-            _cars[i + 1] = gm.AiCars_1[i].Owner;
+            _cars[players.Count + i] = gm.AiCars_1[i].Owner;
         }
+
+        // The tape holds one player's controls: the first player's.
+        var player = players[0];
 
         var keyframes = (int)(MaxMinutes * 60 / (ReplayRun.KeyframeSteps * Clock.FixedStep)) + 2;
         Run = new ReplayRun(_cars.Length, frameRuns: MaxMinutes * 60 * 120, events: 256, controls: MaxMinutes * 60 * 50, keyframes)
         {
-            Mode = gm.ActiveCar.Get<RaceRecorder>()?.Mode ?? 0,
+            Mode = player.Get<RaceRecorder>()?.Mode ?? 0,
             Level = gm.levelno,
             Car = gm.carno,
-            CarName = gm.ActiveCar.Name,
+            CarName = player.Name,
             Difficulty = PlayerSettings.Of(Host).Current.Difficulty,
             CashBefore = Store.GetInt(SaveKeys.Cash),
         };
-        if (gm.ActiveCar.Get<CarController>() is { } car)
+        if (player.Get<CarController>() is { } car)
         {
             car.Tape = this;
         }
@@ -231,7 +240,7 @@ public sealed class ReplayRecorder : ScriptComponent, IDriveTape
         }
 
         Kept = true;
-        var best = race.ActiveCar.Get<RaceRecorder>()?.Outcome is { NewTime: true };
+        var best = race.Players[0].Get<RaceRecorder>()?.Outcome is { NewTime: true };
         ReplayStore.Of(Host).Keep(Run, best);
     }
 

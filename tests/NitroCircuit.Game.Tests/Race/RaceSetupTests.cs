@@ -53,6 +53,7 @@ public class RaceSetupTests
         // Creation: the level and car are known, the car's counter is off in a timed level.
         Assert.Equal((level, 1), (race.levelno, race.carno));
         Assert.Same(race.Cars[1], race.ActiveCar);
+        Assert.Equal([race.Cars[1]], race.Players);
         Assert.Equal(!timed, race.Cars[1].Get<PlayerPositionCounter>()!.Enabled);
         Assert.True(race.Env.IsActiveSelf);
         t.Step();
