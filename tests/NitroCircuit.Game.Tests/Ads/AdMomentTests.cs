@@ -42,23 +42,15 @@ public sealed class AdMomentTests
         var banner = f.BannerAt(BannerPosition.TopLeft)!;
         Assert.NotNull(banner);
 
-        RunUntil(f, enabledAt + 1.95);
+        f.RunUntilRealTime(enabledAt + 1.95);
         Assert.Null(f.Overlay);
-        RunUntil(f, enabledAt + 2.05);
+        f.RunUntilRealTime(enabledAt + 2.05);
         Assert.Equal(FullScreenAdKind.Interstitial, f.Overlay!.Kind);
 
-        RunUntil(f, enabledAt + 4.95);
+        f.RunUntilRealTime(enabledAt + 4.95);
         Assert.False(banner.IsHidden);
-        RunUntil(f, enabledAt + 5.05);
+        f.RunUntilRealTime(enabledAt + 5.05);
         Assert.True(banner.IsHidden, "the top-left banner was not taken down 5 s after the enable");
-    }
-
-    private static void RunUntil(AdsFixture f, double realTime)
-    {
-        while (f.Host.Clock.RealTime < realTime)
-        {
-            f.Step();
-        }
     }
 
     [Fact]

@@ -68,6 +68,10 @@ public sealed class AdsFixture : IDisposable
     /// <summary>Runs frames for about this many seconds of real time.</summary>
     public void RunFor(double seconds) => Step(TestHost.FramesIn(seconds));
 
+    /// <summary>Steps until the real-time clock reads <paramref name="realTime"/>, which runs while the game is paused.</summary>
+    public void RunUntilRealTime(double realTime) =>
+        _test.RunUntil(() => Host.Clock.RealTime >= realTime, TestHost.FramesIn(realTime - Host.Clock.RealTime) + 1, $"real time {realTime:0.00} s");
+
     /// <summary>Runs until the menu has loaded (the primary network reported in).</summary>
     public AdsFixture StartUp()
     {

@@ -3,7 +3,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Race;
 
-namespace NitroCircuit.Game.Tests.Race2;
+namespace NitroCircuit.Game.Tests.OnTrack;
 
 [Collection("Host")]
 public class CameraShakeTests

@@ -7,7 +7,7 @@ using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Tests.Race2;
+namespace NitroCircuit.Game.Tests.OnTrack;
 
 /// <summary>The lesson's prompts and controls on the real race scene, answered with the mouse and the keys.</summary>
 [Collection("Host")]

@@ -3,7 +3,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;
 
-namespace NitroCircuit.Game.Tests.Race2;
+namespace NitroCircuit.Game.Tests.OnTrack;
 
 [Collection("Host")]
 public class NitroTests
@@ -11,9 +11,9 @@ public class NitroTests
     // One physics step of slack either way on every timing.
     private const double Step = 0.021;
 
-    private static RaceTwoRig Armed(int level = 4)
+    private static OnTrackRig Armed(int level = 4)
     {
-        var t = new RaceTwoRig(level);
+        var t = new OnTrackRig(level);
         t.Step(2);
         t.Arm();
         return t;
@@ -123,7 +123,7 @@ public class NitroTests
     [Fact]
     public void No_nitro_during_a_recovery_before_arming_or_while_the_tutorial_holds_it_and_the_swipe_is_not_remembered()
     {
-        using var t = new RaceTwoRig(4);
+        using var t = new OnTrackRig(4);
         t.Step(2);
         t.SwipeUp();
         Assert.Equal(0, t.Fired);

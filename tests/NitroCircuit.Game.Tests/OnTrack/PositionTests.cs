@@ -4,7 +4,7 @@ using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Content;
 
-namespace NitroCircuit.Game.Tests.Race2;
+namespace NitroCircuit.Game.Tests.OnTrack;
 
 [Collection("Host")]
 public class PositionTests
@@ -44,7 +44,7 @@ public class PositionTests
     [Fact]
     public void Counters_compare_the_counts_of_the_previous_pass_so_every_car_starts_first()
     {
-        using var t = new RaceTwoRig(0, waypoints: 6, tune: gm => AtCounts(gm, 0, 20, 20));
+        using var t = new OnTrackRig(0, waypoints: 6, tune: gm => AtCounts(gm, 0, 20, 20));
         t.Step(2);
         var player = Counter(t.Race.ActiveCar);
         var rivals = t.Race.AiCars_1;
@@ -73,7 +73,7 @@ public class PositionTests
     [Fact]
     public void The_loop_wraps_at_length_centered_waypoint_and_the_count_only_grows()
     {
-        using var t = new RaceTwoRig(0, waypoints: 6, tune: gm => AtCounts(gm, 4, 0, 0));
+        using var t = new OnTrackRig(0, waypoints: 6, tune: gm => AtCounts(gm, 4, 0, 0));
         t.Step(2);
         var player = Counter(t.Race.ActiveCar);
         Assert.Equal(4, player.waypointNumber);
@@ -99,7 +99,7 @@ public class PositionTests
     [InlineData(10.05f, false)]
     public void A_waypoint_counts_within_10_metres_and_at_most_one_a_frame(float distance, bool reached)
     {
-        using var t = new RaceTwoRig(3, waypoints: 6, tune: gm => AtCounts(gm, 2, 0));
+        using var t = new OnTrackRig(3, waypoints: 6, tune: gm => AtCounts(gm, 2, 0));
         t.Step(2);
         var player = Counter(t.Race.ActiveCar);
         var target = t.Waypoints[2].Placement.Position;
@@ -114,7 +114,7 @@ public class PositionTests
     [Fact]
     public void A_car_starting_at_the_wrap_count_heads_for_waypoint_0_from_its_first_pass()
     {
-        using var t = new RaceTwoRig(3, waypoints: 6, tune: gm => AtCounts(gm, 5, 5));
+        using var t = new OnTrackRig(3, waypoints: 6, tune: gm => AtCounts(gm, 5, 5));
         t.Step(2);
         var rival = t.Race.AiCars_1[0];
         Assert.Equal(5, rival.temp);

@@ -3,7 +3,7 @@ using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Tests.Race2;
+namespace NitroCircuit.Game.Tests.OnTrack;
 
 [Collection("Host")]
 public class TutorialTests
@@ -19,7 +19,7 @@ public class TutorialTests
     public void The_lesson_runs_start_right_left_swipe_on_real_time_and_completes_when_the_swipe_prompt_shows()
     {
         var store = new InMemorySaveStore();
-        using var t = new RaceTwoRig(0, store);
+        using var t = new OnTrackRig(0, store);
         t.Step();
         var lesson = t.Lesson;
         var clock = t.Game.Clock;
@@ -84,7 +84,7 @@ public class TutorialTests
     [InlineData(0f)]
     public void The_lessons_waits_count_real_time_whatever_the_time_scale(float scale)
     {
-        using var t = new RaceTwoRig(0);
+        using var t = new OnTrackRig(0);
         t.Step(2);
         var lesson = t.Lesson;
         lesson.OnButnStart();
@@ -121,7 +121,7 @@ public class TutorialTests
     {
         var store = new InMemorySaveStore();
         store.SetInt("Tutorial", saved);
-        using var t = new RaceTwoRig(level, store);
+        using var t = new OnTrackRig(level, store);
         t.Step(2);
         Assert.False(t.Race.StopNos);
         Assert.False(t.Lesson.PressStart!.IsActiveSelf);
@@ -141,7 +141,7 @@ public class TutorialTests
     {
         var store = new InMemorySaveStore();
         store.SetInt("Tutorial", saved);
-        using var t = new RaceTwoRig(level, store);
+        using var t = new OnTrackRig(level, store);
         t.Step(2);
         t.Lesson.OnButtonRight();
         t.Step(4 * 64);

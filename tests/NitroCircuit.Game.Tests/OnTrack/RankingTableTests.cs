@@ -2,7 +2,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;
 
-namespace NitroCircuit.Game.Tests.Race2;
+namespace NitroCircuit.Game.Tests.OnTrack;
 
 [Collection("Host")]
 public class RankingTableTests

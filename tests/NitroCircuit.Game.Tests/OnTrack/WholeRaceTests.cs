@@ -5,11 +5,11 @@ using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Tests.Race2;
+namespace NitroCircuit.Game.Tests.OnTrack;
 
 /// <summary>Whole races on the real race scenes, headless, with the opponents, positions, ranking, nitro and lesson at work.</summary>
 [Collection("Host")]
-public class RaceSceneTwoTests
+public class WholeRaceTests
 {
     private const float RaceBudget = 400;
     private const string Player = "Robin";

@@ -4,16 +4,16 @@ using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Tests.Race2;
+namespace NitroCircuit.Game.Tests.OnTrack;
 
 /// <summary>
-/// The race fixture with what this side of the race adds: the nitro (bar, sound, chase camera, the
+/// The race fixture with what happens on the track beside the race controller: the nitro (bar, sound, chase camera, the
 /// nitro button's held state), the tutorial with its prompts and steering buttons, and a waypoint
 /// loop. Nothing runs the countdown unless a test asks; <see cref="Arm"/> arms recovery and nitro.
 /// </summary>
-public sealed class RaceTwoRig : IDisposable
+public sealed class OnTrackRig : IDisposable
 {
-    public RaceTwoRig(int level, InMemorySaveStore? store = null, int waypoints = 0, Action<GameManager>? tune = null)
+    public OnTrackRig(int level, InMemorySaveStore? store = null, int waypoints = 0, Action<GameManager>? tune = null)
     {
         Fixture = new RaceFixture(level, store: store, tune: gm => Build(gm, waypoints, tune));
         Nitro.Fired += () => Fired++;

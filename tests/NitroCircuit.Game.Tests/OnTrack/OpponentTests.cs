@@ -4,7 +4,7 @@ using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Tests.Race2;
+namespace NitroCircuit.Game.Tests.OnTrack;
 
 [Collection("Host")]
 public class OpponentTests
