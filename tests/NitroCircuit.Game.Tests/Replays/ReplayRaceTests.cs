@@ -40,9 +40,7 @@ public sealed class ReplayRaceTests
             raced = race.Results[0];
             poses = Poses(race);
             var store = ReplayStore.Of(race.Host);
-            var car = race.Race.ActiveCar;
-            string[] kept = car.Get<RaceRecorder>()!.Outcome is { NewTime: true } ? ["race-1.ncr", ReplayStore.BestNameOf(mode, 9, car.Name)] : ["race-1.ncr"];
-            Assert.Equal(kept, store.Names());
+            Assert.Equal(KeptNames(race, mode, 9), store.Names());
             recorded = store.Load("race-1.ncr")!;
         }
 
@@ -183,6 +181,13 @@ public sealed class ReplayRaceTests
         var file = Path.Combine(folder.Path, ReplayStore.FolderName, "race-1.ncr");
         Assert.Equal([file], ((RecordingPlatformServices)race.Host.Platform).Replays);
         Assert.True(File.Exists(file));
+    }
+
+    /// <summary>What a first race keeps: its run, and its level and car's best run when the record says it set a new time.</summary>
+    internal static string[] KeptNames(RaceSession s, int mode, int level)
+    {
+        var car = s.Race.ActiveCar;
+        return car.Get<RaceRecorder>()!.Outcome is { NewTime: true } ? ["race-1.ncr", ReplayStore.BestNameOf(mode, level, car.Name)] : ["race-1.ncr"];
     }
 
     private static (Vector3, Quaternion)[] Poses(RaceSession s) =>
