@@ -183,9 +183,11 @@ public class LessonControlsTests
         var lesson = Tutorial.inst!;
         string Right() => lesson.PressRight!.GetInChildren<TextLabel>()!.Text;
         string Nitro() => lesson.SwipeUp!.GetInChildren<TextLabel>(includeInactive: true)!.Text;
+        string Both() => lesson.PressLeftRight!.GetInChildren<TextLabel>(includeInactive: true)!.Text;
 
         Assert.Equal("PRESS  RIGHT ARROW  TO STEER RIGHT", Right());
         Assert.Equal("PRESS  SPACE  FOR NITRO!", Nitro());
+        Assert.Equal("STEER WITH  LEFT ARROW  AND  RIGHT ARROW", Both());
 
         var bindings = ActionInput.Of(s.Host).Bindings;
         bindings.BindKey(GameAction.SteerRight, 0, Key.L);
@@ -200,6 +202,7 @@ public class LessonControlsTests
         Tap(s, new Vector2(s.Host.Input.ScreenSize.X / 2, s.Host.Input.ScreenSize.Y / 3));
         Assert.Equal("TAP  >  TO STEER RIGHT", Right());
         Assert.Equal("SWIPE UP FOR NITRO!", Nitro());
+        Assert.Equal("STEER WITH THESE BUTTONS OR THE ARROW KEYS", Both());
     }
 
     [Fact]

@@ -51,9 +51,13 @@ internal static class LessonPrompts
         frame.Colour = Glow;
         frame.CornerRadius = 34;
         frame.RaycastTarget = false;
-        Caption(both, "STEER WITH THESE BUTTONS OR THE ARROW KEYS", Vector2.Zero, Vector2.UnitY, new Vector2(0, -186), 24, RaceUi.Soft);
+        var steerWith = Caption(both, "STEER WITH THESE BUTTONS OR THE ARROW KEYS", Vector2.Zero, Vector2.UnitY, new Vector2(0, -186), 24, RaceUi.Soft);
 
+        // At the keys or on a pad the touch buttons are away: the caption names what steers instead.
         var wording = canvas.Add<LessonWording>();
+        wording.Follow(steerWith.Card, steerWith.Label, (d, b) => d == InputDevice.Pointer
+            ? "STEER WITH THESE BUTTONS OR THE ARROW KEYS"
+            : $"STEER WITH  {LessonWording.Name(b, GameAction.SteerLeft, d)}  AND  {LessonWording.Name(b, GameAction.SteerRight, d)}");
         var rightCatch = SteeringPrompt(group, right, down, out var pressRight, out var rightCaption);
         var leftCatch = SteeringPrompt(group, left, down, out var pressLeft, out var leftCaption);
         wording.Follow(rightCaption.Card, rightCaption.Label, (d, b) => LessonWording.SteerPrompt(d, b, GameAction.SteerRight, ">", "STEER RIGHT"));
