@@ -17,6 +17,7 @@ public static class StartupScene
 
     public static void Build(Scene scene)
     {
+        TrackWarmUp.Begin();
         AdContent.Networks(scene.Host);
         AddOrchestrator(scene, AdContent.Settings(scene.Host).Orchestrator);
         AddSplash(scene);

@@ -55,7 +55,7 @@ internal static class RoadBuilder
         var road = parent.CreateChild("Road");
         var render = 0;
         var collider = 0;
-        var chunks = TrackParts.Of(env).Get("road", () => Chunks(env));
+        var chunks = Kept(env);
         for (var c = 0; c < chunks.Length; c++)
         {
             var part = chunks[c];
@@ -75,6 +75,11 @@ internal static class RoadBuilder
 
         return (render, collider);
     }
+
+    /// <summary>The road's chunks of the environment, made the first time any load asks.</summary>
+    public static void Keep(EnvironmentDefinition env) => Kept(env);
+
+    private static RoadChunk[] Kept(EnvironmentDefinition env) => TrackParts.Of(env).Get("road", () => Chunks(env));
 
     private static RoadChunk[] Chunks(EnvironmentDefinition env)
     {

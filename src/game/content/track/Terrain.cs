@@ -124,7 +124,7 @@ internal sealed class Terrain
         var triangles = 0;
         var colliding = 0;
         var land = parent.CreateChild("Terrain");
-        var chunks = TrackParts.Of(_env).Get("terrain", LandChunks);
+        var chunks = KeptChunks();
         for (var c = 0; c < chunks.Length; c++)
         {
             var (mesh, near) = chunks[c];
@@ -141,6 +141,11 @@ internal sealed class Terrain
 
         return (triangles, colliding);
     }
+
+    /// <summary>The land's chunks of the environment, made the first time any load asks.</summary>
+    public void Keep() => KeptChunks();
+
+    private (Mesh Mesh, int[] Near)[] KeptChunks() => TrackParts.Of(_env).Get("terrain", LandChunks);
 
     /// <summary>The land's chunks in rows, each with the triangles of it that collide.</summary>
     private (Mesh Mesh, int[] Near)[] LandChunks()

@@ -13,26 +13,27 @@ internal sealed class TrackParts
 {
     private static readonly ConditionalWeakTable<EnvironmentDefinition, TrackParts> Kept = new();
 
-    private readonly Dictionary<string, object> _parts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Lazy<object>> _parts = new(StringComparer.Ordinal);
 
     public static TrackParts Of(EnvironmentDefinition env) => Kept.GetValue(env, _ => new TrackParts());
 
-    /// <summary>The part called <paramref name="key"/>, made by <paramref name="make"/> the first time it is asked for.</summary>
+    /// <summary>
+    /// The part called <paramref name="key"/>, made by <paramref name="make"/> the first time it is
+    /// asked for; asked for while another thread makes it (<see cref="TrackWarmUp"/>), it waits for
+    /// that one rather than make it twice.
+    /// </summary>
     public T Get<T>(string key, Func<T> make) where T : class
     {
+        Lazy<object> part;
         lock (_parts)
         {
-            if (_parts.TryGetValue(key, out var kept))
+            if (!_parts.TryGetValue(key, out part!))
             {
-                return (T)kept;
+                part = new Lazy<object>(make, LazyThreadSafetyMode.ExecutionAndPublication);
+                _parts.Add(key, part);
             }
         }
 
-        // Made outside the lock: a part may ask for others (the land's chunks for its heights).
-        var made = make();
-        lock (_parts)
-        {
-            return (T)(_parts.TryAdd(key, made) ? made : _parts[key]);
-        }
+        return (T)part.Value;
     }
 }
