@@ -17,7 +17,6 @@ public static class StartupScene
 
     public static void Build(Scene scene)
     {
-        TrackWarmUp.Begin();
         AdContent.Networks(scene.Host);
         AddOrchestrator(scene, AdContent.Settings(scene.Host).Orchestrator);
         AddSplash(scene);

@@ -2,7 +2,7 @@ namespace NitroCircuit.Game.Content;
 
 /// <summary>
 /// Works out the tracks' dearest kept parts (the land's heights and chunks, the road's chunks) on
-/// a worker thread once a process starts, while the start-up and the menu show, so the first race
+/// a worker thread once a process first shows the menu, while the player chooses, so the first race
 /// of each track finds them made instead of building them in its load's frame. The parts are
 /// plain data that depend on the environment alone, so where they are made changes nothing in a
 /// race; a load that asks for a part still being made waits for it.
