@@ -2,7 +2,6 @@ using System.Numerics;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Tests.Race;
-using NitroCircuit.Game.Tests.WholeGame;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Replays;
@@ -29,7 +28,7 @@ public sealed class RestartRaceTests
         {
             race.RunUntil(() => race.Results.Count > 0, TestHost.FramesIn(600), "the fresh race's result");
             fresh = race.Results[0];
-            freshPoses = Poses(race);
+            freshPoses = ReplayRaceTests.Poses(race);
         }
 
         ReplayRun recorded;
@@ -42,7 +41,7 @@ public sealed class RestartRaceTests
             race.RunUntil(() => race.Results.Count > 0, TestHost.FramesIn(600), "the restarted race's result");
             Assert.NotSame(first, race.Race);
             Assert.Equal(fresh, race.Results.Single());
-            Assert.Equal(freshPoses, Poses(race));
+            Assert.Equal(freshPoses, ReplayRaceTests.Poses(race));
             var store = ReplayStore.Of(race.Host);
             Assert.Equal(["race-1.ncr"], store.Names());
             recorded = store.Load("race-1.ncr")!;
@@ -53,7 +52,4 @@ public sealed class RestartRaceTests
         Assert.Equal(fresh, replay.Results[0]);
         Assert.Null(ReplayPlayback.Of(replay.Host).Drift);
     }
-
-    private static (Vector3, Quaternion)[] Poses(RaceSession s) =>
-        [(s.Race.ActiveCar.Placement.Position, s.Race.ActiveCar.Placement.Rotation), .. s.Race.AiCars_1.Select(c => (c.Owner.Placement.Position, c.Owner.Placement.Rotation))];
 }
