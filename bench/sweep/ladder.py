@@ -36,9 +36,13 @@ OPPONENT_LEVELS = {0, 2, 3, 5, 7, 9}
 RECOVERY = re.compile(r"opponent '([^']+)' put back \((\d+)\)")
 AT_LINE = re.compile(r"at the line: (-?[\d.]+) ")
 SHORT = {"won": "W", "lost": "l", "completed": "C", "timeout": "t"}
-PRICES = [0, 2500, 3500, 5000, 6500, 8500]
 REWARD = {"won": 750, "completed": 650}
 LOSS_REWARD = 150
+
+
+def prices():
+    with open(os.path.join(ROOT, "src/game/content/cars.json"), encoding="utf-8") as f:
+        return [car["price"] for car in json.load(f)["cars"]]
 
 
 def succeeded(r):
@@ -47,6 +51,7 @@ def succeeded(r):
 
 def walk(run, cars):
     """The economy walk: run(mode, level, car) gives a race's result (cached by the caller)."""
+    price = prices()
     cash, owned, races, replays, route = 0, {0}, 0, 0, []
     won = []  # (mode, level, car, reward) of the levels won so far, for replays
     for mode in (1, 2, 3):
@@ -68,7 +73,7 @@ def walk(run, cars):
             if winner not in owned:
                 best = max(won, key=lambda w: w[3]) if won else None
                 extra = 0
-                while cash < PRICES[winner]:
+                while cash < price[winner]:
                     if best is None:
                         route.append(step + f": car {winner} wins it but nothing won pays for it")
                         return route, races, replays, f"{mode}:{level}", cash, owned
@@ -76,7 +81,7 @@ def walk(run, cars):
                     extra += 1
                 replays += extra
                 races += extra
-                cash -= PRICES[winner]
+                cash -= price[winner]
                 owned.add(winner)
                 step += f", {extra} replays of {best[0]}:{best[1]} for cash, buys car {winner}" if extra else f", buys car {winner}"
             r = run(mode, level, winner)
@@ -132,6 +137,12 @@ def race(exe, mode, level, car, style, difficulty, assists=None):
         shutil.rmtree(data, ignore_errors=True)
 
 
+def save(path, results):
+    with open(path, "w", encoding="utf-8") as f:
+        for r in results:
+            f.write(json.dumps(r) + "\n")
+
+
 def main():
     p = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     p.add_argument("--exe", default=os.path.join(ROOT, "src/desktop/bin/Release/net10.0/nitro-circuit"))
@@ -151,6 +162,8 @@ def main():
         jobs = [(m, l, c) for m in (1, 2, 3) for l in range(10) for c in cars]
         with concurrent.futures.ThreadPoolExecutor(max_workers=a.jobs) as pool:
             done = dict(zip(jobs, pool.map(lambda j: race(a.exe, *j, a.style, a.difficulty, a.assists), jobs)))
+        if a.json:
+            save(a.json, done.values())
         route, races, replays, dead_end, cash, owned = walk(lambda m, l, c: done[(m, l, c)], cars)
         print(f"Economy walk, {a.style} on {a.difficulty}:")
         print("")
@@ -165,9 +178,7 @@ def main():
     with concurrent.futures.ThreadPoolExecutor(max_workers=a.jobs) as pool:
         results = list(pool.map(lambda j: race(a.exe, *j, a.style, a.difficulty, a.assists), jobs))
     if a.json:
-        with open(a.json, "w", encoding="utf-8") as f:
-            for r in results:
-                f.write(json.dumps(r) + "\n")
+        save(a.json, results)
     by = {(r["mode"], r["level"], r["car"]): r for r in results}
     out = []
     out.append(f"| level | " + " | ".join(f"car {c}" for c in cars) + " |")
