@@ -190,6 +190,6 @@ public sealed class ReplayRaceTests
         return car.Get<RaceRecorder>()!.Outcome is { NewTime: true } ? ["race-1.ncr", ReplayStore.BestNameOf(mode, level, car.Name)] : ["race-1.ncr"];
     }
 
-    private static (Vector3, Quaternion)[] Poses(RaceSession s) =>
+    internal static (Vector3, Quaternion)[] Poses(RaceSession s) =>
         [(s.Race.ActiveCar.Placement.Position, s.Race.ActiveCar.Placement.Rotation), .. s.Race.AiCars_1.Select(c => (c.Owner.Placement.Position, c.Owner.Placement.Rotation))];
 }

@@ -37,11 +37,16 @@ public static class TrackDressing
 
     private static readonly Colour[] Flags = [new(0.9f, 0.15f, 0.12f), new(1f, 0.8f, 0.1f), new(0.15f, 0.4f, 0.9f), Colour.White];
 
+    // The same on every track and in every load, so made once (after the colours they use).
+    private static readonly Mesh StandMesh = Grandstand();
+    private static readonly Mesh FenceMesh = Fence();
+    private static readonly Mesh[] FlagMeshes = [.. Flags.Select(Flag)];
+
     public static SceneObject Add(SceneObject parent, BuiltTrack track)
     {
         var painted = new Material { Name = "dressing", UseVertexColours = true, Shininess = 0.1f };
         var root = parent.CreateChild("Dressing");
-        var stand = Grandstand();
+        var stand = StandMesh;
         foreach (var side in new[] { 1f, -1f })
         {
             Place(root, "Grandstand", stand, painted, track, StandLength / 2 + 12f, side, Clearance);
@@ -54,7 +59,7 @@ public static class TrackDressing
             Place(root, "Grandstand", stand, painted, track, length * third / 3f, third == 1 ? -1f : 1f, Clearance);
         }
 
-        Mesh[] flags = [.. Flags.Select(Flag)];
+        var flags = FlagMeshes;
         var n = 0;
         for (var d = -24f; d <= 70f; d += 9f)
         {
@@ -68,7 +73,7 @@ public static class TrackDressing
         var promotions = Promotions(parent.Host);
         Mesh[] boards = [.. promotions.Select(PrintedBoard)];
         Material[][] boardMaterials = [.. promotions.Select(c => new[] { painted, Print(c) })];
-        var fence = Fence();
+        var fence = FenceMesh;
         var count = (int)(track.CentreLine.Length / BoardSpacing);
         for (var i = 0; i < count; i++)
         {
