@@ -254,6 +254,7 @@ public sealed class GameRunner : IDisposable
             Boot();
             // The check scenes keep the window and the frame rate the command line gives them.
             var display = FolderProblem != null || _options.CheckScene || _options.BenchScene || _options.AdCheckScene || _options.PreviewMode != null ? null : new DisplayFollower(Host, window, _options.WindowChosen);
+            var posters = display == null || _playback != null ? null : new TrackPosterPrinter();
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var viewer = _playback == null ? null : new ReplayViewer(Host, _playback);
@@ -293,6 +294,8 @@ public sealed class GameRunner : IDisposable
                 }
 
                 renderer.Draw(shots);
+                // After the first frame is up, while the start-up screen waits for the ad network.
+                posters?.PrintNext(renderer.VertexLighting);
                 _frameLog?.DrawDone(renderer.DrawCalls, renderer.Triangles, renderer.RenderScale);
                 _stats.FrameDone();
                 _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
