@@ -3,6 +3,7 @@ using System.Numerics;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
+using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
@@ -22,6 +23,7 @@ public sealed class GameRunner : IDisposable
     private readonly SteppedAdWork? _adWork;
     private readonly bool _folderInUse;
     private volatile bool _stopRequested;
+    private int _postersSeenLoad = -1;
     private readonly ReplayRun? _replay;
     private QuickRaceDirector? _quickRace;
     private ReplayPlayback? _playback;
@@ -294,8 +296,11 @@ public sealed class GameRunner : IDisposable
                 }
 
                 renderer.Draw(shots);
-                // After the first frame is up, while the start-up screen waits for the ad network.
-                posters?.PrintNext(renderer.VertexLighting);
+                if (posters != null && PosterTime())
+                {
+                    posters.PrintNext(renderer.VertexLighting);
+                }
+
                 _frameLog?.DrawDone(renderer.DrawCalls, renderer.Triangles, renderer.RenderScale);
                 _stats.FrameDone();
                 _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
@@ -307,6 +312,17 @@ public sealed class GameRunner : IDisposable
         }
 
         return FolderProblem != null ? Program.ExitUsage : ExitCode;
+    }
+
+    /// <summary>
+    /// While the start-up screen waits for the ad network anyway, or once a later scene has shown
+    /// its first frame: the posters never hold up the menu's first picture.
+    /// </summary>
+    private bool PosterTime()
+    {
+        var fresh = Host.Scenes.LoadCount != _postersSeenLoad;
+        _postersSeenLoad = Host.Scenes.LoadCount;
+        return Host.Scenes.ActiveIndex == 0 ? !AdContent.Networks(Host).Primary.IsInitialised : !fresh;
     }
 
     /// <summary>The recorded frames the viewer asks for this drawn frame, the first with this frame's input, the rest with none.</summary>

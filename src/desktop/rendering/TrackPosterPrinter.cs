@@ -49,7 +49,7 @@ public sealed class TrackPosterPrinter
         var width = poster.Width * Supersample;
         var height = poster.Height * Supersample;
         using var host = new GameHost();
-        ContentPreviewScene.Register(host, mode, ContentPreviewScene.View.Aerial);
+        ContentPreviewScene.Register(host, mode, ContentPreviewScene.View.Aerial, cars: false);
         host.Boot();
         host.Step(0);
         using var meshes = new GpuMeshCache();
