@@ -315,14 +315,20 @@ public sealed class GameRunner : IDisposable
     }
 
     /// <summary>
-    /// While the start-up screen waits for the ad network anyway, or once a later scene has shown
-    /// its first frame: the posters never hold up the menu's first picture.
+    /// While the start-up screen waits for the ad network anyway, or on the menu once it has shown
+    /// its first frame: the posters never hold up the menu's first picture, and never print in a
+    /// race (a run that starts with one prints them when it reaches the menu).
     /// </summary>
     private bool PosterTime()
     {
         var fresh = Host.Scenes.LoadCount != _postersSeenLoad;
         _postersSeenLoad = Host.Scenes.LoadCount;
-        return Host.Scenes.ActiveIndex == 0 ? !AdContent.Networks(Host).Primary.IsInitialised : !fresh;
+        return Host.Scenes.ActiveIndex switch
+        {
+            0 => !AdContent.Networks(Host).Primary.IsInitialised,
+            1 => !fresh,
+            _ => false,
+        };
     }
 
     /// <summary>The recorded frames the viewer asks for this drawn frame, the first with this frame's input, the rest with none.</summary>

@@ -48,10 +48,11 @@ public sealed class TrackPosterPrinter
     {
         var width = poster.Width * Supersample;
         var height = poster.Height * Supersample;
-        using var host = new GameHost();
+        // Beside the game's host: a fresh host would start the game's statics (its menu choices,
+        // its ad managers) over again.
+        using var host = new GameHost(new HostOptions { Beside = true });
         ContentPreviewScene.Register(host, mode, ContentPreviewScene.View.Aerial, cars: false);
         host.Boot();
-        host.Step(0);
         using var meshes = new GpuMeshCache();
         using var textures = new GpuTextureCache();
         using var scene = new SceneRenderer(host, meshes, textures) { VertexLighting = vertexLighting };
