@@ -27,11 +27,12 @@ public sealed class PropShadeAndNightLampTests
             Assert.Null(shade.Get<Collider>());
             // The land under its middle and both ends: buried anywhere there, the shade would not show.
             var plane = shade.Get<MeshRenderer>()!.Mesh.Bounds;
+            var middle = Vector3.Transform(plane.Centre, shade.Placement.WorldMatrix);
             var along = Vector3.Transform(Vector3.UnitZ, shade.Placement.Rotation) * (plane.Size.Z * 0.4f);
-            foreach (var at in new[] { shade.Placement.Position, shade.Placement.Position + along, shade.Placement.Position - along })
+            foreach (var at in new[] { middle, middle + along, middle - along })
             {
                 Assert.True(race.Host.Physics.Raycast(at + Vector3.UnitY * 60f, -Vector3.UnitY, 200f, -1, out var land), $"no land under {prop.Name}");
-                Assert.True(land.Point.Y < at.Y + 0.05f, $"{prop.Name}'s shade {at.Y:0.00} under the land {land.Point.Y:0.00}");
+                Assert.True(land.Point.Y < at.Y, $"{prop.Name}'s shade {at.Y:0.00} under the land {land.Point.Y:0.00}");
             }
         }
     }

@@ -117,10 +117,12 @@ public static class TrackDressing
     private static void Shade(SceneObject prop, Mesh plane, BuiltTrack track)
     {
         var at = prop.Placement.Position;
+        var middle = at + Vector3.Transform(plane.Bounds.Centre, prop.Placement.Rotation);
         var along = Vector3.Transform(Vector3.UnitZ, prop.Placement.Rotation) * (plane.Bounds.Size.Z * 0.4f);
-        var ground = MathF.Max(track.Terrain.HeightAt(at.X, at.Z), MathF.Max(track.Terrain.HeightAt(at.X + along.X, at.Z + along.Z), track.Terrain.HeightAt(at.X - along.X, at.Z - along.Z)));
+        var ground = MathF.Max(track.Terrain.HeightAt(middle.X, middle.Z), MathF.Max(track.Terrain.HeightAt(middle.X + along.X, middle.Z + along.Z), track.Terrain.HeightAt(middle.X - along.X, middle.Z - along.Z)));
         var shade = prop.CreateChild("Shade");
-        shade.Placement.LocalPosition = new Vector3(0, MathF.Max(ground, at.Y) - at.Y + 0.12f, 0);
+        // A little more than the land's drawn triangles stray from its smooth height.
+        shade.Placement.LocalPosition = new Vector3(0, MathF.Max(ground, at.Y) - at.Y + 0.25f, 0);
         shade.Add(new MeshRenderer { Mesh = plane, Material = track.Materials.FootShade, CastsShadows = false });
     }
 
