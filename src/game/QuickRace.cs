@@ -34,6 +34,10 @@ public static class QuickRace
             PlayerSettings.Of(host).Current.Difficulty = difficulty;
         }
 
+        // A quick race measures a difficulty as it comes, with its own aids, unless told which.
+        var settings = PlayerSettings.Of(host).Current;
+        settings.Assists = request.Assists ?? settings.Difficulty.DefaultAssists();
+
         GhostChoice.Of(host).ForRun = request.Ghost;
         var director = host.PersistentScene.Create("Quick race").Add<QuickRaceDirector>();
         director.Request = request;

@@ -121,9 +121,10 @@ public sealed class QuickRaceDirector : ScriptComponent
             _ => QuickRaceOutcome.Lost,
         };
         var seconds = state.GoTime < 0 ? 0 : Clock.Time - state.GoTime;
-        var gap = race.Owner.Get<FinishGap>()?.Gap;
+        var finish = race.Owner.Get<FinishGap>();
         var medal = race.ActiveCar.Get<RaceRecorder>()?.Medal ?? Medal.None;
-        Result = new QuickRaceResult(Request.Mode, race.levelno, race.carno, outcome, state.PlayerPlace, _cashBefore, Store.GetInt(SaveKeys.Cash), seconds, PlayerSettings.Of(Host).Current.Difficulty, gap, medal);
+        var settings = PlayerSettings.Of(Host).Current;
+        Result = new QuickRaceResult(Request.Mode, race.levelno, race.carno, outcome, state.PlayerPlace, _cashBefore, Store.GetInt(SaveKeys.Cash), seconds, settings.Difficulty, finish?.Gap, medal, settings.Assists, finish?.WinnerGap);
         Reported?.Invoke(Result);
         if (EndsRun)
         {

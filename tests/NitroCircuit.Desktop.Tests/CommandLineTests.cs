@@ -61,17 +61,20 @@ public sealed class CommandLineTests
     [InlineData("--preview 4", "--preview takes MODE[:VIEW] with MODE 1, 2 or 3")]
     [InlineData("--preview 2:sky", "--preview view must be cars, road or aerial")]
     [InlineData("--race 1:2 --difficulty brutal", "--difficulty expects easy, normal or hard")]
-    [InlineData("--difficulty hard", "--autoplay, --difficulty, --ghost and --no-ghost go with --race")]
+    [InlineData("--difficulty hard", "--autoplay, --difficulty, --assists, --ghost and --no-ghost go with --race")]
     [InlineData("--race 1:2 --autoplay human:expert", "human[:good|average|casual]")]
     [InlineData("--race 1-2", "--race expects MODE:LEVEL such as 1:2, not '1-2'")]
     [InlineData("--race 4:2", "--race 4:2: the mode must be 1, 2 or 3")]
     [InlineData("--race 1:10", "--race 1:10: the level must be 0 to 9")]
     [InlineData("--race 1:2 --car first", "--car expects a car number (0 is the first car), not 'first'")]
     [InlineData("--race 1:2 --autoplay=fast", "--autoplay expects best, slow, brake or human[:good|average|casual], not 'fast'")]
-    [InlineData("--car 2", "--car, --autoplay, --difficulty, --ghost and --no-ghost go with --race MODE:LEVEL")]
-    [InlineData("--autoplay", "--car, --autoplay, --difficulty, --ghost and --no-ghost go with --race MODE:LEVEL")]
-    [InlineData("--no-ghost", "--car, --autoplay, --difficulty, --ghost and --no-ghost go with --race MODE:LEVEL")]
+    [InlineData("--car 2", "--car, --autoplay, --difficulty, --assists, --ghost and --no-ghost go with --race MODE:LEVEL")]
+    [InlineData("--autoplay", "--car, --autoplay, --difficulty, --assists, --ghost and --no-ghost go with --race MODE:LEVEL")]
+    [InlineData("--no-ghost", "--car, --autoplay, --difficulty, --assists, --ghost and --no-ghost go with --race MODE:LEVEL")]
     [InlineData("--race 1:4 --ghost --no-ghost", "choose one of --ghost and --no-ghost")]
+    [InlineData("--race 1:2 --assists wheels", "--assists expects steer, brake, steer,brake or none, not 'wheels'")]
+    [InlineData("--race 1:2 --assists none,steer", "--assists expects steer, brake, steer,brake or none")]
+    [InlineData("--assists steer", "--assists, --ghost and --no-ghost go with --race")]
     [InlineData("--race 1:4 --ghost=yes", "--ghost takes no value")]
     [InlineData("-vh", "unknown option '-vh'")]
     [InlineData("--record-replay r.ncr", "--record-replay goes with --race MODE:LEVEL")]
@@ -115,9 +118,11 @@ public sealed class CommandLineTests
     public void The_result_line_of_a_quick_race_is_one_json_object_in_a_fixed_order()
     {
         var line = QuickRaceLine.Format(new QuickRaceResult(1, 2, 0, QuickRaceOutcome.Won, 1, 0, 750, 93.44, Difficulty.Normal, 1.84, Medal.Silver));
-        Assert.Equal("""{"mode":1,"level":2,"car":0,"outcome":"won","position":1,"cashBefore":0,"cashAfter":750,"raceSeconds":93.4,"difficulty":"normal","gap":1.8,"medal":"silver"}""", line);
+        Assert.Equal("""{"mode":1,"level":2,"car":0,"outcome":"won","position":1,"cashBefore":0,"cashAfter":750,"raceSeconds":93.4,"difficulty":"normal","gap":1.8,"medal":"silver","assists":"none","winnerGap":null}""", line);
         var timed = QuickRaceLine.Format(new QuickRaceResult(1, 4, 2, QuickRaceOutcome.Timeout, 0, 5, 5, 60, Difficulty.Hard, null));
-        Assert.EndsWith("\"raceSeconds\":60.0,\"difficulty\":\"hard\",\"gap\":null,\"medal\":\"none\"}", timed);
+        Assert.EndsWith("\"raceSeconds\":60.0,\"difficulty\":\"hard\",\"gap\":null,\"medal\":\"none\",\"assists\":\"none\",\"winnerGap\":null}", timed);
+        var lost = QuickRaceLine.Format(new QuickRaceResult(1, 3, 0, QuickRaceOutcome.Lost, 3, 0, 150, 50, Difficulty.Easy, -0.5, Medal.None, Assists.All, -2.26));
+        Assert.EndsWith("\"gap\":-0.5,\"medal\":\"none\",\"assists\":\"steer,brake\",\"winnerGap\":-2.3}", lost);
         Assert.Contains("\"gap\":-0.5", QuickRaceLine.Format(new QuickRaceResult(1, 3, 0, QuickRaceOutcome.Lost, 2, 0, 150, 50, Difficulty.Easy, -0.5)));
     }
 
@@ -128,6 +133,10 @@ public sealed class CommandLineTests
         Assert.Equal((Difficulty.Hard, HumanSkill.Casual, (AutopilotStyle?)null), (race.Difficulty, race.Human, race.Autoplay));
         Assert.Equal(HumanSkill.Average, CommandLine.Parse(["--race", "2:5", "--autoplay=human"]).QuickRace!.Human);
         Assert.Null(CommandLine.Parse(["--race", "2:5"]).QuickRace!.Difficulty);
+        Assert.Null(CommandLine.Parse(["--race", "2:5"]).QuickRace!.Assists);
+        Assert.Equal(Assists.All, CommandLine.Parse(["--race", "2:5", "--assists", "brake,steer"]).QuickRace!.Assists);
+        Assert.Equal(Assists.Steer, CommandLine.Parse(["--race", "2:5", "--assists=steer"]).QuickRace!.Assists);
+        Assert.Equal(Assists.None, CommandLine.Parse(["--race", "2:5", "--assists", "none"]).QuickRace!.Assists);
     }
 
     [Fact]

@@ -41,6 +41,7 @@ public static class CommandLine
     private static readonly Option<int?> Car = Valued<int?>("--car", "N", "with --race: race car N (0 is the first car)", t => OptionValues.Car(t));
     private static readonly Option<QuickRaceDriver?> Autoplay = Optional<QuickRaceDriver?>("--autoplay", "[=STYLE]", "with --race: the autopilot drives, STYLE best (default), slow, brake or human[:good|average|casual] (a human-like player at the keys); with --headless the run ends at the result panel and prints one JSON line describing the race (a --script that drives does the same)", t => OptionValues.Autoplay(t));
     private static readonly Option<Difficulty?> DifficultyLevel = Valued<Difficulty?>("--difficulty", "LEVEL", "with --race: easy, normal or hard for this run (default: the settings' choice)", t => OptionValues.Difficulty(t));
+    private static readonly Option<Assists?> AssistList = Valued<Assists?>("--assists", "LIST", "with --race: the driving assists for this run, steer and brake (comma-separated) or none (default: the difficulty's own, both on Easy)", t => OptionValues.Assists(t));
     private static readonly Option<bool> Ghost = Flag("--ghost", "with --race: the ghost of the best run drives along (default: as the settings say)");
     private static readonly Option<bool> NoGhost = Flag("--no-ghost", "with --race: no ghost drives along (default: as the settings say)");
 
@@ -240,6 +241,7 @@ public static class CommandLine
         var car = result.GetValue(Car);
         var driver = result.GetResult(Autoplay) == null ? null : result.GetValue(Autoplay);
         var difficulty = result.GetValue(DifficultyLevel);
+        var assists = result.GetValue(AssistList);
         var ghost = (result.GetValue(Ghost), result.GetValue(NoGhost)) switch
         {
             (true, true) => throw new UsageException("choose one of --ghost and --no-ghost"),
@@ -249,11 +251,11 @@ public static class CommandLine
         };
         if (result.GetValue(Race) is { } race)
         {
-            return new QuickRaceRequest(race.Mode, race.Level, car, driver?.Style, difficulty, driver?.Human, ghost);
+            return new QuickRaceRequest(race.Mode, race.Level, car, driver?.Style, difficulty, driver?.Human, ghost, assists);
         }
 
-        return car != null || driver != null || difficulty != null || ghost != null
-            ? throw new UsageException("--car, --autoplay, --difficulty, --ghost and --no-ghost go with --race MODE:LEVEL")
+        return car != null || driver != null || difficulty != null || assists != null || ghost != null
+            ? throw new UsageException("--car, --autoplay, --difficulty, --assists, --ghost and --no-ghost go with --race MODE:LEVEL")
             : null;
     }
 

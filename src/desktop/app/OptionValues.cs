@@ -148,6 +148,9 @@ public static class OptionValues
         _ => throw new UsageException($"--autoplay expects best, slow, brake or human[:good|average|casual], not '{text}'"),
     };
 
+    public static Assists Assists(string text) =>
+        AssistNames.Parse(text) ?? throw new UsageException($"--assists expects steer, brake, steer,brake or none, not '{text}'");
+
     public static Difficulty Difficulty(string text) =>
         Enum.TryParse<Difficulty>(text, ignoreCase: true, out var d) && Enum.IsDefined(d) && !int.TryParse(text, out _)
             ? d

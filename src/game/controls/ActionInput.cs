@@ -271,9 +271,14 @@ public sealed class ActionInput
             return InputDevice.Gamepad;
         }
 
-        if (PressedKey() != Key.None || input.PointerWentDown)
+        if (PressedKey() != Key.None)
         {
             return InputDevice.Keyboard;
+        }
+
+        if (input.PointerWentDown)
+        {
+            return InputDevice.Pointer;
         }
 
         return null;

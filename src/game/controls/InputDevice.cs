@@ -5,4 +5,7 @@ public enum InputDevice
 {
     Keyboard,
     Gamepad,
+
+    /// <summary>The mouse or a finger: prompts name the keys as for the keyboard, and say "tap" where they ask for a control on screen.</summary>
+    Pointer,
 }

@@ -8,7 +8,8 @@ namespace NitroCircuit.Game.Field;
 /// How close a race against opponents was at the player's finish: the seconds between the player's
 /// crossing and the nearest rival's, positive when the player was ahead. A rival that has not
 /// crossed yet is timed by its distance to the line at the speed it has when the player crosses
-/// (the opponents leave the track a moment later).
+/// (the opponents leave the track a moment later). Beside it, the gap to the first of the rivals
+/// home: the winner's margin when the player lost, the lead over the runner-up when it won.
 /// </summary>
 public sealed class FinishGap : ScriptComponent
 {
@@ -28,6 +29,9 @@ public sealed class FinishGap : ScriptComponent
     /// <summary>Seconds; null until the player has crossed, or when there are no rivals.</summary>
     public double? Gap { get; private set; }
 
+    /// <summary>Seconds from the first rival's crossing to the player's, positive when the player was ahead; null as <see cref="Gap"/>.</summary>
+    public double? WinnerGap { get; private set; }
+
     protected override void OnFirstFrame() => Player ??= GameManager.Instance?.ActiveCar.Get<FinishCrossing>();
 
     protected override void OnFrame()
@@ -38,12 +42,14 @@ public sealed class FinishGap : ScriptComponent
         }
 
         var nearest = double.PositiveInfinity;
+        var first = double.PositiveInfinity;
         // An index loop: a foreach over the list's interface would allocate its enumerator.
         for (var i = 0; i < Rivals.Count; i++)
         {
             var rival = Rivals[i];
             var at = rival.Crossing.CrossedAt ?? Clock.Time + Line.Wrap(FinishDistance - rival.Driver.Logic.Distance) / MathF.Max(rival.Car.CurrentSpeed / 3.6f, CreepSpeed);
             var gap = at - player;
+            first = Math.Min(first, gap);
             if (Math.Abs(gap) < Math.Abs(nearest))
             {
                 nearest = gap;
@@ -51,5 +57,6 @@ public sealed class FinishGap : ScriptComponent
         }
 
         Gap = nearest;
+        WinnerGap = first;
     }
 }

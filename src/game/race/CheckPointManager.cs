@@ -96,7 +96,7 @@ public sealed class CheckPointManager : ScriptComponent
 
     protected override void OnFrame()
     {
-        if (_controller != null && _controller.CurrentSpeed <= 1 && isReset && isStart)
+        if (_controller != null && _controller.CurrentSpeed <= 1 && isReset && isStart && !HoldsBrake(_controller))
         {
             isReset = false;
             StartSequence(load_Reset());
@@ -107,6 +107,12 @@ public sealed class CheckPointManager : ScriptComponent
             Posi.Text = _counter.PositionNumber.Text;
         }
     }
+
+    /// <summary>
+    /// A player holding the brake stopped on purpose: the recovery is for a car that cannot get
+    /// going again, and put such a player back over and over.
+    /// </summary>
+    private static bool HoldsBrake(CarController car) => car.Buttons is { } buttons && buttons.IsPressed(DriveControl.Brake);
 
     /// <summary>Puts the car back on its recovery point; 2.25 s and a frame of scaled time.</summary>
     public IEnumerator<Wait> load_Reset()

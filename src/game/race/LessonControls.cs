@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
 
 namespace NitroCircuit.Game.Race;
 
@@ -8,7 +9,9 @@ namespace NitroCircuit.Game.Race;
 /// steering key, calls <see cref="Tutorial.OnButtonRight"/> and <see cref="Tutorial.RightBTTPr"/>
 /// (letting go, <see cref="Tutorial.RightBTTPrDn"/>), and likewise for left. A prompt is answered
 /// once: pressing again while it still shows only steers, so a double tap does not run the step
-/// twice (which would freeze the game again halfway through the next one). Outside the prompts the
+/// twice (which would freeze the game again halfway through the next one). A steering key pressed
+/// in the moment before its prompt shows answers it: the player did what it asks, a beat early,
+/// and waiting for a second press froze the race. Outside the prompts the
 /// steering buttons are plain driving controls, so steering later in the race never restarts a step
 /// of the lesson. The prompts give way to the pause panel and to the finish.
 /// </summary>
@@ -22,6 +25,11 @@ public sealed class LessonControls : ScriptComponent
     private bool _leftKey;
     private bool _rightAnswered;
     private bool _leftAnswered;
+    private double _rightPressedAt = double.NegativeInfinity;
+    private double _leftPressedAt = double.NegativeInfinity;
+
+    /// <summary>How long before its prompt a steering key's press still answers it, real seconds.</summary>
+    public const float AnsweredJustBefore = 0.5f;
 
     public LessonControls()
     {
@@ -100,13 +108,35 @@ public sealed class LessonControls : ScriptComponent
         Prompts.SetActive(Dashboard.IsActiveSelf && !PausePanel.IsActiveSelf);
         _rightAnswered &= Lesson.PressRight is { IsActiveSelf: true };
         _leftAnswered &= Lesson.PressLeft is { IsActiveSelf: true };
-        FollowKey(ref _rightKey, Input.IsHeld(Key.Right) || Input.IsHeld(Key.D), AsksRight, _pressRight, _releaseRight);
-        FollowKey(ref _leftKey, Input.IsHeld(Key.Left) || Input.IsHeld(Key.A), AsksLeft, _pressLeft, _releaseLeft);
+        var actions = ActionInput.Of(Host);
+        var time = Clock.RealTime;
+        if (actions.WasPressed(GameAction.SteerRight))
+        {
+            _rightPressedAt = time;
+        }
+
+        if (actions.WasPressed(GameAction.SteerLeft))
+        {
+            _leftPressedAt = time;
+        }
+
+        FollowKey(ref _rightKey, actions.IsHeld(GameAction.SteerRight), AsksRight, time - _rightPressedAt <= AnsweredJustBefore, _pressRight, _releaseRight);
+        FollowKey(ref _leftKey, actions.IsHeld(GameAction.SteerLeft), AsksLeft, time - _leftPressedAt <= AnsweredJustBefore, _pressLeft, _releaseLeft);
     }
 
-    /// <summary>A key going down answers its prompt only while the prompt asks; its release always lets go.</summary>
-    private static void FollowKey(ref bool held, bool now, bool asks, Action press, Action release)
+    /// <summary>
+    /// A key going down answers its prompt only while the prompt asks, or a key let go again just
+    /// before it asked; the release always lets go.
+    /// </summary>
+    private static void FollowKey(ref bool held, bool now, bool asks, bool pressedJustBefore, Action press, Action release)
     {
+        if (asks && !now && !held && pressedJustBefore)
+        {
+            press();
+            release();
+            return;
+        }
+
         if (now == held)
         {
             return;

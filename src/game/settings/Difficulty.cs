@@ -1,3 +1,5 @@
+using NitroCircuit.Game.Field;
+
 namespace NitroCircuit.Game.Settings;
 
 /// <summary>How hard the races are: the opponents' pace and the timed levels' budgets.</summary>
@@ -13,9 +15,9 @@ public static class Difficulties
     /// <summary>The share of their own pace the opponents drive at.</summary>
     public static float OpponentPace(this Difficulty difficulty) => difficulty switch
     {
-        Difficulty.Easy => 0.93f,
+        Difficulty.Easy => 0.82f,
         Difficulty.Hard => 1.04f,
-        _ => 1f,
+        _ => 0.94f,
     };
 
     /// <summary>The share of a timed leg's budget the clock gives.</summary>
@@ -26,8 +28,22 @@ public static class Difficulties
         _ => 1f,
     };
 
-    /// <summary>A leading opponent eases off and a trailing one pushes; Hard races are left as they fall.</summary>
-    public static bool CatchUp(this Difficulty difficulty) => difficulty != Difficulty.Hard;
+    /// <summary>
+    /// How a leading opponent eases off for a trailing player and a trailing one pushes: enough to
+    /// feel on Easy, mild on Normal; Hard races are left as they fall.
+    /// </summary>
+    public static CatchUpBand CatchUp(this Difficulty difficulty) => difficulty switch
+    {
+        Difficulty.Easy => new(0.3f, 0.04f, 150f),
+        Difficulty.Normal => new(0.08f, 0.12f, 200f),
+        _ => CatchUpBand.None,
+    };
+
+    /// <summary>The driving aids a player starts with on this difficulty: all of them on Easy, none above.</summary>
+    public static Assists DefaultAssists(this Difficulty difficulty) => difficulty == Difficulty.Easy ? Assists.All : Assists.None;
+
+    /// <summary>The next easier difficulty, or none below Easy.</summary>
+    public static Difficulty? Easier(this Difficulty difficulty) => difficulty == Difficulty.Easy ? null : difficulty - 1;
 
     /// <summary>
     /// A timed level's table of whole minutes and seconds with every row's budget scaled, rounded to

@@ -122,6 +122,9 @@ public sealed class GameSettings
     public bool ShowMinimap { get; set; } = true;
 
     public Difficulty Difficulty { get; set; } = Difficulty.Normal;
+
+    /// <summary>The driving aids on: the difficulty's own until the player chooses.</summary>
+    public Assists Assists { get; set; } = Difficulty.Normal.DefaultAssists();
     /// <summary>A race on a level and car with a best run shows that run's ghost.</summary>
     public bool ShowGhost { get; set; } = true;
 

@@ -22,6 +22,9 @@ internal sealed class SettingsDocument
     public bool? ShowMinimap { get; set; }
 
     public string? Difficulty { get; set; }
+
+    /// <summary>"steer,brake", "steer", "brake" or "none"; missing: the difficulty's own.</summary>
+    public string? Assists { get; set; }
     public bool? ShowGhost { get; set; }
 
     public SteeringSection? Steering { get; set; }

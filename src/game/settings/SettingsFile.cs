@@ -93,6 +93,7 @@ public static class SettingsFile
             PauseOnFocusLoss = s.PauseOnFocusLoss,
             ShowMinimap = s.ShowMinimap,
             Difficulty = Name(s.Difficulty),
+            Assists = s.Assists.Word(),
             ShowGhost = s.ShowGhost,
             Steering = new SettingsDocument.SteeringSection { Keys = s.KeySteering, Stick = s.StickSteering, DeadZone = s.StickDeadZone, AutoAccelerate = s.AutoAccelerate, Rumble = s.RumbleAmount },
             Controls = controls,
@@ -143,6 +144,18 @@ public static class SettingsFile
         s.PauseOnFocusLoss = d.PauseOnFocusLoss ?? s.PauseOnFocusLoss;
         s.ShowMinimap = d.ShowMinimap ?? s.ShowMinimap;
         Enum<Difficulty>(d.Difficulty, "difficulty", problems, v => s.Difficulty = v);
+        s.Assists = s.Difficulty.DefaultAssists();
+        if (d.Assists != null)
+        {
+            if (AssistNames.Parse(d.Assists) is { } assists)
+            {
+                s.Assists = assists;
+            }
+            else
+            {
+                problems.Add("assists must be a list of \"steer\" and \"brake\", or \"none\"");
+            }
+        }
         s.ShowGhost = d.ShowGhost ?? s.ShowGhost;
         s.ReduceFlashes = d.ReduceFlashes ?? s.ReduceFlashes;
         Int(d.TextScale, "textScale", 100, GameSettings.MaxTextScale, problems, v => s.TextScale = v);

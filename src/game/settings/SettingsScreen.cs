@@ -325,8 +325,14 @@ public sealed class SettingsScreen : ScriptComponent
         Choice(page, 0, "HouseAds", "House ads", () => OnOff(s.HouseAds), _ => s.HouseAds = !s.HouseAds);
         Choice(page, 1, "PauseOnFocusLoss", "Pause when the window loses focus", () => OnOff(s.PauseOnFocusLoss), _ => s.PauseOnFocusLoss = !s.PauseOnFocusLoss);
         Choice(page, 2, "ShowMinimap", "Race minimap", () => OnOff(s.ShowMinimap), _ => s.ShowMinimap = !s.ShowMinimap);
-        Choice(page, 3, "Difficulty", "Difficulty", () => s.Difficulty.ToString(), d => s.Difficulty = Cycle(s.Difficulty, d));
-        Choice(page, 4, "ShowGhost", "Race ghost of the best run", () => OnOff(s.ShowGhost), _ => s.ShowGhost = !s.ShowGhost);
+        Choice(page, 3, "Difficulty", "Difficulty", () => s.Difficulty.ToString(), d =>
+        {
+            // A new difficulty brings its own aids (on for Easy); the player may change them after.
+            s.Difficulty = Cycle(s.Difficulty, d);
+            s.Assists = s.Difficulty.DefaultAssists();
+        });
+        Choice(page, 4, "Assists", "Driving assists", () => s.Assists.Title(), d => s.Assists = s.Assists.Cycle(d));
+        Choice(page, 5, "ShowGhost", "Race ghost of the best run", () => OnOff(s.ShowGhost), _ => s.ShowGhost = !s.ShowGhost);
         var host = page.Host;
         var saves = (host.Store as FileSaveStore)?.Folder;
         var records = RecordBook.Of(host).Folder;
@@ -407,12 +413,12 @@ public sealed class SettingsScreen : ScriptComponent
         Refresh();
     }
 
-    /// <summary>Under the page's five choices, one line per file: what it is, then where it lives.</summary>
+    /// <summary>Under the page's six choices, one line per file: what it is, then where it lives (packed tight, clear of the keys' hint line).</summary>
     private static void Path(SceneObject page, int row, string title, string? path)
     {
-        var y = 5 * RowHeight + 4 + row * 34;
-        OverlayLook.Label(page, "Where." + title, title, TopLeft, new Vector2(210, 28), new Vector2(60, y), 20).Colour = OverlayLook.DimText;
-        var where = OverlayLook.Label(page, "Path." + title, path ?? "kept in memory for this run only", TopLeft, new Vector2(770, 28), new Vector2(280, y), 19);
+        var y = 6 * RowHeight - 8 + row * 26;
+        OverlayLook.Label(page, "Where." + title, title, TopLeft, new Vector2(210, 26), new Vector2(60, y), 18).Colour = OverlayLook.DimText;
+        var where = OverlayLook.Label(page, "Path." + title, path ?? "kept in memory for this run only", TopLeft, new Vector2(770, 26), new Vector2(280, y), 17);
         where.ShrinkToFit = true;
     }
 

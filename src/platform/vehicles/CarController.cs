@@ -138,6 +138,12 @@ public sealed class CarController : ScriptComponent
     /// <summary>What a computer driver asks of the car (used when <see cref="Buttons"/> is unset).</summary>
     public DriveInputs Inputs { get; } = new();
 
+    /// <summary>
+    /// What a driving aid adds to the buttons: its steer is added to theirs, and its brake, while
+    /// above 0, is held over the gas. Read only with <see cref="Buttons"/> and the control switch on.
+    /// </summary>
+    public DriveInputs Assist { get; } = new();
+
     /// <summary>The inputs the car acted on in its last step, after the control switch and the buttons.</summary>
     public DriveInputs AppliedInputs => _applied;
 
@@ -441,7 +447,16 @@ public sealed class CarController : ScriptComponent
         var buttons = Buttons;
         if (buttons != null && !IsGone(buttons))
         {
-            var reading = new DriveReading(DriveTapes.Held(buttons), buttons.AmountOf(DriveControl.Right) - buttons.AmountOf(DriveControl.Left), SteerRateScale);
+            // A driving aid's steer and brake go into the reading as if the player had made them,
+            // so the tape keeps them and a replay steers as the race did.
+            var held = DriveTapes.Held(buttons);
+            if (Assist.Brake > 0f)
+            {
+                held = (byte)((held | (1 << (int)DriveControl.Brake)) & ~(1 << (int)DriveControl.Gas));
+            }
+
+            var steer = Math.Clamp(buttons.AmountOf(DriveControl.Right) - buttons.AmountOf(DriveControl.Left) + Assist.Steer, -1f, 1f);
+            var reading = new DriveReading(held, steer, SteerRateScale);
             if (Tape != null)
             {
                 reading = Tape.Pass(reading);

@@ -41,6 +41,9 @@ public sealed class ComputerDriver : ContactListener
     /// <summary>Scales an opponent's speeds on straights and through bends (the race's difficulty and catch-up).</summary>
     public float PaceScale { get; set; } = 1f;
 
+    /// <summary>The most an opponent drives at, km/h (none unless set): for a field told to wait.</summary>
+    public float SpeedLimit { get; set; } = float.PositiveInfinity;
+
     public DriverMode Mode { get; set; } = DriverMode.Opponent;
 
     /// <summary>How the autopilot drives (only in <see cref="DriverMode.Autopilot"/>).</summary>
@@ -112,7 +115,7 @@ public sealed class ComputerDriver : ContactListener
         }
 
         _logic.Skill = Skill;
-        _logic.SpeedLimit = float.PositiveInfinity;
+        _logic.SpeedLimit = float.IsNaN(SpeedLimit) ? float.PositiveInfinity : MathF.Max(SpeedLimit, 0f);
         _logic.CorneringScale = 1f;
         _logic.PaceScale = float.IsFinite(PaceScale) ? Math.Clamp(PaceScale, 0.5f, 1.5f) : 1f;
         Decide(car, dt);

@@ -10,11 +10,15 @@ namespace NitroCircuit.Game.Tests.Ads;
 
 /// <summary>
 /// The game lays itself out around the ad positions: at every moment that puts banners up, no
-/// banner covers a panel, plate or button of the game, at the three window sizes players use most.
+/// banner covers a panel, plate or button of the game, at the three window sizes players use most,
+/// and no button reaches past the window's edge.
 /// </summary>
 [Collection("Host")]
-public sealed class AdClearanceTests
+public sealed class AdClearanceTests : IDisposable
 {
+    // A data folder of its own: a race there is kept as a replay, so "Watch replay" shows beside its result.
+    private readonly string _folder = Directory.CreateTempSubdirectory("nc-adclear").FullName;
+
     public static TheoryData<int, int> Sizes => new() { { 640, 360 }, { 1280, 720 }, { 1920, 1080 } };
 
     private readonly List<string> _faults = [];
@@ -56,7 +60,7 @@ public sealed class AdClearanceTests
     {
         foreach (var won in new[] { true, false })
         {
-            using var race = new RaceSession(1, 2, autoplay: null);
+            using var race = new RaceSession(1, 2, autoplay: null, store: new FileSaveStore(Path.Combine(_folder, won ? "won" : "lost")));
             race.Director.EndsRunAtResult = false;
             race.Host.Input.ScreenSize = new Vector2(width, height);
             race.RunToStartLine();
@@ -100,6 +104,16 @@ public sealed class AdClearanceTests
         var screen = host.Input.ScreenSize;
         host.Services.Get<HouseAdNetworks>()!.Screen.CollectBanners(_banners, screen);
         Assert.True(_banners.Count >= 2, $"{moment}: only {_banners.Count} banners up");
+        // Nothing a player may press hangs off the window's edge either.
+        for (var i = 0; i < host.Ui.Widgets.Count; i++)
+        {
+            if (host.Ui.Widgets[i] is Button button && button.ScreenRect is var r
+                && (r.X < -1 || r.Y < -1 || r.X + r.Width > screen.X + 1 || r.Y + r.Height > screen.Y + 1))
+            {
+                _faults.Add($"{screen.X}x{screen.Y}, {moment}: the button '{PathOf(button.Owner)}' reaches past the window's edge");
+            }
+        }
+
         foreach (var banner in _banners)
         {
             for (var i = 0; i < host.Ui.Widgets.Count; i++)
@@ -114,4 +128,6 @@ public sealed class AdClearanceTests
     }
 
     private static string PathOf(SceneObject o) => o.Parent == null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

@@ -19,22 +19,34 @@ public sealed class DifficultyTests
     }
 
     [Fact]
-    public void Opponents_are_slower_on_easy_and_faster_on_hard_and_only_hard_has_no_catch_up()
+    public void Opponents_are_slower_on_easy_and_faster_on_hard_and_easy_starts_with_the_assists()
     {
         Assert.True(Difficulty.Easy.OpponentPace() < Difficulty.Normal.OpponentPace() && Difficulty.Normal.OpponentPace() < Difficulty.Hard.OpponentPace());
-        Assert.Equal(1f, Difficulty.Normal.OpponentPace());
         Assert.True(Difficulty.Easy.TimeBudget() > 1f && Difficulty.Hard.TimeBudget() < 1f);
-        Assert.Equal([true, true, false], Enum.GetValues<Difficulty>().Select(d => d.CatchUp()));
+        Assert.Equal([Assists.All, Assists.None, Assists.None], Enum.GetValues<Difficulty>().Select(d => d.DefaultAssists()));
+        Assert.Equal([null, Difficulty.Easy, Difficulty.Normal], Enum.GetValues<Difficulty>().Select(d => d.Easier()));
+    }
+
+    [Fact]
+    public void The_catch_up_is_felt_on_easy_mild_on_normal_and_absent_on_hard()
+    {
+        var far = Enum.GetValues<Difficulty>().Select(d => d.CatchUp().Change(1000f)).ToArray();
+        Assert.True(far[0] <= -0.15f && far[0] < far[1] && far[1] < 0f, string.Join(", ", far));
+        Assert.Equal(0f, far[2]);
+        Assert.False(Difficulty.Hard.CatchUp().Active);
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(100f, -0.03f)]
-    [InlineData(1000f, -OpponentPacing.MostEased)]
-    [InlineData(-100f, 0.03f)]
-    [InlineData(-1000f, OpponentPacing.MostHelped)]
-    public void The_catch_up_eases_a_leader_and_helps_a_trailer_within_its_caps(float metresAhead, float change)
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(100f, 0f, -0.05f)]
+    [InlineData(1000f, 0f, -0.1f)]
+    [InlineData(30f, 40f, 0f)]
+    [InlineData(140f, 40f, -0.05f)]
+    [InlineData(-100f, 40f, 0.02f)]
+    [InlineData(-1000f, 0f, 0.04f)]
+    public void The_band_eases_a_leader_past_its_head_start_and_helps_a_trailer_within_its_caps(float metresAhead, float headStart, float change)
     {
-        Assert.Equal(change, OpponentPacing.Band(metresAhead), 3);
+        var band = new CatchUpBand(0.1f, 0.04f, 200f);
+        Assert.Equal(change, band.Change(metresAhead, headStart), 3);
     }
 }

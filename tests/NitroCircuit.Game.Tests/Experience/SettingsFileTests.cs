@@ -33,6 +33,7 @@ public sealed class SettingsFileTests : IDisposable
             PauseOnFocusLoss = false,
             ShowMinimap = false,
             Difficulty = Difficulty.Hard,
+            Assists = Assists.Brake,
             ShowGhost = false,
             AutoAccelerate = false,
             ShakeAmount = 40,
@@ -56,8 +57,8 @@ public sealed class SettingsFileTests : IDisposable
             (s.DisplayMode, s.Width, s.Height, s.VSync, s.FrameCap, s.Quality, s.RenderScale, s.MasterVolume, s.MusicVolume, s.EffectsVolume),
             (back.DisplayMode, back.Width, back.Height, back.VSync, back.FrameCap, back.Quality, back.RenderScale, back.MasterVolume, back.MusicVolume, back.EffectsVolume));
         Assert.Equal(
-            (s.ChaseDistance, s.FieldOfView, s.CameraShake, s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap, s.Difficulty, s.ShowGhost),
-            (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap, back.Difficulty, back.ShowGhost));
+            (s.ChaseDistance, s.FieldOfView, s.CameraShake, s.HouseAds, s.PauseOnFocusLoss, s.ShowMinimap, s.Difficulty, s.Assists, s.ShowGhost),
+            (back.ChaseDistance, back.FieldOfView, back.CameraShake, back.HouseAds, back.PauseOnFocusLoss, back.ShowMinimap, back.Difficulty, back.Assists, back.ShowGhost));
         Assert.Equal((false, 150, 75, 30), (back.AutoAccelerate, back.KeySteering, back.StickSteering, back.StickDeadZone));
         Assert.Equal((40, false, true), (back.ShakeAmount, back.NitroPullBack, back.ReduceFlashes));
         Assert.Equal((125, ColourVision.BlueYellow, 25), (back.TextScale, back.ColourVision, back.RumbleAmount));
@@ -98,6 +99,22 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Single(log.Matching(SettingsFile.FileName));
         Assert.False(File.Exists(path));
         Assert.Equal(content, File.ReadAllText(path + ".bad1"));
+    }
+
+    [Theory]
+    [InlineData("{ \"difficulty\": \"easy\" }", Assists.All)]
+    [InlineData("{ \"difficulty\": \"normal\" }", Assists.None)]
+    [InlineData("{ }", Assists.None)]
+    [InlineData("{ \"difficulty\": \"easy\", \"assists\": \"none\" }", Assists.None)]
+    [InlineData("{ \"difficulty\": \"hard\", \"assists\": \"steer\" }", Assists.Steer)]
+    [InlineData("{ \"difficulty\": \"easy\", \"assists\": \"wheels\" }", Assists.All)]
+    public void A_file_without_assists_gets_its_difficultys_own(string content, Assists assists)
+    {
+        // Files written before the assists existed name only the difficulty.
+        File.WriteAllText(_folder.File(SettingsFile.FileName), content);
+        using var host = new TestHost();
+
+        Assert.Equal(assists, SettingsFile.Load(_folder.Path).Assists);
     }
 
     [Fact]

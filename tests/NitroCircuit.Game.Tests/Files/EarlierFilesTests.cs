@@ -64,6 +64,7 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.Equal(GamepadButton.Select, s.Controls[GameAction.Pause].Pad);
 
         Assert.Equal(Difficulty.Normal, s.Difficulty);
+        Assert.Equal(Assists.None, s.Assists);
         Assert.True(s.ShowGhost);
         Assert.Equal(100, s.RenderScale);
         Assert.Equal((true, 100, 100, 15), (s.AutoAccelerate, s.KeySteering, s.StickSteering, s.StickDeadZone));
@@ -72,12 +73,14 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.Equal(ControlBindings.Default(GameAction.ToggleGhost), s.Controls[GameAction.ToggleGhost]);
 
         // Written back, the file keeps every value it had; what the earlier build did not know
-        // (the difficulty, the ghost switch, the brake's and the ghost's keys, the render scale) is added with its default.
+        // (the difficulty and its assists, the ghost switch, the brake's and the ghost's keys, the render scale) is added with its default.
         Assert.True(SettingsFile.Save(_folder.Path, s));
         var after = JsonNode.Parse(File.ReadAllBytes(_folder.File(SettingsFile.FileName)))!.AsObject();
         Assert.Equal("normal", (string?)after["difficulty"]);
         Assert.NotNull(after["controls"]!["Brake"]);
         Assert.True(after.Remove("difficulty"));
+        Assert.Equal("none", (string?)after["assists"]);
+        Assert.True(after.Remove("assists"));
         Assert.True(after.Remove("showGhost"));
         Assert.Equal(100, (int?)after["display"]!["renderScale"]);
         Assert.True(after["display"]!.AsObject().Remove("renderScale"));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Race;
 
@@ -162,6 +163,28 @@ public class CheckpointTests
         t.Controller.CurrentSpeed = 30;
         var armed = t.RunUntil(() => t.Checkpoints.isReset && t.Checkpoints.isStart, RaceFixture.FramesIn(3), "armed again");
         Assert.InRange(armed, 2 - RaceFixture.Frame, 2 + 2 * RaceFixture.Frame);
+    }
+
+    [Fact]
+    public void Holding_the_brake_at_a_standstill_starts_no_recovery_and_letting_go_does()
+    {
+        using var t = new RaceFixture(2);
+        t.Step();
+        var buttons = DriveButtonSet.Create(t.Car);
+        t.Controller.Buttons = buttons;
+        t.RunToGo();
+        t.Controller.Enabled = false;
+        t.Controller.CurrentSpeed = 40;
+        t.RunUntil(() => t.Checkpoints.isStart, RaceFixture.FramesIn(1.5f), "armed");
+
+        buttons.SetPressed(DriveControl.Brake, true);
+        t.Controller.CurrentSpeed = 0;
+        t.Step(RaceFixture.FramesIn(5));
+        Assert.True(t.Checkpoints.isReset);
+        Assert.False(t.Car.Get<RigidBody>()!.IsKinematic);
+
+        buttons.SetPressed(DriveControl.Brake, false);
+        t.RunUntil(() => t.Car.Get<RigidBody>()!.IsKinematic, RaceFixture.FramesIn(1), "the recovery once the brake is let go");
     }
 
     [Fact]

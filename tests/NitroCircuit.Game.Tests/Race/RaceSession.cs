@@ -2,6 +2,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Race;
@@ -17,8 +18,8 @@ public sealed class RaceSession : IDisposable
 
     private readonly TestHost _test;
 
-    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null, ILogSink? log = null, HumanSkill? human = null)
-        : this(store, log, host => QuickRace.Start(host, new QuickRaceRequest(mode, level, car, autoplay, Human: human)))
+    public RaceSession(int mode, int level, int? car = null, AutopilotStyle? autoplay = AutopilotStyle.Best, ISaveStore? store = null, ILogSink? log = null, HumanSkill? human = null, Difficulty? difficulty = null, Assists? assists = null)
+        : this(store, log, host => QuickRace.Start(host, new QuickRaceRequest(mode, level, car, autoplay, difficulty, human, Assists: assists)))
     {
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
+using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;
 using NitroCircuit.Vehicles;
@@ -111,6 +113,24 @@ public class LessonControlsTests
         Assert.True(prompts.IsActiveSelf);
         Assert.True(lesson.PressRight!.IsActiveSelf);
 
+        // The pause brought a full-screen ad, which has the keys until it is closed.
+        s.Host.Input.BeginFrame();
+        s.Host.Input.SetKey(Key.Right, true);
+        s.Host.Step(RaceSession.Frame);
+        Assert.False(lesson.RightButton!.Get<Button>()!.Interactable);
+        s.Host.Input.BeginFrame();
+        s.Host.Input.SetKey(Key.Right, false);
+        s.Host.Step(RaceSession.Frame);
+        s.RunUntil(
+            () =>
+            {
+                HouseAdNetworks.Of(s.Host).Screen.PressClose();
+                return !s.Host.Ui.InputCaptured;
+            },
+            TestHost.FramesIn(10),
+            "the ad closed");
+        s.Step(30);
+
         s.Host.Input.BeginFrame();
         s.Host.Input.SetKey(Key.Right, true);
         s.Host.Step(RaceSession.Frame);
@@ -134,6 +154,55 @@ public class LessonControlsTests
         Assert.False(lesson.SwipeUp!.IsActiveSelf);
         Assert.False(s.Race.StopNos);
         Assert.Equal(1f, s.Host.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(0.2, true)]
+    [InlineData(2.0, false)]
+    public void A_steering_key_tapped_just_before_its_prompt_answers_it(double secondsBefore, bool answered)
+    {
+        using var s = new RaceSession(1, 0, car: 5, autoplay: null);
+        s.RunToStartLine();
+        s.Step(2);
+        Assert.True(s.Host.Ui.FindButton("Start")!.Click());
+        // The right prompt shows 11 s of real time after the start.
+        var tapAt = s.Host.Clock.RealTime + 11 - secondsBefore;
+        s.RunUntil(() => s.Host.Clock.RealTime >= tapAt, TestHost.FramesIn(20), "the moment to tap");
+        Assert.False(Tutorial.inst!.PressRight!.IsActiveSelf);
+        s.Step(1, i => i.TapKey(Key.Right));
+        s.RunUntil(() => Tutorial.inst!.PressRight!.IsActiveSelf, TestHost.FramesIn(5), "the right prompt");
+        s.Step(2);
+
+        Assert.Equal(answered, s.Host.Clock.TimeScale == 1f);
+    }
+
+    [Fact]
+    public void The_prompts_name_the_bound_key_at_the_keys_and_say_tap_to_the_pointer()
+    {
+        using var s = AtTheRightPrompt();
+        var lesson = Tutorial.inst!;
+        string Right() => lesson.PressRight!.GetInChildren<TextLabel>()!.Text;
+        string Nitro() => lesson.SwipeUp!.GetInChildren<TextLabel>(includeInactive: true)!.Text;
+        string Both() => lesson.PressLeftRight!.GetInChildren<TextLabel>(includeInactive: true)!.Text;
+
+        Assert.Equal("PRESS  RIGHT ARROW  TO STEER RIGHT", Right());
+        Assert.Equal("PRESS  SPACE  FOR NITRO!", Nitro());
+        Assert.Equal("STEER WITH  LEFT ARROW  AND  RIGHT ARROW", Both());
+
+        var bindings = ActionInput.Of(s.Host).Bindings;
+        bindings.BindKey(GameAction.SteerRight, 0, Key.L);
+        s.Step();
+        Assert.Equal("PRESS  L  TO STEER RIGHT", Right());
+
+        s.Step(1, i => i.SetGamepadButton(GamepadButton.DPadDown, true));
+        s.Step(1, i => i.SetGamepadButton(GamepadButton.DPadDown, false));
+        Assert.Equal("PRESS  D-PAD RIGHT  TO STEER RIGHT", Right());
+
+        // A click on the road (nothing there to press) puts the pointer in use.
+        Tap(s, new Vector2(s.Host.Input.ScreenSize.X / 2, s.Host.Input.ScreenSize.Y / 3));
+        Assert.Equal("TAP  >  TO STEER RIGHT", Right());
+        Assert.Equal("SWIPE UP FOR NITRO!", Nitro());
+        Assert.Equal("STEER WITH THESE BUTTONS OR THE ARROW KEYS", Both());
     }
 
     [Fact]

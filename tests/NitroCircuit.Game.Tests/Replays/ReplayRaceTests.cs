@@ -55,6 +55,40 @@ public sealed class ReplayRaceTests
     }
 
     [Fact]
+    public void A_race_with_the_driving_assists_replays_as_it_was_with_the_assists_off()
+    {
+        QuickRaceResult raced;
+        (Vector3, Quaternion)[] poses;
+        ReplayRun recorded;
+        var assisted = false;
+        using (var race = new RaceSession(1, 3, autoplay: null, human: HumanSkill.Casual, difficulty: Difficulty.Easy))
+        {
+            race.RunToStartLine();
+            var car = race.Race.ActiveCar.Get<CarController>()!;
+            race.RunUntil(
+                () =>
+                {
+                    assisted |= car.Assist.Steer != 0f || car.Assist.Brake > 0f;
+                    return race.Results.Count > 0;
+                },
+                TestHost.FramesIn(400),
+                "the result");
+            raced = race.Results[0];
+            poses = Poses(race);
+            recorded = ReplayStore.Of(race.Host).Load("race-1.ncr")!;
+        }
+
+        Assert.True(assisted);
+        using var replay = new RaceSession(recorded);
+        // The tape holds what the aids did: the replay needs no aid of its own.
+        PlayerSettings.Of(replay.Host).Current.Assists = Assists.None;
+        replay.StepReplayUntil(() => replay.Results.Count > 0, recorded.FrameCount + TestHost.FramesIn(30), "the replayed result");
+        Assert.Null(ReplayPlayback.Of(replay.Host).Drift);
+        Assert.Equal(poses, Poses(replay));
+        Assert.Equal(raced.Outcome, replay.Results[0].Outcome);
+    }
+
+    [Fact]
     public void A_race_steered_by_a_stick_part_way_and_by_slow_keys_replays_to_the_same_poses()
     {
         QuickRaceResult raced;

@@ -9,8 +9,8 @@ namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>
 /// The race scene's field rules for the level about to be raced: the opponents' pace from the
-/// difficulty with its catch-up, the crossing times at the finish and the gap they give; and the
-/// human-like driver the quick race may put at the keys.
+/// difficulty with its catch-up, the crossing times at the finish and the gap they give; the
+/// player's driving aids; and the human-like driver the quick race may put at the keys.
 /// </summary>
 internal static class FieldRules
 {
@@ -24,6 +24,10 @@ internal static class FieldRules
         var human = gm.Owner.Add<HumanDriver>();
         human.Line = track.Line;
         human.Enabled = false;
+
+        var assists = gm.Owner.Add<DrivingAssists>();
+        assists.Line = track.Line;
+        assists.On = PlayerSettings.Of(gm.Owner.Host).Current.Assists;
 
         var level = levels[Math.Clamp(MainMenuManager.LevelNum, 0, levels.Count - 1)];
         if (level.Kind != LevelKind.Opponent)

@@ -60,9 +60,7 @@ internal static class GhostCars
     /// </summary>
     private static void Offer(SceneObject panel, GhostReplay replay)
     {
-        var button = RaceUi.Button(panel, "RaceYourGhost", RaceYourGhost.Text, new Vector2(1, 0.5f), new Vector2(176, 88), default, 26);
-        button.Rect.Pivot = new Vector2(0, 0.5f);
-        button.Rect.Offset = new Vector2(10, 0);
+        var button = RaceUi.BesidePanel(panel, "RaceYourGhost", RaceYourGhost.Text);
         button.Owner.Deactivate();
         var offer = panel.Add<RaceYourGhost>();
         offer.Button = button;

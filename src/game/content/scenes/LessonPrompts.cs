@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
@@ -50,10 +51,17 @@ internal static class LessonPrompts
         frame.Colour = Glow;
         frame.CornerRadius = 34;
         frame.RaycastTarget = false;
-        Caption(both, "STEER WITH THESE BUTTONS OR THE ARROW KEYS", Vector2.Zero, Vector2.UnitY, new Vector2(0, -186), 24, RaceUi.Soft);
+        var steerWith = Caption(both, "STEER WITH THESE BUTTONS OR THE ARROW KEYS", Vector2.Zero, Vector2.UnitY, new Vector2(0, -186), 24, RaceUi.Soft);
 
-        var rightCatch = SteeringPrompt(group, right, down, "TAP  >  TO STEER RIGHT", out var pressRight);
-        var leftCatch = SteeringPrompt(group, left, down, "TAP  <  TO STEER LEFT", out var pressLeft);
+        // At the keys or on a pad the touch buttons are away: the caption names what steers instead.
+        var wording = canvas.Add<LessonWording>();
+        wording.Follow(steerWith.Card, steerWith.Label, (d, b) => d == InputDevice.Pointer
+            ? "STEER WITH THESE BUTTONS OR THE ARROW KEYS"
+            : $"STEER WITH  {LessonWording.Name(b, GameAction.SteerLeft, d)}  AND  {LessonWording.Name(b, GameAction.SteerRight, d)}");
+        var rightCatch = SteeringPrompt(group, right, down, out var pressRight, out var rightCaption);
+        var leftCatch = SteeringPrompt(group, left, down, out var pressLeft, out var leftCaption);
+        wording.Follow(rightCaption.Card, rightCaption.Label, (d, b) => LessonWording.SteerPrompt(d, b, GameAction.SteerRight, ">", "STEER RIGHT"));
+        wording.Follow(leftCaption.Card, leftCaption.Label, (d, b) => LessonWording.SteerPrompt(d, b, GameAction.SteerLeft, "<", "STEER LEFT"));
         lesson.PressRight = pressRight;
         lesson.PressLeft = pressLeft;
 
@@ -62,8 +70,14 @@ internal static class LessonPrompts
         var up = PromptArrow.Make(ArrowDirection.Up);
         Arrow(centre, up, Middle, Bottom, new Vector2(0, -70), 140);
         Arrow(centre, up, Middle, Bottom, new Vector2(0, 10), 80, 0.5f);
-        Caption(centre, "SWIPE UP FOR NITRO!", Middle, Top, new Vector2(0, 30), 46);
-        Caption(centre, "drag the mouse upwards, or press Space", Middle, Top, new Vector2(0, 110), 26, RaceUi.Soft);
+        var swipe = Caption(centre, "SWIPE UP FOR NITRO!", Middle, Top, new Vector2(0, 30), 46);
+        var how = Caption(centre, "drag the mouse upwards, or press Space", Middle, Top, new Vector2(0, 110), 26, RaceUi.Soft);
+        wording.Follow(swipe.Card, swipe.Label, (d, b) => d == InputDevice.Pointer
+            ? "SWIPE UP FOR NITRO!"
+            : $"PRESS  {LessonWording.Name(b, GameAction.Nitro, d)}  FOR NITRO!");
+        wording.Follow(how.Card, how.Label, (d, b) => d == InputDevice.Pointer
+            ? $"drag the mouse upwards, or press {ControlNames.Prompt(b, GameAction.Nitro, InputDevice.Keyboard)}"
+            : "or swipe up: drag the mouse upwards");
 
         var controls = canvas.Add<LessonControls>();
         controls.Lesson = lesson;
@@ -76,12 +90,12 @@ internal static class LessonPrompts
     }
 
     /// <summary>A steering prompt: an arrow down at the control, a caption over it, and the catch button on it.</summary>
-    private static Button SteeringPrompt(SceneObject group, Button control, Texture arrow, string text, out SceneObject prompt)
+    private static Button SteeringPrompt(SceneObject group, Button control, Texture arrow, out SceneObject prompt, out (Panel Card, TextLabel Label) caption)
     {
         prompt = Prompt(group, control.Owner.Name == "Right" ? "PressRight" : "PressLeft");
         var spot = Spot(prompt, control.Rect);
         Arrow(spot, arrow, Top, Bottom, new Vector2(0, -10));
-        Caption(spot, text, Vector2.Zero, Vector2.UnitY, new Vector2(-12, -118), 30);
+        caption = Caption(spot, control.Owner.Name == "Right" ? "TAP  >  TO STEER RIGHT" : "TAP  <  TO STEER LEFT", Vector2.Zero, Vector2.UnitY, new Vector2(-12, -118), 30);
 
         // The control under it stays locked by the lesson and draws its sign greyed; the catch
         // draws the sign again in full, so the button the prompt asks for reads as live.
@@ -136,14 +150,14 @@ internal static class LessonPrompts
         image.RaycastTarget = false;
     }
 
-    private static void Caption(UiRect spot, string text, Vector2 anchor, Vector2 pivot, Vector2 offset, int fontSize, Colour? colour = null)
+    private static (Panel Card, TextLabel Label) Caption(UiRect spot, string text, Vector2 anchor, Vector2 pivot, Vector2 offset, int fontSize, Colour? colour = null)
     {
-        var size = new Vector2(text.Length * fontSize * 0.6f + 48, fontSize + 26);
+        var size = LessonWording.CardSize(text, fontSize);
         var card = spot.Owner.CreateChild("Caption").Add<Panel>();
         At(card.Rect, anchor, pivot, size, offset);
         card.Colour = Card;
         card.CornerRadius = 14;
         card.RaycastTarget = false;
-        RaceUi.Label(card.Owner, "Text", text, Middle, size, default, fontSize, colour ?? RaceUi.Gold, bold: true);
+        return (card, RaceUi.Label(card.Owner, "Text", text, Middle, size, default, fontSize, colour ?? RaceUi.Gold, bold: true));
     }
 }

@@ -134,9 +134,7 @@ public static class RaceScene
     /// <summary>"Watch replay" hangs off the panel's right edge above "Race your ghost".</summary>
     private static void OfferReplay(SceneObject panel, ReplayRecorder recorder)
     {
-        var button = RaceUi.Button(panel, "WatchReplay", WatchReplay.Text, new Vector2(1, 0.5f), new Vector2(220, 96), default, 24, new Colour(0.75f, 0.9f, 0.6f));
-        button.Rect.Pivot = new Vector2(0, 0.5f);
-        button.Rect.Offset = new Vector2(18, -112);
+        var button = RaceUi.BesidePanel(panel, "WatchReplay", WatchReplay.Text, rise: 100);
         button.Owner.Deactivate();
         var offer = panel.Add<WatchReplay>();
         offer.Button = button;

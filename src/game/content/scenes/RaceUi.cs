@@ -47,6 +47,19 @@ internal static class RaceUi
         return panel.Owner;
     }
 
+    /// <summary>
+    /// A panel button hanging off a result panel's right edge, on two lines in the room beside it,
+    /// level with the panel's middle or <paramref name="rise"/> above it (the buttons beside a
+    /// panel stack up from its middle, so they stay clear of its own buttons and table).
+    /// </summary>
+    public static Button BesidePanel(SceneObject panel, string name, string text, float rise = 0)
+    {
+        var button = Button(panel, name, text, new Vector2(1, 0.5f), new Vector2(176, 88), default, 26);
+        button.Rect.Pivot = new Vector2(0, 0.5f);
+        button.Rect.Offset = new Vector2(10, -rise);
+        return button;
+    }
+
     public static Button Button(SceneObject parent, string name, string text, Vector2 anchor, Vector2 size, Vector2 offset = default, int fontSize = 30, Colour? colour = null)
     {
         var button = ButtonLabel.Create(parent, name, text, anchor, size, offset, fontSize);

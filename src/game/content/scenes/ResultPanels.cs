@@ -10,8 +10,8 @@ namespace NitroCircuit.Game.Content.Scenes;
 /// <summary>
 /// The race's overlays and result panels: the finish flash, the 3-second bonus breakdown, the
 /// please-wait layer with the success and next-time banners, the completion and failure panels
-/// with their score labels and the ranking table (position, driver, car, time, gap), and the
-/// pause panel. Every panel button passes
+/// with their score labels and the ranking table (position, driver, car, time, gap), the offer
+/// of an easier difficulty after losses in a row, and the pause panel. Every panel button passes
 /// its own name to the race controller's commands.
 /// </summary>
 internal static class ResultPanels
@@ -129,7 +129,20 @@ internal static class ResultPanels
         var opponents = panel.CreateChild("Reward");
         opponents.Add<LevelKindOnly>().Timed = false;
         gm.FTotal1 = ScoreRow(opponents, BodyTop + rewardTop, "Reward", RaceUi.Gold);
+        EasierOffer(panel, gm);
         return panel;
+    }
+
+    /// <summary>The offer of an easier difficulty hangs under the panel, clear of the medal beside its left edge and the ghost's offer beside its right.</summary>
+    private static void EasierOffer(SceneObject panel, GameManager gm)
+    {
+        var button = RaceUi.Button(panel, "EasierOffer", "Try it on Easy", new Vector2(0.5f, 1), new Vector2(360, 64), default, 28, RaceUi.Win);
+        button.Rect.Pivot = new Vector2(0.5f, 0);
+        button.Rect.Offset = new Vector2(0, 16);
+        button.Owner.Deactivate();
+        var offer = gm.Owner.Add<EasierOffer>();
+        offer.Button = button;
+        offer.Label = ButtonLabel.Of(button)!;
     }
 
     /// <summary>The score lines of a timed race's result: two bonuses and, after a gap, the reward.</summary>

@@ -1,0 +1,29 @@
+namespace NitroCircuit.Game.Field;
+
+/// <summary>
+/// A catch-up rubber band: an opponent ahead of the player by more than its head start gives up
+/// to <see cref="MostEased"/> of its pace, reached <see cref="FullEffectDistance"/> further on; one
+/// as far behind gains up to <see cref="MostHelped"/>.
+/// </summary>
+public readonly record struct CatchUpBand(float MostEased, float MostHelped, float FullEffectDistance)
+{
+    public static CatchUpBand None => default;
+
+    public bool Active => MostEased > 0f || MostHelped > 0f;
+
+    /// <summary>The pace change of an opponent <paramref name="ahead"/> metres in front of the player (negative: behind), easing only past <paramref name="headStart"/> metres.</summary>
+    public float Change(float ahead, float headStart = 0f)
+    {
+        if (!Active || FullEffectDistance <= 0f)
+        {
+            return 0f;
+        }
+
+        if (ahead > 0f)
+        {
+            return -MostEased * Math.Clamp((ahead - headStart) / FullEffectDistance, 0f, 1f);
+        }
+
+        return MostHelped * Math.Clamp(-ahead / FullEffectDistance, 0f, 1f);
+    }
+}
