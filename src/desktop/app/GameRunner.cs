@@ -256,7 +256,8 @@ public sealed class GameRunner : IDisposable
             Boot();
             // The check scenes keep the window and the frame rate the command line gives them.
             var display = FolderProblem != null || _options.CheckScene || _options.BenchScene || _options.AdCheckScene || _options.PreviewMode != null ? null : new DisplayFollower(Host, window, _options.WindowChosen);
-            var posters = display == null || _playback != null ? null : new TrackPosterPrinter();
+            // The Windows build (as run under wine) stops the runtime while printing; it keeps the painted posters.
+            var posters = display == null || _playback != null || OperatingSystem.IsWindows() ? null : new TrackPosterPrinter();
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var viewer = _playback == null ? null : new ReplayViewer(Host, _playback);

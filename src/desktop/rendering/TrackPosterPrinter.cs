@@ -44,7 +44,7 @@ public sealed class TrackPosterPrinter
         }
     }
 
-    private static void Print(int mode, EngineTexture poster, bool vertexLighting)
+    private static unsafe void Print(int mode, EngineTexture poster, bool vertexLighting)
     {
         var width = poster.Width * Supersample;
         var height = poster.Height * Supersample;
@@ -66,6 +66,13 @@ public sealed class TrackPosterPrinter
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
             {
+                // Some drivers hand back another layout: read only what is known to be there.
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                if (image.Data == null || image.Width != width || image.Height != height || image.Format != PixelFormat.UncompressedR8G8B8A8)
+                {
+                    throw new InvalidOperationException($"the picture came back as {image.Width} x {image.Height} {image.Format}");
+                }
+
                 CopyDown(image, poster);
             }
             finally
