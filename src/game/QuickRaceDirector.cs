@@ -24,6 +24,7 @@ public sealed class QuickRaceDirector : ScriptComponent
     private Stage _stage;
     private int _cashBefore;
     private double _startedAt;
+    private GameManager? _race;
 
     private enum Stage
     {
@@ -64,14 +65,25 @@ public sealed class QuickRaceDirector : ScriptComponent
                 _stage = Stage.WaitingForRace;
                 break;
             case Stage.WaitingForRace when Scenes.ActiveIndex == RaceScene.BuildIndexOf(Request.Mode) && !IsGone(GameManager.Instance):
-                _cashBefore = Store.GetInt(SaveKeys.Cash);
-                _startedAt = Clock.RealTime;
-                _stage = Stage.Racing;
+                Begin(GameManager.Instance!);
+                break;
+            case Stage.Racing when !ReferenceEquals(GameManager.Instance, _race) && !IsGone(GameManager.Instance):
+                // A Restart loaded the race again: it starts as the first load's race did, its
+                // driver taken on a frame later, so the same inputs race it the same way.
+                Begin(GameManager.Instance!);
                 break;
             case Stage.Racing:
                 Follow(GameManager.Instance!);
                 break;
         }
+    }
+
+    private void Begin(GameManager race)
+    {
+        _race = race;
+        _cashBefore = Store.GetInt(SaveKeys.Cash);
+        _startedAt = Clock.RealTime;
+        _stage = Stage.Racing;
     }
 
     private void Follow(GameManager race)

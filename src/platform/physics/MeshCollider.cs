@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -40,19 +41,12 @@ public sealed class MeshCollider : Collider
 
     internal override void AddStaticShapes(JBody native, Vector3 scale)
     {
-        var indices = ValidTriangles();
-        if (indices.Length == 0)
+        var mesh = TriangleData(scale);
+        if (mesh == null)
         {
             return;
         }
 
-        var scaled = new Vector3[_vertices.Length];
-        for (var i = 0; i < scaled.Length; i++)
-        {
-            scaled[i] = _vertices[i] * scale;
-        }
-
-        var mesh = TriangleMesh.Create<Vector3>(scaled, indices, ignoreDegenerated: true);
         var count = mesh.Indices.Length;
         var shapes = new List<RigidBodyShape>(count);
         for (var i = 0; i < count; i++)
@@ -62,6 +56,39 @@ public sealed class MeshCollider : Collider
 
         native.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
     }
+
+    /// <summary>
+    /// The physics world's form of the triangles (neighbours found, degenerate ones dropped), kept
+    /// with the triangle array, so a scene loaded again from the same arrays (a Restart) does not
+    /// work it out again. It is never changed after it is made, so worlds can share it.
+    /// </summary>
+    private TriangleMesh? TriangleData(Vector3 scale)
+    {
+        if (Kept.TryGetValue(_triangles, out var kept) && kept.Vertices == _vertices && kept.Scale == scale)
+        {
+            return kept.Mesh;
+        }
+
+        var indices = ValidTriangles();
+        if (indices.Length == 0)
+        {
+            return null;
+        }
+
+        var scaled = new Vector3[_vertices.Length];
+        for (var i = 0; i < scaled.Length; i++)
+        {
+            scaled[i] = _vertices[i] * scale;
+        }
+
+        var mesh = TriangleMesh.Create<Vector3>(scaled, indices, ignoreDegenerated: true);
+        Kept.AddOrUpdate(_triangles, new KeptTriangles(_vertices, scale, mesh));
+        return mesh;
+    }
+
+    private static readonly ConditionalWeakTable<int[], KeptTriangles> Kept = new();
+
+    private sealed record KeptTriangles(Vector3[] Vertices, Vector3 Scale, TriangleMesh Mesh);
 
     /// <summary>The index list without triangles that point outside the vertices or are cut short.</summary>
     private int[] ValidTriangles()

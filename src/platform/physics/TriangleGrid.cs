@@ -49,7 +49,9 @@ internal sealed class TriangleGrid
             total += body.Shapes.Count;
         }
 
-        var entries = new List<Entry>(total);
+        // Sized for every shape and cut down only if some were not triangles: a track's grid is megabytes.
+        var entries = new Entry[total];
+        var count = 0;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var body in statics)
@@ -70,14 +72,19 @@ internal sealed class TriangleGrid
                     var hi = bounds.Max.ToNumerics();
                     triangle.GetWorldVertices(out var a, out var b, out var c);
                     var corner = a.ToNumerics();
-                    entries.Add(new Entry { Shape = triangle, Tag = tag, Min = lo, Max = hi, Corner = corner, Edge1 = b.ToNumerics() - corner, Edge2 = c.ToNumerics() - corner });
+                    entries[count++] = new Entry { Shape = triangle, Tag = tag, Min = lo, Max = hi, Corner = corner, Edge1 = b.ToNumerics() - corner, Edge2 = c.ToNumerics() - corner };
                     min = Vector2.Min(min, new Vector2(lo.X, lo.Z));
                     max = Vector2.Max(max, new Vector2(hi.X, hi.Z));
                 }
             }
         }
 
-        _entries = [.. entries];
+        if (count < entries.Length)
+        {
+            Array.Resize(ref entries, count);
+        }
+
+        _entries = entries;
         if (_entries.Length == 0)
         {
             _columns = _rows = 0;

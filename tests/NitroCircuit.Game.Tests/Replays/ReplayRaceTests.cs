@@ -170,6 +170,6 @@ public sealed class ReplayRaceTests
         Assert.True(File.Exists(file));
     }
 
-    private static (Vector3, Quaternion)[] Poses(RaceSession s) =>
+    internal static (Vector3, Quaternion)[] Poses(RaceSession s) =>
         [(s.Race.ActiveCar.Placement.Position, s.Race.ActiveCar.Placement.Rotation), .. s.Race.AiCars_1.Select(c => (c.Owner.Placement.Position, c.Owner.Placement.Rotation))];
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using NitroCircuit.Engine;
 
@@ -29,14 +30,70 @@ public static class CarModelBuilder
         var ground = -s.RestHeight;
         var paint = new Material { Name = $"{car.Name} paint", Colour = car.Paints[0], Shininess = 0.8f };
         var body = parent.Add(new CarBody { Paint = paint });
+        var meshes = Kept.GetOrAdd(new ModelKey(car.Name, car.Model, s.Wheelbase, s.Track, s.WheelRadius), key => Meshes(key, design));
+        body.AddPainted(Part(parent, "Body", ground, meshes.Body, paint));
+        body.AddPainted(Part(parent, "Cabin", ground, meshes.Cabin, paint));
+        Part(parent, "Windows", ground, meshes.Glass, GlassMaterial);
+        Part(parent, "Trim", ground, meshes.Trim, new Material { Name = "trim", UseVertexColours = true, Shininess = 0.5f });
 
+        body.Headlights = Part(parent, "Headlights", ground, meshes.Headlights, new Material
+        {
+            Name = "headlights",
+            Colour = new Colour(1f, 0.97f, 0.85f),
+            Emission = new Colour(1f, 0.95f, 0.8f),
+        });
+        body.BrakeLights = Part(parent, "BrakeLights", ground, meshes.BrakeLights, new Material
+        {
+            Name = "brake lights",
+            Colour = new Colour(0.85f, 0.06f, 0.05f),
+            Emission = new Colour(0.7f, 0.04f, 0.03f),
+        });
+
+        var wheelMaterial = new Material { Name = "wheel", UseVertexColours = true, Shininess = 0.3f };
+        for (var i = 0; i < 4; i++)
+        {
+            var x = (i % 2 == 0 ? -1 : 1) * s.Track / 2;
+            var z = (i < 2 ? 1 : -1) * s.Wheelbase / 2;
+            var wheel = parent.CreateChild(WheelNames[i]);
+            wheel.Placement.LocalPosition = new Vector3(x, ground + s.WheelRadius, z);
+            var rim = wheel.CreateChild("Rim");
+            rim.Add(new MeshRenderer { Mesh = meshes.Wheels[i % 2], Material = wheelMaterial });
+        }
+
+        Part(parent, "Arches", ground, meshes.Arches, ArchMaterial);
+        ContactShadow(parent, ground, meshes.Shadow);
+
+        var steering = parent.CreateChild("SteeringWheel");
+        steering.Placement.LocalPosition = design.SteeringWheel + new Vector3(0, ground, 0);
+        // Leaned back towards the driver; the rim lies in the object's XY plane.
+        steering.Placement.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -25f * Angles.DegToRad);
+        steering.Add(new MeshRenderer { Mesh = SteeringWheel, Material = wheelMaterial });
+        return body;
+    }
+
+    /// <summary>
+    /// A model's meshes depend on its design alone, so every load (a Restart, the finish copy, a
+    /// ghost, an opponent in the same car) shares the ones its first build made. None is changed
+    /// after it is made: the paint is the material's, not the mesh's.
+    /// </summary>
+    private static readonly ConcurrentDictionary<ModelKey, ModelMeshes> Kept = new();
+
+    private static readonly Mesh SteeringWheel = new MeshBuilder()
+        .AddCylinder(0.19f, 0.035f, 14, Matrix4x4.CreateRotationX(MathF.PI / 2), new Colour(0.1f, 0.1f, 0.1f))
+        .AddBox(new Vector3(0.3f, 0.04f, 0.03f), null, new Colour(0.3f, 0.3f, 0.3f))
+        .ToMesh("steering wheel");
+
+    private readonly record struct ModelKey(string Name, CarModelKind Model, float Wheelbase, float Track, float WheelRadius);
+
+    private sealed record ModelMeshes(Mesh Body, Mesh Cabin, Mesh Glass, Mesh Trim, Mesh Headlights, Mesh BrakeLights, Mesh[] Wheels, Mesh Arches, Mesh Shadow);
+
+    private static ModelMeshes Meshes(ModelKey key, CarDesign design)
+    {
         var painted = new MeshBuilder();
         foreach (var block in design.Painted)
         {
             block.AddTo(painted, Colour.White, BodyBevel);
         }
-
-        body.AddPainted(Part(parent, "Body", ground, painted.ToMesh($"{car.Name} body"), paint));
 
         var cabin = new MeshBuilder();
         var glass = new MeshBuilder();
@@ -48,56 +105,24 @@ public static class CarModelBuilder
             c.Band(c.Bottom + span * 0.12f, c.Top - span * 0.14f, 0.012f).AddTo(glass, Colour.White);
         }
 
-        body.AddPainted(Part(parent, "Cabin", ground, cabin.ToMesh($"{car.Name} cabin"), paint));
-        Part(parent, "Windows", ground, glass.ToMesh($"{car.Name} windows"), GlassMaterial);
-
         var trim = new MeshBuilder();
         foreach (var (block, colour) in design.Trim)
         {
             block.AddTo(trim, colour);
         }
 
-        Part(parent, "Trim", ground, trim.ToMesh($"{car.Name} trim"), new Material { Name = "trim", UseVertexColours = true, Shininess = 0.5f });
-
-        body.Headlights = Part(parent, "Headlights", ground, Lamps(design.Headlights, design.LampSize), new Material
-        {
-            Name = "headlights",
-            Colour = new Colour(1f, 0.97f, 0.85f),
-            Emission = new Colour(1f, 0.95f, 0.8f),
-        });
-        body.BrakeLights = Part(parent, "BrakeLights", ground, Lamps(design.BrakeLights, design.LampSize), new Material
-        {
-            Name = "brake lights",
-            Colour = new Colour(0.85f, 0.06f, 0.05f),
-            Emission = new Colour(0.7f, 0.04f, 0.03f),
-        });
-
         // The tyres stand a little proud of the body's sides, so the chase camera sees them turn.
-        Mesh[] wheelMeshes = [WheelMesh(s.WheelRadius, -WheelsProud), WheelMesh(s.WheelRadius, WheelsProud)];
-        var wheelMaterial = new Material { Name = "wheel", UseVertexColours = true, Shininess = 0.3f };
-        for (var i = 0; i < 4; i++)
-        {
-            var x = (i % 2 == 0 ? -1 : 1) * s.Track / 2;
-            var z = (i < 2 ? 1 : -1) * s.Wheelbase / 2;
-            var wheel = parent.CreateChild(WheelNames[i]);
-            wheel.Placement.LocalPosition = new Vector3(x, ground + s.WheelRadius, z);
-            var rim = wheel.CreateChild("Rim");
-            rim.Add(new MeshRenderer { Mesh = wheelMeshes[i % 2], Material = wheelMaterial });
-        }
-
-        Arches(parent, ground, design, s.Wheelbase, s.WheelRadius);
-        ContactShadow(parent, ground, design);
-
-        var steering = parent.CreateChild("SteeringWheel");
-        steering.Placement.LocalPosition = design.SteeringWheel + new Vector3(0, ground, 0);
-        // Leaned back towards the driver; the rim lies in the object's XY plane.
-        steering.Placement.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -25f * Angles.DegToRad);
-        var sw = new MeshBuilder()
-            .AddCylinder(0.19f, 0.035f, 14, Matrix4x4.CreateRotationX(MathF.PI / 2), new Colour(0.1f, 0.1f, 0.1f))
-            .AddBox(new Vector3(0.3f, 0.04f, 0.03f), null, new Colour(0.3f, 0.3f, 0.3f))
-            .ToMesh("steering wheel");
-        steering.Add(new MeshRenderer { Mesh = sw, Material = wheelMaterial });
-        return body;
+        var (name, wheelRadius) = (key.Name, key.WheelRadius);
+        return new ModelMeshes(
+            painted.ToMesh($"{name} body"),
+            cabin.ToMesh($"{name} cabin"),
+            glass.ToMesh($"{name} windows"),
+            trim.ToMesh($"{name} trim"),
+            Lamps(design.Headlights, design.LampSize),
+            Lamps(design.BrakeLights, design.LampSize),
+            [WheelMesh(wheelRadius, -WheelsProud), WheelMesh(wheelRadius, WheelsProud)],
+            ArchMesh(design, key.Wheelbase, wheelRadius),
+            new MeshBuilder().AddPlane(design.Width + 1.1f, design.Length + 1.3f).ToMesh("contact shadow"));
     }
 
     private static MeshRenderer Part(SceneObject parent, string name, float ground, Mesh mesh, Material material)
@@ -122,13 +147,13 @@ public static class CarModelBuilder
     /// A soft dark oblong on the ground under the car, a little larger than its body: the car sits
     /// on the road instead of floating over it. It moves with the car and casts nothing itself.
     /// </summary>
-    private static void ContactShadow(SceneObject parent, float ground, CarDesign design)
+    private static void ContactShadow(SceneObject parent, float ground, Mesh mesh)
     {
         var shadow = parent.CreateChild(ShadowName);
         shadow.Placement.LocalPosition = new Vector3(0, ground + 0.05f, 0);
         shadow.Add(new MeshRenderer
         {
-            Mesh = new MeshBuilder().AddPlane(design.Width + 1.1f, design.Length + 1.3f).ToMesh("contact shadow"),
+            Mesh = mesh,
             Material = ShadowMaterial,
             CastsShadows = false,
         });
@@ -160,7 +185,7 @@ public static class CarModelBuilder
     /// A dark half-disc on the body's side over each wheel, a little larger than the tyre: the
     /// wheel sits in an arch instead of on a flat panel.
     /// </summary>
-    private static void Arches(SceneObject parent, float ground, CarDesign design, float wheelbase, float wheelRadius)
+    private static Mesh ArchMesh(CarDesign design, float wheelbase, float wheelRadius)
     {
         const int segments = 10;
         var side = design.Width / 2 - 0.05f + 0.006f;
@@ -181,7 +206,7 @@ public static class CarModelBuilder
             }
         }
 
-        Part(parent, "Arches", ground, b.ToMesh("wheel arches"), ArchMaterial);
+        return b.ToMesh("wheel arches");
     }
 
     /// <summary>A tyre with a hub, its axle along X, shifted <paramref name="outward"/> metres along it.</summary>

@@ -17,6 +17,8 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
+        // The player is about to choose a race: its track's dearest parts are made while the menu shows.
+        TrackWarmUp.Begin();
         var content = SceneContent.Library(scene.Host);
         if (content.Cars.Count == 0)
         {

@@ -37,13 +37,21 @@ public static class TrackDressing
 
     private static readonly Colour[] Flags = [new(0.9f, 0.15f, 0.12f), new(1f, 0.8f, 0.1f), new(0.15f, 0.4f, 0.9f), Colour.White];
 
+    // The same on every track and in every load, so made once (after the colours they use).
+    private static readonly Mesh StandMesh = Grandstand();
+    private static readonly Mesh FenceMesh = Fence();
+
+    // Reaching past the foot on every side: a stand is about 8.4 m deep from its front.
+    private static readonly Mesh StandShadeMesh = new MeshBuilder().AddPlane(15f, StandLength + 10f, Matrix4x4.CreateTranslation(4.2f, 0, 0)).ToMesh("stand shade");
+    private static readonly Mesh BoardShadeMesh = new MeshBuilder().AddPlane(3.5f, 9.5f, Matrix4x4.CreateTranslation(0.4f, 0, 0)).ToMesh("board shade");
+    private static readonly Mesh[] FlagMeshes = [.. Flags.Select(Flag)];
+
     public static SceneObject Add(SceneObject parent, BuiltTrack track)
     {
         var painted = new Material { Name = "dressing", UseVertexColours = true, Shininess = 0.1f };
         var root = parent.CreateChild("Dressing");
-        var stand = Grandstand();
-        // Reaching past the foot on every side: the stand is about 8.4 m deep from its front.
-        var standShade = new MeshBuilder().AddPlane(15f, StandLength + 10f, Matrix4x4.CreateTranslation(4.2f, 0, 0)).ToMesh("stand shade");
+        var stand = StandMesh;
+        var standShade = StandShadeMesh;
         foreach (var side in new[] { 1f, -1f })
         {
             Shade(Place(root, "Grandstand", stand, painted, track, StandLength / 2 + 12f, side, Clearance), standShade, track);
@@ -56,7 +64,7 @@ public static class TrackDressing
             Shade(Place(root, "Grandstand", stand, painted, track, length * third / 3f, third == 1 ? -1f : 1f, Clearance), standShade, track);
         }
 
-        Mesh[] flags = [.. Flags.Select(Flag)];
+        var flags = FlagMeshes;
         var n = 0;
         for (var d = -24f; d <= 70f; d += 9f)
         {
@@ -70,8 +78,8 @@ public static class TrackDressing
         var promotions = Promotions(parent.Host);
         Mesh[] boards = [.. promotions.Select(PrintedBoard)];
         Material[][] boardMaterials = [.. promotions.Select(c => new[] { painted, Print(c) })];
-        var fence = Fence();
-        var boardShade = new MeshBuilder().AddPlane(3.5f, 9.5f, Matrix4x4.CreateTranslation(0.4f, 0, 0)).ToMesh("board shade");
+        var fence = FenceMesh;
+        var boardShade = BoardShadeMesh;
         var count = (int)(track.CentreLine.Length / BoardSpacing);
         for (var i = 0; i < count; i++)
         {

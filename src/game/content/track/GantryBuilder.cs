@@ -14,6 +14,12 @@ internal static class GantryBuilder
         gantry.Placement.LocalPosition = frame.Centre;
         gantry.Placement.LocalRotation = Angles.LookRotation(new Vector3(frame.Forward.X, 0, frame.Forward.Z), Vector3.UnitY);
         var span = frame.HalfWidth + RoadLayout.BarrierGap + 1.2f;
+        gantry.Add(new MeshRenderer { Mesh = TrackParts.Of(materials.Environment).Get(FormattableString.Invariant($"gantry {name} {span:R} {pillarColour.R:R} {pillarColour.G:R} {pillarColour.B:R}"), () => ArchMesh(span, pillarColour, name)), Material = materials.Painted, Materials = [materials.Painted, materials.Banner] });
+        return gantry;
+    }
+
+    private static Mesh ArchMesh(float span, Colour pillarColour, string name)
+    {
         var b = new MeshBuilder();
         for (var side = -1; side <= 1; side += 2)
         {
@@ -28,7 +34,6 @@ internal static class GantryBuilder
             new Vector3(-span, Clearance + 1.1f, -0.35f),
             new Vector3(span, Clearance + 1.1f, -0.35f),
             new Vector3(span, Clearance, -0.35f));
-        gantry.Add(new MeshRenderer { Mesh = b.ToMesh(name), Material = materials.Painted, Materials = [materials.Painted, materials.Banner] });
-        return gantry;
+        return b.ToMesh(name);
     }
 }

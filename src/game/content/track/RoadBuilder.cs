@@ -1,3 +1,4 @@
+using System.Numerics;
 using NitroCircuit.Engine;
 
 namespace NitroCircuit.Game.Content;
@@ -51,11 +52,39 @@ internal static class RoadBuilder
 
     public static (int Render, int Collider) Build(SceneObject parent, EnvironmentDefinition env, TrackMaterials materials)
     {
-        var line = env.CentreLine;
         var road = parent.CreateChild("Road");
-        var chunks = Math.Max(1, (int)MathF.Round(line.Length / ChunkLength));
         var render = 0;
         var collider = 0;
+        var chunks = Kept(env);
+        for (var c = 0; c < chunks.Length; c++)
+        {
+            var part = chunks[c];
+            var chunk = road.CreateChild($"Road {c:00}");
+            chunk.Add(new MeshRenderer
+            {
+                Mesh = part.Mesh,
+                Materials = [materials.Asphalt, materials.Painted, materials.Marks, materials.Barrier],
+                Material = materials.Asphalt,
+            });
+            chunk.Add(new MeshCollider { Vertices = part.Surface.Vertices, Triangles = part.Surface.Triangles, Friction = 1f });
+            chunk.CreateChild("Verges").Add(new MeshCollider { Vertices = part.Verges.Vertices, Triangles = part.Verges.Triangles, Friction = 0.8f, RollingDrag = VergeDrag });
+            chunk.CreateChild("Barriers").Add(new MeshCollider { Vertices = part.Walls.Vertices, Triangles = part.Walls.Triangles, Friction = 0.15f, Restitution = 0.1f });
+            render += part.Mesh.TriangleCount;
+            collider += (part.Surface.Triangles.Length + part.Verges.Triangles.Length + part.Walls.Triangles.Length) / 3;
+        }
+
+        return (render, collider);
+    }
+
+    /// <summary>The road's chunks of the environment, made the first time any load asks.</summary>
+    public static void Keep(EnvironmentDefinition env) => Kept(env);
+
+    private static RoadChunk[] Kept(EnvironmentDefinition env) => TrackParts.Of(env).Get("road", () => Chunks(env));
+
+    private static RoadChunk[] Chunks(EnvironmentDefinition env)
+    {
+        var line = env.CentreLine;
+        var chunks = new RoadChunk[Math.Max(1, (int)MathF.Round(line.Length / ChunkLength))];
         var kerbLeft = GridMesh.Mirror(KerbRight);
         var vergeLeft = GridMesh.Mirror(VergeRight);
         var bankLeft = GridMesh.Mirror(BankRight);
@@ -67,10 +96,10 @@ internal static class RoadBuilder
         var palette = env.Palette;
         Colour KerbStripe(int row) => row % 2 == 0 ? palette.KerbA : palette.KerbB;
         Colour RailStripe(int row) => row % 2 == 0 ? palette.Barrier : Colour.Lerp(palette.Barrier, Colour.Black, 0.25f);
-        for (var c = 0; c < chunks; c++)
+        for (var c = 0; c < chunks.Length; c++)
         {
-            var from = line.Length * c / chunks;
-            var to = line.Length * (c + 1) / chunks;
+            var from = line.Length * c / chunks.Length;
+            var to = line.Length * (c + 1) / chunks.Length;
             var mesh = new GridMesh(4);
             mesh.Sweep(line, from, to, Step, Asphalt, Colour.White, AsphaltSlot, uvLength: 10f);
             mesh.Sweep(line, from, to, Step, KerbRight, Colour.White, PaintedSlot, rowColour: KerbStripe);
@@ -88,36 +117,24 @@ internal static class RoadBuilder
                 mesh.Sweep(line, d, d + DashLength, DashLength, CentreDash, Colour.White, MarksSlot);
             }
 
-            var chunk = road.CreateChild($"Road {c:00}");
-            chunk.Add(new MeshRenderer
-            {
-                Mesh = mesh.ToMesh($"road {c}"),
-                Materials = [materials.Asphalt, materials.Painted, materials.Marks, materials.Barrier],
-                Material = materials.Asphalt,
-            });
-            render += mesh.TriangleCount;
-
             var surface = new GridMesh();
             surface.Sweep(line, from, to, Step, DriveSurface, Colour.White);
-            var (sv, st) = surface.ToCollider();
-            chunk.Add(new MeshCollider { Vertices = sv, Triangles = st, Friction = 1f });
 
             var verges = new GridMesh();
             verges.Sweep(line, from, to, Step, VergeSurface, Colour.White);
             verges.Sweep(line, from, to, Step, vergeSurfaceLeft, Colour.White);
-            var (gv, gt) = verges.ToCollider();
-            chunk.CreateChild("Verges").Add(new MeshCollider { Vertices = gv, Triangles = gt, Friction = 0.8f, RollingDrag = VergeDrag });
 
             var walls = new GridMesh();
             walls.Sweep(line, from, to, Step, WallFaceRight, Colour.White);
             walls.Sweep(line, from, to, Step, WallBackRight, Colour.White);
             walls.Sweep(line, from, to, Step, wallFaceLeft, Colour.White);
             walls.Sweep(line, from, to, Step, wallBackLeft, Colour.White);
-            var (wv, wt) = walls.ToCollider();
-            chunk.CreateChild("Barriers").Add(new MeshCollider { Vertices = wv, Triangles = wt, Friction = 0.15f, Restitution = 0.1f });
-            collider += surface.TriangleCount + verges.TriangleCount + walls.TriangleCount;
+            chunks[c] = new RoadChunk(mesh.ToMesh($"road {c}"), surface.ToCollider(), verges.ToCollider(), walls.ToCollider());
         }
 
-        return (render, collider);
+        return chunks;
     }
+
+    /// <summary>One chunk's drawn mesh and its three colliders' triangles.</summary>
+    private sealed record RoadChunk(Mesh Mesh, (Vector3[] Vertices, int[] Triangles) Surface, (Vector3[] Vertices, int[] Triangles) Verges, (Vector3[] Vertices, int[] Triangles) Walls);
 }

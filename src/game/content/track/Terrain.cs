@@ -121,6 +121,35 @@ internal sealed class Terrain
     /// <summary>Builds the land as chunk objects under <paramref name="parent"/>; returns its triangle counts.</summary>
     public (int Render, int Collider) Build(SceneObject parent, Material material)
     {
+        var triangles = 0;
+        var colliding = 0;
+        var land = parent.CreateChild("Terrain");
+        var chunks = KeptChunks();
+        for (var c = 0; c < chunks.Length; c++)
+        {
+            var (mesh, near) = chunks[c];
+            var chunk = land.CreateChild($"Terrain {c:00}");
+            chunk.Add(new MeshRenderer { Mesh = mesh, Material = material, CastsShadows = false });
+            if (near.Length > 0)
+            {
+                chunk.Add(new MeshCollider { Vertices = mesh.Positions, Triangles = near, Friction = 0.8f });
+                colliding += near.Length / 3;
+            }
+
+            triangles += mesh.TriangleCount;
+        }
+
+        return (triangles, colliding);
+    }
+
+    /// <summary>The land's chunks of the environment, made the first time any load asks.</summary>
+    public void Keep() => KeptChunks();
+
+    private (Mesh Mesh, int[] Near)[] KeptChunks() => TrackParts.Of(_env).Get("terrain", LandChunks);
+
+    /// <summary>The land's chunks in rows, each with the triangles of it that collide.</summary>
+    private (Mesh Mesh, int[] Near)[] LandChunks()
+    {
         var cellsX = (int)MathF.Ceiling((Max.X - Min.X) / CellSize);
         var cellsZ = (int)MathF.Ceiling((Max.Y - Min.Y) / CellSize);
         var heights = new float[(cellsX + 1) * (cellsZ + 1)];
@@ -137,9 +166,7 @@ internal sealed class Terrain
             }
         });
 
-        var triangles = 0;
-        var colliding = 0;
-        var land = parent.CreateChild("Terrain");
+        var chunks = new (Mesh, int[])[Chunks * Chunks];
         for (var cz = 0; cz < Chunks; cz++)
         {
             for (var cx = 0; cx < Chunks; cx++)
@@ -149,20 +176,11 @@ internal sealed class Terrain
                 var j0 = cellsZ * cz / Chunks;
                 var j1 = cellsZ * (cz + 1) / Chunks;
                 var mesh = Chunk(heights, cellsX, i0, i1, j0, j1);
-                var chunk = land.CreateChild($"Terrain {cz * Chunks + cx:00}");
-                chunk.Add(new MeshRenderer { Mesh = mesh, Material = material, CastsShadows = false });
-                var near = NearTriangles(mesh, collides, cellsX, i0, j0, i1 - i0 + 1);
-                if (near.Length > 0)
-                {
-                    chunk.Add(new MeshCollider { Vertices = mesh.Positions, Triangles = near, Friction = 0.8f });
-                    colliding += near.Length / 3;
-                }
-
-                triangles += mesh.TriangleCount;
+                chunks[cz * Chunks + cx] = (mesh, NearTriangles(mesh, collides, cellsX, i0, j0, i1 - i0 + 1));
             }
         }
 
-        return (triangles, colliding);
+        return chunks;
     }
 
     /// <summary>The chunk's triangles with a corner inside the collider band.</summary>

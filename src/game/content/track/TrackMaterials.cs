@@ -7,16 +7,21 @@ internal sealed class TrackMaterials
 {
     public TrackMaterials(EnvironmentDefinition env)
     {
+        Environment = env;
         var night = env.Scenery == SceneryKind.MountainPass;
-        Asphalt = new Material { Name = "asphalt", Colour = env.Palette.Road, Texture = AsphaltTexture(env.Seed), Shininess = 0.08f };
+        var parts = TrackParts.Of(env);
+        Asphalt = new Material { Name = "asphalt", Colour = env.Palette.Road, Texture = parts.Get("asphalt texture", () => AsphaltTexture(env.Seed)), Shininess = 0.08f };
         Painted = new Material { Name = "vertex colours", UseVertexColours = true, Shininess = 0.05f };
         Marks = new Material { Name = "road marks", Colour = new Colour(0.95f, 0.95f, 0.92f), Emission = night ? new Colour(0.18f, 0.18f, 0.16f) : Colour.Black, Shininess = 0.1f };
         Barrier = new Material { Name = "barrier", Colour = env.Palette.Barrier, UseVertexColours = true, Shininess = 0.6f };
         Glow = new Material { Name = "lamp glow", Colour = new Colour(1f, 0.85f, 0.55f), Emission = new Colour(1f, 0.82f, 0.5f), Shininess = 0f };
         Window = new Material { Name = "lit window", Colour = new Colour(1f, 0.8f, 0.45f), Emission = new Colour(0.9f, 0.68f, 0.35f), Shininess = 0f };
         LightPool = new Material { Name = "light pool", Colour = new Colour(1f, 0.8f, 0.45f, 0.42f), Emission = new Colour(0.4f, 0.3f, 0.14f), Texture = SoftTextures.Spot, Transparent = true, Shininess = 0f };
-        Banner = new Material { Name = "chequered banner", Texture = ChequerTexture(), DoubleSided = true, Shininess = 0f };
+        Banner = new Material { Name = "chequered banner", Texture = parts.Get("chequer texture", ChequerTexture), DoubleSided = true, Shininess = 0f };
     }
+
+    /// <summary>The environment the track is of, whose kept parts the builders share.</summary>
+    public EnvironmentDefinition Environment { get; }
 
     public Material Asphalt { get; }
 
