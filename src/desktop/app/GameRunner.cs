@@ -3,6 +3,7 @@ using System.Numerics;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
+using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
@@ -22,6 +23,7 @@ public sealed class GameRunner : IDisposable
     private readonly SteppedAdWork? _adWork;
     private readonly bool _folderInUse;
     private volatile bool _stopRequested;
+    private int _postersSeenLoad = -1;
     private readonly ReplayRun? _replay;
     private QuickRaceDirector? _quickRace;
     private ReplayPlayback? _playback;
@@ -254,6 +256,8 @@ public sealed class GameRunner : IDisposable
             Boot();
             // The check scenes keep the window and the frame rate the command line gives them.
             var display = FolderProblem != null || _options.CheckScene || _options.BenchScene || _options.AdCheckScene || _options.PreviewMode != null ? null : new DisplayFollower(Host, window, _options.WindowChosen);
+            // The Windows build (as run under wine) stops the runtime while printing; it keeps the painted posters.
+            var posters = display == null || _playback != null || OperatingSystem.IsWindows() ? null : new TrackPosterPrinter();
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed.TotalSeconds;
             var viewer = _playback == null ? null : new ReplayViewer(Host, _playback);
@@ -293,6 +297,11 @@ public sealed class GameRunner : IDisposable
                 }
 
                 renderer.Draw(shots);
+                if (posters != null && PosterTime())
+                {
+                    posters.PrintNext(renderer.VertexLighting);
+                }
+
                 _frameLog?.DrawDone(renderer.DrawCalls, renderer.Triangles, renderer.RenderScale);
                 _stats.FrameDone();
                 _frameLog?.FrameEnd(Host.Scenes.ActiveIndex);
@@ -304,6 +313,23 @@ public sealed class GameRunner : IDisposable
         }
 
         return FolderProblem != null ? Program.ExitUsage : ExitCode;
+    }
+
+    /// <summary>
+    /// While the start-up screen waits for the ad network anyway, or on the menu once it has shown
+    /// its first frame: the posters never hold up the menu's first picture, and never print in a
+    /// race (a run that starts with one prints them when it reaches the menu).
+    /// </summary>
+    private bool PosterTime()
+    {
+        var fresh = Host.Scenes.LoadCount != _postersSeenLoad;
+        _postersSeenLoad = Host.Scenes.LoadCount;
+        return Host.Scenes.ActiveIndex switch
+        {
+            0 => !AdContent.Networks(Host).Primary.IsInitialised,
+            1 => !fresh,
+            _ => false,
+        };
     }
 
     /// <summary>The recorded frames the viewer asks for this drawn frame, the first with this frame's input, the rest with none.</summary>

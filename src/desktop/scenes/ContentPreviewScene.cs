@@ -26,16 +26,17 @@ public static class ContentPreviewScene
 
     private const float LineUpDistance = 60f;
 
-    public static void Register(GameHost host, int mode, View view) =>
-        host.Scenes.Register(0, $"Preview {mode}", scene => Build(scene, mode, view));
+    /// <summary>Registers the preview as scene 0; without <paramref name="cars"/> the track stands empty (the menu's posters, where the line-up is out of the aerial view).</summary>
+    public static void Register(GameHost host, int mode, View view, bool cars = true) =>
+        host.Scenes.Register(0, $"Preview {mode}", scene => Build(scene, mode, view, cars));
 
-    private static void Build(Scene scene, int mode, View view)
+    private static void Build(Scene scene, int mode, View view, bool withCars)
     {
         var content = ContentLibrary.Load();
         var track = TrackBuilder.Build(scene, null, content.Environment(mode));
         var cars = content.Cars;
         var lineUp = track.PoseAt(LineUpDistance);
-        for (var i = 0; i < cars.Count; i++)
+        for (var i = 0; withCars && i < cars.Count; i++)
         {
             var lateral = (i - (cars.Count - 1) / 2f) * 2.6f;
             var pose = track.PoseAt(LineUpDistance, lateral);

@@ -22,7 +22,11 @@ public sealed class GameHost : IDisposable
         options ??= new HostOptions();
         _probe = options.FrameProbe;
         _logCapture = options.Log == null ? null : Log.CaptureOnThisFlow(options.Log);
-        GameStatics.ResetAll();
+        if (!options.Beside)
+        {
+            GameStatics.ResetAll();
+        }
+
         Failures = new FailurePolicy(options.Strict);
         MainThread = new MainThreadQueue(Failures);
         Clock = new GameClock { FixedStep = options.FixedStep };

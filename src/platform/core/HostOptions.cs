@@ -22,4 +22,11 @@ public sealed class HostOptions
 
     /// <summary>Told when each phase of a frame ends (a frame-time log); null for none.</summary>
     public IFrameProbe? FrameProbe { get; init; }
+
+    /// <summary>
+    /// A host built beside the game's own in the same process, to draw a scene once (a menu
+    /// poster): it leaves the game-wide statics as the game's host has them instead of starting
+    /// them fresh.
+    /// </summary>
+    public bool Beside { get; init; }
 }

@@ -90,7 +90,12 @@ public static class MenuArt
         }
     }
 
-    /// <summary>A landscape in the colours of a mode's environment.</summary>
+    /// <summary>
+    /// A landscape in the colours of a mode's environment: the mode pages' and the showroom's
+    /// poster. A front end that can draw the track off-screen writes the real view over it, into
+    /// the same picture (same size), so every place that shows it follows; without one (headless,
+    /// the tests) the painting stays.
+    /// </summary>
     public static Texture Mode(EnvironmentDefinition environment)
     {
         lock (ModeArt)

@@ -24,6 +24,15 @@ internal static class RaceEffects
             if (night)
             {
                 HeadlightBeams(car);
+                CarNightLights.Add(car, beams: true);
+            }
+        }
+
+        for (var i = 0; night && i < gm.AiCars.Length; i++)
+        {
+            if (gm.AiCars[i] is { } opponents)
+            {
+                CarNightLights.Add(opponents.Owner, beams: false);
             }
         }
 

@@ -40,6 +40,10 @@ public static class TrackDressing
     // The same on every track and in every load, so made once (after the colours they use).
     private static readonly Mesh StandMesh = Grandstand();
     private static readonly Mesh FenceMesh = Fence();
+
+    // Reaching past the foot on every side: a stand is about 8.4 m deep from its front.
+    private static readonly Mesh StandShadeMesh = new MeshBuilder().AddPlane(15f, StandLength + 10f, Matrix4x4.CreateTranslation(4.2f, 0, 0)).ToMesh("stand shade");
+    private static readonly Mesh BoardShadeMesh = new MeshBuilder().AddPlane(3.5f, 9.5f, Matrix4x4.CreateTranslation(0.4f, 0, 0)).ToMesh("board shade");
     private static readonly Mesh[] FlagMeshes = [.. Flags.Select(Flag)];
 
     public static SceneObject Add(SceneObject parent, BuiltTrack track)
@@ -47,16 +51,17 @@ public static class TrackDressing
         var painted = new Material { Name = "dressing", UseVertexColours = true, Shininess = 0.1f };
         var root = parent.CreateChild("Dressing");
         var stand = StandMesh;
+        var standShade = StandShadeMesh;
         foreach (var side in new[] { 1f, -1f })
         {
-            Place(root, "Grandstand", stand, painted, track, StandLength / 2 + 12f, side, Clearance);
+            Shade(Place(root, "Grandstand", stand, painted, track, StandLength / 2 + 12f, side, Clearance), standShade, track);
         }
 
         // More of the crowd round the lap: a stand on the outside at each third of it.
         var length = track.CentreLine.Length;
         for (var third = 1; third <= 2; third++)
         {
-            Place(root, "Grandstand", stand, painted, track, length * third / 3f, third == 1 ? -1f : 1f, Clearance);
+            Shade(Place(root, "Grandstand", stand, painted, track, length * third / 3f, third == 1 ? -1f : 1f, Clearance), standShade, track);
         }
 
         var flags = FlagMeshes;
@@ -74,6 +79,7 @@ public static class TrackDressing
         Mesh[] boards = [.. promotions.Select(PrintedBoard)];
         Material[][] boardMaterials = [.. promotions.Select(c => new[] { painted, Print(c) })];
         var fence = FenceMesh;
+        var boardShade = BoardShadeMesh;
         var count = (int)(track.CentreLine.Length / BoardSpacing);
         for (var i = 0; i < count; i++)
         {
@@ -84,7 +90,7 @@ public static class TrackDressing
             }
 
             var side = i % 2 == 0 ? 1f : -1f;
-            Place(root, "Board", boards[i % boards.Length], painted, track, d, side, Clearance, boardMaterials[i % boards.Length]);
+            Shade(Place(root, "Board", boards[i % boards.Length], painted, track, d, side, Clearance, boardMaterials[i % boards.Length]), boardShade, track);
             if (i % 3 == 1)
             {
                 // A run of paddock fence across the road from every third board.
@@ -99,7 +105,7 @@ public static class TrackDressing
     }
 
     /// <summary>A copy of <paramref name="mesh"/> beside the road, its local +X pointing away from it.</summary>
-    private static void Place(SceneObject root, string name, Mesh mesh, Material painted, BuiltTrack track, float distance, float side, float clearance, Material[]? materials = null)
+    private static SceneObject Place(SceneObject root, string name, Mesh mesh, Material painted, BuiltTrack track, float distance, float side, float clearance, Material[]? materials = null)
     {
         var at = track.CentreLine.Wrap(distance);
         var frame = track.CentreLine.FrameAt(at);
@@ -109,6 +115,23 @@ public static class TrackDressing
         var flat = Angles.LookRotation(new Vector3(pose.Forward.X, 0, pose.Forward.Z), Vector3.UnitY);
         obj.Placement.Rotation = side > 0 ? flat : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * flat;
         obj.Add(new MeshRenderer { Mesh = mesh, Material = painted, Materials = materials });
+        return obj;
+    }
+
+    /// <summary>
+    /// Soft shade on the land round the foot of <paramref name="prop"/>, just over the highest
+    /// ground under its middle and ends, so a slope never buries it. Drawn only: no collider.
+    /// </summary>
+    private static void Shade(SceneObject prop, Mesh plane, BuiltTrack track)
+    {
+        var at = prop.Placement.Position;
+        var middle = at + Vector3.Transform(plane.Bounds.Centre, prop.Placement.Rotation);
+        var along = Vector3.Transform(Vector3.UnitZ, prop.Placement.Rotation) * (plane.Bounds.Size.Z * 0.4f);
+        var ground = MathF.Max(track.Terrain.HeightAt(middle.X, middle.Z), MathF.Max(track.Terrain.HeightAt(middle.X + along.X, middle.Z + along.Z), track.Terrain.HeightAt(middle.X - along.X, middle.Z - along.Z)));
+        var shade = prop.CreateChild("Shade");
+        // A little more than the land's drawn triangles stray from its smooth height.
+        shade.Placement.LocalPosition = new Vector3(0, MathF.Max(ground, at.Y) - at.Y + 0.25f, 0);
+        shade.Add(new MeshRenderer { Mesh = plane, Material = track.Materials.FootShade, CastsShadows = false });
     }
 
     /// <summary>The promotions the house ads serve, printed on the boards too; the game's own when no ads are set up.</summary>

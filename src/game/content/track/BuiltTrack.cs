@@ -10,9 +10,10 @@ namespace NitroCircuit.Game.Content;
 /// </summary>
 public sealed class BuiltTrack
 {
-    internal BuiltTrack(SceneObject root, EnvironmentDefinition environment, RacingLine line, SceneObject waypoints, TrackStatistics statistics, TrackMaterials materials)
+    internal BuiltTrack(SceneObject root, EnvironmentDefinition environment, RacingLine line, SceneObject waypoints, TrackStatistics statistics, TrackMaterials materials, Terrain terrain)
     {
         Materials = materials;
+        Terrain = terrain;
         Root = root;
         Environment = environment;
         Line = line;
@@ -39,6 +40,9 @@ public sealed class BuiltTrack
     public TrackStatistics Statistics { get; }
 
     internal TrackMaterials Materials { get; }
+
+    /// <summary>The land round the road, for what stands on it beside the road.</summary>
+    internal Terrain Terrain { get; }
 
     /// <summary>A pose on the road surface facing along it, <paramref name="lateral"/> metres right of the centre.</summary>
     public Pose PoseAt(float distance, float lateral = 0f) => CentreLine.PoseAt(distance, lateral);

@@ -64,12 +64,13 @@ internal static class PropMeshes
         return b;
     }
 
-    public static Mesh Rock(Colour colour)
+    /// <summary>A rock's builder, for a caller that adds a part (its ground shade).</summary>
+    public static MeshBuilder RockParts(Colour colour)
     {
         var b = new MeshBuilder();
         b.AddSphere(1.6f, 7, Matrix4x4.CreateScale(1.4f, 0.75f, 1.1f) * Matrix4x4.CreateTranslation(0, 0.5f, 0), colour);
         b.AddSphere(1.1f, 6, Matrix4x4.CreateScale(1.2f, 0.8f, 1f) * Matrix4x4.CreateTranslation(1.3f, 0.4f, 0.5f), Shade(colour, 0.88f));
-        return b.ToMesh("rock");
+        return b;
     }
 
     /// <summary>
@@ -117,7 +118,8 @@ internal static class PropMeshes
     }
 
     /// <summary>A house: walls, a pitched roof, a chimney; windows glow when <paramref name="litWindows"/>.</summary>
-    public static Mesh House(Colour walls, Colour roof, bool litWindows, bool snowOnRoof)
+    /// <summary>A house's builder, its windows the second part, for a caller that adds a third (its ground shade).</summary>
+    public static MeshBuilder HouseParts(Colour walls, Colour roof, bool litWindows, bool snowOnRoof)
     {
         var b = new MeshBuilder();
         const float w = 8f;
@@ -143,11 +145,12 @@ internal static class PropMeshes
             b.AddBox(new Vector3(0.1f, 1.2f, 1.4f), Matrix4x4.CreateTranslation(i * (w / 2 + 0.03f), 2.6f, 0), glass);
         }
 
-        return b.ToMesh("house");
+        return b;
     }
 
     /// <summary>A flat-roofed adobe block with a smaller one on top and protruding roof beams.</summary>
-    public static Mesh Adobe()
+    /// <summary>An adobe's builder, its door the second part, for a caller that adds a third (its ground shade).</summary>
+    public static MeshBuilder AdobeParts()
     {
         var clay = new Colour(0.8f, 0.58f, 0.4f);
         var b = new MeshBuilder();
@@ -160,7 +163,7 @@ internal static class PropMeshes
 
         b.BeginSubMesh();
         b.AddBox(new Vector3(1.2f, 2.2f, 0.1f), Matrix4x4.CreateTranslation(1.5f, 1.1f, -3.53f), new Colour(0.25f, 0.16f, 0.1f));
-        return b.ToMesh("adobe");
+        return b;
     }
 
     /// <summary>A street lamp on the right of its origin's forward axis, its arm reaching to -X (over the road when turned to face it).</summary>

@@ -10,6 +10,10 @@ namespace NitroCircuit.Game.Content;
 /// </summary>
 internal sealed class SceneryBuilder
 {
+    /// <summary>Radii of the soft shade under a rock and under a house (metres, before the prop's scale).</summary>
+    private const float RockShade = 2.6f;
+    private const float HouseShade = 7.5f;
+
     private readonly EnvironmentDefinition _env;
     private readonly Terrain _terrain;
     private readonly TrackMaterials _materials;
@@ -30,31 +34,31 @@ internal sealed class SceneryBuilder
     public void Build()
     {
         var p = _env.Palette;
+        var shaded = new[] { _materials.Painted, _materials.GroundShade };
         switch (_env.Scenery)
         {
             case SceneryKind.Valley:
-                var shaded = new[] { _materials.Painted, _materials.GroundShade };
                 Scatter("Tree", Kept(1, () => Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.22f, 0.5f, 0.18f)), 6.5f)), 260, 14f, 380f, 0.8f, 1.4f, shaded);
                 Scatter("Tree", Kept(2, () => Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.38f, 0.58f, 0.2f)), 6.5f)), 140, 14f, 380f, 0.8f, 1.3f, shaded);
                 // Low grassy rises beside the road: scenery only, the land and its collider stay as they are.
                 Scatter("Mound", Kept(3, () => PropMeshes.Mound(Colour.Lerp(p.Grass, p.High, 0.25f))), 40, 22f, 110f, 0.8f, 1.5f);
                 Scatter("Pine", Kept(4, () => Grounded(PropMeshes.PineParts(new Colour(0.12f, 0.33f, 0.16f), snowy: false), 5f)), 160, 40f, 460f, 0.9f, 1.6f, shaded);
-                Scatter("Rock", Kept(5, () => PropMeshes.Rock(new Colour(0.5f, 0.5f, 0.48f))), 60, 12f, 300f, 0.6f, 1.5f);
-                Scatter("House", Kept(6, () => PropMeshes.House(new Colour(0.93f, 0.9f, 0.82f), new Colour(0.65f, 0.18f, 0.12f), litWindows: false, snowOnRoof: false)), 14, 30f, 220f, 0.9f, 1.2f);
+                Scatter("Rock", Kept(5, () => Grounded(PropMeshes.RockParts(new Colour(0.5f, 0.5f, 0.48f)), RockShade)), 60, 12f, 300f, 0.6f, 1.5f, shaded);
+                Scatter("House", Kept(6, () => Grounded(PropMeshes.HouseParts(new Colour(0.93f, 0.9f, 0.82f), new Colour(0.65f, 0.18f, 0.12f), litWindows: false, snowOnRoof: false), HouseShade)), 14, 30f, 220f, 0.9f, 1.2f, BuildingParts(_materials.Painted));
                 // Near the road the valley is a place, not a lawn: copses with their shade under them, and hedgerows.
                 Copses(Kept(7, () => Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.2f, 0.46f, 0.16f)), 7.5f)), Kept(8, () => Grounded(PropMeshes.BroadleafTreeParts(new Colour(0.34f, 0.55f, 0.19f)), 7f)), 26, 16f, 130f);
                 Hedges(Kept(9, () => Grounded(PropMeshes.Hedge(new Colour(0.16f, 0.38f, 0.13f)), 0f)));
                 break;
             case SceneryKind.Canyon:
                 Scatter("Butte", Kept(10, () => PropMeshes.Butte(p.High)), 34, 95f, 470f, 0.7f, 1.6f);
-                Scatter("Rock", Kept(11, () => PropMeshes.Rock(new Colour(0.66f, 0.36f, 0.22f))), 170, 12f, 350f, 0.6f, 2.4f);
+                Scatter("Rock", Kept(11, () => Grounded(PropMeshes.RockParts(new Colour(0.66f, 0.36f, 0.22f)), RockShade)), 170, 12f, 350f, 0.6f, 2.4f, shaded);
                 Scatter("Cactus", Kept(12, () => PropMeshes.Cactus()), 130, 12f, 300f, 0.7f, 1.3f);
-                Scatter("Adobe", Kept(13, () => PropMeshes.Adobe()), 10, 30f, 200f, 0.9f, 1.2f);
+                Scatter("Adobe", Kept(13, () => Grounded(PropMeshes.AdobeParts(), HouseShade)), 10, 30f, 200f, 0.9f, 1.2f, BuildingParts(_materials.Painted));
                 break;
             default:
                 Scatter("Pine", Kept(14, () => PropMeshes.Pine(new Colour(0.1f, 0.24f, 0.17f), snowy: true)), 430, 13f, 420f, 0.8f, 1.7f);
-                Scatter("Rock", Kept(15, () => PropMeshes.Rock(new Colour(0.42f, 0.43f, 0.47f))), 90, 12f, 320f, 0.6f, 2f);
-                Scatter("Chalet", Kept(16, () => PropMeshes.House(new Colour(0.45f, 0.3f, 0.2f), Colour.White, litWindows: true, snowOnRoof: true)), 10, 30f, 200f, 0.9f, 1.2f);
+                Scatter("Rock", Kept(15, () => Grounded(PropMeshes.RockParts(new Colour(0.42f, 0.43f, 0.47f)), RockShade)), 90, 12f, 320f, 0.6f, 2f, shaded);
+                Scatter("Chalet", Kept(16, () => Grounded(PropMeshes.HouseParts(new Colour(0.45f, 0.3f, 0.2f), Colour.White, litWindows: true, snowOnRoof: true), HouseShade)), 10, 30f, 200f, 0.9f, 1.2f, BuildingParts(_materials.Window));
                 break;
         }
 
@@ -129,7 +133,7 @@ internal sealed class SceneryBuilder
         prop.BeginSubMesh();
         if (radius > 0)
         {
-            prop.AddPlane(radius * 2, radius * 2, Matrix4x4.CreateTranslation(0, 0.35f, 0));
+            prop.AddPlane(radius * 2, radius * 2, Matrix4x4.CreateTranslation(0, 0.6f, 0));
         }
         else
         {
@@ -138,6 +142,9 @@ internal sealed class SceneryBuilder
 
         return prop.ToMesh("grounded prop");
     }
+
+    /// <summary>A building's three parts: its walls, its windows or door, and the shade on the ground under it.</summary>
+    private Material[] BuildingParts(Material windows) => [_materials.Painted, windows, _materials.GroundShade];
 
     /// <summary>The environment's prop mesh number <paramref name="kind"/>, made by its first load.</summary>
     private Mesh Kept(int kind, Func<Mesh> make) => TrackParts.Of(_env).Get(FormattableString.Invariant($"prop {kind}"), make);

@@ -30,7 +30,7 @@ public static class TrackBuilder
         GantryBuilder.Build(root, "Start Gantry", env.CentreLine.FrameAt(0), materials, new Colour(0.85f, 0.1f, 0.1f));
         var waypoints = BuildWaypoints(root, env.CentreLine);
         var statistics = new TrackStatistics(env.CentreLine.Length, roadTriangles + terrainTriangles, colliderTriangles + terrainColliderTriangles, terrainTriangles, scenery.Count);
-        return new BuiltTrack(root, env, BuildRacingLine(env.CentreLine), waypoints, statistics, materials);
+        return new BuiltTrack(root, env, BuildRacingLine(env.CentreLine), waypoints, statistics, materials, terrain);
     }
 
     private static SceneObject BuildWaypoints(SceneObject root, CentreLine line)

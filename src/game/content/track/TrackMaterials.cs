@@ -38,8 +38,11 @@ internal sealed class TrackMaterials
 
     public Material LightPool { get; }
 
-    /// <summary>The soft shade on the ground under a tree or a hedge.</summary>
-    public Material GroundShade { get; } = new() { Name = "ground shade", Colour = new Colour(0.02f, 0.05f, 0.02f, 0.45f), Texture = SoftTextures.Spot, Transparent = true, Shininess = 0f };
+    /// <summary>The soft shade on the ground under a tree, a hedge, a rock or a house.</summary>
+    public Material GroundShade { get; } = Shade("ground shade", SoftTextures.Spot);
+
+    /// <summary>The same shade, even inside and soft at its edges, round the foot of a stand or a board beside the road.</summary>
+    public Material FootShade { get; } = Shade("foot shade", SoftTextures.Oblong);
 
     public Material Banner { get; }
 
@@ -77,4 +80,6 @@ internal sealed class TrackMaterials
 
         return t;
     }
+
+    private static Material Shade(string name, Texture spot) => new() { Name = name, Colour = new Colour(0.02f, 0.05f, 0.02f, 0.45f), Texture = spot, Transparent = true, Shininess = 0f };
 }
