@@ -17,7 +17,8 @@ public sealed class WatchReplay : ScriptComponent
 
     protected override void OnCreate() => Button.Clicked += Press;
 
-    protected override void OnAfterFrame() => Button.Owner.SetActive(File != null);
+    // Asked every frame the panel shows: whether there is a file, without making its path.
+    protected override void OnAfterFrame() => Button.Owner.SetActive(Recorder.Kept && ReplayStore.Of(Host) is { LastKept: not null, Folder: not null });
 
     private string? File => Recorder.Kept && ReplayStore.Of(Host) is { LastKept: { } name } store ? store.PathOf(name) : null;
 
