@@ -1,6 +1,7 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Hud;
+using NitroCircuit.Game.Party;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tools;
 
@@ -37,6 +38,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         host.Services.Set(options);
+        host.Services.Set(new PartySession());
         PlayerExperience.Install(host, options.SettingsFolder);
         foreach (var scene in SceneTable)
         {

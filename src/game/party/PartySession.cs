@@ -1,0 +1,25 @@
+using NitroCircuit.Engine;
+
+namespace NitroCircuit.Game.Party;
+
+/// <summary>
+/// The party race a host is to race (or is racing): its lineup and, for a run nobody plays, who
+/// drives each player's car. The party scene reads it when it is built, so a Restart races the
+/// same lineup again.
+/// </summary>
+public sealed class PartySession
+{
+    public PartyLineup? Lineup { get; internal set; }
+
+    /// <summary>One entry per player (null: the player's seat drives), or empty.</summary>
+    public IReadOnlyList<PartyAutopilot?> Autopilots { get; internal set; } = [];
+
+    /// <summary>What follows the race across its loads (made by the first <see cref="PartyRace.Start"/>).</summary>
+    public PartyRaceDirector? Director { get; internal set; }
+
+    public static PartySession Of(GameHost host) =>
+        host.Services.Get<PartySession>() ?? throw new InvalidOperationException("the party session is not installed (GameBoot.Configure installs it)");
+
+    /// <summary>Who drives player <paramref name="index"/> when nobody plays, or null.</summary>
+    public PartyAutopilot? AutopilotOf(int index) => index < Autopilots.Count ? Autopilots[index] : null;
+}
