@@ -58,6 +58,12 @@ public sealed class ActionInput
         }
     }
 
+    /// <summary>
+    /// A screen reads each player's own device (the party's join screen): the menu focus leaves the
+    /// arrows, Enter, Esc and the gamepads to it.
+    /// </summary>
+    public bool SeatsHaveKeys { get; set; }
+
     public ControlBindings Bindings => PlayerSettings.Of(_host).Current.Controls;
 
     public InputDevice LastDevice

@@ -10,7 +10,8 @@ namespace NitroCircuit.Game.Controls;
 /// so buttons under another panel are skipped. The focus shows as a frame once the keys or the
 /// gamepad have been used, and hides on a mouse click; the first Enter on a panel presses its main
 /// choice at once. Idle while a race is being driven (the
-/// arrows steer then) and while a binding waits for a key.
+/// arrows steer then), while a screen reads each player's device itself, and while a binding
+/// waits for a key.
 /// </summary>
 public sealed class MenuFocus : ScriptComponent
 {
@@ -62,7 +63,7 @@ public sealed class MenuFocus : ScriptComponent
             _shown = false;
         }
 
-        if (actions.Capturing || Host.Ui.InputCaptured || (!actions.MenusOnly && RaceMoments.Current(Host) is { Driving: true }))
+        if (actions.Capturing || Host.Ui.InputCaptured || (!actions.MenusOnly && (actions.SeatsHaveKeys || RaceMoments.Current(Host) is { Driving: true })))
         {
             _shown = false;
             return;

@@ -38,6 +38,9 @@ internal sealed class SettingsDocument
     /// <summary>By action name.</summary>
     public Dictionary<string, BindingEntry?>? Controls { get; set; }
 
+    /// <summary>The party race's two keyboard halves; an earlier file has none (the default keys).</summary>
+    public HalvesSection? KeyboardHalves { get; set; }
+
     internal sealed class DisplaySection
     {
         public string? Mode { get; set; }
@@ -101,5 +104,24 @@ internal sealed class SettingsDocument
         public List<string?>? Keys { get; set; }
 
         public string? Pad { get; set; }
+    }
+
+    internal sealed class HalvesSection
+    {
+        public HalfEntry? Left { get; set; }
+
+        public HalfEntry? Right { get; set; }
+    }
+
+    /// <summary>Keys by name; the nitro has two (either fires it).</summary>
+    internal sealed class HalfEntry
+    {
+        public string? SteerLeft { get; set; }
+
+        public string? SteerRight { get; set; }
+
+        public string? Brake { get; set; }
+
+        public List<string?>? Nitro { get; set; }
     }
 }

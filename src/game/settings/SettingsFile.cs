@@ -97,8 +97,17 @@ public static class SettingsFile
             ShowGhost = s.ShowGhost,
             Steering = new SettingsDocument.SteeringSection { Keys = s.KeySteering, Stick = s.StickSteering, DeadZone = s.StickDeadZone, AutoAccelerate = s.AutoAccelerate, Rumble = s.RumbleAmount },
             Controls = controls,
+            KeyboardHalves = new SettingsDocument.HalvesSection { Left = Entry(s.KeyboardHalves.Left), Right = Entry(s.KeyboardHalves.Right) },
         };
     }
+
+    private static SettingsDocument.HalfEntry Entry(KeyboardHalf half) => new()
+    {
+        SteerLeft = half.Left.ToString(),
+        SteerRight = half.Right.ToString(),
+        Brake = half.Brake.ToString(),
+        Nitro = [half.Nitro.ToString(), half.NitroAlternate.ToString()],
+    };
 
     private static void Read(SettingsDocument d, GameSettings s, List<string> problems)
     {
@@ -173,6 +182,54 @@ public static class SettingsFile
         {
             ReadControls(d.Controls, s.Controls, problems);
         }
+
+        if (d.KeyboardHalves is { } halves)
+        {
+            s.KeyboardHalves.Left = ReadHalf(halves.Left, s.KeyboardHalves.Left, "keyboardHalves.left", problems);
+            s.KeyboardHalves.Right = ReadHalf(halves.Right, s.KeyboardHalves.Right, "keyboardHalves.right", problems);
+        }
+    }
+
+    /// <summary>One half's keys; a key that is no key name keeps the one it had.</summary>
+    private static KeyboardHalf ReadHalf(SettingsDocument.HalfEntry? entry, KeyboardHalf half, string where, List<string> problems)
+    {
+        if (entry == null)
+        {
+            return half;
+        }
+
+        half = half with { Left = HalfKey(entry.SteerLeft, half.Left, where + ".steerLeft", problems) };
+        half = half with { Right = HalfKey(entry.SteerRight, half.Right, where + ".steerRight", problems) };
+        half = half with { Brake = HalfKey(entry.Brake, half.Brake, where + ".brake", problems) };
+        if (entry.Nitro is { } nitro)
+        {
+            if (nitro.Count <= 2 && ParseKey(nitro, 0) is { } first && ParseKey(nitro, 1) is { } second)
+            {
+                half = half with { Nitro = first, NitroAlternate = second };
+            }
+            else
+            {
+                problems.Add($"{where}.nitro must list at most two key names");
+            }
+        }
+
+        return half;
+    }
+
+    private static Key HalfKey(string? name, Key kept, string where, List<string> problems)
+    {
+        if (name == null)
+        {
+            return kept;
+        }
+
+        if (ParseKey([name], 0) is { } key)
+        {
+            return key;
+        }
+
+        problems.Add($"{where} is not a key");
+        return kept;
     }
 
     private static void ReadControls(Dictionary<string, SettingsDocument.BindingEntry?> controls, ControlBindings bindings, List<string> problems)

@@ -9,7 +9,7 @@ namespace NitroCircuit.Game.Settings;
 /// <summary>
 /// The settings screen: seven pages (display, sound, camera, driving, controls, accessibility, game) of rows whose arrows
 /// step a value, and the list of bindings whose slots wait for the next key or gamepad button when
-/// clicked. Every change is applied and written at once. Built hidden under an overlay canvas.
+/// clicked (with a second view of the party race's keyboard halves). Every change is applied and written at once. Built hidden under an overlay canvas.
 /// </summary>
 public sealed class SettingsScreen : ScriptComponent
 {
@@ -41,6 +41,7 @@ public sealed class SettingsScreen : ScriptComponent
     private TextLabel _footer = null!;
     private TextLabel _qualityNote = null!;
     private TextLabel _qualityLine = null!;
+    private KeyboardHalvesView _halves = null!;
     private (GameAction Action, int Slot)? _capture;
     private long _captureFrame;
     private int _promptVersion = -1;
@@ -49,7 +50,7 @@ public sealed class SettingsScreen : ScriptComponent
     public int Page { get; private set; }
 
     /// <summary>A binding slot is waiting for a key or button.</summary>
-    public bool IsCapturing => _capture != null;
+    public bool IsCapturing => _capture != null || _halves.IsCapturing;
 
     /// <summary>The close button was pressed.</summary>
     public event Action? CloseRequested;
@@ -345,15 +346,37 @@ public sealed class SettingsScreen : ScriptComponent
     {
         // Two columns, the race's keys and the menus' keys, so each row has room for slots tall
         // enough to hold their text on the smallest window.
+        var bindings = page.CreateChild("Bindings");
+        bindings.Add<UiRect>().Stretch();
         var driving = Array.FindAll(GameActions.All, a => a.Context() == ActionContext.Driving);
         var menus = Array.FindAll(GameActions.All, a => a.Context() != ActionContext.Driving);
-        BindingColumn(page, "Race", driving, BindingColumnLeft);
-        BindingColumn(page, "Menus", menus, BindingColumnLeft + BindingColumnWidth + BindingColumnGap);
+        var right = BindingColumnLeft + BindingColumnWidth + BindingColumnGap;
+        BindingColumn(bindings, "Race", driving, BindingColumnLeft);
+        BindingColumn(bindings, "Menus", menus, right);
+        // The party race's keyboard halves have a view of their own: the two columns are full.
+        _halves = KeyboardHalvesView.Create(page, _settings, [BindingColumnLeft, right], BindingTitleWidth, BindingSlotHeight);
+
+        // In the room the menu keys leave under their column.
+        var view = OverlayLook.Button(page, "Bind.Halves", "Party: keyboard halves", TopLeft, new Vector2(300, BindingSlotHeight), new Vector2(right, 24 + (menus.Length + 1) * BindingRowHeight), 18);
+        view.Clicked += () =>
+        {
+            Cancel();
+            var halves = !_halves.Owner.IsActiveSelf;
+            bindings.SetActive(!halves);
+            _halves.Owner.SetActive(halves);
+            ButtonLabel.SetText(view, halves ? "Race and menu keys" : "Party: keyboard halves");
+        };
 
         var reset = OverlayLook.Button(page, "Bind.Reset", "Reset to defaults", new Vector2(1, 1), new Vector2(230, 36), new Vector2(-34, 40), 18);
         reset.Clicked += () =>
         {
             Cancel();
+            if (_halves.Owner.IsActiveSelf)
+            {
+                _halves.ResetToDefaults();
+                return;
+            }
+
             _settings.Current.Controls.ResetToDefaults();
             _settings.Changed();
             RefreshBindings();
