@@ -36,10 +36,10 @@ public sealed class PartyCourse
         return true;
     }
 
-    /// <summary>The next or previous open mode, on its first level.</summary>
+    /// <summary>The next or previous open mode, on its first level; with one mode open nothing changes.</summary>
     public void StepMode(int direction)
     {
-        for (var i = 1; i <= Progress.Modes; i++)
+        for (var i = 1; i < Progress.Modes; i++)
         {
             var mode = Wrap(Mode - 1 + i * Math.Sign(direction), Progress.Modes) + 1;
             if (Choose(mode, 0))

@@ -6,7 +6,8 @@ namespace NitroCircuit.Game.Party;
 /// The players who have joined a party race on the join screen, in the order they joined (the
 /// order of their views). A seat joins once; the party holds <see cref="PartyLineup.MaxPlayers"/>
 /// at most and starts with <see cref="PartyLineup.MinPlayers"/>. A player who joins is named after
-/// the profile if no one has that name yet, else "Player 2", "Player 3", ..., and is given a car
+/// the profile (a profile without a name: "Player 1") if no one has that name yet, else the first
+/// of "Player 2", "Player 3", ... that no one has, and is given a car
 /// no one else has on show, so every view starts out different.
 /// </summary>
 public sealed class PartyRoster
@@ -17,7 +18,7 @@ public sealed class PartyRoster
     private readonly Func<int, int> _paintsOf;
     private readonly int _firstCar;
 
-    /// <param name="profileName">The profile's name, for the first player (an empty one counts as none).</param>
+    /// <param name="profileName">The profile's name, for the first player.</param>
     /// <param name="carCount">How many cars there are (every one is open in a party race).</param>
     /// <param name="paintsOf">How many paints a car has.</param>
     /// <param name="firstCar">The car the first player starts on: the profile's own.</param>
@@ -114,9 +115,10 @@ public sealed class PartyRoster
 
     private string FreeName()
     {
-        if (_profileName.Length > 0 && !NameTaken(_profileName))
+        var first = _profileName.Length > 0 ? _profileName : "Player 1";
+        if (!NameTaken(first))
         {
-            return _profileName;
+            return first;
         }
 
         for (var n = 2; ; n++)

@@ -49,6 +49,7 @@ public sealed class SettingsFileTests : IDisposable
         s.Controls.BindKey(GameAction.Nitro, 0, Key.LeftShift);
         s.Controls.BindKey(GameAction.SteerLeft, 1, Key.None);
         s.Controls.BindPad(GameAction.LookBack, GamepadButton.LeftShoulder);
+        s.KeyboardHalves.Left = new KeyboardHalf(Key.J, Key.L, Key.K, Key.I, Key.None);
 
         Assert.True(SettingsFile.Save(_folder.Path, s));
         var back = SettingsFile.Load(_folder.Path);
@@ -68,6 +69,7 @@ public sealed class SettingsFileTests : IDisposable
         }
 
         Assert.Equal(new ActionBinding(Key.LeftShift, Key.W, GamepadButton.West), back.Controls[GameAction.Nitro]);
+        Assert.Equal((s.KeyboardHalves.Left, KeyboardHalf.DefaultRight), (back.KeyboardHalves.Left, back.KeyboardHalves.Right));
         Assert.False(File.Exists(_folder.File(SettingsFile.FileName + ".tmp")));
     }
 
@@ -126,7 +128,8 @@ public sealed class SettingsFileTests : IDisposable
               "sound": { "master": 250, "music": 40 },
               "camera": { "fieldOfView": "wide", "shake": false },
               "steering": { "keys": 400, "deadZone": 20 },
-              "controls": { "Nitro": { "keys": ["NoSuchKey"], "pad": "North" }, "Flying": {} }
+              "controls": { "Nitro": { "keys": ["NoSuchKey"], "pad": "North" }, "Flying": {} },
+              "keyboardHalves": { "left": { "brake": "Nope", "steerRight": "F", "nitro": ["Q", "E", "R"] }, "right": { "steerLeft": "J", "nitro": 7 } }
             }
             """);
         var log = new LogRecorder();
@@ -139,8 +142,10 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal((60, false), (s.FieldOfView, s.CameraShake));
         Assert.Equal((100, 20), (s.KeySteering, s.StickDeadZone));
         Assert.Equal(new ActionBinding(Key.Space, Key.W, GamepadButton.North), s.Controls[GameAction.Nitro]);
+        Assert.Equal(KeyboardHalf.DefaultLeft with { Right = Key.F }, s.KeyboardHalves.Left);
+        Assert.Equal(KeyboardHalf.DefaultRight with { Left = Key.J }, s.KeyboardHalves.Right);
         var line = Assert.Single(log.Matching(SettingsFile.FileName));
-        foreach (var name in new[] { "display.mode", "display.frameCap", "display.renderScale", "sound.master", "camera.fieldOfView", "steering.keys", "controls.Nitro.keys", "controls.Flying" })
+        foreach (var name in new[] { "display.mode", "display.frameCap", "display.renderScale", "sound.master", "camera.fieldOfView", "steering.keys", "controls.Nitro.keys", "controls.Flying", "keyboardHalves.left.brake", "keyboardHalves.left.nitro" })
         {
             Assert.Contains(name, line);
         }

@@ -143,11 +143,20 @@ public sealed class SettingsScreenTests : IDisposable
     [InlineData("Controls")]
     [InlineData("Accessibility")]
     [InlineData("Game")]
-    public void Every_page_keeps_its_labels_and_buttons_apart_and_inside_the_window(string page)
+    [InlineData("Controls", true)]
+    public void Every_page_keeps_its_labels_and_buttons_apart_and_inside_the_window(string page, bool halves = false)
     {
         Overlay.Open();
         Click("Tab." + page);
-        if (page == "Controls")
+        if (halves)
+        {
+            // The keyboard halves' view, with a clash line showing under two of its rows.
+            Click("Bind.Halves");
+            Click("Half.Left.Brake");
+            Press(Key.RightShift);
+            Assert.Equal("also Keys right nitro", Label("Clash.Left.Brake"));
+        }
+        else if (page == "Controls")
         {
             // With a clash line showing under two of the names.
             Click("Bind.Nitro.Key");
@@ -177,9 +186,15 @@ public sealed class SettingsScreenTests : IDisposable
             }
         }
 
-        if (page == "Controls")
+        if (halves)
         {
-            Assert.Equal(GameActions.All.Length * 4 + 1, widgets.Count(w => w is Button || w.Owner.Name.StartsWith("Action.", StringComparison.Ordinal)));
+            // Two halves of four rows, the nitro's with two slots; the view's switch and the reset.
+            Assert.Equal(2 * (4 + 5) + 2, widgets.Count(w => w is Button || w.Owner.Name.StartsWith("Half.", StringComparison.Ordinal)));
+        }
+        else if (page == "Controls")
+        {
+            // Three slots and a name per action, the switch to the keyboard halves and the reset.
+            Assert.Equal(GameActions.All.Length * 4 + 2, widgets.Count(w => w is Button || w.Owner.Name.StartsWith("Action.", StringComparison.Ordinal)));
             // At 640x360 (half this scale) a slot still stands taller than the 12 px letters drawn on it.
             Assert.All(widgets.OfType<Button>(), b => Assert.True(b.ScreenRect.Height / 2 >= 16, $"{b.Owner.Name} is {b.ScreenRect.Height} px tall"));
         }
@@ -190,6 +205,40 @@ public sealed class SettingsScreenTests : IDisposable
 
     private static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Fact]
+    public void A_keyboard_half_slot_takes_the_next_key_is_saved_and_reset_puts_the_halves_back()
+    {
+        Overlay.Open();
+        Click("Tab.Controls");
+        Click("Bind.Halves");
+        Click("Half.Right.NitroOther");
+        Assert.Equal("Press a key", ButtonText("Half.Right.NitroOther"));
+        Assert.True(Overlay.Screen.IsCapturing);
+
+        Press(Key.P);
+
+        Assert.Equal(new KeyboardHalf(Key.Left, Key.Right, Key.Down, Key.RightShift, Key.P), Settings.KeyboardHalves.Right);
+        Assert.Equal("also Pause", Label("Clash.Right.Nitro"));
+        Assert.Equal(Key.P, SettingsFile.Load(_folder.Path).KeyboardHalves.Right.NitroAlternate);
+
+        // Esc keeps the key a slot had; Delete empties it.
+        Click("Half.Left.SteerLeft");
+        Press(Key.Escape);
+        Assert.True(Overlay.IsOpen);
+        Assert.Equal(Key.A, Settings.KeyboardHalves.Left.Left);
+        Click("Half.Left.SteerLeft");
+        Press(Key.Delete);
+        Assert.Equal(Key.None, Settings.KeyboardHalves.Left.Left);
+        Assert.Equal("-", ButtonText("Half.Left.SteerLeft"));
+
+        // The reset on this view resets the halves, and leaves the race's keys as they are.
+        Settings.Controls.BindKey(GameAction.Nitro, 0, Key.N);
+        Click("Bind.Reset");
+        Assert.Equal((KeyboardHalf.DefaultLeft, KeyboardHalf.DefaultRight), (Settings.KeyboardHalves.Left, Settings.KeyboardHalves.Right));
+        Assert.Equal(Key.N, Settings.Controls[GameAction.Nitro].Primary);
+        Assert.Equal("", Label("Clash.Right.Nitro"));
+    }
 
     [Fact]
     public void Esc_while_a_slot_waits_cancels_the_wait_and_a_second_esc_closes_the_screen()

@@ -71,9 +71,11 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.Equal((0, true, false), (s.ShakeAmount, s.NitroPullBack, s.ReduceFlashes));
         Assert.Equal((100, ColourVision.Off), (s.TextScale, s.ColourVision));
         Assert.Equal(ControlBindings.Default(GameAction.ToggleGhost), s.Controls[GameAction.ToggleGhost]);
+        Assert.Equal((KeyboardHalf.DefaultLeft, KeyboardHalf.DefaultRight), (s.KeyboardHalves.Left, s.KeyboardHalves.Right));
 
         // Written back, the file keeps every value it had; what the earlier build did not know
-        // (the difficulty and its assists, the ghost switch, the brake's and the ghost's keys, the render scale) is added with its default.
+        // (the difficulty and its assists, the ghost switch, the brake's and the ghost's keys, the render scale, the
+        // party race's keyboard halves) is added with its default.
         Assert.True(SettingsFile.Save(_folder.Path, s));
         var after = JsonNode.Parse(File.ReadAllBytes(_folder.File(SettingsFile.FileName)))!.AsObject();
         Assert.Equal("normal", (string?)after["difficulty"]);
@@ -93,6 +95,8 @@ public sealed class EarlierFilesTests : IDisposable
         Assert.True(after.Remove("textScale"));
         Assert.True(after.Remove("colourVision"));
         Assert.True(after["controls"]!.AsObject().Remove(nameof(GameAction.Gas)));
+        Assert.Equal("LeftShift", (string?)after["keyboardHalves"]!["left"]!["nitro"]![1]);
+        Assert.True(after.Remove("keyboardHalves"));
         Assert.True(JsonNode.DeepEquals(JsonNode.Parse(before), after), $"the earlier settings came back as {after.ToJsonString()}");
     }
 

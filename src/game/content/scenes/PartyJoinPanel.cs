@@ -63,8 +63,8 @@ public static class PartyJoinPanel
     private static void Course(SceneObject panel, PartyJoinScreen screen)
     {
         var plate = Card(panel, "Course", TopCentre, new Vector2(1000, 56), new Vector2(0, 150)).Owner;
-        screen.ModeLabel = Chooser(plate, "Mode", 0, screen.StepMode);
-        screen.LevelLabel = Chooser(plate, "Level", 500, screen.StepLevel);
+        screen.ModeLabel = Chooser(plate, "Party.Mode", 0, screen.StepMode);
+        screen.LevelLabel = Chooser(plate, "Party.Level", 500, screen.StepLevel);
     }
 
     private static TextLabel Chooser(SceneObject plate, string name, float x, Action<int> step)
@@ -102,21 +102,21 @@ public static class PartyJoinPanel
         var joined = Group(card, "Joined", shown: false);
         Text(joined, "Number", number, TopLeft, new Vector2(44, 30), new Vector2(14, 10), MenuStyle.Small, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
         var seat = Text(joined, "Seat", "", TopLeft, new Vector2(130, 30), new Vector2(56, 10), MenuStyle.Small - 2, MenuStyle.Text, bold: true, TextAnchor.MiddleLeft);
-        Button(joined, "Leave", "LEAVE", ButtonKind.Secondary, TopRight, new Vector2(92, 32), new Vector2(-10, 9), HintSize).Clicked += () => screen.Leave(index);
+        Button(joined, number + ".Leave", "LEAVE", ButtonKind.Secondary, TopRight, new Vector2(92, 32), new Vector2(-10, 9), HintSize).Clicked += () => screen.Leave(index);
 
-        var field = joined.CreateChild("Name").Add<TextField>();
+        var field = joined.CreateChild(number + ".Name").Add<TextField>();
         field.Rect.Place(TopCentre, new Vector2(262, 44), new Vector2(0, 48));
         field.CharacterLimit = PlayerName.Limit;
         field.FontSize = 22;
         field.Colour = new Colour(0.95f, 0.96f, 1f);
 
         var picture = Picture(joined, "Picture", null, TopCentre, new Vector2(180, 90), new Vector2(0, 98));
-        Arrow(joined, "Car.Prev", MenuArt.ArrowLeft, new Vector2(10, 118), new Vector2(44, 50)).Clicked += () => screen.StepCar(index, -1);
-        Arrow(joined, "Car.Next", MenuArt.ArrowRight, new Vector2(CardWidth - 54, 118), new Vector2(44, 50)).Clicked += () => screen.StepCar(index, 1);
+        Arrow(joined, number + ".Car.Prev", MenuArt.ArrowLeft, new Vector2(10, 118), new Vector2(44, 50)).Clicked += () => screen.StepCar(index, -1);
+        Arrow(joined, number + ".Car.Next", MenuArt.ArrowRight, new Vector2(CardWidth - 54, 118), new Vector2(44, 50)).Clicked += () => screen.StepCar(index, 1);
         var carName = Text(joined, "CarName", "", TopCentre, new Vector2(200, 30), new Vector2(0, 190), MenuStyle.Body - 2, MenuStyle.Text, bold: true);
 
-        Arrow(joined, "Paint.Prev", MenuArt.ArrowLeft, new Vector2(10, 226), new Vector2(44, 36)).Clicked += () => screen.StepPaint(index, -1);
-        Arrow(joined, "Paint.Next", MenuArt.ArrowRight, new Vector2(CardWidth - 54, 226), new Vector2(44, 36)).Clicked += () => screen.StepPaint(index, 1);
+        Arrow(joined, number + ".Paint.Prev", MenuArt.ArrowLeft, new Vector2(10, 226), new Vector2(44, 36)).Clicked += () => screen.StepPaint(index, -1);
+        Arrow(joined, number + ".Paint.Next", MenuArt.ArrowRight, new Vector2(CardWidth - 54, 226), new Vector2(44, 36)).Clicked += () => screen.StepPaint(index, 1);
         var paintName = Text(joined, "PaintName", "", TopCentre, new Vector2(170, 36), new Vector2(0, 226), MenuStyle.Small, MenuStyle.TextDim);
 
         var hints = new TextLabel[3];
