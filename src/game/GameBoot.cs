@@ -58,5 +58,8 @@ public static class GameBoot
         RaceScene.Mode1,
         RaceScene.Mode2,
         RaceScene.Mode3,
+        PartyScene.Mode1,
+        PartyScene.Mode2,
+        PartyScene.Mode3,
     ];
 }

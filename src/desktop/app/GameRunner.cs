@@ -3,6 +3,7 @@ using System.Numerics;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
+using NitroCircuit.Game.Party;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Replays;
@@ -26,6 +27,7 @@ public sealed class GameRunner : IDisposable
     private int _postersSeenLoad = -1;
     private readonly ReplayRun? _replay;
     private QuickRaceDirector? _quickRace;
+    private PartyRaceDirector? _party;
     private ReplayPlayback? _playback;
 
     public GameRunner(DesktopOptions options, InputScript? script)
@@ -141,7 +143,11 @@ public sealed class GameRunner : IDisposable
             // Without a window nobody can press a full-screen ad's close button. A replay shows the
             // race, not the ads of its moments (the pause's interstitial would cover the viewer).
             GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds || _replay != null, AutoCloseFullScreenAds = _options.Headless, SettingsFolder = DataFolders.Config(), ShowFrameTime = _options.Fps });
-            if (_options.QuickRace is { } race)
+            if (_options.Party is { } party)
+            {
+                StartParty(party);
+            }
+            else if (_options.QuickRace is { } race)
             {
                 StartQuickRace(race);
             }
@@ -174,6 +180,26 @@ public sealed class GameRunner : IDisposable
             // A run nobody watches ends at the result panel with the race in one line: whoever
             // drives it, the autopilot, the human-like driver or a script at the keys.
             ReportAtResult();
+        }
+    }
+
+    private void StartParty(PartyRequest request)
+    {
+        var cars = QuickRace.CarCount(Host);
+        if (request.Car is { } car && car >= cars)
+        {
+            throw new UsageException($"--car {car}: there are {cars} cars, numbered 0 to {cars - 1}");
+        }
+
+        var name = Host.Store.GetString(Game.Menu.SaveKeys.Name);
+        var lineup = PartyLineups.FromCommandLine(request.Mode, request.Level, request.Players, request.Car ?? 0, cars, name);
+        var drivers = request.Drivers?.Select(d => (PartyAutopilot?)new PartyAutopilot(d.Style, d.Human)).ToList();
+        _party = PartyRace.Start(Host, lineup, drivers);
+        if (_options.Headless && (drivers != null || _options.ScriptFile != null))
+        {
+            _party.EndsRunAtResult = true;
+            var cash = Host.Store.GetInt(Game.Menu.SaveKeys.Cash);
+            _party.Reported += result => Console.Out.WriteLine(PartyLine.Format(result, cash, Host.Store.GetInt(Game.Menu.SaveKeys.Cash)));
         }
     }
 
@@ -210,7 +236,7 @@ public sealed class GameRunner : IDisposable
     }
 
     /// <summary>0, or 1 when the run failed: a race that never ended, or a replay that left its recording.</summary>
-    private int ExitCode => _quickRace?.ExitCode is > 0 ? _quickRace.ExitCode : _playback is { Checked: true, Drift: not null } ? 1 : 0;
+    private int ExitCode => _quickRace?.ExitCode is > 0 ? _quickRace.ExitCode : _party?.ExitCode is > 0 ? _party.ExitCode : _playback is { Checked: true, Drift: not null } ? 1 : 0;
 
     private int RunHeadless()
     {

@@ -6,7 +6,8 @@ namespace NitroCircuit.Game.Party;
 /// <summary>
 /// Lives across scene loads for the party races of a host: loads the party scene when
 /// <see cref="PartyRace.Start"/> asks (on a host still starting up, once the start-up hands over),
-/// tells the decided race once, and ends the run at the result when asked to (a run without a
+/// presses Start for a race nobody plays (its players driven by autopilots), tells the decided
+/// race once, and ends the run at the result when asked to (a run without a
 /// window that nobody watches), or when the race has not ended after <see cref="GiveUpSeconds"/>.
 /// </summary>
 public sealed class PartyRaceDirector : ScriptComponent
@@ -54,6 +55,13 @@ public sealed class PartyRaceDirector : ScriptComponent
         if (_loadWanted)
         {
             TryLoad();
+        }
+
+        // Nobody at the seats: the start is pressed for them, as a player would.
+        var session = PartySession.Of(Host);
+        if (session.Autopilots.Count > 0 && session.Race is { Phase: PartyPhase.Waiting } race && !IsGone(race))
+        {
+            race.PressStart();
         }
 
         if (EndsRunAtResult && Result == null && !double.IsNaN(_startedAt) && Clock.RealTime - _startedAt > GiveUpSeconds)

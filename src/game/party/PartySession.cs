@@ -17,6 +17,9 @@ public sealed class PartySession
     /// <summary>What follows the race across its loads (made by the first <see cref="PartyRace.Start"/>).</summary>
     public PartyRaceDirector? Director { get; internal set; }
 
+    /// <summary>The party race on show, once its controller runs.</summary>
+    public PartyRaceController? Race { get; internal set; }
+
     public static PartySession Of(GameHost host) =>
         host.Services.Get<PartySession>() ?? throw new InvalidOperationException("the party session is not installed (GameBoot.Configure installs it)");
 
