@@ -54,7 +54,6 @@ public sealed class PartyJoinScreen : ScriptComponent
 
     private readonly JoinDevices _devices = new();
     private PartyCourse _course = null!;
-    private bool _returnChecked;
     private bool _fieldHadKeys;
     private int _shownMode = -1;
     private int _shownLevel = -1;
@@ -69,9 +68,13 @@ public sealed class PartyJoinScreen : ScriptComponent
 
     public bool IsOpen => Panel.IsActiveSelf;
 
-    /// <summary>Shows the screen with nobody joined, or re-seated from <paramref name="earlier"/>.</summary>
-    public void Open(PartyLineup? earlier = null)
+    /// <summary>
+    /// Shows the screen: with the party of the last party race in this run seated again (so a
+    /// party back from its result need not join again), else with nobody joined.
+    /// </summary>
+    public void Open()
     {
+        var earlier = PartySession.Of(Host).Lineup;
         var profile = PlayerName.Clamp(Store.GetString(SaveKeys.Name));
         Roster = new PartyRoster(profile, CarNames.Length, car => PaintCounts[car], Store.GetInt(SaveKeys.CarsNo));
         _course = new PartyCourse(Store);
@@ -92,7 +95,7 @@ public sealed class PartyJoinScreen : ScriptComponent
         Refresh();
     }
 
-    /// <summary>Back to the main panel; the party is let go.</summary>
+    /// <summary>Back to the main panel; the party is let go, so the screen opens empty next time.</summary>
     public void Close()
     {
         if (!IsOpen)
@@ -158,16 +161,6 @@ public sealed class PartyJoinScreen : ScriptComponent
 
     protected override void OnFrame()
     {
-        if (!_returnChecked)
-        {
-            // "Levels" on a party result comes back here with the party kept.
-            _returnChecked = true;
-            if (PartySession.Of(Host).Lineup is { } earlier)
-            {
-                Open(earlier);
-            }
-        }
-
         if (!IsOpen)
         {
             return;

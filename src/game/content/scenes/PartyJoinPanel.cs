@@ -34,7 +34,7 @@ public static class PartyJoinPanel
         if (m.Menu != null)
         {
             // Beside PLAY, as wide as the room the title leaves before the showroom's car.
-            Button(m.Menu, PartyJoinScreen.EntryName, "PARTY RACE", ButtonKind.Secondary, TopLeft, new Vector2(230, 76), new Vector2(428, 240), 28).Clicked += () => screen.Open();
+            Button(m.Menu, PartyJoinScreen.EntryName, "PARTY RACE", ButtonKind.Secondary, TopLeft, new Vector2(230, 76), new Vector2(428, 240), 28).Clicked += screen.Open;
         }
 
         var panel = Group(holder, PartyJoinScreen.PanelName, shown: false);
