@@ -23,7 +23,7 @@ public static class JoinHints
                 var car = left == GamepadButton.DPadLeft && right == GamepadButton.DPadRight ? "D-pad" : $"{ControlNames.Of(left)} / {ControlNames.Of(right)}";
                 return [$"{car}  car", $"{ControlNames.Of(bindings[GameAction.Nitro].Pad)}  paint", $"{ControlNames.Of(bindings[GameAction.Back].Pad)}  leave"];
             default:
-                return ["Click < and >", "for car and paint", ""];
+                return ["Click < and >", "for car and paint", "✕  leave"];
         }
     }
 

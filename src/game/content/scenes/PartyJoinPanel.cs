@@ -100,9 +100,10 @@ public static class PartyJoinPanel
         }
 
         var joined = Group(card, "Joined", shown: false);
-        Text(joined, "Number", number, TopLeft, new Vector2(44, 30), new Vector2(14, 10), MenuStyle.Small, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
-        var seat = Text(joined, "Seat", "", TopLeft, new Vector2(130, 30), new Vector2(56, 10), MenuStyle.Small - 2, MenuStyle.Text, bold: true, TextAnchor.MiddleLeft);
-        Button(joined, number + ".Leave", "LEAVE", ButtonKind.Secondary, TopRight, new Vector2(92, 32), new Vector2(-10, 9), HintSize).Clicked += () => screen.Leave(index);
+        Text(joined, "Number", number, TopLeft, new Vector2(38, 30), new Vector2(14, 10), MenuStyle.Small, MenuStyle.Accent, bold: true, TextAnchor.MiddleLeft);
+        // The seat's name has the row's room up to a small leave cross, so "KEYS RIGHT" keeps one readable line on the smallest window.
+        var seat = Text(joined, "Seat", "", TopLeft, new Vector2(186, 30), new Vector2(52, 10), MenuStyle.Small - 2, MenuStyle.Text, bold: true, TextAnchor.MiddleLeft);
+        Button(joined, number + ".Leave", "✕", ButtonKind.Secondary, TopRight, new Vector2(42, 34), new Vector2(-10, 8), MenuStyle.Small).Clicked += () => screen.Leave(index);
 
         var field = joined.CreateChild(number + ".Name").Add<TextField>();
         field.Rect.Place(TopCentre, new Vector2(262, 44), new Vector2(0, 48));
