@@ -73,6 +73,11 @@ public sealed class GameRunner : IDisposable
             Store = replay != null || _folderLock == null ? new InMemorySaveStore() : new FileSaveStore(data, _folderLock.NotHeld),
             Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(data),
         });
+        if (_frameLog != null)
+        {
+            _frameLog.Host = Host;
+        }
+
         if (options.FrameTimeOverride != null)
         {
             // Frames of a fixed length repeat a run only if no thread decides on which frame

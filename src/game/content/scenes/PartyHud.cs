@@ -19,6 +19,7 @@ internal static class PartyHud
     private static readonly Vector2 TopRight = new(1, 0);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 1);
+    private static readonly Vector2 BottomRight = new(1, 1);
 
     /// <summary>Rows of the result table and the standings: the largest field a level has.</summary>
     private const int Rows = 10;
@@ -51,18 +52,23 @@ internal static class PartyHud
         frame.RaycastTarget = false;
         var screen = frame.Owner;
 
-        RaceUi.Label(screen, "Name", car.Name, TopLeft, new Vector2(300, 30), new Vector2(16, 8), 22, colour, bold: true, TextAnchor.UpperLeft).Outline = RaceUi.Ink;
-        var place = RaceUi.Plaque(screen, "Position", TopLeft, new Vector2(180, 72), new Vector2(14, 40), corner: 14);
-        RaceUi.Label(place.Owner, "Caption", "POS", TopLeft, new Vector2(60, 24), new Vector2(12, 6), 16, RaceUi.Soft, bold: true, TextAnchor.UpperLeft);
-        var position = RaceUi.Label(place.Owner, "Posi", "1 / 1", Centre, new Vector2(150, 56), new Vector2(10, 6), 38, RaceUi.Gold, bold: true);
+        // A quarter of the window takes the race screen a size smaller.
+        var k = rect.Width < 0.75f ? 0.8f : 1f;
+        Vector2 V(float x, float y) => new(x * k, y * k);
+        int F(int size) => (int)MathF.Round(size * k);
+        RaceUi.Label(screen, "Name", car.Name, TopLeft, V(300, 30), V(16, 8), F(22), colour, bold: true, TextAnchor.UpperLeft).Outline = RaceUi.Ink;
+        var place = RaceUi.Plaque(screen, "Position", TopLeft, V(180, 72), V(14, 40), corner: 14 * k);
+        RaceUi.Label(place.Owner, "Caption", "POS", TopLeft, V(60, 24), V(12, 6), F(16), RaceUi.Soft, bold: true, TextAnchor.UpperLeft);
+        var position = RaceUi.Label(place.Owner, "Posi", "1 / 1", Centre, V(150, 56), V(10, 6), F(38), RaceUi.Gold, bold: true);
 
-        var clockPlate = RaceUi.Plaque(screen, "Clock", TopRight, new Vector2(170, 84), new Vector2(-14, 14), corner: 14);
-        var clock = RaceUi.Label(clockPlate.Owner, "Tim", "0 0 : 0 0", Centre, new Vector2(160, 40), new Vector2(0, -12), 30, Colour.White, bold: true);
-        var splitLabel = RaceUi.Label(clockPlate.Owner, "Split", "", Centre, new Vector2(160, 28), new Vector2(0, 22), 22, RaceUi.Gold, bold: true);
+        var clockPlate = RaceUi.Plaque(screen, "Clock", TopRight, V(170, 84), V(-14, 14), corner: 14 * k);
+        var clock = RaceUi.Label(clockPlate.Owner, "Tim", "0 0 : 0 0", Centre, V(160, 40), V(0, -12), F(30), Colour.White, bold: true);
+        var splitLabel = RaceUi.Label(clockPlate.Owner, "Split", "", Centre, V(160, 28), V(0, 22), F(22), RaceUi.Gold, bold: true);
 
-        var dash = RaceUi.Plaque(screen, "Dashboard", Bottom, new Vector2(270, 104), new Vector2(0, -10), corner: 30);
+        // Bottom right: the car rides in the middle of the view's lower half.
+        var dash = RaceUi.Plaque(screen, "Dashboard", BottomRight, V(270, 104), V(-14, -10), corner: 30 * k);
         var ring = dash.Owner.CreateChild("rpm").Add<Image>();
-        ring.Rect.Place(Centre, new Vector2(76, 76), new Vector2(-80, -6));
+        ring.Rect.Place(Centre, V(76, 76), V(-80, -6));
         ring.Sprite = RaceUi.Ring;
         ring.Tint = new Colour(1, 1, 1, 0.15f);
         var needle = ring.Owner.CreateChild("Needle").Add<Image>();
@@ -73,11 +79,11 @@ internal static class PartyHud
         needle.FillAmount = 0;
         var rpm = needle.Owner.Add<RpmDial>();
         rpm.Car = car.Controller;
-        rpm.GearLabel = RaceUi.Label(ring.Owner, "Gear", "N", Centre, new Vector2(60, 40), default, 28, Colour.White, bold: true);
-        var kmh = RaceUi.Label(dash.Owner, "kmh", "0", Centre, new Vector2(140, 56), new Vector2(50, -14), 46, Colour.White, bold: true);
+        rpm.GearLabel = RaceUi.Label(ring.Owner, "Gear", "N", Centre, V(60, 40), default, F(28), Colour.White, bold: true);
+        var kmh = RaceUi.Label(dash.Owner, "kmh", "0", Centre, V(140, 56), V(50, -14), F(46), Colour.White, bold: true);
         kmh.Owner.Add<SpeedReadout>().Car = car.Controller;
-        RaceUi.Label(kmh.Owner, "Unit", "km/h", Bottom, new Vector2(100, 22), new Vector2(0, 14), 16, RaceUi.Soft);
-        var barBack = RaceUi.Plaque(dash.Owner, "Nitro", Bottom, new Vector2(220, 14), new Vector2(0, -10), new Colour(1, 1, 1, 0.15f), corner: 7);
+        RaceUi.Label(kmh.Owner, "Unit", "km/h", Bottom, V(100, 22), V(0, 14), F(16), RaceUi.Soft);
+        var barBack = RaceUi.Plaque(dash.Owner, "Nitro", Bottom, V(220, 14), V(0, -10), new Colour(1, 1, 1, 0.15f), corner: 7 * k);
         var bar = barBack.Owner.CreateChild("Fill").Add<Image>();
         bar.Rect.Stretch(2);
         bar.Tint = new Colour(0.3f, 0.75f, 1f);
