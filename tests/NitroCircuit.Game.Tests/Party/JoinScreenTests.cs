@@ -52,6 +52,12 @@ public sealed class JoinScreenTests : IDisposable
         Assert.True(MainMenuManager.instance.Menu.IsActiveSelf);
         _game.Press(Key.Down);
         Assert.Equal("Play", Focus.Focused!.Owner.Name);
+
+        // A pad that has not joined goes back with B, as on every panel; the party went with the first Back.
+        _game.Click(PartyJoinScreen.EntryName);
+        Assert.Empty(Seats());
+        _game.Step(1, i => { i.SetPadConnected(2, true); i.SetGamepadButton(2, GamepadButton.East, true); });
+        Assert.False(Screen.IsOpen);
     }
 
     [Fact]

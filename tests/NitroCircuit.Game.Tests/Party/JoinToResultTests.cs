@@ -38,7 +38,9 @@ public sealed class JoinToResultTests
         // Back round from the first level to the newest open one.
         game.Click("Party.Level.Prev");
         Assert.Equal((1, 2), (screen.Course.Mode, screen.Course.Level));
-        game.Press(Key.Enter);
+        // The pad's player starts it with the pad's Menu button.
+        game.Step(1, i => i.SetGamepadButton(GamepadButton.Start, true));
+        game.Step(1, i => i.SetGamepadButton(GamepadButton.Start, false));
 
         game.RunUntil(() => !Component.IsGone(PartySession.Of(game.Host).Race), 900, "the party race of 1:2 built");
         Assert.Equal(PartyScene.BuildIndexOf(1), game.Host.Scenes.ActiveIndex);
