@@ -146,5 +146,16 @@ public sealed class JoinScreenTests : IDisposable
         Assert.Equal(0, _store.GetInt(SaveKeys.Ownership(cars[^1].Name)));
     }
 
+    [Fact]
+    public void A_hand_edited_profile_name_joins_as_the_name_field_would_have_let_it_be_typed()
+    {
+        _store.SetString(SaveKeys.Name, "\u0001Ana\nthe racer with a name far too long");
+        _game.Click(PartyJoinScreen.EntryName);
+        _game.Press(Key.A);
+
+        Assert.Equal("Anathe racer with a ", Screen.Roster.Players[0].Name);
+        Assert.Equal("Anathe racer with a ", Screen.Cards[0].Name.Placeholder);
+    }
+
     private List<PartySeat> Seats() => Screen.Roster.Players.Select(p => p.Seat).ToList();
 }
