@@ -54,7 +54,7 @@ public static class GameBoot
     private static readonly SceneDefinition[] SceneTable =
     [
         StartupScene.Definition,
-        MenuScene.Definition,
+        MenuScene.With(PartyJoinPanel.Build),
         RaceScene.Mode1,
         RaceScene.Mode2,
         RaceScene.Mode3,

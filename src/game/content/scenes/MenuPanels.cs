@@ -9,13 +9,13 @@ namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>
 /// The menu's screens on one canvas, in draw order: the main panel, mode and level selection, car
-/// selection, the garage, the cash display over them, the party's join screen, then the screens
-/// that cover everything (loading, exit confirmation, name entry) and the not-enough-cash message on top. Every button passes its
+/// selection, the garage, the cash display over them, what the game adds (the party's join screen),
+/// then the screens that cover everything (loading, exit confirmation, name entry) and the not-enough-cash message on top. Every button passes its
 /// own name, or its index, to the controller's operation.
 /// </summary>
 public static class MenuPanels
 {
-    public static void Build(Scene scene, MainMenuManager m, ContentLibrary content)
+    public static void Build(Scene scene, MainMenuManager m, ContentLibrary content, MenuAddition addition)
     {
         var canvas = scene.Create("Menu Canvas");
         canvas.Add<Canvas>();
@@ -30,8 +30,7 @@ public static class MenuPanels
         SelectionPanels.Build(scene, canvas, m, content, modeNames);
         GaragePanel.Build(canvas, m, cars);
         AddCash(canvas, m);
-        // Over the cash display: a party race buys nothing.
-        PartyJoinPanel.Build(canvas, m, content, modeNames);
+        addition(canvas, m, content, modeNames);
         m.Loading = LoadingPanel(canvas, m, modeNames);
         m.Exit = ExitPanel(canvas, m);
         m.Name_Panel = NamePanel(canvas, m);

@@ -13,9 +13,10 @@ public static class MenuScene
 {
     public const int BuildIndex = 1;
 
-    public static readonly SceneDefinition Definition = new(BuildIndex, "Menu", Build);
+    /// <summary>The menu scene, with the panels another part of the game adds to its canvas (see <see cref="MenuAddition"/>).</summary>
+    public static SceneDefinition With(MenuAddition addition) => new(BuildIndex, "Menu", scene => Build(scene, addition));
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, MenuAddition addition)
     {
         // The player is about to choose a race: its track's dearest parts are made while the menu shows.
         TrackWarmUp.Begin();
@@ -43,7 +44,7 @@ public static class MenuScene
         m.RaceSound.Clip = sounds.NitroWhoosh;
 
         MenuShowroom.Build(scene, m, content.Cars);
-        MenuPanels.Build(scene, m, content);
+        MenuPanels.Build(scene, m, content, addition);
         MenuExtras.Attach(m);
         ClickSounds(root, sounds.ButtonClick);
     }

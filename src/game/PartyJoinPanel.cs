@@ -1,16 +1,20 @@
 using System.Globalization;
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Party;
 using static NitroCircuit.Game.Content.Scenes.MenuWidgets;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game;
 
 /// <summary>
 /// The party race's way in from the menu: its entry beside PLAY on the main panel and the join
 /// screen, a panel of its own over the showroom with the course (mode and level), one place per
-/// player and the mouse's join and the start buttons along the bottom.
+/// player and the mouse's join and the start buttons along the bottom. An addition to the menu
+/// scene (<see cref="MenuScene.With"/>), made here beside the boot so that the menu's builders
+/// need not know the party.
 /// </summary>
 public static class PartyJoinPanel
 {
