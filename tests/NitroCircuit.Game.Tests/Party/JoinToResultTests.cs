@@ -63,6 +63,20 @@ public sealed class JoinToResultTests
         // A party race pays nothing, opens nothing and changes no saved key.
         Assert.Equal(saved.Item1, store.Ints);
         Assert.Equal(saved.Item2, store.Strings);
+
+        // Back in the menu, the party finds its places kept on the join screen until Back lets it go.
+        // The result's full-screen ad closes itself here (nobody is there to press its button).
+        game.Step(5);
+        game.RunUntil(() => !game.Host.Ui.InputCaptured, 600, "no full-screen ad over the result");
+        game.Click("Menu");
+        game.RunUntil(() => MainMenuManager.instance?.Menu?.IsActive == true, 600, "the main panel shown again");
+        game.Click(PartyJoinScreen.EntryName);
+        screen = game.Host.FindByName("PartyJoinScreen")!.Get<PartyJoinScreen>()!;
+        Assert.Equal([PartySeat.KeyboardLeft, PartySeat.KeyboardRight, PartySeat.Gamepad(0)], screen.Roster.Players.Select(p => p.Seat));
+        Assert.Equal((1, 2), (screen.Course.Mode, screen.Course.Level));
+        game.Press(Key.Escape);
+        game.Click(PartyJoinScreen.EntryName);
+        Assert.Empty(screen.Roster.Players);
     }
 
     /// <summary>A human-like driver at each player's seat: the keys of their half, or their pad's buttons.</summary>
