@@ -3,6 +3,7 @@ using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Party;
+using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tests.Menu;
 
 namespace NitroCircuit.Game.Tests.Party;
@@ -46,6 +47,15 @@ public sealed class JoinScreenTests : IDisposable
         _game.Press(Key.Down);
         Assert.Null(Focus.Focused);
         Assert.Equal([PartySeat.KeyboardRight], Seats());
+
+        // The settings over the screen have the keys; the Esc that closes them leaves the party be.
+        _game.Press(Key.F1);
+        _game.Press(Key.Left);
+        _game.Press(Key.Escape);
+        Assert.False(SettingsOverlay.Of(_game.Host)!.IsOpen);
+        Assert.True(Screen.IsOpen);
+        Assert.Equal([PartySeat.KeyboardRight], Seats());
+        Assert.Equal(0, Screen.Roster.Players[0].Car);
 
         _game.Press(Key.Escape);
         Assert.False(Screen.IsOpen);
