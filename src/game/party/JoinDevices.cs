@@ -25,6 +25,7 @@ public sealed class JoinDevices
 
     private readonly JoinAsk[] _asks = new JoinAsk[KeyedSeats.Length];
     private readonly float[] _brakeHeld = new float[2];
+    private readonly bool[] _holdWaits = new bool[2];
     private readonly float[] _stickX = new float[PartySeat.MaxPads];
 
     /// <summary>What <paramref name="seat"/> asked in the frame read last.</summary>
@@ -32,6 +33,21 @@ public sealed class JoinDevices
     {
         var i = Array.IndexOf(KeyedSeats, seat);
         return i < 0 ? JoinAsk.None : _asks[i];
+    }
+
+    /// <summary>
+    /// A keyboard half that has just joined: its brake, if still down from the press that joined,
+    /// counts towards leaving only once it has come up, so a player who joins on the brake and keeps
+    /// it down stays.
+    /// </summary>
+    public void Joined(PartySeat seat)
+    {
+        if (seat.Kind is SeatKind.KeyboardLeft or SeatKind.KeyboardRight)
+        {
+            var i = seat.Kind == SeatKind.KeyboardLeft ? 0 : 1;
+            _holdWaits[i] = true;
+            _brakeHeld[i] = 0;
+        }
     }
 
     /// <summary>How far a keyboard half's brake hold is towards leaving, 0 to 1 (0 for any other seat).</summary>
@@ -49,8 +65,8 @@ public sealed class JoinDevices
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(halves);
         ArgumentNullException.ThrowIfNull(bindings);
-        _asks[0] = keysFree ? ReadHalf(input, halves.Left, ref _brakeHeld[0], seconds) : Idle(ref _brakeHeld[0]);
-        _asks[1] = keysFree ? ReadHalf(input, halves.Right, ref _brakeHeld[1], seconds) : Idle(ref _brakeHeld[1]);
+        _asks[0] = keysFree ? ReadHalf(input, halves.Left, ref _brakeHeld[0], ref _holdWaits[0], seconds) : Idle(ref _brakeHeld[0]);
+        _asks[1] = keysFree ? ReadHalf(input, halves.Right, ref _brakeHeld[1], ref _holdWaits[1], seconds) : Idle(ref _brakeHeld[1]);
         for (var pad = 0; pad < PartySeat.MaxPads; pad++)
         {
             _asks[2 + pad] = ReadPad(input, pad, bindings);
@@ -63,7 +79,7 @@ public sealed class JoinDevices
         return JoinAsk.None;
     }
 
-    private static JoinAsk ReadHalf(InputState input, KeyboardHalf half, ref float brakeHeld, float seconds)
+    private static JoinAsk ReadHalf(InputState input, KeyboardHalf half, ref float brakeHeld, ref bool holdWaits, float seconds)
     {
         var asks = JoinAsk.None;
         if (Pressed(input, half.Left))
@@ -86,7 +102,9 @@ public sealed class JoinDevices
             asks |= JoinAsk.Join;
         }
 
-        if (half.Brake != Key.None && input.IsHeld(half.Brake))
+        var braking = half.Brake != Key.None && input.IsHeld(half.Brake);
+        holdWaits &= braking;
+        if (braking && !holdWaits)
         {
             var before = brakeHeld;
             brakeHeld += seconds;

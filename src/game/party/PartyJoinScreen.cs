@@ -11,7 +11,7 @@ namespace NitroCircuit.Game.Party;
 /// The party's join screen in the menu: each player joins by pressing a key of their keyboard
 /// half or a button of their gamepad, or with the mouse's join button; a joined player chooses a
 /// name, a car and a paint (every car is open: a party buys nothing), and leaves before the start
-/// with the Leave button, a held brake or the pad's Back. The mode and level are chosen among those
+/// with the place's cross, a held brake or the pad's Back. The mode and level are chosen among those
 /// the profile has opened. Start hands the lineup to <see cref="PartyRace.Start"/> once two to four
 /// players are in. While it shows, the screen reads the devices itself (the menu focus stands
 /// aside), except while the settings are open over it or a name field has the keys.
@@ -41,7 +41,6 @@ public sealed class PartyJoinScreen : ScriptComponent
     /// <summary>How many players there are and what Start waits for.</summary>
     public TextLabel Status = null!;
 
-
     /// <summary>Mode names, index = mode - 1.</summary>
     public string[] ModeNames = [];
 
@@ -60,7 +59,7 @@ public sealed class PartyJoinScreen : ScriptComponent
     private int _shownCount = -1;
     private (KeyboardHalf Left, KeyboardHalf Right, int Bindings) _hintsFor = (default, default, -1);
     private int _hintsVersion;
-    private (int, int, int, int) _freeShown = (-1, -1, -1, -1);
+    private (int Seats, int Pads, int Hints) _freeShown = (-1, -1, -1);
 
     public PartyRoster Roster { get; private set; } = null!;
 
@@ -214,9 +213,9 @@ public sealed class PartyJoinScreen : ScriptComponent
             {
                 Close();
             }
-            else if ((asked & JoinAsk.Join) != 0)
+            else if ((asked & JoinAsk.Join) != 0 && Roster.Join(seat))
             {
-                Roster.Join(seat);
+                _devices.Joined(seat);
             }
 
             // The press that joined chooses nothing yet.
@@ -341,7 +340,6 @@ public sealed class PartyJoinScreen : ScriptComponent
             {
                 0 => "Two to four players: join on your own device",
                 1 => "One more player to start",
-                PartyLineup.MaxPlayers => "Four players: ready to race",
                 _ => string.Create(CultureInfo.InvariantCulture, $"{players.Count} players: ready to race"),
             };
         }
@@ -356,7 +354,7 @@ public sealed class PartyJoinScreen : ScriptComponent
             pads |= Input.IsPadConnected(pad) ? 1 << pad : 0;
         }
 
-        var key = (Roster.Players.Count, Seats(), pads, _hintsVersion);
+        var key = (Seats(), pads, _hintsVersion);
         if (key == _freeShown)
         {
             return;

@@ -116,6 +116,14 @@ public sealed class JoinScreenTests : IDisposable
         _game.Click(PartyJoinScreen.StartName);
         Assert.True(Screen.IsOpen);
         Assert.Null(PartySession.Of(_game.Host).Lineup);
+
+        // A player who joins on the brake and keeps it down stays; the next hold of it leaves.
+        var hold = TestHost.FramesIn(JoinDevices.LeaveHoldSeconds) + 1;
+        _game.Step(2 * hold, i => i.SetKey(Key.S, true));
+        _game.Step(1, i => i.SetKey(Key.S, false));
+        Assert.Equal([PartySeat.KeyboardRight, PartySeat.KeyboardLeft], Seats());
+        _game.Step(hold, i => i.SetKey(Key.S, true));
+        Assert.Equal([PartySeat.KeyboardRight], Seats());
     }
 
     [Fact]
