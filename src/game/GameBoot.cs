@@ -38,7 +38,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
         host.Services.Set(options);
-        host.Services.Set(new PartySession());
+        host.Services.Set(new PartySession(() => [.. SceneContent.Library(host).Cars.Select(c => c.Paints.Count)]));
         PlayerExperience.Install(host, options.SettingsFolder);
         foreach (var scene in SceneTable)
         {

@@ -277,8 +277,13 @@ public static class CommandLine
             return new QuickRaceRequest(race.Mode, race.Level, car, driver?.Style, difficulty, driver?.Human, ghost, assists);
         }
 
-        return car != null || driver != null || difficulty != null || assists != null || ghost != null || players != null
-            ? throw new UsageException("--car, --autoplay, --players, --difficulty, --assists, --ghost and --no-ghost go with --race MODE:LEVEL")
+        if (players != null)
+        {
+            throw new UsageException("--players goes with --race MODE:LEVEL");
+        }
+
+        return car != null || driver != null || difficulty != null || assists != null || ghost != null
+            ? throw new UsageException("--car, --autoplay, --difficulty, --assists, --ghost and --no-ghost go with --race MODE:LEVEL")
             : null;
     }
 

@@ -1,5 +1,4 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content.Scenes;
 
 namespace NitroCircuit.Game.Party;
 
@@ -11,18 +10,21 @@ namespace NitroCircuit.Game.Party;
 /// </summary>
 public static class PartyRace
 {
+    /// <summary>The party scene's build index for a mode (1 to 3): 5, 6 and 7, after the race scenes.</summary>
+    public static int SceneOf(int mode) => mode + 4;
+
     /// <summary>Arranges the race; throws <see cref="ArgumentException"/> with the reason for a lineup that cannot race.</summary>
     public static PartyRaceDirector Start(GameHost host, PartyLineup lineup, IReadOnlyList<PartyAutopilot?>? autopilots = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(lineup);
-        var cars = SceneContent.Library(host).Cars;
-        if (lineup.Problem(cars.Count, car => cars[car].Paints.Count) is { } problem)
+        var session = PartySession.Of(host);
+        var paints = session.PaintCounts();
+        if (lineup.Problem(paints.Count, car => paints[car]) is { } problem)
         {
             throw new ArgumentException(problem, nameof(lineup));
         }
 
-        var session = PartySession.Of(host);
         session.Lineup = lineup;
         session.Autopilots = autopilots ?? [];
         session.Director ??= host.PersistentScene.Create("Party race").Add<PartyRaceDirector>();

@@ -297,12 +297,12 @@ public sealed class PartyRaceController : ScriptComponent
     private IEnumerator<Wait> Arm()
     {
         yield return Wait.Seconds(1);
-        foreach (var car in _field)
+        for (var i = 0; i < _field.Length; i++)
         {
-            car.Recovery.loadBool();
-            if (car.Nitro != null && !IsHome(Array.IndexOf(_field, car)))
+            _field[i].Recovery.loadBool();
+            if (_field[i].Nitro is { } nitro && !IsHome(i))
             {
-                car.Nitro.Armed = true;
+                nitro.Armed = true;
             }
         }
     }

@@ -1,5 +1,4 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content.Scenes;
 
 namespace NitroCircuit.Game.Party;
 
@@ -75,13 +74,14 @@ public sealed class PartyRaceDirector : ScriptComponent
 
     private void TryLoad()
     {
-        if (!Scenes.IsLoadPending && Scenes.ActiveIndex <= StartupScene.BuildIndex)
+        // Until the start-up scene (build index 0) hands over.
+        if (!Scenes.IsLoadPending && Scenes.ActiveIndex <= 0)
         {
             return;
         }
 
         _loadWanted = false;
         _startedAt = Clock.RealTime;
-        Scenes.Load(PartyScene.BuildIndexOf(_mode));
+        Scenes.Load(PartyRace.SceneOf(_mode));
     }
 }

@@ -9,6 +9,12 @@ namespace NitroCircuit.Game.Party;
 /// </summary>
 public sealed class PartySession
 {
+    /// <param name="paintCounts">How many paints each of the game's cars has, in car order (the content's, asked when a party starts).</param>
+    public PartySession(Func<IReadOnlyList<int>> paintCounts) => PaintCounts = paintCounts;
+
+    /// <summary>How many paints each of the game's cars has, in car order.</summary>
+    public Func<IReadOnlyList<int>> PaintCounts { get; }
+
     public PartyLineup? Lineup { get; internal set; }
 
     /// <summary>One entry per player (null: the player's seat drives), or empty.</summary>

@@ -69,6 +69,9 @@ public sealed class PartyView : ScriptComponent
         _baseDistance = Chase.FollowDistance;
         Lens.FarClip = FarClip;
         Split.Text = "";
+
+        // The split texts are made now, not at the first split of the race.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(SplitText).TypeHandle);
     }
 
     protected override void OnAfterFrame()

@@ -27,7 +27,7 @@ public sealed class RouteProgress : ScriptComponent
     public int Index { get; set; }
 
     /// <summary>The recovery points in driving order, for the splits.</summary>
-    public IReadOnlyDictionary<TriggerVolume, int> Points { get; set; } = new Dictionary<TriggerVolume, int>();
+    public TriggerVolume[] Points { get; set; } = [];
 
     public float Metres { get; private set; }
 
@@ -51,9 +51,17 @@ public sealed class RouteProgress : ScriptComponent
         {
             Race.Cross(Index);
         }
-        else if (volume.Tag == "Reset" && Points.TryGetValue(volume, out var point))
+        else if (volume.Tag == "Reset")
         {
-            Race.Reach(Index, point);
+            // A search by reference: a keyed lookup would make its comparer on the race's first split.
+            for (var point = 0; point < Points.Length; point++)
+            {
+                if (ReferenceEquals(Points[point], volume))
+                {
+                    Race.Reach(Index, point);
+                    break;
+                }
+            }
         }
     }
 }

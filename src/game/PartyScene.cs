@@ -1,4 +1,6 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Menu;
@@ -7,7 +9,7 @@ using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game;
 
 /// <summary>
 /// Build indices 5, 6 and 7: the party race of one mode, raced with the lineup of the host's
@@ -26,7 +28,7 @@ public static class PartyScene
     public static readonly SceneDefinition Mode3 = Definition(3);
 
     /// <summary>The party scene's build index for a mode (1 to 3).</summary>
-    public static int BuildIndexOf(int mode) => mode + 4;
+    public static int BuildIndexOf(int mode) => PartyRace.SceneOf(mode);
 
     public static SceneDefinition Definition(int mode) => new(BuildIndexOf(mode), $"Party{mode}", scene => Build(scene, mode));
 
@@ -57,13 +59,8 @@ public static class PartyScene
         PaddockScenery.Add(env, track);
         TrackDressing.Add(env, track);
         var built = LevelRouteBuilder.Build(scene, scene.Create("Levels"), track, level);
-        var points = new Dictionary<TriggerVolume, int>();
-        for (var i = 0; i < built.ResetVolumes.Count; i++)
-        {
-            points[built.ResetVolumes[i].Get<TriggerVolume>()!] = i;
-        }
-
-        race.SetPoints(points.Count);
+        TriggerVolume[] points = [.. built.ResetVolumes.Select(v => v.Get<TriggerVolume>()!)];
+        race.SetPoints(points.Length);
         var hint = -1;
         var start = track.Line.Project(track.CentreLine.PoseAt(level.Start).Position, ref hint);
         var route = new Route(track, level, start, points, race);
@@ -98,7 +95,7 @@ public static class PartyScene
     }
 
     /// <summary>What every car of the field follows the route by.</summary>
-    private sealed record Route(BuiltTrack Track, LevelDefinition Level, float Start, IReadOnlyDictionary<TriggerVolume, int> Points, PartyRaceController Race)
+    private sealed record Route(BuiltTrack Track, LevelDefinition Level, float Start, TriggerVolume[] Points, PartyRaceController Race)
     {
         public RouteProgress Follow(SceneObject car, int index)
         {

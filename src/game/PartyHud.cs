@@ -1,11 +1,13 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Party;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game;
 
 /// <summary>
 /// The party race's screens: per player a view with its chase camera and its race screen (the
