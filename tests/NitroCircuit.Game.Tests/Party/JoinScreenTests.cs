@@ -48,8 +48,11 @@ public sealed class JoinScreenTests : IDisposable
         Assert.Null(Focus.Focused);
         Assert.Equal([PartySeat.KeyboardRight], Seats());
 
-        // The settings over the screen have the keys; the Esc that closes them leaves the party be.
-        _game.Press(Key.F1);
+        // The settings over the screen have the keys (a pad's settings button opens them, and joins
+        // no one); the Esc that closes them leaves the party be.
+        _game.Step(1, i => { i.GamepadConnected = true; i.SetGamepadButton(GamepadButton.Select, true); });
+        _game.Step(1, i => i.SetGamepadButton(GamepadButton.Select, false));
+        Assert.True(SettingsOverlay.Of(_game.Host)!.IsOpen);
         _game.Press(Key.Left);
         _game.Press(Key.Escape);
         Assert.False(SettingsOverlay.Of(_game.Host)!.IsOpen);
