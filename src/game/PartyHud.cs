@@ -110,7 +110,7 @@ internal static class PartyHud
     }
 
     /// <summary>What all the players share: the start overlay, the countdown, the pause, the standings and the result.</summary>
-    public static void Shared(SceneObject canvas, PartyRaceController race, PartyLineup lineup, string title, ViewRect? spare)
+    public static void Shared(SceneObject canvas, PartyRaceController race, PartyLineup lineup, string title, ViewRect? spare, RacingLine line)
     {
         race.StartLayer = RaceUi.Layer(canvas, "CountD", RaceUi.Ink.WithAlpha(0.35f));
         RaceUi.Label(race.StartLayer, "Title", title, new Vector2(0.5f, 0.3f), new Vector2(1000, 80), default, 56, Colour.White, bold: true).Outline = RaceUi.Ink;
@@ -138,7 +138,7 @@ internal static class PartyHud
         race.PausePanel = PausePanel(canvas, race);
         if (spare is { } quarter)
         {
-            Standings(canvas, race, quarter);
+            Standings(canvas, race, quarter, line);
         }
 
         race.Table = ResultTable(canvas, race);
@@ -172,10 +172,13 @@ internal static class PartyHud
     private static void Command(SceneObject parent, PartyRaceController race, string name, string text, float y, float x = 0.5f, float rise = 0f)
     {
         var button = RaceUi.Button(parent, name, text, new Vector2(x, y), new Vector2(240, 64), new Vector2(0, -rise), 28);
+        // Centred on its anchor across, so buttons side by side keep their gaps.
+        button.Rect.Pivot = new Vector2(0.5f, button.Rect.Pivot.Y);
         button.Clicked += () => race.Command(name);
     }
 
-    private static void Standings(SceneObject canvas, PartyRaceController race, ViewRect quarter)
+    /// <summary>The spare quarter: the minimap on its left (the players' cars as diamonds), the live standings on its right.</summary>
+    private static void Standings(SceneObject canvas, PartyRaceController race, ViewRect quarter, RacingLine line)
     {
         var area = canvas.CreateChild("Standings").Add<Panel>();
         area.Rect.AnchorMin = new Vector2(quarter.X, quarter.Y);
@@ -183,13 +186,19 @@ internal static class PartyHud
         area.Rect.Size = Vector2.Zero;
         area.Colour = RaceUi.Ink.WithAlpha(0.92f);
         area.RaycastTarget = false;
-        RaceUi.Label(area.Owner, "Title", "STANDINGS", new Vector2(0.5f, 0), new Vector2(400, 40), new Vector2(0, 14), 26, RaceUi.Gold, bold: true);
+        var map = Minimap.Create(area.Owner, line, new Vector2(0f, 0.5f), 300f, new Vector2(24f, 0f));
+        foreach (var car in race.Field)
+        {
+            map.AddCar(car.Controller.Owner, car.IsHuman);
+        }
+
+        RaceUi.Label(area.Owner, "Title", "STANDINGS", TopLeft, new Vector2(280, 40), new Vector2(340, 24), 26, RaceUi.Gold, bold: true, TextAnchor.MiddleLeft);
         var rows = new TextLabel[Math.Min(Rows, race.Field.Count)];
         for (var r = 0; r < rows.Length; r++)
         {
-            var y = 62 + r * 30;
-            RaceUi.Label(area.Owner, $"Place {r + 1}", NumberText.Of(r + 1), TopLeft, new Vector2(40, 28), new Vector2(150, y), 22, RaceUi.Soft, bold: true, TextAnchor.MiddleRight);
-            rows[r] = RaceUi.Label(area.Owner, $"Row {r + 1}", "", TopLeft, new Vector2(300, 28), new Vector2(204, y), 22, Colour.White, bold: true, TextAnchor.MiddleLeft);
+            var y = 72 + r * 30;
+            RaceUi.Label(area.Owner, $"Place {r + 1}", NumberText.Of(r + 1), TopLeft, new Vector2(30, 28), new Vector2(340, y), 22, RaceUi.Soft, bold: true, TextAnchor.MiddleRight);
+            rows[r] = RaceUi.Label(area.Owner, $"Row {r + 1}", "", TopLeft, new Vector2(250, 28), new Vector2(384, y), 22, Colour.White, bold: true, TextAnchor.MiddleLeft);
         }
 
         var board = area.Owner.Add<PartyStandingsBoard>();
@@ -201,7 +210,7 @@ internal static class PartyHud
     {
         var layer = RaceUi.Layer(canvas, "Result Panel", RaceUi.Ink.WithAlpha(0.6f));
         var count = Math.Min(Rows, race.Field.Count);
-        var panel = RaceUi.Plaque(layer, "Panel", Centre, new Vector2(860, 190 + count * 38), default, RaceUi.Dialog, 26);
+        var panel = RaceUi.Plaque(layer, "Panel", Centre, new Vector2(860, 200 + count * 38), default, RaceUi.Dialog, 26);
         RaceUi.Label(panel.Owner, "Title", "RESULT", new Vector2(0.5f, 0), new Vector2(600, 50), new Vector2(0, 12), 38, Colour.White, bold: true);
         float[] columns = [30, 90, 400, 620, 740];
         float[] widths = [50, 300, 210, 110, 100];
@@ -223,9 +232,9 @@ internal static class PartyHud
         }
 
         // Anchored to the panel's bottom edge, lifted clear of it.
-        Command(panel.Owner, race, "Restart", "Restart", 1f, 0.2f, rise: 46f);
-        Command(panel.Owner, race, "NextLevel", "Next level", 1f, 0.5f, rise: 46f);
-        Command(panel.Owner, race, "Menu", "Menu", 1f, 0.8f, rise: 46f);
+        Command(panel.Owner, race, "Restart", "Restart", 1f, 0.2f, rise: 20f);
+        Command(panel.Owner, race, "NextLevel", "Next level", 1f, 0.5f, rise: 20f);
+        Command(panel.Owner, race, "Menu", "Menu", 1f, 0.8f, rise: 20f);
         var table = layer.Add<PartyResultTable>();
         table.Panel = layer;
         table.Rows = rows;

@@ -90,7 +90,7 @@ public static class PartyScene
         }
 
         race.SetField([.. field]);
-        PartyHud.Shared(canvas, race, lineup, $"{environment.Name}  ·  Level {lineup.Level + 1}", SplitLayout.Spare(lineup.Players.Count));
+        PartyHud.Shared(canvas, race, lineup, $"{environment.Name}  ·  Level {lineup.Level + 1}", SplitLayout.Spare(lineup.Players.Count), track.Line);
         root.Add<PartyMoments>().Race = race;
     }
 

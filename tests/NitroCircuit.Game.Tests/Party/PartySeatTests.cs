@@ -77,6 +77,38 @@ public sealed class PartySeatTests
     }
 
     [Fact]
+    public void The_mouse_seat_steers_by_the_side_of_its_own_view_it_holds_and_swipes_up_for_the_nitro()
+    {
+        // Two players stacked on a 1280x720 window: the mouse player's view is the bottom half.
+        using var run = new PartyRun(new PartyLineup(1, 2, [new("Keys", 0, 0, PartySeat.KeyboardLeft), new("Mouse", 1, 0, PartySeat.Mouse)]));
+        run.RunToGo();
+        run.Step(TestHost.FramesIn(1.5));
+        var cars = run.Race.Field;
+
+        // Screen points are y up: the bottom view is y 0-360. Held on its left half, then on its right half.
+        run.Step(TestHost.FramesIn(0.4), i => i.SetMouse(new Vector2(300, 180), true));
+        Assert.True(cars[1].Controller.SteerPosition < -0.05f, "held on the left half steers left");
+        Assert.Equal(0, MathF.Sign(Rounded(cars[0].Controller.SteerPosition)));
+        run.Step(1, i => i.SetMouse(new Vector2(300, 180), false));
+        run.Step(TestHost.FramesIn(0.4), i => i.SetMouse(new Vector2(1000, 180), true));
+        Assert.True(cars[1].Controller.SteerPosition > 0.05f, "held on the right half steers right");
+        run.Step(1, i => i.SetMouse(new Vector2(1000, 180), false));
+
+        // A press in the top view (the other player's) does nothing for the mouse player's car.
+        run.Step(TestHost.FramesIn(0.6), i => i.SetMouse(new Vector2(300, 540), true));
+        Assert.Equal(0, MathF.Sign(Rounded(cars[1].Controller.SteerPosition)));
+        run.Step(1, i => i.SetMouse(new Vector2(300, 540), false));
+
+        // An upward swipe begun in the view fires the nitro once it lets go.
+        run.Step(1, i => i.SetMouse(new Vector2(640, 60), true));
+        run.Step(1, i => i.SetMouse(new Vector2(640, 200), true));
+        run.Step(1, i => i.SetMouse(new Vector2(640, 200), false));
+        run.Step(2);
+        Assert.True(cars[1].Nitro!.Burning, "the swipe fired the mouse player's nitro");
+        Assert.False(cars[0].Nitro!.Burning);
+    }
+
+    [Fact]
     public void The_human_like_driver_drives_a_pad_seat_through_the_pad()
     {
         using var run = new PartyRun(
