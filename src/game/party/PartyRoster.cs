@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace NitroCircuit.Game.Party;
 
 /// <summary>
@@ -115,15 +113,15 @@ public sealed class PartyRoster
 
     private string FreeName()
     {
-        var first = _profileName.Length > 0 ? _profileName : "Player 1";
+        var first = _profileName.Length > 0 ? _profileName : PartyLineups.DefaultName(0);
         if (!NameTaken(first))
         {
             return first;
         }
 
-        for (var n = 2; ; n++)
+        for (var i = 1; ; i++)
         {
-            var name = "Player " + n.ToString(CultureInfo.InvariantCulture);
+            var name = PartyLineups.DefaultName(i);
             if (!NameTaken(name))
             {
                 return name;
