@@ -325,12 +325,11 @@ public sealed class PartyJoinScreen : ScriptComponent
 
         MouseJoin.Owner.SetActive(Roster.Of(PartySeat.Mouse) == null && !Roster.IsFull);
         StartButton.Interactable = Roster.CanStart;
-        if (_course.Mode != _shownMode || _course.Level != _shownLevel)
+        if (_course.Mode != _shownMode || _course.Level != _shownLevel || players.Count != _shownCount)
         {
             (_shownMode, _shownLevel) = (_course.Mode, _course.Level);
             ModeLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Mode {_shownMode}  ·  {ModeName(_shownMode)}");
-            var kind = LevelTable.IsTimed(_shownLevel) ? "Time trial" : "Race";
-            LevelLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Level {_shownLevel + 1}  ·  {kind}");
+            LevelLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Level {_shownLevel + 1}  ·  {Opponents(_shownLevel, players.Count)}");
         }
 
         if (players.Count != _shownCount)
@@ -389,6 +388,22 @@ public sealed class PartyJoinScreen : ScriptComponent
         }
 
         return bits;
+    }
+
+    /// <summary>
+    /// Who else races: the players take the front of the level's grid, so its opponents behind them
+    /// fill only the rest (a level raced against the clock alone has none; a party races every level).
+    /// Counted for two players until more have joined.
+    /// </summary>
+    private static string Opponents(int level, int players)
+    {
+        var opponents = Math.Max(0, LevelTable.OpponentsOf(level) - (Math.Max(PartyLineup.MinPlayers, players) - 1));
+        return opponents switch
+        {
+            0 => "no opponents",
+            1 => "1 opponent",
+            _ => string.Create(CultureInfo.InvariantCulture, $"{opponents} opponents"),
+        };
     }
 
     private string ModeName(int mode) => mode - 1 < ModeNames.Length ? ModeNames[mode - 1] : "";

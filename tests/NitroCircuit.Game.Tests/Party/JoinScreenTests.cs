@@ -153,10 +153,17 @@ public sealed class JoinScreenTests : IDisposable
         _game.Press(Key.Right);
         Assert.Equal(2, Screen.Roster.Players[1].Car);
 
-        Assert.Equal("Level 1  ·  Race", Screen.LevelLabel.Text);
-        _game.Click("Party.Level.Prev");
+        // Level 1 races three cars: two players leave one opponent; level 2 races the clock alone,
+        // and in a party only the players race it; level 3's three opponents make room for each
+        // player past the first.
+        Assert.Equal("Level 1  ·  1 opponent", Screen.LevelLabel.Text);
+        _game.Click("Party.Level.Next");
+        Assert.Equal("Level 2  ·  no opponents", Screen.LevelLabel.Text);
+        _game.Click("Party.Level.Next");
         Assert.Equal((1, 2), (Screen.Course.Mode, Screen.Course.Level));
-        Assert.Equal("Level 3  ·  Race", Screen.LevelLabel.Text);
+        Assert.Equal("Level 3  ·  2 opponents", Screen.LevelLabel.Text);
+        _game.Step(1, i => { i.GamepadConnected = true; i.SetGamepadButton(GamepadButton.South, true); });
+        Assert.Equal("Level 3  ·  1 opponent", Screen.LevelLabel.Text);
         _game.Press(Key.Tab);
         _game.Click("Party.Mode.Next");
         Assert.Equal((1, 2), (Screen.Course.Mode, Screen.Course.Level));
