@@ -1,5 +1,4 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Race;
 
 namespace NitroCircuit.Game.Menu;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Menu;
-using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Records;
 

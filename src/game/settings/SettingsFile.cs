@@ -3,6 +3,7 @@ using System.Text.Json;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
 
+using NitroCircuit.Game.Looks;
 namespace NitroCircuit.Game.Settings;
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
 
+using NitroCircuit.Game.Looks;
 namespace NitroCircuit.Game.Settings;
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Records;
 
 namespace NitroCircuit.Game.Settings;

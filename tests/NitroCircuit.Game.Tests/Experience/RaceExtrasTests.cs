@@ -3,7 +3,7 @@ using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
-using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;

@@ -23,8 +23,8 @@ public sealed partial class FolderCycleTests
         "field -> settings", "ghost -> controls", "ghost -> race", "ghost -> records", "ghost -> settings",
         "hud -> controls", "hud -> ghost", "hud -> menu", "hud -> race", "hud -> records", "hud -> settings",
         "menu -> content", "menu -> race", "race -> controls", "race -> menu", "race -> settings",
-        "records -> hud", "records -> menu", "records -> race", "records -> settings", "replays -> controls",
-        "replays -> hud", "replays -> menu", "replays -> race", "replays -> records", "replays -> settings",
+        "records -> menu", "records -> race", "records -> settings", "replays -> controls", "replays -> hud",
+        "replays -> menu", "replays -> race", "replays -> records", "replays -> settings",
         "settings -> content", "settings -> controls", "settings -> field", "settings -> menu",
         "settings -> records", "settings -> replays",
     ];

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
