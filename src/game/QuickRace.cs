@@ -1,8 +1,8 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Ghost;
-using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Replays;
 
 namespace NitroCircuit.Game;

@@ -17,21 +17,20 @@ public sealed partial class FolderCycleTests
     // the list only shrinks.
     private static readonly string[] KnownTangle =
     [
-        "audio -> content", "content -> audio", "content -> controls", "content -> field", "content -> ghost",
-        "content -> hud", "content -> menu", "content -> race", "content -> records", "content -> replays",
-        "content -> settings", "controls -> race", "controls -> settings", "field -> controls", "field -> race",
-        "field -> settings", "ghost -> controls", "ghost -> race", "ghost -> records", "ghost -> settings",
-        "hud -> controls", "hud -> ghost", "hud -> menu", "hud -> race", "hud -> records", "hud -> settings",
-        "menu -> content", "menu -> race", "race -> controls", "race -> menu", "race -> settings",
-        "records -> menu", "records -> race", "records -> settings", "replays -> controls", "replays -> hud",
-        "replays -> menu", "replays -> race", "replays -> records", "replays -> settings",
-        "settings -> content", "settings -> controls", "settings -> field", "settings -> menu",
-        "settings -> records", "settings -> replays",
+        "content -> controls", "content -> field", "content -> ghost", "content -> hud", "content -> menu",
+        "content -> race", "content -> records", "content -> replays", "content -> settings",
+        "controls -> settings", "field -> controls", "field -> race", "field -> settings", "ghost -> controls",
+        "ghost -> race", "ghost -> records", "ghost -> settings", "hud -> controls", "hud -> ghost",
+        "hud -> race", "hud -> records", "hud -> settings", "menu -> content", "race -> controls",
+        "race -> menu", "race -> settings", "records -> race", "records -> settings", "replays -> controls",
+        "replays -> hud", "replays -> race", "replays -> records", "replays -> settings", "settings -> content",
+        "settings -> controls", "settings -> field", "settings -> menu", "settings -> records",
+        "settings -> replays",
     ];
 
-    // Runtime folders that still reach into content/ (for the menu's looks, the settings' scene
-    // parts and the engine sound's synthesised clips); each is on the list above as well.
-    private static readonly string[] KnownIntoContent = ["audio", "menu", "settings"];
+    // Runtime folders that still reach into content/ (the splash and the settings' house-ads
+    // switch take the ad networks from the ads.json reader); each is on the list above as well.
+    private static readonly string[] KnownIntoContent = ["menu", "settings"];
 
     private const string Root = "(root)";
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Menu;
-using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 using Xunit.Abstractions;
 
