@@ -1,7 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Hud;
-using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tools;
 
 namespace NitroCircuit.Game;

@@ -4,8 +4,8 @@ using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
-using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Records;
+using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
-
 using NitroCircuit.Game.Looks;
+
 namespace NitroCircuit.Desktop;
 
 /// <summary>

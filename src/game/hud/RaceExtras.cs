@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Options;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;

@@ -1,6 +1,6 @@
 using NitroCircuit.Engine;
-
 using NitroCircuit.Game.Career;
+
 namespace NitroCircuit.Game.Menu;
 
 /// <summary>On a drivable car of a race scene (its object bears the car's name): the paint chosen in the garage.</summary>

@@ -1,6 +1,6 @@
 using NitroCircuit.Engine;
-
 using NitroCircuit.Game.Career;
+
 namespace NitroCircuit.Game.Menu;
 
 /// <summary>A level button of mode 1: open levels tinted white, locked ones show the lock in grey.</summary>

@@ -1,8 +1,8 @@
 using System.Globalization;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Ads;
-
 using NitroCircuit.Game.Career;
+
 namespace NitroCircuit.Game.Menu;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using NitroCircuit.Engine;
-
 using NitroCircuit.Game.Career;
+
 namespace NitroCircuit.Game.Menu;
 
 /// <summary>

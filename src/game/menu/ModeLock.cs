@@ -1,6 +1,6 @@
 using NitroCircuit.Engine;
-
 using NitroCircuit.Game.Career;
+
 namespace NitroCircuit.Game.Menu;
 
 /// <summary>Makes the entries of modes 2 and 3 usable only once the mode before them is complete.</summary>

@@ -1,7 +1,7 @@
 using NitroCircuit.Engine;
-
 using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Looks;
+
 namespace NitroCircuit.Game.Menu;
 
 /// <summary>A car's price, or "Owned" once the car is owned; follows a purchase within the frame.</summary>

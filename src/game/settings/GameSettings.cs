@@ -1,7 +1,7 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
-
 using NitroCircuit.Game.Looks;
+
 namespace NitroCircuit.Game.Settings;
 
 /// <summary>

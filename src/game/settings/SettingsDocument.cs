@@ -1,7 +1,7 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
-
+using System.Text.Json;
 using NitroCircuit.Game.Looks;
+
 namespace NitroCircuit.Game.Settings;
 
 /// <summary>

@@ -4,6 +4,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Looks;
+using NitroCircuit.Game.Options;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
-
 using NitroCircuit.Game.Looks;
+
 namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>

@@ -6,9 +6,9 @@ using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
-using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Tools;
 using NitroCircuit.Vehicles;
 
