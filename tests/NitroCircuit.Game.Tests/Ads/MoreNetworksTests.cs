@@ -8,6 +8,7 @@ namespace NitroCircuit.Game.Tests.Ads;
 /// A network beyond the two the orchestrator names: started with them, drawn with them, and the
 /// orchestrator's last fall-back for a full-screen ad, after the secondary network.
 /// </summary>
+[Collection("Host")]
 public sealed class MoreNetworksTests
 {
     private sealed class ThirdNetwork : IFallbackAdNetwork
