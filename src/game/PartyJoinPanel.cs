@@ -3,6 +3,7 @@ using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Party;
 using static NitroCircuit.Game.Content.Scenes.MenuWidgets;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Menu;
-using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Party;

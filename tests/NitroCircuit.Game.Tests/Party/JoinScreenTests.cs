@@ -1,9 +1,10 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Party;
-using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Options;
 using NitroCircuit.Game.Tests.Menu;
 
 namespace NitroCircuit.Game.Tests.Party;

@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Field;

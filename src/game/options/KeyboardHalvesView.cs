@@ -1,8 +1,10 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Looks;
+using NitroCircuit.Game.Settings;
 
-namespace NitroCircuit.Game.Settings;
+namespace NitroCircuit.Game.Options;
 
 /// <summary>
 /// The Controls page's second view: the keys of the keyboard's two halves that two players sharing
