@@ -2,7 +2,6 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Party;
-using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tools;
 
 namespace NitroCircuit.Game;

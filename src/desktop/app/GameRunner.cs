@@ -196,15 +196,15 @@ public sealed class GameRunner : IDisposable
             throw new UsageException($"--car {car}: there are {cars} cars, numbered 0 to {cars - 1}");
         }
 
-        var name = Host.Store.GetString(Game.Menu.SaveKeys.Name);
+        var name = Host.Store.GetString(Game.Career.SaveKeys.Name);
         var lineup = PartyLineups.FromCommandLine(request.Mode, request.Level, request.Players, request.Car ?? 0, cars, name);
         var drivers = request.Drivers?.Select(d => (PartyAutopilot?)new PartyAutopilot(d.Style, d.Human)).ToList();
         _party = PartyRace.Start(Host, lineup, drivers);
         if (_options.Headless && (drivers != null || _options.ScriptFile != null))
         {
             _party.EndsRunAtResult = true;
-            var cash = Host.Store.GetInt(Game.Menu.SaveKeys.Cash);
-            _party.Reported += result => Console.Out.WriteLine(PartyLine.Format(result, cash, Host.Store.GetInt(Game.Menu.SaveKeys.Cash)));
+            var cash = Host.Store.GetInt(Game.Career.SaveKeys.Cash);
+            _party.Reported += result => Console.Out.WriteLine(PartyLine.Format(result, cash, Host.Store.GetInt(Game.Career.SaveKeys.Cash)));
         }
     }
 

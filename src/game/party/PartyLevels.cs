@@ -1,6 +1,5 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Menu;
-using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Career;
 
 namespace NitroCircuit.Game.Party;
 

@@ -17,21 +17,8 @@ public sealed partial class FolderCycleTests
     // the list only shrinks.
     private static readonly string[] KnownTangle =
     [
-        "audio -> content", "content -> audio", "content -> controls", "content -> field", "content -> ghost",
-        "content -> hud", "content -> menu", "content -> race", "content -> records", "content -> replays",
-        "content -> settings", "controls -> race", "controls -> settings", "field -> controls", "field -> race",
-        "field -> settings", "ghost -> controls", "ghost -> race", "ghost -> records", "ghost -> settings",
-        "hud -> controls", "hud -> ghost", "hud -> menu", "hud -> race", "hud -> records", "hud -> settings",
-        "menu -> content", "menu -> race", "race -> controls", "race -> menu", "race -> settings",
-        "records -> hud", "records -> menu", "records -> race", "records -> settings", "replays -> controls",
-        "replays -> hud", "replays -> menu", "replays -> race", "replays -> records", "replays -> settings",
-        "settings -> content", "settings -> controls", "settings -> field", "settings -> menu",
-        "settings -> records", "settings -> replays",
+        "controls -> settings", "settings -> controls",
     ];
-
-    // Runtime folders that still reach into content/ (for the menu's looks, the settings' scene
-    // parts and the engine sound's synthesised clips); each is on the list above as well.
-    private static readonly string[] KnownIntoContent = ["audio", "menu", "settings"];
 
     private const string Root = "(root)";
 
@@ -51,7 +38,7 @@ public sealed partial class FolderCycleTests
     public void Runtime_code_reaches_into_content_only_where_it_is_known_to()
     {
         var into = Edges().Where(e => e.Key.To == "content" && e.Key.From != Root).Select(e => e.Key.From).Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(KnownIntoContent, into);
+        Assert.Empty(into);
     }
 
     [Fact]
