@@ -127,10 +127,10 @@ internal static class PartyHud
         go.Clip = SoundBank.Shared.GoBeep;
         race.Signs =
         [
-            Sign(canvas, "CountDown3", "3", new Colour(1f, 0.35f, 0.3f), beep),
-            Sign(canvas, "CountDown2", "2", new Colour(1f, 0.62f, 0.2f), beep),
-            Sign(canvas, "CountDown1", "1", new Colour(1f, 0.88f, 0.2f), beep),
-            Sign(canvas, "CountDownGo", "GO", new Colour(0.35f, 1f, 0.45f), go),
+            RaceHud.Sign(canvas, "CountDown3", "3", new Colour(1f, 0.35f, 0.3f), beep),
+            RaceHud.Sign(canvas, "CountDown2", "2", new Colour(1f, 0.62f, 0.2f), beep),
+            RaceHud.Sign(canvas, "CountDown1", "1", new Colour(1f, 0.88f, 0.2f), beep),
+            RaceHud.Sign(canvas, "CountDownGo", "GO", new Colour(0.35f, 1f, 0.45f), go),
         ];
 
         var pause = RaceUi.Button(canvas, "Pause", "II", Centre, new Vector2(56, 56), default, 26);
@@ -142,19 +142,6 @@ internal static class PartyHud
         }
 
         race.Table = ResultTable(canvas, race);
-    }
-
-    private static SceneObject Sign(SceneObject canvas, string name, string text, Colour colour, SoundSource beep)
-    {
-        var label = RaceUi.Label(canvas, name, text, Centre, new Vector2(700, 300), default, 160, colour, bold: true);
-        label.Outline = RaceUi.Ink;
-        var sign = label.Owner.Add<CountdownSign>();
-        sign.Label = label;
-        sign.Colour = colour;
-        sign.Beep = beep;
-        sign.Size = text.Length > 1 ? 140 : 170;
-        label.Owner.Deactivate();
-        return label.Owner;
     }
 
     private static SceneObject PausePanel(SceneObject canvas, PartyRaceController race)

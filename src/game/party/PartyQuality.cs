@@ -10,7 +10,7 @@ public readonly record struct PartyQuality(int RenderScale, float FarClip, bool 
     public static PartyQuality For(int views) => views switch
     {
         <= 1 => new(100, 1000f, true),
-        2 => new(90, 600f, true),
+        2 => new(80, 600f, true),
         _ => new(80, 420f, false),
     };
 }

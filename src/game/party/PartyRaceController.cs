@@ -259,6 +259,7 @@ public sealed class PartyRaceController : ScriptComponent
         }
     }
 
+    /// <summary>As the single race counts: 3, 2 and 1 a second each, then GO for a second, and the cars go as it leaves.</summary>
     private IEnumerator<Wait> CountDown()
     {
         for (var i = 0; i < Signs.Length; i++)
@@ -269,15 +270,11 @@ public sealed class PartyRaceController : ScriptComponent
             }
 
             Signs[i].Activate();
-            if (i == Signs.Length - 1)
-            {
-                Go();
-            }
-
             yield return Wait.RealSeconds(1);
         }
 
         Signs[^1].Deactivate();
+        Go();
     }
 
     private void Go()

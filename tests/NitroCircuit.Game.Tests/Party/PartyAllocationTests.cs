@@ -1,4 +1,5 @@
 using NitroCircuit.Game.Party;
+using NitroCircuit.Game.Tests.Race;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Party;
@@ -13,9 +14,6 @@ namespace NitroCircuit.Game.Tests.Party;
 [Collection("Host")]
 public sealed class PartyAllocationTests
 {
-    private const long MostInAFrame = 512;
-    private const long MostInARace = 2048;
-
     [Theory]
     [InlineData(2, 5, 4)]
     [InlineData(3, 9, 3)]
@@ -34,29 +32,6 @@ public sealed class PartyAllocationTests
 
         run.Step();
 
-        var frames = 0;
-        var total = 0L;
-        var worst = (Frame: 0, Bytes: 0L);
-        while (frames < TestHost.FramesIn(300))
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            run.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (run.Results.Count > 0)
-            {
-                break;
-            }
-
-            frames++;
-            total += bytes;
-            if (bytes > worst.Bytes)
-            {
-                worst = (frames, bytes);
-            }
-        }
-
-        Assert.True(frames > TestHost.FramesIn(40), $"the race ended after {frames} frames");
-        Assert.True(worst.Bytes <= MostInAFrame, $"racing frame {worst.Frame} after GO allocated {worst.Bytes} bytes");
-        Assert.True(total <= MostInARace, $"{frames} racing frames allocated {total} bytes in all");
+        RacingFrames.AssertWithinBudget(RacingFrames.Measure(() => run.Step(), () => run.Results.Count > 0, TestHost.FramesIn(300)));
     }
 }

@@ -1,6 +1,5 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Career;
-using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Party;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
