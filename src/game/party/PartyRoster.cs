@@ -70,18 +70,39 @@ public sealed class PartyRoster
         return player != null && _players.Remove(player);
     }
 
-    /// <summary>The next or previous car (<paramref name="direction"/> 1 or -1, round the list); the paint stays if the car has it.</summary>
+    /// <summary>
+    /// The next or previous car (<paramref name="direction"/> 1 or -1, round the list). The paint
+    /// stays unless another player shows that car in it: then the next paint no one wears on it, so
+    /// no two cars of the party look alike on the track.
+    /// </summary>
     public void StepCar(JoiningPlayer player, int direction)
     {
         ArgumentNullException.ThrowIfNull(player);
         player.Car = Wrap(player.Car + direction, _carCount);
-        player.Paint = Wrap(player.Paint, _paintsOf(player.Car));
+        player.Paint = Unworn(player, Wrap(player.Paint, _paintsOf(player.Car)), 1);
     }
 
+    /// <summary>The next or previous paint of the player's car that no other player shows it in.</summary>
     public void StepPaint(JoiningPlayer player, int direction)
     {
         ArgumentNullException.ThrowIfNull(player);
-        player.Paint = Wrap(player.Paint + direction, _paintsOf(player.Car));
+        player.Paint = Unworn(player, Wrap(player.Paint + direction, _paintsOf(player.Car)), direction);
+    }
+
+    /// <summary><paramref name="paint"/>, or the first after it that way that no other player wears on the player's car.</summary>
+    private int Unworn(JoiningPlayer player, int paint, int direction)
+    {
+        var paints = _paintsOf(player.Car);
+        for (var i = 0; i < paints; i++)
+        {
+            var candidate = Wrap(paint + i * Math.Sign(direction), paints);
+            if (!_players.Exists(p => p != player && p.Car == player.Car && p.Paint == candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return paint;
     }
 
     /// <summary>The party as it stands, for a race of <paramref name="mode"/>:<paramref name="level"/>.</summary>

@@ -100,6 +100,19 @@ public sealed class PartyRosterTests
         roster.StepCar(third, 1);
         Assert.Equal((2, 1), (third.Car, third.Paint));
 
+        // No two players show one car in one paint: stepping onto a car another player shows in
+        // this paint takes the next paint free on it, and a paint step passes over a worn one.
+        var first = roster.Players[0];
+        roster.StepPaint(third, -1);
+        roster.StepCar(third, 1);
+        roster.StepCar(third, 1);
+        Assert.Equal((4, 0), (first.Car, first.Paint));
+        Assert.Equal((4, 1), (third.Car, third.Paint));
+        roster.StepPaint(third, -1);
+        Assert.Equal((4, 7), (third.Car, third.Paint));
+        roster.StepPaint(first, -1);
+        Assert.Equal(6, first.Paint);
+
         // A profile's car that is no car (a hand-edited save) starts the first player on the first.
         var odd = Roster(firstCar: 99);
         odd.Join(PartySeat.Mouse);
