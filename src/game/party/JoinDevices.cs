@@ -82,25 +82,10 @@ public sealed class JoinDevices
     private static JoinAsk ReadHalf(InputState input, KeyboardHalf half, ref float brakeHeld, ref bool holdWaits, float seconds)
     {
         var asks = JoinAsk.None;
-        if (Pressed(input, half.Left))
-        {
-            asks |= JoinAsk.PreviousCar;
-        }
-
-        if (Pressed(input, half.Right))
-        {
-            asks |= JoinAsk.NextCar;
-        }
-
-        if (Pressed(input, half.Nitro) || Pressed(input, half.NitroAlternate))
-        {
-            asks |= JoinAsk.NextPaint;
-        }
-
-        if (asks != JoinAsk.None || Pressed(input, half.Brake))
-        {
-            asks |= JoinAsk.Join;
-        }
+        Add(ref asks, JoinAsk.PreviousCar, Pressed(input, half.Left));
+        Add(ref asks, JoinAsk.NextCar, Pressed(input, half.Right));
+        Add(ref asks, JoinAsk.NextPaint, Pressed(input, half.Nitro) || Pressed(input, half.NitroAlternate));
+        Add(ref asks, JoinAsk.Join, asks != JoinAsk.None || Pressed(input, half.Brake));
 
         var braking = half.Brake != Key.None && input.IsHeld(half.Brake);
         holdWaits &= braking;
