@@ -128,7 +128,7 @@ public static class PartyJoinPanel
         var hints = new TextLabel[3];
         for (var i = 0; i < hints.Length; i++)
         {
-            hints[i] = Text(joined, "Hint" + i.ToString(CultureInfo.InvariantCulture), "", TopCentre, new Vector2(270, 24), new Vector2(0, 272 + i * 27), HintSize, MenuStyle.TextDim);
+            hints[i] = Text(joined, "Hint" + i.ToString(CultureInfo.InvariantCulture), "", TopCentre, new Vector2(270, 24), new Vector2(0, 270 + i * 26), HintSize, MenuStyle.TextDim);
         }
 
         // Fills as a keyboard half holds its brake to leave.

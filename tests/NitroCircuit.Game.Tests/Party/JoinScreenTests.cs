@@ -186,5 +186,36 @@ public sealed class JoinScreenTests : IDisposable
         Assert.Equal("Anathe racer with a ", Screen.Cards[0].Name.Placeholder);
     }
 
+    [Fact]
+    public void A_full_party_keeps_every_label_button_and_field_apart_and_on_the_screen()
+    {
+        _game.Click(PartyJoinScreen.EntryName);
+        _game.Press(Key.A);
+        _game.Press(Key.Left);
+        _game.Step(1, i => { i.GamepadConnected = true; i.SetGamepadButton(GamepadButton.South, true); });
+        _game.Click(PartyJoinScreen.MouseJoinName);
+        _game.Step(TestHost.FramesIn(0.5), i => i.SetKey(Key.S, true));
+        Assert.True(Screen.Cards[0].LeaveBar.Owner.IsActive);
+
+        var widgets = new List<Widget>();
+        Screen.Panel.GetAllInChildren(widgets, includeInactive: false);
+        // A button's own label lies on it; the plates and cards hold the rest; an empty line shows nothing.
+        widgets.RemoveAll(w => w.Owner.Parent?.Get<Button>() != null || w is Panel || w is TextLabel { Text: "" });
+        var screen = new ScreenRect(0, 0, _game.Host.Input.ScreenSize.X, _game.Host.Input.ScreenSize.Y);
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            var a = widgets[i].ScreenRect;
+            Assert.True(a.X >= 0 && a.Y >= 0 && a.X + a.Width <= screen.Width && a.Y + a.Height <= screen.Height, $"{widgets[i].Owner.Name} at {a} is off the screen");
+            for (var j = i + 1; j < widgets.Count; j++)
+            {
+                var b = widgets[j].ScreenRect;
+                var apart = a.X >= b.X + b.Width || b.X >= a.X + a.Width || a.Y >= b.Y + b.Height || b.Y >= a.Y + a.Height;
+                Assert.True(apart, $"{widgets[i].Owner.Name} {a} overlaps {widgets[j].Owner.Name} {b}");
+            }
+        }
+
+        Assert.Contains(widgets, w => w.Owner.Name == "P4.Name");
+    }
+
     private List<PartySeat> Seats() => Screen.Roster.Players.Select(p => p.Seat).ToList();
 }
