@@ -17,7 +17,7 @@ public static class PlayerExperience
     public static void Install(GameHost host, string? settingsFolder, bool withAds = true)
     {
         PlayerSettings.Install(host, settingsFolder);
-        ActionInput.Of(host);
+        ActionInput.Install(host);
         var holder = host.PersistentScene.Create("Player experience");
         var canvas = holder.Add<Canvas>();
         canvas.SortOrder = SettingsOverlay.CanvasSortOrder;

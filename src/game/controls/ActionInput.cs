@@ -91,17 +91,20 @@ public sealed class ActionInput
         }
     }
 
-    public static ActionInput Of(GameHost host)
+    public static ActionInput Of(GameHost host) => host.Services.Installed(host, static h => Install(h));
+
+    /// <summary>The host's actions, read through the bindings of its player settings (install those first).</summary>
+    public static ActionInput Install(GameHost host)
     {
-        var input = host.Services.Get<ActionInput>();
-        if (input == null)
+        if (host.Services.Get<ActionInput>() is { } existing)
         {
-            input = new ActionInput(host);
-            host.Services.Set(input);
-            // Something must look every frame, or a gamepad plugged in while nobody reads input goes unnoticed.
-            host.PersistentScene.Create("Controls").Add(new ActionInputWatch(input));
+            return existing;
         }
 
+        var input = new ActionInput(host);
+        host.Services.Set(input);
+        // Something must look every frame, or a gamepad plugged in while nobody reads input goes unnoticed.
+        host.PersistentScene.Create("Controls").Add(new ActionInputWatch(input));
         return input;
     }
 
