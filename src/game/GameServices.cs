@@ -43,7 +43,7 @@ public static class GameServices
     {
         ArgumentNullException.ThrowIfNull(host);
         PlayerSettings.Install(host, settingsFolder);
-        ActionInput.Install(host);
+        ActionInput.Install(host, static h => PlayerSettings.Of(h).Current);
         RecordBook.Install(host);
         GhostStore.Install(host);
         ReplayStore.Install(host);
