@@ -99,7 +99,11 @@ public sealed class ActionInput
         }
     }
 
-    public static ActionInput Of(GameHost host) => host.Services.Installed(host, static h => Install(h, static _ => Unset.Instance));
+    public static ActionInput Of(GameHost host) => host.Services.Installed(host, static h =>
+    {
+        var unset = new Unset();
+        return Install(h, _ => unset);
+    });
 
     /// <summary>The host's actions, read through the bindings and choices <paramref name="settings"/> gives each time they are read.</summary>
     public static ActionInput Install(GameHost host, Func<GameHost, IControlSettings> settings)
@@ -299,8 +303,6 @@ public sealed class ActionInput
     /// <summary>For a playing host nobody set up: the default bindings and the settings' starting choices.</summary>
     private sealed class Unset : IControlSettings
     {
-        public static readonly Unset Instance = new();
-
         public ControlBindings Controls { get; } = new();
 
         public int KeySteering => IControlSettings.DefaultSteering;
