@@ -1,7 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Hud;
-using NitroCircuit.Game.Party;
 using NitroCircuit.Game.Tools;
 
 namespace NitroCircuit.Game;
@@ -36,9 +35,7 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        host.Services.Set(options);
-        host.Services.Set(new PartySession(() => [.. SceneContent.Library(host).Cars.Select(c => c.Paints.Count)]));
-        PlayerExperience.Install(host, options.SettingsFolder);
+        GameServices.Install(host, options);
         foreach (var scene in SceneTable)
         {
             host.Scenes.Register(scene);

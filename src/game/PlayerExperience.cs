@@ -8,16 +8,15 @@ namespace NitroCircuit.Game;
 
 /// <summary>
 /// Sets up what sits beside the game's own screens for a desktop player: the settings (from
-/// settings.json in <paramref name="settingsFolder"/>), the action bindings, and one overlay that
-/// outlives every scene load with the settings screen, the menu focus, the focus-loss pause, the
-/// gamepad note and the switch of the house ads.
+/// settings.json in <paramref name="settingsFolder"/>) and one overlay that outlives every scene
+/// load with the settings screen, the menu focus, the focus-loss pause, the gamepad note and the
+/// switch of the house ads. The actions it reads are installed before it (<see cref="GameServices"/>).
 /// </summary>
 public static class PlayerExperience
 {
     public static void Install(GameHost host, string? settingsFolder, bool withAds = true)
     {
         PlayerSettings.Install(host, settingsFolder);
-        ActionInput.Of(host);
         var holder = host.PersistentScene.Create("Player experience");
         var canvas = holder.Add<Canvas>();
         canvas.SortOrder = SettingsOverlay.CanvasSortOrder;

@@ -370,7 +370,7 @@ public sealed class AdsManager : ScriptComponent
     }
 
     public bool checkForLoadedPrioritisedRewardedAds() =>
-        (videoAD != null && videoAD.IsLoaded) || Secondary.IsReady(secondaryRewardedVideoID!) || MoreHaveReady(FullScreenAdKind.RewardedVideo);
+        (videoAD != null && videoAD.IsLoaded) || Secondary.IsReady(secondaryRewardedVideoID!) || FirstOfMoreReady(FullScreenAdKind.RewardedVideo) != null;
 
     public void showPrioritisedRewardedVideoAd()
     {
@@ -392,31 +392,27 @@ public sealed class AdsManager : ScriptComponent
     /// <summary>The last fall-back for a full-screen ad: the first network ads.json adds that has one ready.</summary>
     private bool ShowFromMore(FullScreenAdKind kind)
     {
-        var more = HouseAdNetworks.Of(Host).More;
-        for (var i = 0; i < more.Count; i++)
+        if (FirstOfMoreReady(kind) is not { } network)
         {
-            if (more[i].IsReady(kind))
-            {
-                more[i].Show(kind, kind == FullScreenAdKind.RewardedVideo ? HandleShowResult : null);
-                return true;
-            }
+            return false;
         }
 
-        return false;
+        network.Show(kind, kind == FullScreenAdKind.RewardedVideo ? HandleShowResult : null);
+        return true;
     }
 
-    private bool MoreHaveReady(FullScreenAdKind kind)
+    private IFallbackAdNetwork? FirstOfMoreReady(FullScreenAdKind kind)
     {
         var more = HouseAdNetworks.Of(Host).More;
         for (var i = 0; i < more.Count; i++)
         {
             if (more[i].IsReady(kind))
             {
-                return true;
+                return more[i];
             }
         }
 
-        return false;
+        return null;
     }
 
     private void Replace(ref PrimaryBanner? field, BannerSize size, BannerPosition position)

@@ -77,8 +77,8 @@ public sealed class HouseAdNetworks
         return networks;
     }
 
-    /// <summary>The host's networks, set up with the default settings if nothing set them up yet.</summary>
-    public static HouseAdNetworks Of(GameHost host) => host.Services.Get<HouseAdNetworks>() ?? Install(host, new AdNetworkSettings());
+    /// <summary>The host's networks; a playing host nobody set them up on carries on with the default settings.</summary>
+    public static HouseAdNetworks Of(GameHost host) => host.Services.Installed(host, static h => Install(h, new AdNetworkSettings()));
 
     /// <summary>
     /// Main thread: starts one load. Its outcome (latency, fill, creative) is drawn now from the host's
