@@ -1,8 +1,8 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Controls;
-using NitroCircuit.Game.Ghost;
 using NitroCircuit.Game.Party;
+using NitroCircuit.Game.Ghost;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Replays;
@@ -27,9 +27,6 @@ public static class GameServices
         host.Services.Set(options);
         InstallData(host, options.SettingsFolder);
 
-        // The party race to race (its lineup kept across its loads), and the cars' paints it checks a lineup by.
-        host.Services.Set(new PartySession(() => [.. SceneContent.Library(host).Cars.Select(c => c.Paints.Count)]));
-
         // The overlay kept alive across loads (settings screen, menu focus, the pauses the player
         // did not ask for, the gamepad note) and the ad networks from ads.json with the switch that
         // follows the house-ads setting.
@@ -40,7 +37,7 @@ public static class GameServices
     /// The services that hold the player's settings, data and choices, with nothing on screen: the
     /// settings (settings.json in <paramref name="settingsFolder"/>, or in memory), the actions read
     /// through their bindings, the record book and the ghosts and replays beside it, the race's
-    /// choices (the ghost, the replay being watched), the loss streaks and the menu's links. The
+    /// choices (the ghost, the replay being watched), the loss streaks, the menu's links and the party race's session. The
     /// game's tests give every host with a scene of its own these.
     /// </summary>
     public static void InstallData(GameHost host, string? settingsFolder = null)
@@ -55,5 +52,6 @@ public static class GameServices
         ReplayPlayback.Install(host);
         LossStreaks.Install(host);
         MenuSettings.Install(host);
+        PartySession.Install(host, () => [.. SceneContent.Library(host).Cars.Select(c => c.Paints.Count)]);
     }
 }

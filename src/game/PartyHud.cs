@@ -53,6 +53,7 @@ internal static class PartyHud
         frame.BorderWidth = 3f;
         frame.RaycastTarget = false;
         var screen = frame.Owner;
+        race.RaceScreens.Add(screen);
 
         // A quarter of the window takes the race screen a size smaller.
         var k = rect.Width < 0.75f ? 0.8f : 1f;
@@ -135,6 +136,7 @@ internal static class PartyHud
 
         var pause = RaceUi.Button(canvas, "Pause", "II", Centre, new Vector2(56, 56), default, 26);
         pause.Clicked += () => race.TogglePause();
+        race.RaceScreens.Add(pause.Owner);
         race.PausePanel = PausePanel(canvas, race);
         if (spare is { } quarter)
         {
@@ -168,6 +170,7 @@ internal static class PartyHud
     private static void Standings(SceneObject canvas, PartyRaceController race, ViewRect quarter, RacingLine line)
     {
         var area = canvas.CreateChild("Standings").Add<Panel>();
+        race.RaceScreens.Add(area.Owner);
         area.Rect.AnchorMin = new Vector2(quarter.X, quarter.Y);
         area.Rect.AnchorMax = new Vector2(quarter.X + quarter.Width, quarter.Y + quarter.Height);
         area.Rect.Size = Vector2.Zero;

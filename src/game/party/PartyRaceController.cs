@@ -57,6 +57,9 @@ public sealed class PartyRaceController : ScriptComponent
 
     public SceneObject PausePanel { get; set; } = null!;
 
+    /// <summary>The players' race screens, the standings and the pause button: they go when the result shows, which the banners then sit beside.</summary>
+    public List<SceneObject> RaceScreens { get; } = new(PartyLineup.MaxPlayers + 2);
+
     public PartyResultTable Table { get; set; } = null!;
 
     /// <summary>The decided race, once there is one.</summary>
@@ -326,6 +329,11 @@ public sealed class PartyRaceController : ScriptComponent
         }
 
         Result = new PartyResult(Mode, Level, rows, (float)RaceSeconds);
+        foreach (var screen in RaceScreens)
+        {
+            screen.Deactivate();
+        }
+
         Table.Show(Result);
         RaceAdMoments.OverPanel(rectangleBottomLeft: false);
         PartySession.Of(Host).Director?.Tell(Result);

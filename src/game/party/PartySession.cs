@@ -26,8 +26,16 @@ public sealed class PartySession
     /// <summary>The party race on show, once its controller runs.</summary>
     public PartyRaceController? Race { get; internal set; }
 
-    public static PartySession Of(GameHost host) =>
-        host.Services.Get<PartySession>() ?? throw new InvalidOperationException("the party session is not installed (GameBoot.Configure installs it)");
+    /// <summary>Installs the host's session; <paramref name="paintCounts"/> reads the content's cars when a party starts.</summary>
+    public static PartySession Install(GameHost host, Func<IReadOnlyList<int>> paintCounts)
+    {
+        var session = new PartySession(paintCounts);
+        host.Services.Set(session);
+        return session;
+    }
+
+    /// <summary>The host's session; on a host the composition root did not give one, a session that knows no car (so no party starts).</summary>
+    public static PartySession Of(GameHost host) => host.Services.Installed(host, static h => Install(h, static () => []));
 
     /// <summary>Who drives player <paramref name="index"/> when nobody plays, or null.</summary>
     public PartyAutopilot? AutopilotOf(int index) => index < Autopilots.Count ? Autopilots[index] : null;

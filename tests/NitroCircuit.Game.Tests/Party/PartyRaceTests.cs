@@ -33,6 +33,10 @@ public sealed class PartyRaceTests
         Assert.Equal(PartyOutcome.Won, result.Rows[0].Outcome);
         Assert.Equal(0f, result.Rows[0].Gap);
         Assert.True(run.Race.Table.Panel.IsActiveSelf, "the result table shows");
+
+        // The result's banners sit beside the table, and no player's race screen is left under them.
+        Assert.Equal(players + 1 + (players == 3 ? 1 : 0), run.Race.RaceScreens.Count);
+        Assert.All(run.Race.RaceScreens, screen => Assert.False(screen.IsActiveSelf, $"{screen.Name} still shows"));
     }
 
     [Fact]
