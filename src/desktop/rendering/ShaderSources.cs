@@ -92,16 +92,19 @@ public static class ShaderSources
     /// way. A software rasteriser pays for every value it interpolates across a triangle, in each
     /// block of pixels the triangle touches, so the vertices hand on as few as they can: what
     /// multiplies the texture's colour and what is added to it (the sun's highlight and the
-    /// emission), the eye vector for exact fog, the texture coordinates only where there is a
+    /// emission), the fog's amount, the texture coordinates only where there is a
     /// texture (<see cref="TexturedDefine"/>), and the light for the back of a face only for the
-    /// surfaces drawn on both sides (<see cref="BothSidesDefine"/>).
+    /// surfaces drawn on both sides (<see cref="BothSidesDefine"/>). The fog is worked out at the
+    /// vertices too, before it is clamped: it starts at least 90 m out, where the distance across a
+    /// triangle of the land or the road is as good as straight.
     /// </summary>
     public static string VertexLitVertex(bool textured, bool bothSides) => Defines(textured, bothSides) + SurfaceInputs + """
         uniform vec3 sunDirection;
         uniform vec3 sunColour;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
-        out vec3 toEye;
+        uniform vec2 fogRange;
+        out float fogAmount;
         out vec4 frontScale;
         out vec3 frontAdd;
         #ifdef TEXTURED
@@ -117,11 +120,13 @@ public static class ShaderSources
             vec3 worldPosition = vec3(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p));
             vec3 n = normalize(vec3(dot(normalRow0.xyz, vertexNormal), dot(normalRow1.xyz, vertexNormal), dot(normalRow2.xyz, vertexNormal)));
             vec4 baseColour = useVertexColours == 1 ? instanceColour * vertexColor : instanceColour;
-            toEye = viewPosition - worldPosition;
+            vec3 toEye = viewPosition - worldPosition;
+            float distance = length(toEye);
+            fogAmount = (distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
             vec3 toSun = -sunDirection;
             float shininess = instanceEmission.a;
             float power = mix(8.0, 96.0, shininess);
-            vec3 halfway = normalize(toSun + toEye / max(length(toEye), 0.0001));
+            vec3 halfway = normalize(toSun + toEye / max(distance, 0.0001));
             float front = max(dot(n, toSun), 0.0);
             frontScale = vec4(baseColour.rgb * (ambient + sunColour * front), baseColour.a);
             frontAdd = instanceEmission.rgb + (front > 0.0 && shininess > 0.0 ? sunColour * pow(max(dot(n, halfway), 0.0), power) * shininess : vec3(0.0));
@@ -138,7 +143,7 @@ public static class ShaderSources
         """;
 
     public static string VertexLitFragment(bool textured, bool bothSides) => Defines(textured, bothSides) + """
-        in vec3 toEye;
+        in float fogAmount;
         in vec4 frontScale;
         in vec3 frontAdd;
         #ifdef TEXTURED
@@ -150,7 +155,6 @@ public static class ShaderSources
         in vec3 backAdd;
         #endif
         uniform vec3 fogColour;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
@@ -164,8 +168,7 @@ public static class ShaderSources
             #else
             vec3 lit = albedo.rgb * frontScale.rgb + frontAdd;
             #endif
-            float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColour, fog), albedo.a * frontScale.a);
+            finalColor = vec4(mix(lit, fogColour, clamp(fogAmount, 0.0, 1.0)), albedo.a * frontScale.a);
         }
         """;
 
