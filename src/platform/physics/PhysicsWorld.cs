@@ -36,6 +36,7 @@ public sealed class PhysicsWorld
     private readonly List<JBody> _otherStatics = new();
     private readonly List<ParkedMesh> _parked = new();
     private bool _trianglesStale;
+    private bool _trianglesMoved;
     private bool _warnedBadRay;
     private bool _disposed;
     private long _steps;
@@ -111,8 +112,8 @@ public sealed class PhysicsWorld
         Settle();
         if (_trianglesStale)
         {
-            _trianglesStale = false;
-            _triangles.Build(_meshStatics);
+            _triangles.Build(_meshStatics, _trianglesMoved);
+            _trianglesStale = _trianglesMoved = false;
         }
 
         var unit = direction / length;
@@ -515,10 +516,13 @@ public sealed class PhysicsWorld
     {
         var scale = Vector3.Abs(c.Placement.LossyScale);
         var native = c is MeshCollider mesh ? Unpark(mesh, scale) : null;
-        var tag = new BodyTag(null, c) { Layer = c.Layer };
+        BodyTag tag;
         if (native != null)
         {
-            native.Tag = tag;
+            // The same tag, which the triangle grid's cells hold.
+            tag = (BodyTag)native.Tag!;
+            tag.StaticCollider = c;
+            tag.Layer = c.Layer;
             native.Friction = c.Friction;
             native.Restitution = c.Restitution;
             c.SyncedVersion = c.Placement.Version;
@@ -526,6 +530,7 @@ public sealed class PhysicsWorld
         else
         {
             native = _world.CreateRigidBody();
+            tag = new BodyTag(null, c) { Layer = c.Layer };
             native.Tag = tag;
             native.MotionType = MotionType.Static;
 
@@ -579,6 +584,7 @@ public sealed class PhysicsWorld
     private void PoseStatic(Collider c, JBody native)
     {
         c.SyncedVersion = c.Placement.Version;
+        _trianglesMoved |= c is MeshCollider;
         _trianglesStale |= c is MeshCollider;
         var position = c.Placement.Position;
         var rotation = c.Placement.Rotation;
