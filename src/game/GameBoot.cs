@@ -1,7 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Hud;
-using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tools;
 
 namespace NitroCircuit.Game;
@@ -36,8 +35,7 @@ public static class GameBoot
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(options);
-        host.Services.Set(options);
-        PlayerExperience.Install(host, options.SettingsFolder);
+        GameServices.Install(host, options);
         foreach (var scene in SceneTable)
         {
             host.Scenes.Register(scene);

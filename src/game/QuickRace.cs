@@ -1,9 +1,9 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content.Scenes;
-using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Ghost;
-using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Replays;
+using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game;
 

@@ -1,10 +1,11 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
-using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Records;
+using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game;

@@ -87,18 +87,22 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_race_goes_up_to_the_GPU_while_it_loads_and_uploads_nothing_once_it_runs()
+    public void A_race_goes_up_to_the_GPU_while_it_loads_and_then_draws_without_uploading_or_allocating()
     {
-        // Past GO: the countdown takes 4 s after the autopilot presses start.
+        // 25 s past GO (the countdown takes 4 s after the autopilot presses start): the car has
+        // been through every gear, the speed streaks have swapped patterns, and the field has come
+        // into view in every number at once, each of which once grew something mid-race.
         var log = Path.Combine(_folder, "frames.txt");
-        var run = Game("--race", "3:9", "--autoplay", "--no-ads", "--frames", "420", "--verbose", "--frame-log", log);
+        var run = Game("--race", "3:9", "--autoplay", "--no-ads", "--frames", "1800", "--verbose", "--frame-log", log);
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Matches(@"GPU: [1-9]\d+ meshes after \d+ uploads, \d+ textures after \d+, 0 of them once a scene was running", run.Errors);
 
-        // Columns 14-16: racing, draw_calls, triangles. Every racing frame draws the track, the cars and the sky.
+        // Columns 12 and 14-16: alloc_bytes, racing, draw_calls, triangles. Every racing frame draws
+        // the track, the cars and the sky, and from the one after GO allocates nothing.
         var racing = File.ReadLines(log).Skip(1).Select(l => l.Split(' ')).Where(c => c[13] == "1").ToList();
-        Assert.NotEmpty(racing);
+        Assert.True(racing.Count > 1400, $"{racing.Count} racing frames");
         Assert.All(racing, c => Assert.True(int.Parse(c[14]) > 2 && long.Parse(c[15]) > 1000, $"frame {c[0]}: {c[14]} draw calls, {c[15]} triangles"));
+        Assert.All(racing.Skip(1), c => Assert.True(c[11] == "0", $"racing frame {c[0]} allocated {c[11]} bytes"));
     }
 
     [WindowFact]

@@ -7,10 +7,11 @@ namespace NitroCircuit.Tests;
 /// The one test host: a fresh strict host (a failing callback fails the test), stepped at a chosen
 /// frame time, with the ad networks' background work run between frames so an ad lands in the same
 /// frame on any machine. Waits have frame budgets and a failure names the condition, the frame and
-/// the scene. Built with a scene of the test's own, or bare for a harness that registers the
-/// game's scenes and boots itself.
+/// the scene. Built with a scene of the test's own (with whatever services the test project's
+/// <see cref="InstallServices"/> gives such a host: the game's own in the game's tests), or bare
+/// for a harness that registers the game's scenes and their services and boots itself.
 /// </summary>
-public sealed class TestHost : IDisposable
+public sealed partial class TestHost : IDisposable
 {
     public const float Frame = 1f / 60f;
 
@@ -21,6 +22,7 @@ public sealed class TestHost : IDisposable
     public TestHost(Action<Scene> build, ISaveStore? store = null, ILogSink? log = null, bool strict = true)
         : this(store, log, strict)
     {
+        InstallServices(Host);
         Host.Scenes.Register(0, SceneName, build);
         Host.Boot(0);
     }
@@ -73,4 +75,7 @@ public sealed class TestHost : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>The services a host with a test's own scene starts with; a project without them leaves this out.</summary>
+    static partial void InstallServices(GameHost host);
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using NitroCircuit.Game;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
@@ -37,7 +38,7 @@ public static class CommandLine
     private static readonly Option<(int Mode, ContentPreviewScene.View View)?> Preview = Valued<(int, ContentPreviewScene.View)?>("--preview", "MODE[:VIEW]", "look at a mode's track with the six cars (VIEW: cars, road, aerial)", t => OptionValues.Preview(t));
     private static readonly Option<(int Meshes, int Widgets)?> BenchScene = Optional<(int, int)?>("--bench-scene", "[=M,W]", "the check scene grown to M meshes and W widgets (default 300,60)", t => t.Length == 0 ? null : OptionValues.BenchCounts(t));
     private static readonly Option<bool> AdCheckScene = Flag("--ad-check-scene", "show a banner at each ad position, then the full-screen ads");
-    private static readonly Option<(int Mode, int Level)?> Race = Valued<(int, int)?>("--race", "MODE:LEVEL", "after start-up, go straight to that race (mode 1-3, level 0-9)", t => OptionValues.Race(t));
+    private static readonly Option<(int Mode, int Level)?> Race = Valued<(int, int)?>("--race", "MODE:LEVEL", $"after start-up, go straight to that race (mode 1-3, level 0-{LevelTable.LevelsPerMode - 1})", t => OptionValues.Race(t));
     private static readonly Option<int?> Car = Valued<int?>("--car", "N", "with --race: race car N (0 is the first car)", t => OptionValues.Car(t));
     private static readonly Option<QuickRaceDriver?> Autoplay = Optional<QuickRaceDriver?>("--autoplay", "[=STYLE]", "with --race: the autopilot drives, STYLE best (default), slow, brake or human[:good|average|casual] (a human-like player at the keys); with --headless the run ends at the result panel and prints one JSON line describing the race (a --script that drives does the same)", t => OptionValues.Autoplay(t));
     private static readonly Option<Difficulty?> DifficultyLevel = Valued<Difficulty?>("--difficulty", "LEVEL", "with --race: easy, normal or hard for this run (default: the settings' choice)", t => OptionValues.Difficulty(t));

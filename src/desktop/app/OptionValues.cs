@@ -1,5 +1,6 @@
 using System.Globalization;
 using NitroCircuit.Game;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
@@ -106,7 +107,7 @@ public static class OptionValues
     public static string NonEmpty(string option, string text) =>
         string.IsNullOrWhiteSpace(text) ? throw new UsageException($"{option} needs a non-empty value") : text;
 
-    /// <summary>"MODE:LEVEL" of a quick race: mode 1-3, level 0-9.</summary>
+    /// <summary>"MODE:LEVEL" of a quick race: mode 1-3, a level of the level table.</summary>
     public static (int Mode, int Level) Race(string text)
     {
         var colon = text.IndexOf(':', StringComparison.Ordinal);
@@ -122,9 +123,9 @@ public static class OptionValues
             throw new UsageException($"--race {text}: the mode must be 1, 2 or 3");
         }
 
-        if (level is < 0 or > 9)
+        if (!LevelTable.IsLevel(level))
         {
-            throw new UsageException($"--race {text}: the level must be 0 to 9");
+            throw new UsageException($"--race {text}: the level must be 0 to {LevelTable.LevelsPerMode - 1}");
         }
 
         return (mode, level);

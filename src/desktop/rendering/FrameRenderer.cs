@@ -146,17 +146,24 @@ public sealed class FrameRenderer : IDisposable
         _text.Dispose();
     }
 
-    /// <summary>Every mesh and texture of the live scenes, active objects or not, goes to the GPU now.</summary>
+    /// <summary>
+    /// Every mesh and texture of the live scenes, active objects or not, goes to the GPU now, and
+    /// the 3D view makes room for every piece of them at once: found short mid-race (more pieces in
+    /// view than ever before), its lists grew by a few hundred kilobytes in one frame.
+    /// </summary>
     private void UploadScenes()
     {
-        Upload(_host.PersistentScene);
+        var pieces = default(ScenePieces);
+        Upload(_host.PersistentScene, ref pieces);
         if (_host.ActiveScene is { } scene)
         {
-            Upload(scene);
+            Upload(scene, ref pieces);
         }
+
+        _scene.Reserve(pieces.Opaque, pieces.Transparent);
     }
 
-    private void Upload(Scene scene)
+    private void Upload(Scene scene, ref ScenePieces pieces)
     {
         foreach (var obj in scene.Objects)
         {
@@ -165,7 +172,7 @@ public sealed class FrameRenderer : IDisposable
                 switch (component)
                 {
                     case MeshRenderer renderer:
-                        Upload(renderer);
+                        Upload(renderer, ref pieces);
                         break;
                     case NitroCircuit.Engine.Image { Sprite: { } sprite }:
                         _textures.Get(sprite, _frame);
@@ -178,18 +185,39 @@ public sealed class FrameRenderer : IDisposable
         }
     }
 
-    private void Upload(MeshRenderer renderer)
+    private void Upload(MeshRenderer renderer, ref ScenePieces pieces)
     {
-        if (renderer.Mesh.TriangleCount > 0)
-        {
-            _meshes.Get(renderer.Mesh, _frame);
-        }
-
+        var gpu = renderer.Mesh.TriangleCount > 0 ? _meshes.Get(renderer.Mesh, _frame) : null;
         for (var s = 0; s < renderer.Mesh.SubMeshes.Length; s++)
         {
-            if (renderer.MaterialFor(s).Texture is { } texture)
+            var material = renderer.MaterialFor(s);
+            if (material.Texture is { } texture)
             {
                 _textures.Get(texture, _frame);
+            }
+
+            if (gpu != null)
+            {
+                pieces.Add(gpu.SubMeshes[s].Length, material.Transparent);
+            }
+        }
+    }
+
+    /// <summary>Mesh pieces the live scenes could put in view at once, opaque and see-through.</summary>
+    private struct ScenePieces
+    {
+        public int Opaque;
+        public int Transparent;
+
+        public void Add(int chunks, bool transparent)
+        {
+            if (transparent)
+            {
+                Transparent += chunks;
+            }
+            else
+            {
+                Opaque += chunks;
             }
         }
     }

@@ -96,6 +96,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public bool VertexLighting { get; set; }
 
+    /// <summary>Room for this many opaque and see-through mesh pieces in view at once, so drawing them never grows a list.</summary>
+    public void Reserve(int opaque, int transparent)
+    {
+        _opaque.EnsureCapacity(opaque);
+        _transparent.EnsureCapacity(transparent);
+        if (_instances.Length < opaque + transparent)
+        {
+            _instances = new InstanceData[opaque + transparent];
+        }
+    }
+
     /// <summary>
     /// Draws the 3D view over the whole target, <paramref name="width"/> x <paramref name="height"/>
     /// pixels (the window's, or a smaller picture's); call before the UI.

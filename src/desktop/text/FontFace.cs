@@ -10,7 +10,10 @@ namespace NitroCircuit.Desktop;
 /// </summary>
 public sealed class FontFace : IDisposable
 {
-    private static readonly int[] Steps = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, 128];
+    /// <summary>The largest size step glyphs are drawn at; bigger text is scaled up from it.</summary>
+    public const int LargestStep = 128;
+
+    private static readonly int[] Steps = [12, 16, 20, 24, 28, 32, 40, 48, 56, 64, 80, 96, LargestStep];
 
     private readonly Blob _blob;
     private readonly Face _face;

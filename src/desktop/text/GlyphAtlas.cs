@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace NitroCircuit.Desktop;
@@ -16,12 +17,14 @@ public sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
     private readonly OutlineRasteriser _rasteriser;
     private readonly int _pageSize;
     private readonly PixelFormat _format;
-    private readonly Dictionary<uint, Glyph> _glyphs = new();
+    // Sized for a whole alphabet with its digits and signs: grown as glyphs came, the table
+    // allocated mid-race when the rev ring first showed a new gear.
+    private readonly Dictionary<uint, Glyph> _glyphs = new(128);
     private readonly List<Texture2D> _pages = new();
     private int _shelfX;
     private int _shelfY;
     private int _shelfHeight;
-    private byte[] _scratch = new byte[64 * 64 * 2];
+    private byte[] _scratch;
 
     public GlyphAtlas(FontFace face, int pixelSize, float pixelsPerUnit, OutlineRasteriser rasteriser)
     {
@@ -29,6 +32,9 @@ public sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
         _pixelsPerUnit = pixelsPerUnit;
         _rasteriser = rasteriser;
         PixelSize = pixelSize;
+        // A grey-and-alpha picture of the widest glyph at this size, made once with the atlas.
+        var room = pixelSize * 3 / 2;
+        _scratch = new byte[room * room * 2];
         _format = face.IsColour ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedGrayAlpha;
         // Room for about a hundred glyphs on a page; more pages come when needed.
         _pageSize = Math.Clamp((pixelSize * 8 + 63) / 64 * 64, 256, 2048);
@@ -178,11 +184,17 @@ public sealed unsafe class GlyphAtlas : IGlyphSource, IDisposable
     private Texture2D NewPage()
     {
         var bytesPerPixel = _format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-        var blank = new byte[_pageSize * _pageSize * bytesPerPixel];
+        // The blank page is handed to the GPU and dropped: off the managed heap, so a page opened
+        // mid-race (the countdown's numerals, a new size) does not leave a quarter megabyte to collect.
+        var blank = NativeMemory.AllocZeroed((nuint)(_pageSize * _pageSize * bytesPerPixel));
         uint id;
-        fixed (byte* p = blank)
+        try
         {
-            id = Rlgl.LoadTexture(p, _pageSize, _pageSize, _format, 1);
+            id = Rlgl.LoadTexture(blank, _pageSize, _pageSize, _format, 1);
+        }
+        finally
+        {
+            NativeMemory.Free(blank);
         }
 
         var page = new Texture2D { Id = id, Width = _pageSize, Height = _pageSize, Mipmaps = 1, Format = _format };

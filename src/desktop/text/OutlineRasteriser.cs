@@ -13,8 +13,12 @@ public sealed unsafe class OutlineRasteriser : IDisposable
     private static readonly IntPtr Funcs = CreateFuncs();
 
     private GCHandle _self;
-    private float[] _area = new float[64 * 64];
-    private byte[] _coverage = new byte[64 * 64];
+    // Room for the largest glyphs of the largest size step (wide letters run past the em square):
+    // grown as they came, the first big numeral of a countdown allocated 50 KB in its frame.
+    private const int RoomFor = FontFace.LargestStep * 3 / 2;
+
+    private float[] _area = new float[RoomFor * (RoomFor + 1)];
+    private byte[] _coverage = new byte[RoomFor * RoomFor];
     private int _width;
     private int _height;
     private float _scale;

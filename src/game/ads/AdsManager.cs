@@ -5,8 +5,10 @@ namespace NitroCircuit.Game.Ads;
 
 /// <summary>
 /// The game's one advertising orchestrator, on an object of the start-up scene that lives for the
-/// whole run. It starts both networks, loads the menu once the primary one is ready, keeps at most
-/// one banner per position and owns every full-screen ad. Every operation is fire-and-forget.
+/// whole run. It starts the networks, loads the menu once the primary one is ready, keeps at most
+/// one banner per position and owns every full-screen ad. Every operation is fire-and-forget. The
+/// networks ads.json adds beyond the two it names (<see cref="HouseAdNetworks.More"/>) are its
+/// last fall-backs for a full-screen ad, after the secondary network, in the prioritised operations.
 /// </summary>
 public sealed class AdsManager : ScriptComponent
 {
@@ -62,6 +64,11 @@ public sealed class AdsManager : ScriptComponent
         checkForAdIds();
         Owner.KeepAlive();
         Secondary.Initialise(secondaryGameID!, ShowTestAds);
+        foreach (var network in HouseAdNetworks.Of(Host).More)
+        {
+            network.Start(ShowTestAds);
+        }
+
         Primary.Initialise(_ => onInitializationComp());
     }
 
@@ -333,7 +340,15 @@ public sealed class AdsManager : ScriptComponent
         }
         else
         {
-            ShowSecondaryInterstitialAd();
+            if (Secondary.IsReady(secondaryInterstitialID!))
+            {
+                ShowSecondaryInterstitialAd();
+            }
+            else
+            {
+                ShowFromMore(FullScreenAdKind.Interstitial);
+            }
+
             loadPrimaryInterstital();
         }
     }
@@ -346,11 +361,16 @@ public sealed class AdsManager : ScriptComponent
             return;
         }
 
+        if (interstitialAD is not { IsLoaded: true })
+        {
+            ShowFromMore(FullScreenAdKind.Interstitial);
+        }
+
         showPrimaryInterstitial();
     }
 
     public bool checkForLoadedPrioritisedRewardedAds() =>
-        (videoAD != null && videoAD.IsLoaded) || Secondary.IsReady(secondaryRewardedVideoID!);
+        (videoAD != null && videoAD.IsLoaded) || Secondary.IsReady(secondaryRewardedVideoID!) || FirstOfMoreReady(FullScreenAdKind.RewardedVideo) != null;
 
     public void showPrioritisedRewardedVideoAd()
     {
@@ -363,6 +383,36 @@ public sealed class AdsManager : ScriptComponent
             ShowSecondaryRewardedVideoAd();
             LoadVideoAD();
         }
+        else if (ShowFromMore(FullScreenAdKind.RewardedVideo))
+        {
+            LoadVideoAD();
+        }
+    }
+
+    /// <summary>The last fall-back for a full-screen ad: the first network ads.json adds that has one ready.</summary>
+    private bool ShowFromMore(FullScreenAdKind kind)
+    {
+        if (FirstOfMoreReady(kind) is not { } network)
+        {
+            return false;
+        }
+
+        network.Show(kind, kind == FullScreenAdKind.RewardedVideo ? HandleShowResult : null);
+        return true;
+    }
+
+    private IFallbackAdNetwork? FirstOfMoreReady(FullScreenAdKind kind)
+    {
+        var more = HouseAdNetworks.Of(Host).More;
+        for (var i = 0; i < more.Count; i++)
+        {
+            if (more[i].IsReady(kind))
+            {
+                return more[i];
+            }
+        }
+
+        return null;
     }
 
     private void Replace(ref PrimaryBanner? field, BannerSize size, BannerPosition position)

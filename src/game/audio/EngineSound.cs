@@ -1,5 +1,4 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Audio;
@@ -10,6 +9,9 @@ public sealed class EngineSound : ScriptComponent
     public CarController Car { get; set; } = null!;
 
     public SoundSource Source { get; set; } = null!;
+
+    /// <summary>The rpm at which the loop sounds at its own pitch; it comes with the clip.</summary>
+    public float ClipRpm { get; set; } = 1f;
 
     /// <summary>Loudest volume, at full throttle.</summary>
     public float Volume { get; set; } = 0.55f;
@@ -25,7 +27,7 @@ public sealed class EngineSound : ScriptComponent
 
     private void Follow()
     {
-        Source.Pitch = Math.Clamp(Car.Rpm / SoundBank.EngineRpmAtPitchOne, 0.3f, 3f);
+        Source.Pitch = Math.Clamp(Car.Rpm / ClipRpm, 0.3f, 3f);
         var load = Car.NeutralGear ? 0.6f : Math.Clamp(Car.CurrentSpeed / Math.Max(1f, Car.TopSpeed), 0f, 1f);
         Source.Volume = Volume * (0.45f + 0.55f * load);
     }

@@ -111,6 +111,7 @@ public static class AdSettingsFile
             RewardedVideoSeconds = sc.Seconds(s.RewardedVideoSeconds, "rewardedVideoSeconds", d.RewardedVideoSeconds),
             AutoCloseFullScreenAds = s.AutoCloseFullScreenAds ?? d.AutoCloseFullScreenAds,
             SecondaryPlacements = s.SecondaryPlacements == null ? d.SecondaryPlacements : sc.Placements(s.SecondaryPlacements, "secondaryPlacements"),
+            MoreNetworks = [.. (s.MoreNetworks ?? []).OfType<string>()],
             Creatives = Creatives(document.Creatives, file, problems, HousePromotions.Default),
         };
 

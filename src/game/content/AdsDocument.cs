@@ -74,6 +74,9 @@ internal sealed class AdsDocument
 
         /// <summary>Placement name to kind (interstitial, rewardedVideo or banner).</summary>
         public Dictionary<string, string?>? SecondaryPlacements { get; set; }
+
+        /// <summary>Further networks by name, in the order the orchestrator falls back to them.</summary>
+        public List<string?>? MoreNetworks { get; set; }
     }
 
     internal sealed class CreativeEntry

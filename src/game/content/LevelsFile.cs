@@ -1,4 +1,4 @@
-using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;
 

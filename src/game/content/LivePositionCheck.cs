@@ -1,3 +1,4 @@
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Race;
 
 namespace NitroCircuit.Game.Content;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Controls;
 
@@ -31,7 +30,13 @@ public sealed class ActionInput
     private bool _menusOnly;
     private long _menusOnlyEndedFrame = -1;
 
-    private ActionInput(GameHost host) => _host = host;
+    private readonly Func<GameHost, IControlSettings> _settings;
+
+    private ActionInput(GameHost host, Func<GameHost, IControlSettings> settings)
+    {
+        _host = host;
+        _settings = settings;
+    }
 
     /// <summary>Raised in the frame a gamepad is plugged in (true) or out (false).</summary>
     public event Action<bool>? GamepadChanged;
@@ -58,7 +63,10 @@ public sealed class ActionInput
         }
     }
 
-    public ControlBindings Bindings => PlayerSettings.Of(_host).Current.Controls;
+    /// <summary>The player's choices the controls follow, as they stand now.</summary>
+    public IControlSettings Settings => _settings(_host);
+
+    public ControlBindings Bindings => Settings.Controls;
 
     public InputDevice LastDevice
     {
@@ -91,17 +99,25 @@ public sealed class ActionInput
         }
     }
 
-    public static ActionInput Of(GameHost host)
+    public static ActionInput Of(GameHost host) => host.Services.Installed(host, static h =>
     {
-        var input = host.Services.Get<ActionInput>();
-        if (input == null)
+        var unset = new Unset();
+        return Install(h, _ => unset);
+    });
+
+    /// <summary>The host's actions, read through the bindings and choices <paramref name="settings"/> gives each time they are read.</summary>
+    public static ActionInput Install(GameHost host, Func<GameHost, IControlSettings> settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (host.Services.Get<ActionInput>() is { } existing)
         {
-            input = new ActionInput(host);
-            host.Services.Set(input);
-            // Something must look every frame, or a gamepad plugged in while nobody reads input goes unnoticed.
-            host.PersistentScene.Create("Controls").Add(new ActionInputWatch(input));
+            return existing;
         }
 
+        var input = new ActionInput(host, settings);
+        host.Services.Set(input);
+        // Something must look every frame, or a gamepad plugged in while nobody reads input goes unnoticed.
+        host.PersistentScene.Create("Controls").Add(new ActionInputWatch(input));
         return input;
     }
 
@@ -140,7 +156,7 @@ public sealed class ActionInput
 
         byStick = true;
         // Sensitivity 100 is linear; 200 the square root (sooner), 50 the square (gentler near the centre).
-        var exponent = 100f / PlayerSettings.Of(_host).Current.StickSteering;
+        var exponent = 100f / Settings.StickSteering;
         return MathF.Sign(_stick.X) * MathF.Pow(MathF.Min(1f, MathF.Abs(_stick.X)), exponent);
     }
 
@@ -204,7 +220,7 @@ public sealed class ActionInput
     /// has beside the swipe, while the race holds the gas; with the automatic gas off Up is the gas.
     /// </summary>
     private Key FixedKey(GameAction action) =>
-        action == GameAction.Nitro && PlayerSettings.Of(_host).Current.AutoAccelerate ? Key.Up : Key.None;
+        action == GameAction.Nitro && Settings.AutoAccelerate ? Key.Up : Key.None;
 
     private static bool StickHolds(GameAction action, Vector2 stick, float travel) => action switch
     {
@@ -282,5 +298,19 @@ public sealed class ActionInput
         }
 
         return null;
+    }
+
+    /// <summary>For a playing host nobody set up: the default bindings and the settings' starting choices.</summary>
+    private sealed class Unset : IControlSettings
+    {
+        public ControlBindings Controls { get; } = new();
+
+        public int KeySteering => IControlSettings.DefaultSteering;
+
+        public int StickSteering => IControlSettings.DefaultSteering;
+
+        public bool AutoAccelerate => true;
+
+        public bool PauseOnFocusLoss => true;
     }
 }

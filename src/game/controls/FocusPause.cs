@@ -1,5 +1,4 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Controls;
 
@@ -25,7 +24,7 @@ public sealed class FocusPause : ScriptComponent
     protected override void OnFrame()
     {
         var hasFocus = Input.HasFocus;
-        var lost = _hadFocus && !hasFocus && PlayerSettings.Of(Host).Current.PauseOnFocusLoss;
+        var lost = _hadFocus && !hasFocus && ActionInput.Of(Host).Settings.PauseOnFocusLoss;
         _hadFocus = hasFocus;
         lost |= _padLost;
         _padLost = false;

@@ -1,5 +1,4 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Controls;
@@ -76,7 +75,7 @@ public sealed class RaceKeys : ScriptComponent, IDriveHands
         Brake(!paused && actions.IsHeld(GameAction.Brake));
         if (!_autopilot && steer != 0f && Car?.Invoke() is { } car)
         {
-            car.SteerRateScale = byStick ? 1f : PlayerSettings.Of(Host).Current.KeySteering / 100f;
+            car.SteerRateScale = byStick ? 1f : ActionInput.Of(Host).Settings.KeySteering / 100f;
         }
     }
 
@@ -84,7 +83,7 @@ public sealed class RaceKeys : ScriptComponent, IDriveHands
     // Gas action holds it (and never with the brake).
     protected override void OnAfterFrame()
     {
-        if (_autopilot || PlayerSettings.Of(Host).Current.AutoAccelerate || RaceMoments.Current(Host) is not { Racing: true })
+        if (_autopilot || ActionInput.Of(Host).Settings.AutoAccelerate || RaceMoments.Current(Host) is not { Racing: true })
         {
             return;
         }

@@ -15,15 +15,12 @@ public sealed class GhostChoice
     /// <summary>"Race your ghost" was pressed: the restarted race shows it whatever the setting.</summary>
     public bool ForNextRace { get; set; }
 
-    public static GhostChoice Of(GameHost host)
-    {
-        var choice = host.Services.Get<GhostChoice>();
-        if (choice == null)
-        {
-            choice = new GhostChoice();
-            host.Services.Set(choice);
-        }
+    public static GhostChoice Of(GameHost host) => host.Services.Installed(host, static h => Install(h));
 
+    public static GhostChoice Install(GameHost host)
+    {
+        var choice = new GhostChoice();
+        host.Services.Set(choice);
         return choice;
     }
 

@@ -45,16 +45,14 @@ public sealed class GhostStore
     public string? Problem { get; private set; }
 
     /// <summary>The store beside the host's record book.</summary>
-    public static GhostStore Of(GameHost host)
-    {
-        var store = host.Services.Get<GhostStore>();
-        if (store == null)
-        {
-            var book = RecordBook.Of(host);
-            store = new GhostStore(book.Folder, host.Store) { ReadOnly = book.ReadOnly };
-            host.Services.Set(store);
-        }
+    public static GhostStore Of(GameHost host) => host.Services.Installed(host, static h => Install(h));
 
+    /// <summary>Beside the record book (install that first), read-only when it is.</summary>
+    public static GhostStore Install(GameHost host)
+    {
+        var book = RecordBook.Of(host);
+        var store = new GhostStore(book.Folder, host.Store) { ReadOnly = book.ReadOnly };
+        host.Services.Set(store);
         return store;
     }
 

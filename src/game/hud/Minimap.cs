@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
@@ -69,7 +70,7 @@ public sealed class Minimap : ScriptComponent
         var image = group.CreateChild(car.Name).Add<Image>();
         // The player's marker is a diamond, not only another colour.
         image.Sprite = isPlayer ? Diamond : Dot;
-        var palette = HudPalette.Of(Host);
+        var palette = HudPalette.For(PlayerSettings.Of(Host).Current.ColourVision);
         image.Tint = isPlayer ? palette.Player : palette.Opponent;
         image.RaycastTarget = false;
         var size = isPlayer ? PlayerMarkerSize : MarkerSize;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Controls;
-using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Options;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;

@@ -8,7 +8,7 @@ namespace NitroCircuit.Game.Hud;
 /// <summary>
 /// Streaks at the edges of the race screen that show speed: they fade in above
 /// <see cref="FromShare"/> of the car's top speed and strengthen while the nitro burns, switching
-/// between two patterns so they flicker past. Off with the camera shake (motion comfort), and
+/// between patterns so they flicker past. Off with the camera shake (motion comfort), and
 /// gone whenever the dashboard is (the start line, the finish).
 /// </summary>
 public sealed class SpeedLines : ScriptComponent
@@ -20,11 +20,13 @@ public sealed class SpeedLines : ScriptComponent
 
     private float _alpha;
     private float _sinceSwap;
-    private bool _second;
+    private int _shown;
 
-    public RawImage Lines { get; set; } = null!;
-
-    public Texture[] Patterns { get; set; } = [];
+    /// <summary>
+    /// One picture per pattern, shown in turn: each keeps its own texture, so both go to the GPU
+    /// with the scene rather than the second on its first swap mid-race.
+    /// </summary>
+    public RawImage[] Patterns { get; set; } = [];
 
     public NitroCamEffect Nitro { get; set; } = null!;
 
@@ -46,11 +48,13 @@ public sealed class SpeedLines : ScriptComponent
         if (_sinceSwap >= Flicker && Patterns.Length > 1)
         {
             _sinceSwap = 0;
-            _second = !_second;
-            Lines.Texture = Patterns[_second ? 1 : 0];
+            _shown = (_shown + 1) % Patterns.Length;
         }
 
-        Lines.Tint = Colour.White.WithAlpha(_alpha);
-        Lines.Owner.SetActive(_alpha > 0.01f);
+        for (var i = 0; i < Patterns.Length; i++)
+        {
+            Patterns[i].Tint = Colour.White.WithAlpha(_alpha);
+            Patterns[i].Owner.SetActive(i == _shown && _alpha > 0.01f);
+        }
     }
 }

@@ -1,6 +1,5 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
-using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Career;
 
 namespace NitroCircuit.Game.Menu;
 

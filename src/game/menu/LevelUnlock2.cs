@@ -1,3 +1,5 @@
+using NitroCircuit.Game.Career;
+
 namespace NitroCircuit.Game.Menu;
 
 /// <summary>A level button of mode 2: a locked level shows the lock in the button's own colours.</summary>

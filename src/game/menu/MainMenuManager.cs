@@ -1,6 +1,7 @@
 using System.Globalization;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Ads;
+using NitroCircuit.Game.Career;
 
 namespace NitroCircuit.Game.Menu;
 

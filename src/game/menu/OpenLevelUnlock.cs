@@ -1,3 +1,5 @@
+using NitroCircuit.Game.Career;
+
 namespace NitroCircuit.Game.Menu;
 
 /// <summary>The win component of mode 1: every win of a mode-1 race reopens its level selection.</summary>

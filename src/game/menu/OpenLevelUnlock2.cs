@@ -1,3 +1,5 @@
+using NitroCircuit.Game.Career;
+
 namespace NitroCircuit.Game.Menu;
 
 /// <summary>The win component of mode 3: only a win that opens a level reopens the level selection.</summary>

@@ -1,5 +1,6 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Career;
+using NitroCircuit.Game.Looks;
 
 namespace NitroCircuit.Game.Menu;
 

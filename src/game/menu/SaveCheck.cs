@@ -1,5 +1,6 @@
 using System.Globalization;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 
 namespace NitroCircuit.Game.Menu;
 

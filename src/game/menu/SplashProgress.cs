@@ -1,5 +1,5 @@
+using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
 
 namespace NitroCircuit.Game.Menu;
 
@@ -22,7 +22,8 @@ public sealed class SplashProgress : ScriptComponent
             return;
         }
 
-        var networks = AdContent.Networks(Host);
+        // The start-up scene set them up from ads.json before this first runs.
+        var networks = HouseAdNetworks.Of(Host);
         if (networks.Primary.IsInitialised)
         {
             Bar.FillAmount = 1f;

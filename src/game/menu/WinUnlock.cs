@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 
 namespace NitroCircuit.Game.Menu;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Career;
 
 namespace NitroCircuit.Game.Race;
 

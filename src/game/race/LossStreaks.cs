@@ -13,15 +13,12 @@ public sealed class LossStreaks
     private readonly Dictionary<(int Scene, int Level), int> _losses = new(64);
     private readonly HashSet<(int Scene, int Level)> _declined = new();
 
-    public static LossStreaks Of(GameHost host)
-    {
-        var streaks = host.Services.Get<LossStreaks>();
-        if (streaks == null)
-        {
-            streaks = new LossStreaks();
-            host.Services.Set(streaks);
-        }
+    public static LossStreaks Of(GameHost host) => host.Services.Installed(host, static h => Install(h));
 
+    public static LossStreaks Install(GameHost host)
+    {
+        var streaks = new LossStreaks();
+        host.Services.Set(streaks);
         return streaks;
     }
 

@@ -1,5 +1,5 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Race;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Menu;
-using NitroCircuit.Game.Settings;
+using NitroCircuit.Game.Career;
+using NitroCircuit.Game.Looks;
 
 namespace NitroCircuit.Game.Records;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Settings;
 

@@ -41,16 +41,14 @@ public sealed class RecordBook
     public int Count => _records.Count;
 
     /// <summary>The book of the host's data folder (the folder of its file-backed SaveStore; in memory otherwise).</summary>
-    public static RecordBook Of(GameHost host)
-    {
-        var book = host.Services.Get<RecordBook>();
-        if (book == null)
-        {
-            var store = host.Store as FileSaveStore;
-            book = new RecordBook(store?.Folder, store is { WritesRefused: true });
-            host.Services.Set(book);
-        }
+    public static RecordBook Of(GameHost host) => host.Services.Installed(host, static h => Install(h));
 
+    /// <summary>The book beside the host's save (read-only when the save refuses writes; in memory without a save folder).</summary>
+    public static RecordBook Install(GameHost host)
+    {
+        var store = host.Store as FileSaveStore;
+        var book = new RecordBook(store?.Folder, store is { WritesRefused: true });
+        host.Services.Set(book);
         return book;
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Hud;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Records;
@@ -41,7 +41,7 @@ public sealed class SplitDisplay : ScriptComponent
         var ahead = split.StartsWith(RaceTimeText.Ahead, StringComparison.Ordinal);
         // The arrow and the sign say it without the colour: up is gaining on the record.
         Label.Text = (ahead ? "\u25B2 " : "\u25BC ") + split;
-        var palette = HudPalette.Of(Host);
+        var palette = HudPalette.For(PlayerSettings.Of(Host).Current.ColourVision);
         Label.Colour = ahead ? palette.Ahead : palette.Behind;
         Label.Owner.Parent!.Activate();
         _hideAt = Clock.Time + ShowSeconds;

@@ -28,13 +28,13 @@ public sealed class ReplayPlayback
     public static ReplayPlayback Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var playback = host.Services.Get<ReplayPlayback>();
-        if (playback == null)
-        {
-            playback = new ReplayPlayback();
-            host.Services.Set(playback);
-        }
+        return host.Services.Installed(host, static h => Install(h));
+    }
 
+    public static ReplayPlayback Install(GameHost host)
+    {
+        var playback = new ReplayPlayback();
+        host.Services.Set(playback);
         return playback;
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Records;
-using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 

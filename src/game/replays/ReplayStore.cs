@@ -45,14 +45,15 @@ public sealed class ReplayStore
     public static ReplayStore Of(GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var store = host.Services.Get<ReplayStore>();
-        if (store == null)
-        {
-            var book = RecordBook.Of(host);
-            store = new ReplayStore(book.Folder is { } data ? Path.Combine(data, FolderName) : null, host.Store) { ReadOnly = book.ReadOnly };
-            host.Services.Set(store);
-        }
+        return host.Services.Installed(host, static h => Install(h));
+    }
 
+    /// <summary>replays/ beside the record book (install that first), read-only when it is.</summary>
+    public static ReplayStore Install(GameHost host)
+    {
+        var book = RecordBook.Of(host);
+        var store = new ReplayStore(book.Folder is { } data ? Path.Combine(data, FolderName) : null, host.Store) { ReadOnly = book.ReadOnly };
+        host.Services.Set(store);
         return store;
     }
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Race;
-using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Replays;
 

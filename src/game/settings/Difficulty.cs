@@ -1,5 +1,3 @@
-using NitroCircuit.Game.Field;
-
 namespace NitroCircuit.Game.Settings;
 
 /// <summary>How hard the races are: the opponents' pace and the timed levels' budgets.</summary>

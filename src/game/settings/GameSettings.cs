@@ -1,5 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Looks;
 
 namespace NitroCircuit.Game.Settings;
 
@@ -7,7 +8,7 @@ namespace NitroCircuit.Game.Settings;
 /// Everything the player can set on this machine. Kept in settings.json in the user's config
 /// folder, apart from the saved progress. Setters keep each value in its range.
 /// </summary>
-public sealed class GameSettings
+public sealed class GameSettings : IControlSettings
 {
     public const int MinFieldOfView = 50;
     public const int MaxFieldOfView = 100;
@@ -26,8 +27,8 @@ public sealed class GameSettings
     private int _music = 80;
     private int _effects = 100;
     private int _fieldOfView = 60;
-    private int _keySteering = 100;
-    private int _stickSteering = 100;
+    private int _keySteering = IControlSettings.DefaultSteering;
+    private int _stickSteering = IControlSettings.DefaultSteering;
     private int _stickDeadZone = 15;
     private int _shakeAmount = 100;
     private int _textScale = 100;

@@ -57,8 +57,8 @@ public sealed class PlayerSettings
         return settings;
     }
 
-    /// <summary>The host's settings; a host nobody installed them on gets the defaults, in memory.</summary>
-    public static PlayerSettings Of(GameHost host) => host.Services.Get<PlayerSettings>() ?? Install(host, null);
+    /// <summary>The host's settings; a playing host nobody installed them on carries on with the defaults, in memory.</summary>
+    public static PlayerSettings Of(GameHost host) => host.Services.Installed(host, static h => Install(h, null));
 
     public void Changed()
     {

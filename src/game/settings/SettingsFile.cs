@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Looks;
 
 namespace NitroCircuit.Game.Settings;
 

@@ -40,6 +40,12 @@ public sealed record AdNetworkSettings
         ["banner"] = PlacementKind.Banner,
     };
 
+    /// <summary>
+    /// Networks beyond the primary and the secondary, by their names in <see cref="AdNetworkTable"/>,
+    /// in the order the orchestrator falls back to them for a full-screen ad.
+    /// </summary>
+    public IReadOnlyList<string> MoreNetworks { get; init; } = [];
+
     /// <summary>The creatives the networks serve, picked at random per load (the game gives its promotions).</summary>
     public IReadOnlyList<HouseCreative> Creatives { get; init; } = [HouseCreative.Plain];
 

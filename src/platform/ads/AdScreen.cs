@@ -4,7 +4,7 @@ using NitroCircuit.Engine;
 namespace NitroCircuit.AdNetworks;
 
 /// <summary>A banner on screen: where it is, what it shows, and which network put it there.</summary>
-public readonly record struct VisibleBanner(ScreenRect Rect, HouseCreative Creative, bool IsTest, AdNetworkKind Network, BannerSize Size, BannerPosition Position);
+public readonly record struct VisibleBanner(ScreenRect Rect, HouseCreative Creative, bool IsTest, string Network, BannerSize Size, BannerPosition Position);
 
 /// <summary>
 /// What the networks have on screen, for the front end to draw: the visible banners and the
@@ -35,21 +35,11 @@ public sealed class AdScreen
             return;
         }
 
-        var banners = _networks.Primary.Banners;
-        for (var i = 0; i < banners.Count; i++)
+        // By index: this runs every drawn frame, and an interface's enumerator would be garbage.
+        var all = _networks.All;
+        for (var i = 0; i < all.Count; i++)
         {
-            var b = banners[i];
-            if (b.IsVisible)
-            {
-                into.Add(new VisibleBanner(AdLayout.Banner(b.Size, b.Position, screenSize), b.Creative!, b.IsTest, AdNetworkKind.Primary, b.Size, b.Position));
-            }
-        }
-
-        var secondary = _networks.Secondary;
-        if (secondary.BannerVisible)
-        {
-            var position = AdLayout.Primary(secondary.BannerPosition);
-            into.Add(new VisibleBanner(AdLayout.Banner(BannerSize.Standard, position, screenSize), secondary.BannerCreative!, secondary.TestMode, AdNetworkKind.Secondary, BannerSize.Standard, position));
+            all[i].CollectBanners(into, screenSize);
         }
     }
 

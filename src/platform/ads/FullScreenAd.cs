@@ -6,12 +6,6 @@ public enum FullScreenAdKind
     RewardedVideo,
 }
 
-public enum AdNetworkKind
-{
-    Primary,
-    Secondary,
-}
-
 /// <summary>
 /// A full-screen ad on screen: it takes all input until closed. Its close button works after the
 /// close delay; a rewarded video counts as watched once it has run its length.
@@ -21,7 +15,7 @@ public sealed class FullScreenAd
     private readonly Action? _onCompleted;
     private readonly Action<bool> _onClosed;
 
-    internal FullScreenAd(FullScreenAdKind kind, AdNetworkKind network, HouseCreative creative, bool isTest, AdNetworkSettings settings, Action? onCompleted, Action<bool> onClosed)
+    internal FullScreenAd(FullScreenAdKind kind, string network, HouseCreative creative, bool isTest, AdNetworkSettings settings, Action? onCompleted, Action<bool> onClosed)
     {
         Kind = kind;
         Network = network;
@@ -35,7 +29,8 @@ public sealed class FullScreenAd
 
     public FullScreenAdKind Kind { get; }
 
-    public AdNetworkKind Network { get; }
+    /// <summary>The name of the network that showed it (<see cref="IAdNetwork.Name"/>).</summary>
+    public string Network { get; }
 
     public HouseCreative Creative { get; }
 

@@ -8,7 +8,7 @@ namespace NitroCircuit.AdNetworks;
 /// </summary>
 public sealed class HouseAdNetworks
 {
-    private HouseAdNetworks(GameHost host, AdNetworkSettings settings)
+    private HouseAdNetworks(GameHost host, AdNetworkSettings settings, IReadOnlyDictionary<string, Func<HouseAdNetworks, IFallbackAdNetwork>> known)
     {
         Host = host;
         Settings = settings.Checked();
@@ -16,6 +16,21 @@ public sealed class HouseAdNetworks
         Screen = new AdScreen(this);
         Primary = new PrimaryAdNetwork(this);
         Secondary = new SecondaryAdNetwork(this);
+        var more = new List<IFallbackAdNetwork>();
+        foreach (var name in Settings.MoreNetworks)
+        {
+            if (known.TryGetValue(name, out var make))
+            {
+                more.Add(make(this));
+            }
+            else
+            {
+                Log.Warn($"ad networks: no network called '{name}'; it is left out");
+            }
+        }
+
+        More = more;
+        All = [Primary, Secondary, .. more];
         host.PersistentScene.Create("Ad networks").Add(new AdNetworkPump(this));
     }
 
@@ -27,6 +42,12 @@ public sealed class HouseAdNetworks
 
     public SecondaryAdNetwork Secondary { get; }
 
+    /// <summary>The networks ads.json adds, in its order: the orchestrator's last fall-backs for a full-screen ad.</summary>
+    public IReadOnlyList<IFallbackAdNetwork> More { get; }
+
+    /// <summary>Every network, the primary and the secondary first.</summary>
+    public IReadOnlyList<IAdNetwork> All { get; }
+
     /// <summary>What is on screen, for the front end to draw.</summary>
     public AdScreen Screen { get; }
 
@@ -35,8 +56,12 @@ public sealed class HouseAdNetworks
 
     internal AdDelivery Delivery { get; }
 
-    /// <summary>Sets up the networks of a host with these settings (once; a second call keeps the first).</summary>
-    public static HouseAdNetworks Install(GameHost host, AdNetworkSettings settings)
+    /// <summary>
+    /// Sets up the networks of a host with these settings (once; a second call keeps the first);
+    /// the names in <see cref="AdNetworkSettings.MoreNetworks"/> are looked up in <paramref name="known"/>
+    /// (the game's <see cref="AdNetworkTable"/> unless a test brings its own).
+    /// </summary>
+    public static HouseAdNetworks Install(GameHost host, AdNetworkSettings settings, IReadOnlyDictionary<string, Func<HouseAdNetworks, IFallbackAdNetwork>>? known = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
@@ -47,13 +72,13 @@ public sealed class HouseAdNetworks
             return existing;
         }
 
-        var networks = new HouseAdNetworks(host, settings);
+        var networks = new HouseAdNetworks(host, settings, known ?? AdNetworkTable.Known);
         host.Services.Set(networks);
         return networks;
     }
 
-    /// <summary>The host's networks, set up with the default settings if nothing set them up yet.</summary>
-    public static HouseAdNetworks Of(GameHost host) => host.Services.Get<HouseAdNetworks>() ?? Install(host, new AdNetworkSettings());
+    /// <summary>The host's networks; a playing host nobody set them up on carries on with the default settings.</summary>
+    public static HouseAdNetworks Of(GameHost host) => host.Services.Installed(host, static h => Install(h, new AdNetworkSettings()));
 
     /// <summary>
     /// Main thread: starts one load. Its outcome (latency, fill, creative) is drawn now from the host's

@@ -59,7 +59,7 @@ public sealed class Interstitial
         }
 
         var isTest = Request!.IsTest || PrimaryAdNetwork.IsTestUnit(UnitId);
-        var ad = new FullScreenAd(FullScreenAdKind.Interstitial, AdNetworkKind.Primary, _creative!, isTest, _networks.Settings, null, _ =>
+        var ad = new FullScreenAd(FullScreenAdKind.Interstitial, PrimaryAdNetwork.NetworkName, _creative!, isTest, _networks.Settings, null, _ =>
         {
             IsShowing = false;
             Closed?.Invoke(this, EventArgs.Empty);

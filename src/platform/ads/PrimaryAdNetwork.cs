@@ -1,3 +1,4 @@
+using System.Numerics;
 using NitroCircuit.Engine;
 
 namespace NitroCircuit.AdNetworks;
@@ -9,8 +10,10 @@ public sealed record InitialisationStatus(bool Ready);
 /// The primary house-ad network: banners at seven positions in three sizes, interstitials, one
 /// shared rewarded video and native ads. Every callback and event reaches the caller on the main thread.
 /// </summary>
-public sealed class PrimaryAdNetwork
+public sealed class PrimaryAdNetwork : IAdNetwork
 {
+    public const string NetworkName = "primary";
+
     /// <summary>The network's published test units: always filled, always marked as test ads.</summary>
     public const string TestBannerUnitId = "house-test/banner-0000";
 
@@ -28,6 +31,8 @@ public sealed class PrimaryAdNetwork
         _networks = networks;
         RewardedVideo = new RewardedVideo(networks);
     }
+
+    public string Name => NetworkName;
 
     public bool IsInitialised { get; private set; }
 
@@ -70,6 +75,18 @@ public sealed class PrimaryAdNetwork
 
     /// <summary>A loader of native ads for one unit.</summary>
     public NativeAdLoader CreateNativeAdLoader(string unitId) => new(_networks, unitId ?? "");
+
+    public void CollectBanners(List<VisibleBanner> into, Vector2 screenSize)
+    {
+        for (var i = 0; i < _banners.Count; i++)
+        {
+            var b = _banners[i];
+            if (b.IsVisible)
+            {
+                into.Add(new VisibleBanner(AdLayout.Banner(b.Size, b.Position, screenSize), b.Creative!, b.IsTest, NetworkName, b.Size, b.Position));
+            }
+        }
+    }
 
     internal void Forget(PrimaryBanner banner) => _banners.Remove(banner);
 

@@ -66,7 +66,7 @@ public sealed class RewardedVideo
         var isTest = Request!.IsTest || PrimaryAdNetwork.IsTestUnit(UnitId);
         var ad = new FullScreenAd(
             FullScreenAdKind.RewardedVideo,
-            AdNetworkKind.Primary,
+            PrimaryAdNetwork.NetworkName,
             _creative!,
             isTest,
             _networks.Settings,

@@ -1,3 +1,4 @@
+using System.Numerics;
 using NitroCircuit.Engine;
 
 namespace NitroCircuit.AdNetworks;
@@ -6,8 +7,10 @@ namespace NitroCircuit.AdNetworks;
 /// The secondary house-ad network: named placements that it loads by itself once started, and one
 /// banner at its own seven positions, hidden without being destroyed.
 /// </summary>
-public sealed class SecondaryAdNetwork
+public sealed class SecondaryAdNetwork : IAdNetwork
 {
+    public const string NetworkName = "secondary";
+
     private readonly HouseAdNetworks _networks;
     private readonly Dictionary<string, Placement> _placements = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
@@ -23,6 +26,8 @@ public sealed class SecondaryAdNetwork
             _placements[name] = new Placement(kind);
         }
     }
+
+    public string Name => NetworkName;
 
     public bool IsInitialised { get; private set; }
 
@@ -101,7 +106,7 @@ public sealed class SecondaryAdNetwork
         }
 
         var kind = p.Kind == PlacementKind.RewardedVideo ? FullScreenAdKind.RewardedVideo : FullScreenAdKind.Interstitial;
-        var ad = new FullScreenAd(kind, AdNetworkKind.Secondary, p.Creative!, TestMode, _networks.Settings, null, watched =>
+        var ad = new FullScreenAd(kind, NetworkName, p.Creative!, TestMode, _networks.Settings, null, watched =>
         {
             // The network loads the next ad of the placement by itself.
             StartLoad(p);
@@ -115,6 +120,16 @@ public sealed class SecondaryAdNetwork
 
         p.State = AdLoadState.Idle;
         p.Creative = null;
+    }
+
+    /// <summary>Its one banner, drawn at the primary position that matches its own and at the standard size.</summary>
+    public void CollectBanners(List<VisibleBanner> into, Vector2 screenSize)
+    {
+        if (BannerVisible)
+        {
+            var position = AdLayout.Primary(BannerPosition);
+            into.Add(new VisibleBanner(AdLayout.Banner(BannerSize.Standard, position, screenSize), BannerCreative!, TestMode, NetworkName, BannerSize.Standard, position));
+        }
     }
 
     public void SetBannerPosition(SecondaryBannerPosition position) => BannerPosition = position;

@@ -29,6 +29,7 @@ public sealed class GameHost : IDisposable
 
         Failures = new FailurePolicy(options.Strict);
         MainThread = new MainThreadQueue(Failures);
+        Services = new ServiceRegistry(Failures);
         Clock = new GameClock { FixedStep = options.FixedStep };
         Scheduler = new Scheduler(Clock, Failures);
         Lifecycle = new Lifecycle(Scheduler, Failures);
@@ -68,7 +69,7 @@ public sealed class GameHost : IDisposable
 
     public MainThreadQueue MainThread { get; }
 
-    public ServiceRegistry Services { get; } = new();
+    public ServiceRegistry Services { get; }
 
     /// <summary>The loaded scene (null before boot).</summary>
     public Scene? ActiveScene => _active;

@@ -14,9 +14,6 @@ internal sealed class BodyContacts
     // steps is the same contact, not a new hit.
     private const int GraceSteps = 5;
 
-    // A field: a lambda at the call would make its delegate on the first contact, mid-race.
-    private static readonly Comparison<(ulong OtherId, ContactOrder Order, Contact Contact)> ByOther = static (a, b) => a.OtherId.CompareTo(b.OtherId);
-
     private readonly List<(JBody Other, long LastStep, long NewAt)> _touching = new(4);
     private readonly List<(ulong OtherId, ContactOrder Order, Contact Contact)> _new = new(4);
 
@@ -131,7 +128,6 @@ internal sealed class BodyContacts
 
     public void Raise(RigidBody self, Action<Contact>? handler)
     {
-        _new.Sort(ByOther);
         for (var i = 0; i < _new.Count && self.IsRunning; i++)
         {
             try
@@ -202,6 +198,14 @@ internal sealed class BodyContacts
             }
         }
 
-        _new.Add((otherId, order, contact));
+        // Kept in the other bodies' order as they come: sorting the list instead allocated on the
+        // process's first contact (the sort's first use), which lands mid-race.
+        var at = _new.Count;
+        while (at > 0 && _new[at - 1].OtherId > otherId)
+        {
+            at--;
+        }
+
+        _new.Insert(at, (otherId, order, contact));
     }
 }

@@ -38,6 +38,10 @@ public static class GameProcess
             start.ArgumentList.Add(a);
         }
 
+        // Settings of their own: a run neither reads the settings of whoever runs the tests (a text
+        // scale, a colour filter, other keys) nor writes its own over them.
+        var config = Directory.CreateTempSubdirectory("nitro-circuit-config-");
+        start.Environment["XDG_CONFIG_HOME"] = config.FullName;
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[name] = value;
@@ -53,16 +57,23 @@ public static class GameProcess
             start.Environment["DISPLAY"] = display;
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(KillAfter))
+        try
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"nitro-circuit {string.Join(' ', args)} did not finish and was killed");
-        }
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet");
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(KillAfter))
+            {
+                process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"nitro-circuit {string.Join(' ', args)} did not finish and was killed");
+            }
 
-        return new GameRun(process.ExitCode, output.Result, errors.Result);
+            return new GameRun(process.ExitCode, output.Result, errors.Result);
+        }
+        finally
+        {
+            config.Delete(recursive: true);
+        }
     }
 
     /// <summary>The executable built beside this test assembly (the project reference copies it here).</summary>

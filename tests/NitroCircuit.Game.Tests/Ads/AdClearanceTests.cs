@@ -1,8 +1,8 @@
 using System.Numerics;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Options;
 using NitroCircuit.Game.Race;
-using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tests.Menu;
 using NitroCircuit.Game.Tests.Race;
 

@@ -23,11 +23,12 @@ public sealed class AdsFixture : IDisposable
         AdNetworkSettings? networks = null,
         OrchestratorSettings? ids = null,
         Action<Scene>? menu = null,
-        ISaveStore? store = null)
+        ISaveStore? store = null,
+        IReadOnlyDictionary<string, Func<HouseAdNetworks, IFallbackAdNetwork>>? more = null)
     {
         Store = store ?? new InMemorySaveStore();
         _test = new TestHost(Store);
-        Networks = HouseAdNetworks.Install(Host, networks ?? Quick());
+        Networks = HouseAdNetworks.Install(Host, networks ?? Quick(), more);
         Host.Scenes.Register(0, "Startup", scene => StartupScene.AddOrchestrator(scene, ids ?? Ids));
         Host.Scenes.Register(1, "Menu", menu ?? (_ => { }));
         Host.Boot(0);

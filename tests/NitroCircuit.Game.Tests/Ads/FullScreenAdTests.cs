@@ -63,7 +63,7 @@ public sealed class FullScreenAdTests
         {
             f.RunFor(0.3);
             f.Ads.ShowPrioritisedInterstitialAd();
-            Assert.Equal(AdNetworkKind.Secondary, f.Overlay!.Network);
+            Assert.Equal(SecondaryAdNetwork.NetworkName, f.Overlay!.Network);
             Assert.Equal(1, f.Primary.InterstitialLoads);
         }
 
@@ -72,7 +72,7 @@ public sealed class FullScreenAdTests
         {
             f.RunFor(2.2);
             f.Ads.ShowPrioritisedInterstitialAd();
-            Assert.Equal(AdNetworkKind.Primary, f.Overlay!.Network);
+            Assert.Equal(PrimaryAdNetwork.NetworkName, f.Overlay!.Network);
             Assert.Equal(1, f.Primary.InterstitialLoads);
         }
 
@@ -94,7 +94,7 @@ public sealed class FullScreenAdTests
         {
             f.RunFor(2.2);
             f.Ads.showSecondaryPrimaryInterPrioritised();
-            Assert.Equal(AdNetworkKind.Secondary, f.Overlay!.Network);
+            Assert.Equal(SecondaryAdNetwork.NetworkName, f.Overlay!.Network);
             Assert.Equal(1, f.Primary.InterstitialLoads);
         }
 
@@ -107,7 +107,7 @@ public sealed class FullScreenAdTests
             Assert.Equal(1, f.Primary.InterstitialLoads);
             f.RunFor(0.2);
             f.Ads.showSecondaryPrimaryInterPrioritised();
-            Assert.Equal(AdNetworkKind.Primary, f.Overlay!.Network);
+            Assert.Equal(PrimaryAdNetwork.NetworkName, f.Overlay!.Network);
         }
     }
 
@@ -131,7 +131,7 @@ public sealed class FullScreenAdTests
             f.RunFor(0.3);
             Assert.True(f.Ads.checkForLoadedPrioritisedRewardedAds());
             f.Ads.showPrioritisedRewardedVideoAd();
-            Assert.Equal((AdNetworkKind.Secondary, FullScreenAdKind.RewardedVideo), (f.Overlay!.Network, f.Overlay.Kind));
+            Assert.Equal((SecondaryAdNetwork.NetworkName, FullScreenAdKind.RewardedVideo), (f.Overlay!.Network, f.Overlay.Kind));
             Assert.Equal(1, f.Primary.RewardedVideoLoads);
         }
 
@@ -140,7 +140,7 @@ public sealed class FullScreenAdTests
             f.RunFor(5.2);
             Assert.True(f.Ads.checkForLoadedPrioritisedRewardedAds());
             f.Ads.showPrioritisedRewardedVideoAd();
-            Assert.Equal((AdNetworkKind.Primary, FullScreenAdKind.RewardedVideo), (f.Overlay!.Network, f.Overlay.Kind));
+            Assert.Equal((PrimaryAdNetwork.NetworkName, FullScreenAdKind.RewardedVideo), (f.Overlay!.Network, f.Overlay.Kind));
         }
     }
 

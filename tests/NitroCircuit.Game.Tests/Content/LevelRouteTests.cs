@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content;
-using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests;
 
 namespace NitroCircuit.Game.Tests.Content;

@@ -1,5 +1,5 @@
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content;
-using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Content;

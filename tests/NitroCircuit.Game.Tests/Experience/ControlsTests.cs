@@ -8,7 +8,9 @@ namespace NitroCircuit.Game.Tests.Experience;
 [Collection("Host")]
 public sealed class ControlsTests : IDisposable
 {
-    private readonly GameHost _host = new();
+    private readonly GameHost _host = new(new HostOptions { Strict = true });
+
+    public ControlsTests() => GameServices.InstallData(_host);
 
     public void Dispose() => _host.Dispose();
 

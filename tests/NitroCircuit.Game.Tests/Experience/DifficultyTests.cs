@@ -1,4 +1,3 @@
-using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Tests.Experience;

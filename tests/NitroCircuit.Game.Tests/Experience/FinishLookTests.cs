@@ -1,6 +1,6 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Hud;
-using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Vehicles;

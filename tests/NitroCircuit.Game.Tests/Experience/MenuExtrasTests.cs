@@ -1,8 +1,9 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Options;
 using NitroCircuit.Game.Records;
-using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tests.Menu;
 
 namespace NitroCircuit.Game.Tests.Experience;

@@ -1,6 +1,7 @@
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Options;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Tests.Experience;

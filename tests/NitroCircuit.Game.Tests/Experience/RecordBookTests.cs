@@ -18,7 +18,7 @@ public sealed class RecordBookTests : IDisposable
         var path = _folder.File(RecordBook.FileName);
         using (var t = new TestHost(new FileSaveStore(_folder.Path)))
         {
-            var book = RecordBook.Of(t.Host);
+            var book = RecordBook.Install(t.Host);
             Assert.True(book.Submit(Timed, 92.5f, null, [30f, 61f]).NewTime);
             Assert.Equal(1, book.WriteCount);
             var written = File.ReadAllBytes(path);
@@ -37,7 +37,7 @@ public sealed class RecordBookTests : IDisposable
         }
 
         using var next = new TestHost(new FileSaveStore(_folder.Path));
-        var record = RecordBook.Of(next.Host).Find(Timed);
+        var record = RecordBook.Install(next.Host).Find(Timed);
         Assert.NotNull(record);
         Assert.Equal(90.25f, record.BestTime);
         Assert.Equal([28f, 59.5f], record.Splits);

@@ -1,5 +1,6 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Tests.Experience;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Options;
 using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Tests.Experience;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Tests.Experience;

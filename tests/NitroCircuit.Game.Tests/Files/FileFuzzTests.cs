@@ -1,10 +1,11 @@
 using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using CsCheck;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Ghost;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Records;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Tools;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Race;
 
 namespace NitroCircuit.Game.Tests.OnTrack;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;

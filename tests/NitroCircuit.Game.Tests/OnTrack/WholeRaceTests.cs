@@ -1,5 +1,5 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Race;

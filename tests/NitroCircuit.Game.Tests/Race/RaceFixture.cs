@@ -2,6 +2,7 @@ using System.Numerics;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Ads;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tools;

@@ -1,9 +1,10 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
-using NitroCircuit.Game.Settings;
 using NitroCircuit.Game.Records;
+using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
 namespace NitroCircuit.Game.Tests.Race;

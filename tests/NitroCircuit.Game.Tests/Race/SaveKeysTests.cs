@@ -1,5 +1,5 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Career;
 
 namespace NitroCircuit.Game.Tests.Race;
 

@@ -1,5 +1,5 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Tests.Experience;
 using NitroCircuit.Game.Tests.Menu;

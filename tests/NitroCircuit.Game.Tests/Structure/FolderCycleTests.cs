@@ -5,53 +5,29 @@ namespace NitroCircuit.Game.Tests.Structure;
 /// <summary>
 /// The folders of the game assembly, as their files' using lines join them. A folder that reaches
 /// one which reaches back cannot be read, moved or tested without the other, so no edge may close a
-/// new cycle, and runtime code may not reach into content/ (the scene builders and data readers,
+/// cycle, and runtime code may not reach into content/ (the scene builders and data readers,
 /// which build the runtime and not the other way round). The folders at the root (the boot and the
 /// quick race) put the game together and may reach anything.
 /// </summary>
 public sealed partial class FolderCycleTests
 {
-    // The tangle this round found, one strongly connected set of eleven folders. Each move that
-    // takes an edge out (a home for what race and menu both use, one home for the shared looks, ...)
-    // takes its line out here too: a listed edge that is gone, or no longer on a cycle, fails, so
-    // the list only shrinks.
-    private static readonly string[] KnownTangle =
-    [
-        "audio -> content", "content -> audio", "content -> controls", "content -> field", "content -> ghost",
-        "content -> hud", "content -> menu", "content -> race", "content -> records", "content -> replays",
-        "content -> settings", "controls -> race", "controls -> settings", "field -> controls", "field -> race",
-        "field -> settings", "ghost -> controls", "ghost -> race", "ghost -> records", "ghost -> settings",
-        "hud -> controls", "hud -> ghost", "hud -> menu", "hud -> race", "hud -> records", "hud -> settings",
-        "menu -> content", "menu -> race", "race -> controls", "race -> menu", "race -> settings",
-        "records -> hud", "records -> menu", "records -> race", "records -> settings", "replays -> controls",
-        "replays -> hud", "replays -> menu", "replays -> race", "replays -> records", "replays -> settings",
-        "settings -> content", "settings -> controls", "settings -> field", "settings -> menu",
-        "settings -> records", "settings -> replays",
-    ];
-
-    // Runtime folders that still reach into content/ (for the menu's looks, the settings' scene
-    // parts and the engine sound's synthesised clips); each is on the list above as well.
-    private static readonly string[] KnownIntoContent = ["audio", "menu", "settings"];
-
     private const string Root = "(root)";
 
     [Fact]
-    public void No_edge_between_the_game_folders_closes_a_cycle_beyond_the_known_tangle()
+    public void No_edge_between_the_game_folders_closes_a_cycle()
     {
+        // What two folders share has a home below both (career/, looks/, the controls' view of the
+        // settings), so there is never a reason for one.
         var edges = Edges();
-        var onCycles = edges.Keys.Where(e => Reaches(edges, e.To, e.From)).Select(Name).ToHashSet();
-
-        var added = onCycles.Except(KnownTangle).Order(StringComparer.Ordinal).ToList();
-        Assert.True(added.Count == 0, "new cycles between folders: " + string.Join("; ", added.Select(e => $"{e} ({string.Join(", ", edges[Parse(e)].Take(3))})")));
-        var gone = KnownTangle.Except(onCycles).ToList();
-        Assert.True(gone.Count == 0, "no longer on a cycle, take them off the known tangle: " + string.Join("; ", gone));
+        var onCycles = edges.Keys.Where(e => Reaches(edges, e.To, e.From)).Select(Name).Order(StringComparer.Ordinal).ToList();
+        Assert.True(onCycles.Count == 0, "cycles between folders: " + string.Join("; ", onCycles.Select(e => $"{e} ({string.Join(", ", edges[Parse(e)].Take(3))})")));
     }
 
     [Fact]
-    public void Runtime_code_reaches_into_content_only_where_it_is_known_to()
+    public void Runtime_code_never_reaches_into_content()
     {
         var into = Edges().Where(e => e.Key.To == "content" && e.Key.From != Root).Select(e => e.Key.From).Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(KnownIntoContent, into);
+        Assert.Empty(into);
     }
 
     [Fact]

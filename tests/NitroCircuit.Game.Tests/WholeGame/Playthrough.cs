@@ -1,6 +1,7 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Content.Scenes;
+using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Tests.Menu;

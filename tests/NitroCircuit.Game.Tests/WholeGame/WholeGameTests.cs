@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Content;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Menu;
-using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
 using Xunit.Abstractions;
 

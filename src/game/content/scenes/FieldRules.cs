@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Field;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Menu;
 using static NitroCircuit.Game.Content.Scenes.MenuWidgets;
 

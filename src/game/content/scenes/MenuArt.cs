@@ -1,5 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Looks;
 
 namespace NitroCircuit.Game.Content.Scenes;
 

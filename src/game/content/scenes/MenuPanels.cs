@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Ads;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Menu;
 using static NitroCircuit.Game.Content.Scenes.MenuWidgets;
 

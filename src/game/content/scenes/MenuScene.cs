@@ -1,6 +1,5 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Menu;
-using NitroCircuit.Game.Settings;
 
 namespace NitroCircuit.Game.Content.Scenes;
 

@@ -34,15 +34,13 @@ public sealed record MenuSettings(string StorePage, string PrivacyPolicy)
     }
 
     /// <summary>The host's settings, read once.</summary>
-    public static MenuSettings Of(GameHost host)
-    {
-        var settings = host.Services.Get<MenuSettings>();
-        if (settings == null)
-        {
-            settings = Load(host.Services.Get<GameOptions>()?.ContentFolder);
-            host.Services.Set(settings);
-        }
+    public static MenuSettings Of(GameHost host) => host.Services.Installed(host, static h => Install(h));
 
+    /// <summary>menu.json of the host's content folder.</summary>
+    public static MenuSettings Install(GameHost host)
+    {
+        var settings = Load(host.Services.Get<GameOptions>()?.ContentFolder);
+        host.Services.Set(settings);
         return settings;
     }
 

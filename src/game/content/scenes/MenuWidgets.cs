@@ -1,5 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Menu;
 
 namespace NitroCircuit.Game.Content.Scenes;

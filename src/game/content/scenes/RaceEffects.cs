@@ -37,14 +37,8 @@ internal static class RaceEffects
         }
 
         var holder = canvas.CreateChild("SpeedLines");
-        var lines = holder.CreateChild("Streaks").Add<RawImage>();
-        lines.Rect.Stretch();
-        lines.RaycastTarget = false;
-        lines.Texture = StreakPatterns.Value[0];
-        lines.Owner.Deactivate();
         var speed = holder.Add<SpeedLines>();
-        speed.Lines = lines;
-        speed.Patterns = StreakPatterns.Value;
+        speed.Patterns = [.. StreakPatterns.Value.Select((pattern, i) => StreakPicture(holder, i, pattern))];
         speed.Nitro = nitro;
 
         var kick = gm.VehicleMainCam.Add<FovKick>();
@@ -52,6 +46,16 @@ internal static class RaceEffects
         var cameras = new List<Camera>();
         gm.VehicleMainCam.GetAllInChildren(cameras, includeInactive: true);
         kick.Cameras = [.. cameras];
+    }
+
+    private static RawImage StreakPicture(SceneObject holder, int index, Texture pattern)
+    {
+        var picture = holder.CreateChild($"Streaks {index + 1}").Add<RawImage>();
+        picture.Rect.Stretch();
+        picture.RaycastTarget = false;
+        picture.Texture = pattern;
+        picture.Owner.Deactivate();
+        return picture;
     }
 
     /// <summary>Verge dust behind the rear wheels, in the verge's own colour, laid over the view rather than glowing.</summary>

@@ -1,13 +1,14 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Audio;
+using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Replays;
 using NitroCircuit.Game.Settings;
-using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Tools;
 using NitroCircuit.Vehicles;
 
@@ -297,6 +298,7 @@ public static class RaceScene
         sound.Car = car.Get<CarController>()!;
         sound.Source = car.Add<SoundSource>();
         sound.Source.Clip = SoundBank.Shared.EngineLoop;
+        sound.ClipRpm = SoundBank.EngineRpmAtPitchOne;
         sound.Volume = volume;
         Scrape(car, volume * 1.2f);
     }

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Career;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Menu;
-using NitroCircuit.Game.Race;
 using static NitroCircuit.Game.Content.Scenes.MenuWidgets;
 
 namespace NitroCircuit.Game.Content.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Career;
 
 namespace NitroCircuit.Game.Content;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 
-namespace NitroCircuit.Game.Settings;
+namespace NitroCircuit.Game.Options;
 
 /// <summary>
 /// Keeps a large window clear of the medium-rectangle ad that the pause and the loading screen put

@@ -1,9 +1,9 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Settings;
 using NitroCircuit.Vehicles;
 
-namespace NitroCircuit.Game.Controls;
+namespace NitroCircuit.Game.Race;
 
 /// <summary>
 /// Rumbles the gamepad for what the raced car feels: a hard knock, a barrier scrape (as strong as

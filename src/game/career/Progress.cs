@@ -1,7 +1,6 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Race;
 
-namespace NitroCircuit.Game.Menu;
+namespace NitroCircuit.Game.Career;
 
 /// <summary>
 /// The one progress rule of the three modes. A mode's saved progress ("LevelsUnlocked",

@@ -1,4 +1,4 @@
-namespace NitroCircuit.Game.Race;
+namespace NitroCircuit.Game.Career;
 
 /// <summary>
 /// The per-level rules that every mode shares, in one table: whether a level races opponents or

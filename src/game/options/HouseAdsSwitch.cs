@@ -1,8 +1,9 @@
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Settings;
 
-namespace NitroCircuit.Game.Settings;
+namespace NitroCircuit.Game.Options;
 
 /// <summary>
 /// Keeps the house-ad networks in line with the player: serving only while the house-ads setting is

@@ -1,11 +1,13 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Menu;
+using NitroCircuit.Game.Options;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Replays;
 
-namespace NitroCircuit.Game.Settings;
+namespace NitroCircuit.Game.Content.Scenes;
 
 /// <summary>What the menu scene shows beside its own panels: the settings gear and the replays on the main panel, the key hints, the name field's keyboard focus and a record line under each level button.</summary>
 public static class MenuExtras

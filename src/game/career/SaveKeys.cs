@@ -1,6 +1,6 @@
 using NitroCircuit.Engine;
 
-namespace NitroCircuit.Game.Menu;
+namespace NitroCircuit.Game.Career;
 
 /// <summary>
 /// Every SaveStore key the game uses, and the initialisation the menu performs each time its scene

@@ -1,7 +1,7 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Race;
+using NitroCircuit.Game.Controls;
 
-namespace NitroCircuit.Game.Controls;
+namespace NitroCircuit.Game.Race;
 
 /// <summary>
 /// A race scene's moments as its controller's <see cref="RaceState"/> tells them: waiting on the

@@ -2,9 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Records;
+using NitroCircuit.Game.Settings;
 
-namespace NitroCircuit.Game.Settings;
+namespace NitroCircuit.Game.Options;
 
 /// <summary>
 /// The settings screen: seven pages (display, sound, camera, driving, controls, accessibility, game) of rows whose arrows
@@ -60,7 +62,7 @@ public sealed class SettingsScreen : ScriptComponent
         var root = parent.CreateChild("SettingsScreen");
         // A canvas of its own, so the window can draw smaller beside an ad; under the overlay's
         // own canvas, which frames the focused control.
-        root.Add<Canvas>().SortOrder = PlayerExperience.OverlaySortOrder - 1;
+        root.Add<Canvas>().SortOrder = SettingsOverlay.CanvasSortOrder - 1;
         root.Deactivate();
         var screen = root.Add<SettingsScreen>();
         screen.Build(root, PlayerSettings.Of(parent.Host));

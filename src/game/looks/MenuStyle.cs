@@ -1,6 +1,6 @@
 using NitroCircuit.Engine;
 
-namespace NitroCircuit.Game.Content.Scenes;
+namespace NitroCircuit.Game.Looks;
 
 /// <summary>The menu's colours and type sizes, so every panel reads as one game.</summary>
 public static class MenuStyle

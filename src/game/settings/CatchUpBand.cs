@@ -1,4 +1,4 @@
-namespace NitroCircuit.Game.Field;
+namespace NitroCircuit.Game.Settings;
 
 /// <summary>
 /// A catch-up rubber band: an opponent ahead of the player by more than its head start gives up

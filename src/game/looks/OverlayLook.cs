@@ -1,7 +1,7 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 
-namespace NitroCircuit.Game.Settings;
+namespace NitroCircuit.Game.Looks;
 
 /// <summary>The look of the settings screen and the other overlays beside the game's panels, and the widgets they are built from.</summary>
 public static class OverlayLook

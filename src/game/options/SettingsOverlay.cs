@@ -1,8 +1,9 @@
 using System.Numerics;
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Looks;
 
-namespace NitroCircuit.Game.Settings;
+namespace NitroCircuit.Game.Options;
 
 /// <summary>
 /// Opens the settings screen over whatever is on show: from a settings button (the gear on the main
@@ -13,6 +14,9 @@ namespace NitroCircuit.Game.Settings;
 public sealed class SettingsOverlay : ScriptComponent
 {
     public const string ButtonName = "Settings";
+
+    /// <summary>The overlay's canvas draws over every scene's canvases.</summary>
+    public const int CanvasSortOrder = 900;
 
     private static readonly Texture GearIcon = OverlayLook.Gear();
 

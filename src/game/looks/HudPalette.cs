@@ -1,7 +1,6 @@
 using NitroCircuit.Engine;
-using NitroCircuit.Game.Settings;
 
-namespace NitroCircuit.Game.Hud;
+namespace NitroCircuit.Game.Looks;
 
 /// <summary>
 /// The colours that carry meaning on the race screen (the splits ahead and behind, the minimap's
@@ -23,7 +22,4 @@ public readonly record struct HudPalette(Colour Ahead, Colour Behind, Colour Pla
         ColourVision.BlueYellow => BlueYellowSafe,
         _ => Standard,
     };
-
-    /// <summary>The palette of the host's settings now.</summary>
-    public static HudPalette Of(GameHost host) => For(PlayerSettings.Of(host).Current.ColourVision);
 }
