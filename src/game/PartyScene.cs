@@ -35,7 +35,8 @@ public static class PartyScene
     public static void Build(Scene scene, int mode)
     {
         var host = scene.Host;
-        var lineup = PartySession.Of(host).Lineup;
+        var session = PartySession.Of(host);
+        var lineup = session.Lineup;
         if (lineup == null || lineup.Mode != mode)
         {
             // Nobody asked for this party (a load by number): the menu, rather than an empty race.
@@ -71,7 +72,6 @@ public static class PartyScene
         var rects = SplitLayout.Views(lineup.Players.Count, aspect);
         var field = new List<PartyCar>();
         var slots = PlayerSlots(level, lineup.Players.Count);
-        var session = PartySession.Of(host);
         for (var p = 0; p < lineup.Players.Count; p++)
         {
             var car = PlayerCar(scene, content, route, lineup.Players[p], p, slots[p], rects[p], session.AutopilotOf(p));
@@ -81,12 +81,10 @@ public static class PartyScene
         }
 
         var playerModel = content.Cars[lineup.Players[0].Car].Model;
+        // The players took the first opponents' slots: the rest of the level's opponents race behind them.
         for (var k = lineup.Players.Count - 1; k < level.Opponents.Count; k++)
         {
-            if (k >= 0)
-            {
-                field.Add(Opponent(scene, content, route, level, k, playerModel, field.Count));
-            }
+            field.Add(Opponent(scene, content, route, level, k, playerModel, field.Count));
         }
 
         race.SetField([.. field]);
