@@ -1,3 +1,6 @@
+using System.Reflection;
+using NitroCircuit.Engine;
+
 namespace NitroCircuit.Game.Content;
 
 /// <summary>
@@ -5,11 +8,22 @@ namespace NitroCircuit.Game.Content;
 /// a worker thread once a process first shows the menu, while the player chooses, so the first race
 /// of each track finds them made instead of building them in its load's frame. The parts are
 /// plain data that depend on the environment alone, so where they are made changes nothing in a
-/// race; a load that asks for a part still being made waits for it.
+/// race; a load that asks for a part still being made waits for it. Then the race's code is made
+/// ready (<see cref="CodeWarmUp"/>): compiled, its types loaded, so the first load's frame does
+/// not wait for the JIT.
 /// </summary>
 public static class TrackWarmUp
 {
     private static int _begun;
+
+    /// <summary>The assemblies a race runs: the physics engine, the engine, the cars and the game.</summary>
+    private static readonly Assembly[] RaceCode =
+    [
+        typeof(Jitter2.World).Assembly,
+        typeof(GameHost).Assembly,
+        typeof(Vehicles.CarController).Assembly,
+        typeof(TrackWarmUp).Assembly,
+    ];
 
     public static void Begin()
     {
@@ -32,6 +46,8 @@ public static class TrackWarmUp
                     // The race's own load makes the part again and reports what is wrong with it.
                 }
             }
+
+            CodeWarmUp.Prepare(RaceCode);
         });
     }
 }
