@@ -1,6 +1,3 @@
-using System.Reflection;
-using NitroCircuit.Engine;
-
 namespace NitroCircuit.Game.Content;
 
 /// <summary>
@@ -9,21 +6,11 @@ namespace NitroCircuit.Game.Content;
 /// of each track finds them made instead of building them in its load's frame. The parts are
 /// plain data that depend on the environment alone, so where they are made changes nothing in a
 /// race; a load that asks for a part still being made waits for it. Then the race's code is made
-/// ready (<see cref="CodeWarmUp"/>): compiled, its types loaded, so the first load's frame does
-/// not wait for the JIT.
+/// ready (<see cref="RaceCodeWarmUp"/>).
 /// </summary>
 public static class TrackWarmUp
 {
     private static int _begun;
-
-    /// <summary>The assemblies a race runs: the physics engine, the engine, the cars and the game.</summary>
-    private static readonly Assembly[] RaceCode =
-    [
-        typeof(Jitter2.World).Assembly,
-        typeof(GameHost).Assembly,
-        typeof(Vehicles.CarController).Assembly,
-        typeof(TrackWarmUp).Assembly,
-    ];
 
     public static void Begin()
     {
@@ -47,7 +34,7 @@ public static class TrackWarmUp
                 }
             }
 
-            CodeWarmUp.Prepare(RaceCode);
+            RaceCodeWarmUp.Begin();
         });
     }
 }
