@@ -28,11 +28,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const byte VertexColours = 1;
     private const byte BothSides = 2;
     private const byte PerPixel = 4;
+    private const byte Textured = 8;
+
+    /// <summary>The flags that choose the program an item is drawn with.</summary>
+    private const byte ProgramFlags = BothSides | PerPixel | Textured;
 
     private static readonly SceneLighting DefaultLighting = new();
     private static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
     private static readonly Comparison<DrawItem> ByBatch = static (a, b) =>
-        (a.Flags & PerPixel) != (b.Flags & PerPixel) ? (a.Flags & PerPixel).CompareTo(b.Flags & PerPixel)
+        (a.Flags & ProgramFlags) != (b.Flags & ProgramFlags) ? (a.Flags & ProgramFlags).CompareTo(b.Flags & ProgramFlags)
         : a.Chunk.VaoId != b.Chunk.VaoId ? a.Chunk.VaoId.CompareTo(b.Chunk.VaoId)
         : a.Texture != b.Texture ? a.Texture.CompareTo(b.Texture)
         : a.Flags.CompareTo(b.Flags);
@@ -42,7 +46,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextureCache _textures;
     private readonly ParticleRenderer _particles;
     private readonly SurfaceProgram _perPixel;
-    private readonly SurfaceProgram _vertexLit;
+    /// <summary>Indexed by textured (1) and both sides (2).</summary>
+    private readonly SurfaceProgram[] _vertexLit = new SurfaceProgram[4];
     private readonly Shader _sky;
     private readonly SkyUniforms _skyAt;
     private readonly List<DrawItem> _opaque = new(512);
@@ -63,9 +68,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _particles = new ParticleRenderer(host);
         _perPixel = new SurfaceProgram(Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment));
-        _vertexLit = new SurfaceProgram(Raylib.LoadShaderFromMemory(ShaderSources.VertexLitVertex, ShaderSources.VertexLitFragment));
+        for (var v = 0; v < _vertexLit.Length; v++)
+        {
+            bool textured = (v & 1) != 0, bothSides = (v & 2) != 0;
+            _vertexLit[v] = new SurfaceProgram(Raylib.LoadShaderFromMemory(ShaderSources.VertexLitVertex(textured, bothSides), ShaderSources.VertexLitFragment(textured, bothSides)));
+        }
+
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (!Raylib.IsShaderValid(_perPixel.Shader) || !Raylib.IsShaderValid(_vertexLit.Shader) || !Raylib.IsShaderValid(_sky))
+        if (!Raylib.IsShaderValid(_perPixel.Shader) || Array.Exists(_vertexLit, p => !Raylib.IsShaderValid(p.Shader)) || !Raylib.IsShaderValid(_sky))
         {
             throw new RunFailedException("the lighting shaders did not compile (OpenGL 3.3 is needed)");
         }
@@ -163,7 +173,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Raylib.UnloadShader(_perPixel.Shader);
-        Raylib.UnloadShader(_vertexLit.Shader);
+        foreach (var program in _vertexLit)
+        {
+            Raylib.UnloadShader(program.Shader);
+        }
+
         Raylib.UnloadShader(_sky);
         _particles.Dispose();
     }
@@ -197,7 +211,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var material = renderer.MaterialFor(s);
                 var texture = material.Texture == null ? _white : _textures.Get(material.Texture, frame).Id;
                 var perPixel = !VertexLighting || material.Shininess >= SharpHighlight;
-                var flags = (byte)((material.UseVertexColours ? VertexColours : 0) | (material.DoubleSided ? BothSides : 0) | (perPixel ? PerPixel : 0));
+                var flags = (byte)((material.UseVertexColours ? VertexColours : 0) | (material.DoubleSided ? BothSides : 0) | (perPixel ? PerPixel : 0) | (texture != _white ? Textured : 0));
                 var instance = InstanceData.For(world, material);
                 var list = material.Transparent ? _transparent : _opaque;
                 foreach (var chunk in gpu.SubMeshes[s])
@@ -309,8 +323,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawInstanced(in DrawItem item, int firstInstance, int instances)
     {
         var chunk = item.Chunk;
-        Use((item.Flags & PerPixel) != 0 ? _perPixel : _vertexLit);
-        _program!.SetBatch((item.Flags & VertexColours) != 0, item.Texture != _white);
+        Use((item.Flags & PerPixel) != 0 ? _perPixel : _vertexLit[((item.Flags & Textured) != 0 ? 1 : 0) | ((item.Flags & BothSides) != 0 ? 2 : 0)]);
+        _program!.SetBatch((item.Flags & VertexColours) != 0, (item.Flags & Textured) != 0);
         Rlgl.EnableTexture(item.Texture);
         if ((item.Flags & BothSides) != 0)
         {

@@ -3,12 +3,17 @@ namespace NitroCircuit.Desktop;
 /// <summary>The GLSL 330 programs the window draws with.</summary>
 public static class ShaderSources
 {
+    private const string TexturedDefine = "TEXTURED";
+
+    private const string BothSidesDefine = "BOTH_SIDES";
+
+    private const string Version = "#version 330\n";
+
     /// <summary>
     /// Surfaces, drawn instanced: each instance brings its placement (three rows of the model
     /// matrix), the rows of its normal matrix, its colour and its emission with shininess.
     /// </summary>
     private const string SurfaceInputs = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -27,7 +32,7 @@ public static class ShaderSources
         """;
 
     /// <summary>Surfaces lit at each pixel.</summary>
-    public const string SurfaceVertex = SurfaceInputs + """
+    public const string SurfaceVertex = Version + SurfaceInputs + """
         out vec3 worldPosition;
         out vec2 uv;
         out vec4 baseColour;
@@ -84,69 +89,86 @@ public static class ShaderSources
     /// <summary>
     /// The Low preset's surfaces: the same light worked out at the vertices rather than at every
     /// pixel. The meshes are faceted, so the sun's diffuse light is the same across a face either
-    /// way; a software rasteriser spends most of a frame in the per-pixel program, and this one
-    /// leaves each pixel a texture read, the fog's distance and a few multiplies. The light for the
-    /// back of a face goes along for the surfaces drawn on both sides.
+    /// way. A software rasteriser pays for every value it interpolates across a triangle, in each
+    /// block of pixels the triangle touches, so the vertices hand on as few as they can: what
+    /// multiplies the texture's colour and what is added to it (the sun's highlight and the
+    /// emission), the fog's amount, the texture coordinates only where there is a
+    /// texture (<see cref="TexturedDefine"/>), and the light for the back of a face only for the
+    /// surfaces drawn on both sides (<see cref="BothSidesDefine"/>). The fog is worked out at the
+    /// vertices too, before it is clamped: it starts at least 90 m out, where the distance across a
+    /// triangle of the land or the road is as good as straight.
     /// </summary>
-    public const string VertexLitVertex = SurfaceInputs + """
+    public static string VertexLitVertex(bool textured, bool bothSides) => Defines(textured, bothSides) + SurfaceInputs + """
         uniform vec3 sunDirection;
         uniform vec3 sunColour;
+        uniform vec3 ambient;
         uniform vec3 viewPosition;
-        out vec3 toEye;
+        uniform vec2 fogRange;
+        out float fogAmount;
+        out vec4 frontScale;
+        out vec3 frontAdd;
+        #ifdef TEXTURED
         out vec2 uv;
-        out vec4 baseColour;
-        out vec3 emission;
-        out vec3 diffuseFront;
-        out vec3 diffuseBack;
-        out vec3 highlightFront;
-        out vec3 highlightBack;
+        #endif
+        #ifdef BOTH_SIDES
+        out vec3 backScale;
+        out vec3 backAdd;
+        #endif
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
             vec3 worldPosition = vec3(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p));
             vec3 n = normalize(vec3(dot(normalRow0.xyz, vertexNormal), dot(normalRow1.xyz, vertexNormal), dot(normalRow2.xyz, vertexNormal)));
-            uv = vertexTexCoord;
-            baseColour = useVertexColours == 1 ? instanceColour * vertexColor : instanceColour;
-            emission = instanceEmission.rgb;
-            toEye = viewPosition - worldPosition;
+            vec4 baseColour = useVertexColours == 1 ? instanceColour * vertexColor : instanceColour;
+            vec3 toEye = viewPosition - worldPosition;
+            float distance = length(toEye);
+            fogAmount = (distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
             vec3 toSun = -sunDirection;
             float shininess = instanceEmission.a;
             float power = mix(8.0, 96.0, shininess);
-            vec3 halfway = normalize(toSun + toEye / max(length(toEye), 0.0001));
+            vec3 halfway = normalize(toSun + toEye / max(distance, 0.0001));
             float front = max(dot(n, toSun), 0.0);
+            frontScale = vec4(baseColour.rgb * (ambient + sunColour * front), baseColour.a);
+            frontAdd = instanceEmission.rgb + (front > 0.0 && shininess > 0.0 ? sunColour * pow(max(dot(n, halfway), 0.0), power) * shininess : vec3(0.0));
+            #ifdef TEXTURED
+            uv = vertexTexCoord;
+            #endif
+            #ifdef BOTH_SIDES
             float back = max(-dot(n, toSun), 0.0);
-            diffuseFront = sunColour * front;
-            diffuseBack = sunColour * back;
-            highlightFront = front > 0.0 && shininess > 0.0 ? sunColour * pow(max(dot(n, halfway), 0.0), power) * shininess : vec3(0.0);
-            highlightBack = back > 0.0 && shininess > 0.0 ? sunColour * pow(max(-dot(n, halfway), 0.0), power) * shininess : vec3(0.0);
+            backScale = baseColour.rgb * (ambient + sunColour * back);
+            backAdd = instanceEmission.rgb + (back > 0.0 && shininess > 0.0 ? sunColour * pow(max(-dot(n, halfway), 0.0), power) * shininess : vec3(0.0));
+            #endif
             gl_Position = viewProjection * vec4(worldPosition, 1.0);
         }
         """;
 
-    public const string VertexLitFragment = """
-        #version 330
-        in vec3 toEye;
+    public static string VertexLitFragment(bool textured, bool bothSides) => Defines(textured, bothSides) + """
+        in float fogAmount;
+        in vec4 frontScale;
+        in vec3 frontAdd;
+        #ifdef TEXTURED
         in vec2 uv;
-        in vec4 baseColour;
-        in vec3 emission;
-        in vec3 diffuseFront;
-        in vec3 diffuseBack;
-        in vec3 highlightFront;
-        in vec3 highlightBack;
         uniform sampler2D texture0;
-        uniform int textured;
-        uniform vec3 ambient;
+        #endif
+        #ifdef BOTH_SIDES
+        in vec3 backScale;
+        in vec3 backAdd;
+        #endif
         uniform vec3 fogColour;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = textured == 1 ? texture(texture0, uv) * baseColour : baseColour;
-            vec3 diffuse = gl_FrontFacing ? diffuseFront : diffuseBack;
-            vec3 highlight = gl_FrontFacing ? highlightFront : highlightBack;
-            vec3 lit = albedo.rgb * (ambient + diffuse) + highlight + emission;
-            float fog = clamp((length(toEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(lit, fogColour, fog), albedo.a);
+            #ifdef TEXTURED
+            vec4 albedo = texture(texture0, uv);
+            #else
+            vec4 albedo = vec4(1.0);
+            #endif
+            #ifdef BOTH_SIDES
+            vec3 lit = gl_FrontFacing ? albedo.rgb * frontScale.rgb + frontAdd : albedo.rgb * backScale + backAdd;
+            #else
+            vec3 lit = albedo.rgb * frontScale.rgb + frontAdd;
+            #endif
+            finalColor = vec4(mix(lit, fogColour, clamp(fogAmount, 0.0, 1.0)), albedo.a * frontScale.a);
         }
         """;
 
@@ -203,4 +225,7 @@ public static class ShaderSources
             finalColor = vec4(colour, 1.0);
         }
         """;
+
+    private static string Defines(bool textured, bool bothSides) =>
+        Version + (textured ? $"#define {TexturedDefine}\n" : "") + (bothSides ? $"#define {BothSidesDefine}\n" : "");
 }

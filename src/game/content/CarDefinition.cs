@@ -32,6 +32,8 @@ public readonly record struct CarStats(float TopSpeed, float Acceleration, float
 /// <summary>
 /// One car of the game, in garage order (its index is the car index everywhere). <see cref="Name"/>
 /// is the scene-object name the per-car SaveStore keys are built from ("IsUnLock", "Material").
+/// <see cref="FieldSettings"/> are the same car as an opponent drives it: the player's car and the
+/// field's are tuned apart (the garage shows the player's).
 /// </summary>
 public sealed record CarDefinition(
     int Index,
@@ -41,7 +43,11 @@ public sealed record CarDefinition(
     int Price,
     CarStats Stats,
     CarSettings Settings,
+    CarSettings FieldSettings,
     IReadOnlyList<Colour> Paints)
 {
     public const int PaintCount = 8;
+
+    /// <summary>This car as an opponent races it.</summary>
+    public CarDefinition InTheField => this with { Settings = FieldSettings };
 }

@@ -17,6 +17,9 @@ internal sealed class CarsDocument
 
         public SettingsEntry? Settings { get; set; }
 
+        /// <summary>What differs when an opponent drives the car; every member left out is the car's own.</summary>
+        public SettingsEntry? Field { get; set; }
+
         public List<string?>? Paints { get; set; }
     }
 

@@ -62,6 +62,9 @@ internal static class CarsFile
         var price = e.Integer(c.Price, "price", 0, 10_000_000);
         var settings = ReadSettings(e.Required(c.Settings, "settings"), e.Object("settings"));
         var stats = CarStats.Of(settings);
+        // The field's cars are tuned with the opponents' levels, so a player's car can be tuned for
+        // people without every opponent in the same car gaining it too.
+        var field = c.Field == null ? settings : ReadSettings(c.Field, e.Object("field"), settings);
         var paintTexts = e.Texts(c.Paints, "paints");
         if (paintTexts.Length != CarDefinition.PaintCount)
         {
@@ -81,18 +84,20 @@ internal static class CarsFile
             }
         }
 
-        return new CarDefinition(index, name, display, model, price, stats, settings, paints);
+        return new CarDefinition(index, name, display, model, price, stats, settings, field, paints);
     }
 
-    private static CarSettings ReadSettings(CarsDocument.SettingsEntry s, EntryCheck e)
+    /// <summary>A car's settings; with <paramref name="own"/>, an override of them where every member left out keeps its value there.</summary>
+    private static CarSettings ReadSettings(CarsDocument.SettingsEntry s, EntryCheck e, CarSettings? own = null)
     {
-        var d = new CarSettings();
+        var d = own ?? new CarSettings();
+        float Stated(double? value, string field, float min, float max, float? fallback) => fallback is { } f ? e.Number(value, field, min, max, f) : e.Number(value, field, min, max);
         return new CarSettings
         {
-            TopSpeed = e.Number(s.TopSpeed, "topSpeed", 60, 400),
-            Acceleration = e.Number(s.Acceleration, "acceleration", 2, 30),
-            Grip = e.Number(s.Grip, "grip", 0.4f, 2.5f),
-            Mass = e.Number(s.Mass, "mass", 400, 5000),
+            TopSpeed = Stated(s.TopSpeed, "topSpeed", 60, 400, own?.TopSpeed),
+            Acceleration = Stated(s.Acceleration, "acceleration", 2, 30, own?.Acceleration),
+            Grip = Stated(s.Grip, "grip", 0.4f, 2.5f, own?.Grip),
+            Mass = Stated(s.Mass, "mass", 400, 5000, own?.Mass),
             Wheelbase = e.Number(s.Wheelbase, "wheelbase", 1.8f, 3.8f, d.Wheelbase),
             Track = e.Number(s.Track, "track", 1.2f, 2.1f, d.Track),
             WheelRadius = e.Number(s.WheelRadius, "wheelRadius", 0.25f, 0.5f, d.WheelRadius),

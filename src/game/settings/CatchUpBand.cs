@@ -3,9 +3,10 @@ namespace NitroCircuit.Game.Settings;
 /// <summary>
 /// A catch-up rubber band: an opponent ahead of the player by more than its head start gives up
 /// to <see cref="MostEased"/> of its pace, reached <see cref="FullEffectDistance"/> further on; one
-/// as far behind gains up to <see cref="MostHelped"/>.
+/// more than <see cref="HelpedFrom"/> metres behind gains up to <see cref="MostHelped"/>, reached as
+/// far again behind that. A close win is left alone; only a runaway lead draws the field on.
 /// </summary>
-public readonly record struct CatchUpBand(float MostEased, float MostHelped, float FullEffectDistance)
+public readonly record struct CatchUpBand(float MostEased, float MostHelped, float FullEffectDistance, float HelpedFrom = 0f)
 {
     public static CatchUpBand None => default;
 
@@ -24,6 +25,6 @@ public readonly record struct CatchUpBand(float MostEased, float MostHelped, flo
             return -MostEased * Math.Clamp((ahead - headStart) / FullEffectDistance, 0f, 1f);
         }
 
-        return MostHelped * Math.Clamp(-ahead / FullEffectDistance, 0f, 1f);
+        return MostHelped * Math.Clamp((-ahead - HelpedFrom) / FullEffectDistance, 0f, 1f);
     }
 }

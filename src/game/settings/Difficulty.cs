@@ -28,12 +28,13 @@ public static class Difficulties
 
     /// <summary>
     /// How a leading opponent eases off for a trailing player and a trailing one pushes: enough to
-    /// feel on Easy, mild on Normal; Hard races are left as they fall.
+    /// feel on Easy, mild on Normal, where only a runaway lead (past 80 m) draws the field on, so a
+    /// dear car back in an early level does not win by half a minute; Hard races are left as they fall.
     /// </summary>
     public static CatchUpBand CatchUp(this Difficulty difficulty) => difficulty switch
     {
         Difficulty.Easy => new(0.3f, 0.04f, 150f),
-        Difficulty.Normal => new(0.08f, 0.12f, 200f),
+        Difficulty.Normal => new(0.08f, 0.8f, 200f, 80f),
         _ => CatchUpBand.None,
     };
 

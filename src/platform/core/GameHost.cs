@@ -320,6 +320,7 @@ public sealed class GameHost : IDisposable
         scene.GoLive();
         // The static colliders' trees are built now, as part of the load, not in the first step.
         Physics.Settle();
+        Physics.DropUnclaimed();
         Log.Debug($"scene {def.BuildIndex} '{def.Name}' loaded with {scene.Objects.Count} objects");
     }
 

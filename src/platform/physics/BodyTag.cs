@@ -16,5 +16,6 @@ internal sealed class BodyTag
 
     public RigidBody? Body { get; }
 
-    public Collider? StaticCollider { get; }
+    /// <summary>Set again when a new scene's collider takes over a static body.</summary>
+    public Collider? StaticCollider { get; set; }
 }

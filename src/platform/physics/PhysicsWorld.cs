@@ -34,7 +34,9 @@ public sealed class PhysicsWorld
     private readonly TriangleGrid _triangles = new();
     private readonly List<JBody> _meshStatics = new();
     private readonly List<JBody> _otherStatics = new();
+    private readonly List<ParkedMesh> _parked = new();
     private bool _trianglesStale;
+    private bool _trianglesMoved;
     private bool _warnedBadRay;
     private bool _disposed;
     private long _steps;
@@ -110,8 +112,8 @@ public sealed class PhysicsWorld
         Settle();
         if (_trianglesStale)
         {
-            _trianglesStale = false;
-            _triangles.Build(_meshStatics);
+            _triangles.Build(_meshStatics, _trianglesMoved);
+            _trianglesStale = _trianglesMoved = false;
         }
 
         var unit = direction / length;
@@ -278,10 +280,10 @@ public sealed class PhysicsWorld
     internal void MarkStructureChanged() => _structureChanged = true;
 
     /// <summary>
-    /// Drops a leaving scene's bodies and colliders with the world they live in. Taking them out
-    /// one at a time updates the broad phase and the contacts for each; instead a new world takes
-    /// what outlives the scene (bodies start it at rest, statics are built again before the next
-    /// step), and the leaving scene's components then find nothing left to take out.
+    /// Takes a leaving scene's bodies and colliders out of the world. A static mesh's body (a road,
+    /// a land: tens of thousands of triangle shapes) is parked instead: the next scene's mesh
+    /// collider with the same triangles, scale and pose takes it over (a Restart builds the same
+    /// track again), so its shapes are neither made again nor put in the broad phase again.
     /// </summary>
     internal void DropScene(Scene leaving)
     {
@@ -290,40 +292,65 @@ public sealed class PhysicsWorld
             return;
         }
 
-        var old = _world;
-        _world = NewWorld();
-        _world.Gravity = old.Gravity;
         for (var i = _bodies.Count - 1; i >= 0; i--)
         {
             var body = _bodies[i];
-            body.Leave();
             if (body.Owner.Scene == leaving)
             {
+                var native = body.Native!;
+                body.Leave();
+                _world.Remove(native);
                 Triggers.Forget(body);
                 _bodies.RemoveAt(i);
-            }
-            else
-            {
-                body.Enter(_world.CreateRigidBody());
             }
         }
 
         for (var i = _colliders.Count - 1; i >= 0; i--)
         {
             var c = _colliders[i];
-            c.StaticNative = null;
-            c.StaticTag = null;
-            if (c.Owner.Scene == leaving)
+            if (c.Owner.Scene != leaving)
             {
-                _colliders.RemoveAt(i);
+                continue;
+            }
+
+            if (c.StaticNative is { } native)
+            {
+                StaticsOf(c).Remove(native);
+                if (c is MeshCollider mesh)
+                {
+                    _parked.Add(new ParkedMesh(native, mesh.Triangles, mesh.Vertices, c.BuiltScale));
+                }
+                else
+                {
+                    _world.Remove(native);
+                }
+
+                c.StaticNative = null;
+                c.StaticTag = null;
+            }
+
+            _colliders.RemoveAt(i);
+        }
+
+        _trianglesStale = true;
+        _structureChanged = true;
+    }
+
+    /// <summary>
+    /// After a scene load has settled: the parked bodies the new scene did not take over (another
+    /// track, the menu) are taken out, about half a microsecond a triangle.
+    /// </summary>
+    internal void DropUnclaimed()
+    {
+        if (!_disposed)
+        {
+            foreach (var parked in _parked)
+            {
+                _world.Remove(parked.Native);
             }
         }
 
-        _meshStatics.Clear();
-        _otherStatics.Clear();
-        _trianglesStale = true;
-        _structureChanged = true;
-        old.Dispose();
+        _parked.Clear();
     }
 
     internal void Dispose()
@@ -487,27 +514,42 @@ public sealed class PhysicsWorld
 
     private void BuildStatic(Collider c)
     {
-        var native = _world.CreateRigidBody();
-        var tag = new BodyTag(null, c) { Layer = c.Layer };
-        native.Tag = tag;
-        native.MotionType = MotionType.Static;
-
-        // A new body stays awake for a while, and an awake body's shapes get their bounds updated
-        // every step: tens of milliseconds a step for a track mesh. Static ones may sleep at once.
-        native.DeactivationTime = TimeSpan.Zero;
-        native.Friction = c.Friction;
-        native.Restitution = c.Restitution;
-        PoseStatic(c, native);
         var scale = Vector3.Abs(c.Placement.LossyScale);
-        try
+        var native = c is MeshCollider mesh ? Unpark(mesh, scale) : null;
+        BodyTag tag;
+        if (native != null)
         {
-            // Shapes go in after the pose, so a large mesh computes its bounds once.
-            c.AddStaticShapes(native, scale);
+            // The same tag, which the triangle grid's cells hold.
+            tag = (BodyTag)native.Tag!;
+            tag.StaticCollider = c;
+            tag.Layer = c.Layer;
+            native.Friction = c.Friction;
+            native.Restitution = c.Restitution;
+            c.SyncedVersion = c.Placement.Version;
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        else
         {
-            Log.Error($"{c.GetType().Name} on '{c.Owner.Name}': its shape could not be built: {e.Message}");
-            native.ClearShapes(MassInertiaUpdateMode.Preserve);
+            native = _world.CreateRigidBody();
+            tag = new BodyTag(null, c) { Layer = c.Layer };
+            native.Tag = tag;
+            native.MotionType = MotionType.Static;
+
+            // A new body stays awake for a while, and an awake body's shapes get their bounds updated
+            // every step: tens of milliseconds a step for a track mesh. Static ones may sleep at once.
+            native.DeactivationTime = TimeSpan.Zero;
+            native.Friction = c.Friction;
+            native.Restitution = c.Restitution;
+            PoseStatic(c, native);
+            try
+            {
+                // Shapes go in after the pose, so a large mesh computes its bounds once.
+                c.AddStaticShapes(native, scale);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+            {
+                Log.Error($"{c.GetType().Name} on '{c.Owner.Name}': its shape could not be built: {e.Message}");
+                native.ClearShapes(MassInertiaUpdateMode.Preserve);
+            }
         }
 
         c.StaticNative = native;
@@ -517,12 +559,32 @@ public sealed class PhysicsWorld
         c.BuiltScale = scale;
     }
 
+    /// <summary>A parked body built from the same triangles at the same scale and pose, taken out of the park; null if there is none.</summary>
+    private JBody? Unpark(MeshCollider mesh, Vector3 scale)
+    {
+        var position = mesh.Placement.Position;
+        var rotation = mesh.Placement.Rotation;
+        for (var i = 0; i < _parked.Count; i++)
+        {
+            var p = _parked[i];
+            if (p.Triangles == mesh.Triangles && p.Vertices == mesh.Vertices && p.Scale == scale
+                && p.Native.Position.ToNumerics() == position && p.Native.Orientation.ToNumerics() == rotation)
+            {
+                _parked.RemoveAt(i);
+                return p.Native;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Where a static collider's body is kept for ray casts: a mesh's triangles go in the grid.</summary>
     private List<JBody> StaticsOf(Collider c) => c is MeshCollider ? _meshStatics : _otherStatics;
 
     private void PoseStatic(Collider c, JBody native)
     {
         c.SyncedVersion = c.Placement.Version;
+        _trianglesMoved |= c is MeshCollider;
         _trianglesStale |= c is MeshCollider;
         var position = c.Placement.Position;
         var rotation = c.Placement.Rotation;
@@ -625,4 +687,7 @@ public sealed class PhysicsWorld
         Log.Warn($"layers {a} and {b} must be within 0-{PhysicsChecks.LayerCount - 1}");
         return false;
     }
+
+    /// <summary>A leaving scene's static mesh body, with what a new collider must match to take it over.</summary>
+    private readonly record struct ParkedMesh(JBody Native, int[] Triangles, Vector3[] Vertices, Vector3 Scale);
 }

@@ -20,6 +20,7 @@ internal sealed class TriangleGrid
     public const int MaxCellsPerRay = 64;
 
     private Entry[] _entries = [];
+    private JBody[] _builtFrom = [];
     private int[] _cellStart = [0];
     private int[] _cellEntries = [];
     private Vector2 _min;
@@ -40,9 +41,19 @@ internal sealed class TriangleGrid
         public Vector3 Edge2;
     }
 
-    /// <summary>Takes the triangles of the given static bodies, in order.</summary>
-    public void Build(List<JBody> statics)
+    /// <summary>
+    /// Takes the triangles of the given static bodies, in order; the same bodies in the same order
+    /// as last time keep the cells as they are (a Restart takes over a track's bodies), unless
+    /// <paramref name="moved"/> says a body has moved since.
+    /// </summary>
+    public void Build(List<JBody> statics, bool moved)
     {
+        if (!moved && statics.Count == _builtFrom.Length && SameBodies(statics))
+        {
+            return;
+        }
+
+        _builtFrom = statics.ToArray();
         var total = 0;
         foreach (var body in statics)
         {
@@ -107,6 +118,19 @@ internal sealed class TriangleGrid
         _cellStart = starts;
         _cellEntries = new int[starts[^1]];
         FileInCells((int[])starts.Clone(), _cellEntries);
+    }
+
+    private bool SameBodies(List<JBody> statics)
+    {
+        for (var i = 0; i < _builtFrom.Length; i++)
+        {
+            if (statics[i] != _builtFrom[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

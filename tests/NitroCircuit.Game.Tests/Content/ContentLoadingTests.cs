@@ -24,6 +24,7 @@ public sealed class ContentLoadingTests
         { "cars.json", "cars/1/price=\"cheap\"", ["cars.json", "car 1 (Kestrel)", "\"price\"", "whole number"] },
         { "cars.json", "cars/3/settings/mass=-5", ["cars.json", "car 3 (Brute), settings", "\"mass\"", "between"] },
         { "cars.json", "cars/4/settings/barrierScrub=4", ["cars.json", "car 4 (Ridge), settings", "\"barrierScrub\"", "between"] },
+        { "cars.json", "cars/3/field={\"grip\":9}", ["cars.json", "car 3 (Brute), field", "\"grip\"", "between"] },
         { "levels.json", "modes/0/levels/2/playerSlot=4", ["levels.json", "mode 1 level 2", "\"playerSlot\"", "between"] },
         { "cars.json", "cars/0/name=\"Red_Car\"", ["cars.json", "car 0", "\"name\"", "ASCII letters"] },
         { "cars.json", "cars/5/name=\"Sparrow\"", ["cars.json", "car 5", "\"name\"", "unique"] },
@@ -100,6 +101,23 @@ public sealed class ContentLoadingTests
     {
         var error = Assert.Throws<ContentException>(() => ContentLibrary.Load(ContentFixture.WithText(file, text)));
         Assert.StartsWith($"{file}: not valid JSON (line 1", error.Message);
+    }
+
+    [Fact]
+    public void An_opponent_drives_the_fields_figures_of_its_car_and_the_garage_shows_the_players()
+    {
+        var library = ContentLibrary.Load(ContentFixture.WithEdit("cars.json", root =>
+        {
+            root["cars"]![0]!["field"] = JsonNode.Parse("{\"grip\": 0.9}");
+            root["cars"]![1]!.AsObject().Remove("field");
+        }));
+        var (sparrow, kestrel) = (library.Cars[0], library.Cars[1]);
+        Assert.Equal((1f, 0.9f), (sparrow.Settings.Grip, sparrow.FieldSettings.Grip));
+        // What the field leaves out is the car's own: the top speed, the mass, the chassis.
+        Assert.Equal((sparrow.Settings.TopSpeed, sparrow.Settings.Mass, sparrow.Settings.Wheelbase), (sparrow.FieldSettings.TopSpeed, sparrow.FieldSettings.Mass, sparrow.FieldSettings.Wheelbase));
+        Assert.Equal(CarStats.Of(sparrow.Settings), sparrow.Stats);
+        Assert.Same(kestrel.Settings, kestrel.FieldSettings);
+        Assert.Same(sparrow.FieldSettings, sparrow.InTheField.Settings);
     }
 
     [Fact]

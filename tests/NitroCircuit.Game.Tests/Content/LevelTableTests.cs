@@ -52,7 +52,7 @@ public sealed class LevelTableTests
             if (levels[i].Kind == LevelKind.Opponent)
             {
                 // What the fastest opponent does with its car, on the straights and through the bends.
-                var settings = levels[i].Opponents.Select(o => (o.Skill, library.FindCar(o.Car)!.Settings)).ToList();
+                var settings = levels[i].Opponents.Select(o => (o.Skill, Settings: library.FindCar(o.Car)!.FieldSettings)).ToList();
                 var straight = settings.Max(o => DriverLogic.StraightSpeed(o.Settings.TopSpeed, o.Skill));
                 var corner = settings.Max(o => DriverLogic.CorneringGrip(o.Settings.Grip, o.Skill));
                 Assert.True(straight > lastStraight, $"level {i}'s fastest opponent is not faster on the straights than the level before's");

@@ -48,4 +48,16 @@ public sealed class DifficultyTests
         var band = new CatchUpBand(0.1f, 0.04f, 200f);
         Assert.Equal(change, band.Change(metresAhead, headStart), 3);
     }
+
+    [Theory]
+    [InlineData(-80f, 0f)]
+    [InlineData(-200f, 0.02f)]
+    [InlineData(-1000f, 0.04f)]
+    [InlineData(150f, -0.05f)]
+    public void A_trailing_opponent_pushes_only_past_the_bands_help_distance(float metresAhead, float change)
+    {
+        // A close win stays the player's to keep; only a runaway lead draws the field on.
+        var band = new CatchUpBand(0.1f, 0.04f, 200f, HelpedFrom: 100f);
+        Assert.Equal(change, band.Change(metresAhead, 50f), 3);
+    }
 }

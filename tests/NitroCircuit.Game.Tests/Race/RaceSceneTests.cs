@@ -159,6 +159,8 @@ public class RaceSceneTests
 
         Assert.Equal(6, race.WayPointNum.Length);
         Assert.Equal(2, race.AiCarChild.Length);
+        // Each opponent drives its car as the field has it (mode 3's Ridge and Zenith grip less than the player's).
+        Assert.Equal(opponents.Select(o => content.FindCar(o.Car)!.FieldSettings.Grip), race.AiCarChild.Select(o => o.Owner.Get<CarController>()!.Limits.Grip));
         Assert.True(race.StartRaceBt.IsActive);
         Assert.NotNull(s.Host.Ui.FindButton("Start"));
         Assert.NotNull(race.AllAudioS);

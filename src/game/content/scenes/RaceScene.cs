@@ -194,7 +194,7 @@ public static class RaceScene
         for (var k = 0; k < definition.Opponents.Count; k++)
         {
             var o = definition.Opponents[k];
-            var look = OpponentLooks.Dress(content.FindCar(o.Car)!, content.Cars, definition.Index, k, playerModel);
+            var look = OpponentLooks.Dress(content.FindCar(o.Car)!.InTheField, content.Cars, definition.Index, k, playerModel);
             var car = CarFactory.BuildDrivable(scene, group, look, o.Name);
             car.Add<FinishClock>().CarName = look.DisplayName;
             var pose = level.GridPoses[k];
