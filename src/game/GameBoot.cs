@@ -25,8 +25,8 @@ public sealed class GameOptions
 }
 
 /// <summary>
-/// Wires the game into a host: its statics, its services and the table of its five scenes
-/// (0 start-up, 1 menu, 2-4 the race scenes of modes 1-3).
+/// Wires the game into a host: its statics, its services and the table of its scenes
+/// (0 start-up, 1 menu, 2-4 the race scenes of modes 1-3, 5-7 the party races of modes 1-3).
 /// </summary>
 public static class GameBoot
 {
@@ -54,5 +54,8 @@ public static class GameBoot
         RaceScene.Mode1,
         RaceScene.Mode2,
         RaceScene.Mode3,
+        PartyScene.Mode1,
+        PartyScene.Mode2,
+        PartyScene.Mode3,
     ];
 }

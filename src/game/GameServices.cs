@@ -1,6 +1,7 @@
 using NitroCircuit.Engine;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Controls;
+using NitroCircuit.Game.Party;
 using NitroCircuit.Game.Ghost;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Game.Records;
@@ -36,7 +37,7 @@ public static class GameServices
     /// The services that hold the player's settings, data and choices, with nothing on screen: the
     /// settings (settings.json in <paramref name="settingsFolder"/>, or in memory), the actions read
     /// through their bindings, the record book and the ghosts and replays beside it, the race's
-    /// choices (the ghost, the replay being watched), the loss streaks and the menu's links. The
+    /// choices (the ghost, the replay being watched), the loss streaks, the menu's links and the party race's session. The
     /// game's tests give every host with a scene of its own these.
     /// </summary>
     public static void InstallData(GameHost host, string? settingsFolder = null)
@@ -51,5 +52,6 @@ public static class GameServices
         ReplayPlayback.Install(host);
         LossStreaks.Install(host);
         MenuSettings.Install(host);
+        PartySession.Install(host, () => [.. SceneContent.Library(host).Cars.Select(c => c.Paints.Count)]);
     }
 }

@@ -40,7 +40,8 @@ public static class CommandLine
     private static readonly Option<bool> AdCheckScene = Flag("--ad-check-scene", "show a banner at each ad position, then the full-screen ads");
     private static readonly Option<(int Mode, int Level)?> Race = Valued<(int, int)?>("--race", "MODE:LEVEL", $"after start-up, go straight to that race (mode 1-3, level 0-{LevelTable.LevelsPerMode - 1})", t => OptionValues.Race(t));
     private static readonly Option<int?> Car = Valued<int?>("--car", "N", "with --race: race car N (0 is the first car)", t => OptionValues.Car(t));
-    private static readonly Option<QuickRaceDriver?> Autoplay = Optional<QuickRaceDriver?>("--autoplay", "[=STYLE]", "with --race: the autopilot drives, STYLE best (default), slow, brake or human[:good|average|casual] (a human-like player at the keys); with --headless the run ends at the result panel and prints one JSON line describing the race (a --script that drives does the same)", t => OptionValues.Autoplay(t));
+    private static readonly Option<IReadOnlyList<QuickRaceDriver>?> Autoplay = Optional<IReadOnlyList<QuickRaceDriver>?>("--autoplay", "[=STYLE[,STYLE...]]", "with --race: the autopilot drives, STYLE best (default), slow, brake or human[:good|average|casual] (a human-like player at the keys); with --players one STYLE per player (or one for all); with --headless the run ends at the result panel and prints one JSON line describing the race (a --script that drives does the same)", t => OptionValues.Autoplays(t));
+    private static readonly Option<int?> Players = Valued<int?>("--players", "N", "with --race: a party race of N players (2-4) in split views, on the keyboard's left half, its right half, then gamepads 1 and 2; it pays nothing and keeps no record", t => OptionValues.Players(t));
     private static readonly Option<Difficulty?> DifficultyLevel = Valued<Difficulty?>("--difficulty", "LEVEL", "with --race: easy, normal or hard for this run (default: the settings' choice)", t => OptionValues.Difficulty(t));
     private static readonly Option<Assists?> AssistList = Valued<Assists?>("--assists", "LIST", "with --race: the driving assists for this run, steer and brake (comma-separated) or none (default: the difficulty's own, both on Easy)", t => OptionValues.Assists(t));
     private static readonly Option<bool> Ghost = Flag("--ghost", "with --race: the ghost of the best run drives along (default: as the settings say)");
@@ -117,7 +118,7 @@ public static class CommandLine
             (options.BenchMeshes, options.BenchWidgets) = counts;
         }
 
-        options.QuickRace = QuickRaceOf(result);
+        options.QuickRace = QuickRaceOf(result, options);
         CheckCombinations(options, sizeGiven: result.GetResult(Windowed) != null);
         return options;
     }
@@ -237,10 +238,22 @@ public static class CommandLine
         return error.Message;
     }
 
-    private static QuickRaceRequest? QuickRaceOf(ParseResult result)
+    private static QuickRaceRequest? QuickRaceOf(ParseResult result, DesktopOptions options)
     {
         var car = result.GetValue(Car);
-        var driver = result.GetResult(Autoplay) == null ? null : result.GetValue(Autoplay);
+        var drivers = result.GetResult(Autoplay) == null ? null : result.GetValue(Autoplay);
+        var players = result.GetValue(Players);
+        if (drivers is { Count: > 1 } && players == null)
+        {
+            throw new UsageException("--autoplay takes one STYLE per player only with --players N");
+        }
+
+        if (players is { } n && drivers is { Count: > 1 } && drivers.Count != n)
+        {
+            throw new UsageException($"--autoplay gives {drivers.Count} styles for {n} players: give one per player, or one for all");
+        }
+
+        QuickRaceDriver? driver = drivers is { Count: > 0 } ? drivers[0] : null;
         var difficulty = result.GetValue(DifficultyLevel);
         var assists = result.GetValue(AssistList);
         var ghost = (result.GetValue(Ghost), result.GetValue(NoGhost)) switch
@@ -250,9 +263,24 @@ public static class CommandLine
             (false, true) => false,
             _ => (bool?)null,
         };
+        if (players != null && (difficulty != null || assists != null || ghost != null || result.GetValue(RecordReplay) != null))
+        {
+            throw new UsageException("a party race (--players) races the level as it is: --difficulty, --assists, --ghost, --no-ghost and --record-replay do not apply");
+        }
+
         if (result.GetValue(Race) is { } race)
         {
+            if (players is { } count)
+            {
+                options.Party = new PartyRequest(race.Mode, race.Level, count, car, drivers is { Count: 1 } ? [.. Enumerable.Repeat(drivers[0], count)] : drivers);
+            }
+
             return new QuickRaceRequest(race.Mode, race.Level, car, driver?.Style, difficulty, driver?.Human, ghost, assists);
+        }
+
+        if (players != null)
+        {
+            throw new UsageException("--players goes with --race MODE:LEVEL");
         }
 
         return car != null || driver != null || difficulty != null || assists != null || ghost != null

@@ -77,6 +77,9 @@ public sealed class DesktopOptions
     /// <summary>The race to go straight into (--race, --car, --autoplay, --ghost/--no-ghost); null for the menu.</summary>
     public QuickRaceRequest? QuickRace { get; set; }
 
+    /// <summary>The party race to go straight into (--race with --players); null for none.</summary>
+    public PartyRequest? Party { get; set; }
+
     /// <summary>Where --record-replay also writes the race's replay; null for nowhere else.</summary>
     public string? RecordReplayFile { get; set; }
 

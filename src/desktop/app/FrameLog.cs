@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Party;
 using NitroCircuit.Game.Race;
 
 namespace NitroCircuit.Desktop;
@@ -40,6 +41,9 @@ public sealed class FrameLog : IFrameProbe, IDisposable
         Draw,
         Count,
     }
+
+    /// <summary>The game whose party race, if one runs, counts as racing too.</summary>
+    public GameHost? Host { get; set; }
 
     public FrameLog(string file)
     {
@@ -113,10 +117,11 @@ public sealed class FrameLog : IFrameProbe, IDisposable
 
     public void Dispose() => _out.Dispose();
 
-    /// <summary>From GO (the start control gives way to the racing view) until a result panel shows.</summary>
-    private static bool Racing() =>
-        GameManager.Instance is { } race && !Component.IsGone(race) && !race.StartRaceBt.IsActiveSelf
-        && !race.CompletePanal.IsActiveSelf && !race.FailPanal.IsActiveSelf;
+    /// <summary>From GO (the start control gives way to the racing view) until a result panel shows, in a single or a party race.</summary>
+    private bool Racing() =>
+        (GameManager.Instance is { } race && !Component.IsGone(race) && !race.StartRaceBt.IsActiveSelf
+        && !race.CompletePanal.IsActiveSelf && !race.FailPanal.IsActiveSelf)
+        || (Host?.Services.Get<PartySession>()?.Race is { Phase: PartyPhase.Racing } party && !Component.IsGone(party));
 
     private static void Append(Span<char> line, ref int n, double ms)
     {

@@ -3,6 +3,7 @@ using System.Numerics;
 using NitroCircuit.AdNetworks;
 using NitroCircuit.Engine;
 using NitroCircuit.Game;
+using NitroCircuit.Game.Party;
 using NitroCircuit.Game.Content;
 using NitroCircuit.Game.Content.Scenes;
 using NitroCircuit.Game.Replays;
@@ -26,6 +27,7 @@ public sealed class GameRunner : IDisposable
     private int _postersSeenLoad = -1;
     private readonly ReplayRun? _replay;
     private QuickRaceDirector? _quickRace;
+    private PartyRaceDirector? _party;
     private ReplayPlayback? _playback;
 
     public GameRunner(DesktopOptions options, InputScript? script)
@@ -71,6 +73,11 @@ public sealed class GameRunner : IDisposable
             Store = replay != null || _folderLock == null ? new InMemorySaveStore() : new FileSaveStore(data, _folderLock.NotHeld),
             Platform = options.Headless ? new LoggingPlatformServices() : new DesktopPlatformServices(data),
         });
+        if (_frameLog != null)
+        {
+            _frameLog.Host = Host;
+        }
+
         if (options.FrameTimeOverride != null)
         {
             // Frames of a fixed length repeat a run only if no thread decides on which frame
@@ -141,7 +148,11 @@ public sealed class GameRunner : IDisposable
             // Without a window nobody can press a full-screen ad's close button. A replay shows the
             // race, not the ads of its moments (the pause's interstitial would cover the viewer).
             GameBoot.Configure(Host, new GameOptions { NoAds = _options.NoAds || _replay != null, AutoCloseFullScreenAds = _options.Headless, SettingsFolder = DataFolders.Config(), ShowFrameTime = _options.Fps });
-            if (_options.QuickRace is { } race)
+            if (_options.Party is { } party)
+            {
+                StartParty(party);
+            }
+            else if (_options.QuickRace is { } race)
             {
                 StartQuickRace(race);
             }
@@ -185,6 +196,26 @@ public sealed class GameRunner : IDisposable
         }
     }
 
+    private void StartParty(PartyRequest request)
+    {
+        var cars = QuickRace.CarCount(Host);
+        if (request.Car is { } car && car >= cars)
+        {
+            throw new UsageException($"--car {car}: there are {cars} cars, numbered 0 to {cars - 1}");
+        }
+
+        var name = Host.Store.GetString(Game.Career.SaveKeys.Name);
+        var lineup = PartyLineups.FromCommandLine(request.Mode, request.Level, request.Players, request.Car ?? 0, cars, name);
+        var drivers = request.Drivers?.Select(d => (PartyAutopilot?)new PartyAutopilot(d.Style, d.Human)).ToList();
+        _party = PartyRace.Start(Host, lineup, drivers);
+        if (_options.Headless && (drivers != null || _options.ScriptFile != null))
+        {
+            _party.EndsRunAtResult = true;
+            var cash = Host.Store.GetInt(Game.Career.SaveKeys.Cash);
+            _party.Reported += result => Console.Out.WriteLine(PartyLine.Format(result, cash, Host.Store.GetInt(Game.Career.SaveKeys.Cash)));
+        }
+    }
+
     private void StartReplay(ReplayRun run)
     {
         try
@@ -218,7 +249,7 @@ public sealed class GameRunner : IDisposable
     }
 
     /// <summary>0, or 1 when the run failed: a race that never ended, or a replay that left its recording.</summary>
-    private int ExitCode => _quickRace?.ExitCode is > 0 ? _quickRace.ExitCode : _playback is { Checked: true, Drift: not null } ? 1 : 0;
+    private int ExitCode => _quickRace?.ExitCode is > 0 ? _quickRace.ExitCode : _party?.ExitCode is > 0 ? _party.ExitCode : _playback is { Checked: true, Drift: not null } ? 1 : 0;
 
     private int RunHeadless()
     {

@@ -149,6 +149,14 @@ public static class OptionValues
         _ => throw new UsageException($"--autoplay expects best, slow, brake or human[:good|average|casual], not '{text}'"),
     };
 
+    /// <summary>One style, or one per player separated by commas.</summary>
+    public static IReadOnlyList<QuickRaceDriver> Autoplays(string text) => text.Length == 0 ? [Autoplay(text)] : [.. text.Split(',').Select(Autoplay)];
+
+    public static int Players(string text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n is >= Game.Party.PartyLineup.MinPlayers and <= Game.Party.PartyLineup.MaxPlayers
+            ? n
+            : throw new UsageException($"--players expects 2, 3 or 4, not '{text}'");
+
     public static Assists Assists(string text) =>
         AssistNames.Parse(text) ?? throw new UsageException($"--assists expects steer, brake, steer,brake or none, not '{text}'");
 

@@ -62,6 +62,7 @@ public sealed class DeviceInput
         input.SetAxis("Mouse Y", -delta.Y * AxisScale);
         input.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * AxisScale);
         ReadAxes(input);
+        ReadMorePads(input);
     }
 
     /// <summary>A device position (origin top-left, y down) in engine screen pixels (origin bottom-left, y up).</summary>
@@ -163,6 +164,24 @@ public sealed class DeviceInput
         var stick = new Vector2(ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), StickDeadZone), -ShapeStick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY), StickDeadZone));
         input.GamepadStick = stick;
         WriteAxes(input, stick.X, stick.Y);
+    }
+
+    /// <summary>The second to fourth gamepads, for a party race's seats: their buttons and left sticks by number.</summary>
+    private void ReadMorePads(InputState input)
+    {
+        for (var pad = 1; pad < InputState.MaxGamepads; pad++)
+        {
+            var connected = Raylib.IsGamepadAvailable(pad);
+            input.SetPadConnected(pad, connected);
+            foreach (var (button, device) in PadButtons)
+            {
+                input.SetGamepadButton(pad, button, connected && Raylib.IsGamepadButtonDown(pad, device));
+            }
+
+            input.SetPadStick(pad, connected
+                ? new Vector2(ShapeStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), StickDeadZone), -ShapeStick(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY), StickDeadZone))
+                : Vector2.Zero);
+        }
     }
 
     /// <summary>"Horizontal" and "Vertical" from the stick, or from the arrow keys while the stick is centred.</summary>

@@ -1,4 +1,5 @@
 using NitroCircuit.Engine;
+using NitroCircuit.Game.Party;
 using Raylib_cs;
 
 namespace NitroCircuit.Desktop;
@@ -26,6 +27,9 @@ public sealed class FrameRenderer : IDisposable
     private readonly UiPainter _painter;
     private readonly List<IOverlayRenderer> _overlays = Overlays.Create();
     private readonly ScaledView _scaled = new();
+    private readonly SplitViewRenderer _split = new();
+    private int _drawCalls;
+    private long _triangles;
     private long _frame;
     private int _loadCount = -1;
     private int _lateUploads;
@@ -41,10 +45,10 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>Draw calls of the last frame's 3D view: surfaces, the sky and the particles.</summary>
-    public int DrawCalls => _scene.DrawCallsLastFrame;
+    public int DrawCalls => _drawCalls;
 
     /// <summary>Triangles the last frame's 3D view sent to be drawn.</summary>
-    public long Triangles => _scene.TrianglesLastFrame;
+    public long Triangles => _triangles;
 
     /// <summary>Light surfaces at their vertices (the Low preset) rather than at each pixel.</summary>
     public bool VertexLighting
@@ -80,7 +84,13 @@ public sealed class FrameRenderer : IDisposable
         _painter.BeginFrame(_frame);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        if (RenderScale < 100)
+        var split = SplitScreen.Current(_host);
+        if (split is { Views.Count: > 0 })
+        {
+            _split.Draw(_scene, _frame, split, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), RenderScale);
+            (_drawCalls, _triangles) = (_split.DrawCalls, _split.Triangles);
+        }
+        else if (RenderScale < 100)
         {
             _scaled.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), RenderScale);
             _scene.Draw(_frame, _scaled.Width, _scaled.Height);
@@ -89,13 +99,22 @@ public sealed class FrameRenderer : IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        if (RenderScale < 100)
+        if (split is { Views.Count: > 0 })
+        {
+            _split.Present(split, width, height);
+        }
+        else if (RenderScale < 100)
         {
             _scaled.Present(width, height);
         }
         else
         {
             _scene.Draw(_frame, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+
+        if (split is not { Views.Count: > 0 })
+        {
+            (_drawCalls, _triangles) = (_scene.DrawCallsLastFrame, _scene.TrianglesLastFrame);
         }
 
         if (ShowInterface)
@@ -141,6 +160,7 @@ public sealed class FrameRenderer : IDisposable
         Log.Debug($"GPU: {_meshes.Count} meshes after {_meshes.Uploads} uploads, {_textures.Count} textures after {_textures.Uploads}, {_lateUploads} of them once a scene was running; last frame {_scene.DrawnLastFrame} mesh pieces in {_scene.DrawCallsLastFrame} draw calls");
         _scene.Dispose();
         _scaled.Dispose();
+        _split.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _text.Dispose();

@@ -43,6 +43,10 @@ public sealed class ScaledView : IDisposable
     public void Present(int windowWidth, int windowHeight) =>
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, Color.White);
 
+    /// <summary>The picture over a part of the window, in window pixels from the top-left.</summary>
+    public void Present(Rectangle target) =>
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), target, Vector2.Zero, 0, Color.White);
+
     public void Dispose() => Release();
 
     private void Release()

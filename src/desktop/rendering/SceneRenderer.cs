@@ -96,6 +96,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public bool VertexLighting { get; set; }
 
+    /// <summary>Off: the particles are left out (the smaller views of a split screen).</summary>
+    public bool Particles { get; set; } = true;
+
     /// <summary>Room for this many opaque and see-through mesh pieces in view at once, so drawing them never grows a list.</summary>
     public void Reserve(int opaque, int transparent)
     {
@@ -109,12 +112,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the 3D view over the whole target, <paramref name="width"/> x <paramref name="height"/>
-    /// pixels (the window's, or a smaller picture's); call before the UI.
+    /// pixels (the window's, or a smaller picture's), from <paramref name="from"/> or else the
+    /// current camera; call before the UI.
     /// </summary>
-    public void Draw(long frame, int width, int height)
+    public void Draw(long frame, int width, int height, Camera? from = null)
     {
         var lighting = _host.ActiveScene?.Lighting ?? DefaultLighting;
-        var camera = Camera.Current(_host);
+        var camera = from ?? Camera.Current(_host);
         if (camera == null)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, Colours.ToRaylib(lighting.SkyTop), Colours.ToRaylib(lighting.SkyHorizon));
@@ -156,7 +160,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        var (particles, batches) = _particles.Draw(rotation);
+        var (particles, batches) = Particles ? _particles.Draw(rotation) : (0, 0);
         DrawCallsLastFrame += batches;
         TrianglesLastFrame += 2L * particles;
 

@@ -30,7 +30,7 @@ public sealed class HumanDriver : ScriptComponent
     private const float AnswerAgainSeconds = 2f;
 
     private readonly Queue<(double At, float Steer, float Speed, bool Straight)> _seen = new();
-    private readonly (Key Key, bool Held, bool Tap)[] _pending = new (Key, bool, bool)[8];
+    private readonly (Key Key, GamepadButton Button, bool Held, bool Tap)[] _pending = new (Key, GamepadButton, bool, bool)[8];
     private readonly Action _apply;
     private int _pendingCount;
     private readonly GameRandom _random = new(0x5EED);
@@ -50,6 +50,15 @@ public sealed class HumanDriver : ScriptComponent
 
     public RacingLine Line { get; set; } = null!;
 
+    /// <summary>The car it drives when not the race's first player's (a party player's), with <see cref="Controls"/> and <see cref="Driving"/>.</summary>
+    public CarController? Car { get; set; }
+
+    /// <summary>The seat's controls for <see cref="Car"/>.</summary>
+    public HumanControls Controls { get; set; }
+
+    /// <summary>Whether <see cref="Car"/>'s race lets it drive now (the start and the lesson are the race's own there).</summary>
+    public Func<bool>? Driving { get; set; }
+
     public HumanSkill Skill
     {
         get;
@@ -68,6 +77,12 @@ public sealed class HumanDriver : ScriptComponent
 
     protected override void OnFrame()
     {
+        if (Car != null)
+        {
+            DriveSeat(Car);
+            return;
+        }
+
         var race = GameManager.Instance;
         if (race == null || IsGone(race))
         {
@@ -83,6 +98,30 @@ public sealed class HumanDriver : ScriptComponent
         }
 
         var car = race.Players[0].Get<CarController>()!;
+        var controls = new HumanControls(bindings[GameAction.SteerLeft].Primary, bindings[GameAction.SteerRight].Primary, bindings[GameAction.Brake].Primary, bindings[GameAction.Nitro].Primary);
+        Play(car, controls, !race.StartRaceBt.IsActiveSelf && !car.NeutralGear, now);
+        if (race.StartRaceBt.IsActiveSelf && race.CountD.IsActiveSelf)
+        {
+            Tap(bindings[GameAction.Start].Primary);
+        }
+
+        Post();
+    }
+
+    private void DriveSeat(CarController car)
+    {
+        if (IsGone(car))
+        {
+            return;
+        }
+
+        Play(car, Controls, Driving?.Invoke() != false && !car.NeutralGear, Clock.RealTime);
+        Post();
+    }
+
+    /// <summary>Steers, brakes and fires the nitro on <paramref name="controls"/> as what it saw a reaction ago asks.</summary>
+    private void Play(CarController car, HumanControls controls, bool driving, double now)
+    {
         Observe(car, now);
         while (_seen.Count > 0 && _seen.Peek().At <= now - _traits.ReactionSeconds)
         {
@@ -90,30 +129,34 @@ public sealed class HumanDriver : ScriptComponent
             _acting = (seen.Steer, seen.Speed, seen.Straight);
         }
 
-        var driving = !race.StartRaceBt.IsActiveSelf && !car.NeutralGear;
         var want = _acting.Steer;
         var wheel = car.SteerPosition;
         var right = driving && (want - wheel > _traits.SteerSlack || (want > _traits.SteerSlack && wheel < want));
         var left = driving && (want - wheel < -_traits.SteerSlack || (want < -_traits.SteerSlack && wheel > want));
-        Hold(bindings[GameAction.SteerRight].Primary, right && !left);
-        Hold(bindings[GameAction.SteerLeft].Primary, left && !right);
+        Hold(controls, controls.Right, controls.PadRight, right && !left);
+        Hold(controls, controls.Left, controls.PadLeft, left && !right);
         var speed = car.CurrentSpeed / 3.6f;
-        Hold(bindings[GameAction.Brake].Primary, driving && speed > _acting.Speed + 2f);
+        Hold(controls, controls.Brake, controls.PadBrake, driving && speed > _acting.Speed + 2f);
 
-        var nitro = bindings[GameAction.Nitro].Primary;
         var fire = driving && _acting.Straight && speed * 3.6f > car.TopSpeed * 0.5f && now - _lastNitro > NitroInterval;
         if (fire)
         {
             _lastNitro = now;
         }
 
-        Hold(nitro, fire);
-        if (race.StartRaceBt.IsActiveSelf && race.CountD.IsActiveSelf)
-        {
-            Tap(bindings[GameAction.Start].Primary);
-        }
+        Hold(controls, controls.Nitro, controls.PadNitro, fire);
+    }
 
-        Post();
+    private void Hold(HumanControls controls, Key key, GamepadButton button, bool held)
+    {
+        if (controls.Pad >= 0)
+        {
+            QueuePad(button, held);
+        }
+        else
+        {
+            Hold(key, held);
+        }
     }
 
     /// <summary>What the driver makes of the road now: where to steer, how fast the bends ahead allow, whether a straight opens up.</summary>
@@ -226,7 +269,15 @@ public sealed class HumanDriver : ScriptComponent
     {
         if (key != Key.None && _pendingCount < _pending.Length)
         {
-            _pending[_pendingCount++] = (key, held, tap);
+            _pending[_pendingCount++] = (key, GamepadButton.None, held, tap);
+        }
+    }
+
+    private void QueuePad(GamepadButton button, bool held)
+    {
+        if (button != GamepadButton.None && _pendingCount < _pending.Length)
+        {
+            _pending[_pendingCount++] = (Key.None, button, held, false);
         }
     }
 
@@ -246,8 +297,12 @@ public sealed class HumanDriver : ScriptComponent
     {
         for (var i = 0; i < _pendingCount; i++)
         {
-            var (key, held, tap) = _pending[i];
-            if (tap)
+            var (key, button, held, tap) = _pending[i];
+            if (button != GamepadButton.None)
+            {
+                Input.SetGamepadButton(Controls.Pad, button, held);
+            }
+            else if (tap)
             {
                 Input.TapKey(key);
             }

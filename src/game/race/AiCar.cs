@@ -39,10 +39,17 @@ public sealed class AiCar : ScriptComponent
 
     private int _recoveries;
     private float _upsideDown;
+    private float _still;
     private CarController? _controller;
     private RigidBody? _body;
     private System.Numerics.Vector3 _gridPosition;
     private System.Numerics.Quaternion _gridRotation = System.Numerics.Quaternion.Identity;
+
+    /// <summary>
+    /// Seconds an armed car must stand still before it is put back: 0, at once, for an opponent; a
+    /// party player's car waits, and never while its brake is held (a player stopping on purpose).
+    /// </summary>
+    public float StandstillSeconds { get; set; }
 
     /// <summary>Arms the opponent's recovery, one second after the race starts.</summary>
     public void loadBool()
@@ -65,18 +72,21 @@ public sealed class AiCar : ScriptComponent
     protected override void OnFrame()
     {
         _upsideDown = Placement.Up.Y < 0.3f ? _upsideDown + Clock.FrameTime : 0f;
-        var stuck = _controller != null && _controller.CurrentSpeed <= StandstillSpeed;
+        var slow = _controller != null && _controller.CurrentSpeed <= StandstillSpeed && !(StandstillSeconds > 0f && _controller.Braking);
+        _still = slow ? _still + Clock.FrameTime : 0f;
+        var stuck = slow && _still >= StandstillSeconds;
         if ((stuck || _upsideDown > UpsideDownSeconds) && isReset1 && isStart1)
         {
             isReset1 = false;
             _upsideDown = 0f;
+            _still = 0f;
             StartSequence(load_Reset());
         }
     }
 
     protected override void OnTriggerEntry(TriggerVolume volume)
     {
-        if (volume.Tag == "Fin")
+        if (volume.Tag == "Fin" && !IsGone(GameManager.Instance))
         {
             GameManager.Instance?.CrossedFinish(Owner);
             var player = GameManager.Instance?.ActiveCar?.Get<CheckPointManager>();

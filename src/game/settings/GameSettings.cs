@@ -131,6 +131,9 @@ public sealed class GameSettings : IControlSettings
 
     public ControlBindings Controls { get; } = new();
 
+    /// <summary>The keyboard halves of a party race (kept in memory; the defaults until the player changes them).</summary>
+    public KeyboardHalves KeyboardHalves { get; } = new();
+
     /// <summary>Steering by keys, in percent of the car's own rate: how fast the steer builds and returns.</summary>
     public int KeySteering
     {

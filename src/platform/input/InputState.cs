@@ -27,6 +27,10 @@ public sealed class InputState
     private readonly bool[] _padPressed = new bool[PadButtonCount];
     private readonly bool[] _padReleased = new bool[PadButtonCount];
     private readonly StringBuilder _typed = new();
+    private readonly GamepadSlot[] _morePads = [new(PadButtonCount), new(PadButtonCount), new(PadButtonCount)];
+
+    /// <summary>Gamepads the front end reads: the first through the single-pad members, the others by number.</summary>
+    public const int MaxGamepads = 4;
 
     /// <summary>Screen size in pixels.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -83,6 +87,16 @@ public sealed class InputState
 
     public bool WasReleased(GamepadButton button) => (uint)button < PadButtonCount && _padReleased[(int)button];
 
+    /// <summary>Gamepad <paramref name="pad"/> (0 the first) is plugged in.</summary>
+    public bool IsPadConnected(int pad) => pad == 0 ? GamepadConnected : MorePad(pad)?.Connected ?? false;
+
+    public bool IsHeld(int pad, GamepadButton button) => pad == 0 ? IsHeld(button) : MorePad(pad)?.IsHeld(button) ?? false;
+
+    public bool WasPressed(int pad, GamepadButton button) => pad == 0 ? WasPressed(button) : MorePad(pad)?.WasPressed(button) ?? false;
+
+    /// <summary>Gamepad <paramref name="pad"/>'s left stick, as <see cref="GamepadStick"/> is the first's.</summary>
+    public Vector2 PadStick(int pad) => pad == 0 ? GamepadStick : MorePad(pad)?.Stick ?? Vector2.Zero;
+
     public bool IsMouseHeld(int button) => (uint)button < 3 && _mouseHeld[button];
 
     public bool MouseWentDown(int button) => (uint)button < 3 && _mouseDown[button];
@@ -104,6 +118,11 @@ public sealed class InputState
         Array.Clear(_mouseUp);
         Array.Clear(_padPressed);
         Array.Clear(_padReleased);
+        foreach (var pad in _morePads)
+        {
+            pad.BeginFrame();
+        }
+
         PointerWentDown = false;
         PointerWentUp = false;
         _axes["Mouse X"] = 0;
@@ -151,6 +170,42 @@ public sealed class InputState
 
         _padHeld[(int)button] = held;
         (held ? _padPressed : _padReleased)[(int)button] = true;
+    }
+
+    public void SetPadConnected(int pad, bool connected)
+    {
+        if (pad == 0)
+        {
+            GamepadConnected = connected;
+        }
+        else if (MorePad(pad) is { } slot)
+        {
+            slot.Connected = connected;
+        }
+    }
+
+    public void SetGamepadButton(int pad, GamepadButton button, bool held)
+    {
+        if (pad == 0)
+        {
+            SetGamepadButton(button, held);
+        }
+        else
+        {
+            MorePad(pad)?.Set(button, held);
+        }
+    }
+
+    public void SetPadStick(int pad, Vector2 stick)
+    {
+        if (pad == 0)
+        {
+            GamepadStick = stick;
+        }
+        else if (MorePad(pad) is { } slot)
+        {
+            slot.Stick = stick;
+        }
     }
 
     public void Type(char c) => _typed.Append(c);
@@ -217,6 +272,11 @@ public sealed class InputState
         }
 
         GamepadStick = Vector2.Zero;
+        foreach (var pad in _morePads)
+        {
+            pad.ReleaseAll();
+        }
+
         if (_mouseHeld[0])
         {
             SetMouse(PointerPosition, false);
@@ -224,6 +284,8 @@ public sealed class InputState
 
         Array.Clear(_mouseHeld);
     }
+
+    private GamepadSlot? MorePad(int pad) => (uint)(pad - 1) < (uint)_morePads.Length ? _morePads[pad - 1] : null;
 
     private void SetMouseButton(int button, bool held)
     {

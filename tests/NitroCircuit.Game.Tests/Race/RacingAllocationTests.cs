@@ -14,9 +14,6 @@ namespace NitroCircuit.Game.Tests.Race;
 [Collection("Host")]
 public sealed class RacingAllocationTests
 {
-    private const long MostInAFrame = 512;
-    private const long MostInARace = 2048;
-
     [Theory]
     [InlineData(1, 9)]
     [InlineData(2, 9)]
@@ -27,29 +24,9 @@ public sealed class RacingAllocationTests
         s.RunToStartLine();
         s.RunUntil(() => !s.Race.StartRaceBt.IsActiveSelf, TestHost.FramesIn(30), "GO");
 
-        var frames = 0;
-        var total = 0L;
-        var worst = (Frame: 0, Bytes: 0L);
-        while (frames < TestHost.FramesIn(300))
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            s.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (s.Race.CompletePanal.IsActiveSelf || s.Race.FailPanal.IsActiveSelf || Component.IsGone(s.Race))
-            {
-                break;
-            }
-
-            frames++;
-            total += bytes;
-            if (bytes > worst.Bytes)
-            {
-                worst = (frames, bytes);
-            }
-        }
-
-        Assert.True(frames > TestHost.FramesIn(40), $"the race ended after {frames} frames");
-        Assert.True(worst.Bytes <= MostInAFrame, $"racing frame {worst.Frame} after GO allocated {worst.Bytes} bytes");
-        Assert.True(total <= MostInARace, $"{frames} racing frames allocated {total} bytes in all");
+        RacingFrames.AssertWithinBudget(RacingFrames.Measure(
+            () => s.Step(),
+            () => s.Race.CompletePanal.IsActiveSelf || s.Race.FailPanal.IsActiveSelf || Component.IsGone(s.Race),
+            TestHost.FramesIn(300)));
     }
 }

@@ -158,7 +158,8 @@ internal static class RaceHud
         gm.CountDownGo = Sign(canvas, "CountDownGo", "GO", new Colour(0.35f, 1f, 0.45f), audio.Go);
     }
 
-    private static SceneObject Sign(SceneObject canvas, string name, string text, Colour colour, SoundSource beep)
+    /// <summary>A countdown numeral over the race screen, hidden until its moment (the party race's countdown is made of the same).</summary>
+    internal static SceneObject Sign(SceneObject canvas, string name, string text, Colour colour, SoundSource beep)
     {
         var label = RaceUi.Label(canvas, name, text, new Vector2(0.5f, 0.42f), new Vector2(900, 420), default, 200, colour, bold: true);
         label.Outline = RaceUi.Ink;

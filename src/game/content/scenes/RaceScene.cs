@@ -292,7 +292,7 @@ public static class RaceScene
     }
 
     /// <summary>The engine note of a car, following its rpm.</summary>
-    private static void Engine(SceneObject car, float volume)
+    internal static void Engine(SceneObject car, float volume)
     {
         var sound = car.Add<EngineSound>();
         sound.Car = car.Get<CarController>()!;
@@ -334,7 +334,7 @@ public static class RaceScene
     /// Exhaust flames behind the car, shown while the nitro burns: a glowing blue-white core at the
     /// pipe, and round it an orange flame that reddens into smoke and trails behind on the road.
     /// </summary>
-    private static SceneObject Turbo(SceneObject car)
+    internal static SceneObject Turbo(SceneObject car)
     {
         var turbo = car.CreateChild("Turbo");
         turbo.Placement.LocalPosition = new Vector3(0, 0.1f, -2.3f);
