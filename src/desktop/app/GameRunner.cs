@@ -175,6 +175,14 @@ public sealed class GameRunner : IDisposable
         }
 
         _quickRace = QuickRace.Start(Host, race);
+        if (!_options.Headless)
+        {
+            // The window's first frames (making the window and its programs) leave a worker time
+            // to compile the race's code; headless the load comes at once, and a worker beside it
+            // made the load slower (measured), so the race's code is compiled on first use there.
+            RaceCodeWarmUp.Begin();
+        }
+
         if (_options.RecordReplayFile is { } file)
         {
             ReplayStore.Of(Host).AlsoTo = Path.GetFullPath(file);

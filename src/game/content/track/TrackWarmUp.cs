@@ -5,7 +5,8 @@ namespace NitroCircuit.Game.Content;
 /// a worker thread once a process first shows the menu, while the player chooses, so the first race
 /// of each track finds them made instead of building them in its load's frame. The parts are
 /// plain data that depend on the environment alone, so where they are made changes nothing in a
-/// race; a load that asks for a part still being made waits for it.
+/// race; a load that asks for a part still being made waits for it. Then the race's code is made
+/// ready (<see cref="RaceCodeWarmUp"/>).
 /// </summary>
 public static class TrackWarmUp
 {
@@ -32,6 +33,8 @@ public static class TrackWarmUp
                     // The race's own load makes the part again and reports what is wrong with it.
                 }
             }
+
+            RaceCodeWarmUp.Begin();
         });
     }
 }
