@@ -6,6 +6,7 @@ using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Party;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
+using static NitroCircuit.Engine.Anchors;
 
 namespace NitroCircuit.Game;
 
@@ -17,12 +18,6 @@ namespace NitroCircuit.Game;
 /// </summary>
 internal static class PartyHud
 {
-    private static readonly Vector2 TopLeft = new(0, 0);
-    private static readonly Vector2 TopRight = new(1, 0);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 1);
-    private static readonly Vector2 BottomRight = new(1, 1);
-
     /// <summary>Rows of the result table and the standings: the largest field a level has.</summary>
     private const int Rows = 10;
 
@@ -85,8 +80,8 @@ internal static class PartyHud
         rpm.GearLabel = RaceUi.Label(ring.Owner, "Gear", "N", Centre, V(60, 40), default, F(28), Colour.White, bold: true);
         var kmh = RaceUi.Label(dash.Owner, "kmh", "0", Centre, V(140, 56), V(50, -14), F(46), Colour.White, bold: true);
         kmh.Owner.Add<SpeedReadout>().Car = car.Controller;
-        RaceUi.Label(kmh.Owner, "Unit", "km/h", Bottom, V(100, 22), V(0, 14), F(16), RaceUi.Soft);
-        var barBack = RaceUi.Plaque(dash.Owner, "Nitro", Bottom, V(220, 14), V(0, -10), new Colour(1, 1, 1, 0.15f), corner: 7 * k);
+        RaceUi.Label(kmh.Owner, "Unit", "km/h", BottomCentre, V(100, 22), V(0, 14), F(16), RaceUi.Soft);
+        var barBack = RaceUi.Plaque(dash.Owner, "Nitro", BottomCentre, V(220, 14), V(0, -10), new Colour(1, 1, 1, 0.15f), corner: 7 * k);
         var bar = barBack.Owner.CreateChild("Fill").Add<Image>();
         bar.Rect.Stretch(2);
         bar.Tint = new Colour(0.3f, 0.75f, 1f);

@@ -7,6 +7,7 @@ using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Menu;
 using NitroCircuit.Game.Party;
 using static NitroCircuit.Game.Content.Scenes.MenuWidgets;
+using static NitroCircuit.Engine.Anchors;
 
 namespace NitroCircuit.Game;
 

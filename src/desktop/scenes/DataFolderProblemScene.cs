@@ -26,11 +26,11 @@ public static class DataFolderProblemScene
         root.Add<Canvas>();
         MenuWidgets.Fill(root, "Backdrop", MenuStyle.Dim);
         // Sizes of the 1280x720 layout; at 640x360 the smallest text is still 12 px.
-        var card = MenuWidgets.Card(root, "Message", MenuWidgets.Centre, new Vector2(1140, 560)).Owner;
-        MenuWidgets.Text(card, "Heading", Heading, MenuWidgets.TopCentre, new Vector2(1060, 60), new Vector2(0, 36), 42, bold: true).ShrinkToFit = true;
-        MenuWidgets.Text(card, "Problem", char.ToUpperInvariant(problem[0]) + problem[1..], MenuWidgets.TopCentre, new Vector2(1060, 200), new Vector2(0, 116), 28);
-        MenuWidgets.Text(card, "Hint", hint, MenuWidgets.TopCentre, new Vector2(1060, 70), new Vector2(0, 330), 24, MenuStyle.TextDim);
-        var quit = MenuWidgets.Button(card, "Quit", "Quit", ButtonKind.Primary, MenuWidgets.BottomCentre, new Vector2(260, 72), new Vector2(0, -40));
+        var card = MenuWidgets.Card(root, "Message", Anchors.Centre, new Vector2(1140, 560)).Owner;
+        MenuWidgets.Text(card, "Heading", Heading, Anchors.TopCentre, new Vector2(1060, 60), new Vector2(0, 36), 42, bold: true).ShrinkToFit = true;
+        MenuWidgets.Text(card, "Problem", char.ToUpperInvariant(problem[0]) + problem[1..], Anchors.TopCentre, new Vector2(1060, 200), new Vector2(0, 116), 28);
+        MenuWidgets.Text(card, "Hint", hint, Anchors.TopCentre, new Vector2(1060, 70), new Vector2(0, 330), 24, MenuStyle.TextDim);
+        var quit = MenuWidgets.Button(card, "Quit", "Quit", ButtonKind.Primary, Anchors.BottomCentre, new Vector2(260, 72), new Vector2(0, -40));
         quit.IsDefault = true;
         root.Add<QuitOnPress>().Button = quit;
     }

@@ -5,6 +5,7 @@ using NitroCircuit.Game.Controls;
 using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Records;
 using NitroCircuit.Game.Settings;
+using static NitroCircuit.Engine.Anchors;
 
 namespace NitroCircuit.Game.Options;
 
@@ -32,8 +33,6 @@ public sealed class SettingsScreen : ScriptComponent
     private const float TabGap = 10f;
     private static readonly (int Width, int Height)[] Resolutions =
         [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
-
-    private static readonly Vector2 TopLeft = Vector2.Zero;
 
     private readonly SceneObject[] _pages = new SceneObject[PageNames.Length];
     private readonly Button[] _tabs = new Button[PageNames.Length];

@@ -5,6 +5,7 @@ using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Menu;
 using static NitroCircuit.Game.Content.Scenes.MenuWidgets;
+using static NitroCircuit.Engine.Anchors;
 
 namespace NitroCircuit.Game.Content.Scenes;
 

@@ -3,6 +3,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Career;
 using NitroCircuit.Game.Looks;
 using NitroCircuit.Game.Menu;
+using static NitroCircuit.Engine.Anchors;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
@@ -17,14 +18,6 @@ public enum ButtonKind
 /// <summary>The menu's widget builders, in its colours and type (<see cref="MenuStyle"/>).</summary>
 public static class MenuWidgets
 {
-    public static readonly Vector2 TopLeft = new(0, 0);
-    public static readonly Vector2 TopCentre = new(0.5f, 0);
-    public static readonly Vector2 TopRight = new(1, 0);
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 BottomLeft = new(0, 1);
-    public static readonly Vector2 BottomCentre = new(0.5f, 1);
-    public static readonly Vector2 BottomRight = new(1, 1);
-
     /// <summary>A grouping object that draws nothing (its children lay out against the nearest rect above).</summary>
     public static SceneObject Group(SceneObject parent, string name, bool shown = true)
     {

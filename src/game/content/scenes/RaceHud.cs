@@ -3,6 +3,7 @@ using NitroCircuit.Engine;
 using NitroCircuit.Game.Hud;
 using NitroCircuit.Game.Race;
 using NitroCircuit.Vehicles;
+using static NitroCircuit.Engine.Anchors;
 
 namespace NitroCircuit.Game.Content.Scenes;
 
@@ -16,12 +17,6 @@ internal sealed record RaceHudParts(DriveButtonSet Drive, TextLabel Position, Bu
 /// </summary>
 internal static class RaceHud
 {
-    private static readonly Vector2 TopLeft = new(0, 0);
-    private static readonly Vector2 Top = new(0.5f, 0);
-    private static readonly Vector2 TopRight = new(1, 0);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Bottom = new(0.5f, 1);
-
     public static RaceHudParts Build(SceneObject canvas, GameManager gm, string title, AllAudio audio)
     {
         var drive = DriveButtons(canvas, gm);
@@ -91,16 +86,16 @@ internal static class RaceHud
 
     private static void Clock(SceneObject canvas, GameManager gm)
     {
-        var plaque = RaceUi.Plaque(canvas, "Clock", Top, new Vector2(320, 96), new Vector2(0, 20));
+        var plaque = RaceUi.Plaque(canvas, "Clock", TopCentre, new Vector2(320, 96), new Vector2(0, 20));
         gm.timer = plaque.Owner;
         gm.timer.Deactivate();
-        RaceUi.Label(plaque.Owner, "Caption", "TIME LEFT", Top, new Vector2(300, 26), new Vector2(0, 6), 18, RaceUi.Soft, bold: true);
-        gm.Tim = RaceUi.Label(plaque.Owner, "Tim", "- - : - -", Bottom, new Vector2(300, 64), new Vector2(0, -4), 50, Colour.White, bold: true);
+        RaceUi.Label(plaque.Owner, "Caption", "TIME LEFT", TopCentre, new Vector2(300, 26), new Vector2(0, 6), 18, RaceUi.Soft, bold: true);
+        gm.Tim = RaceUi.Label(plaque.Owner, "Tim", "- - : - -", BottomCentre, new Vector2(300, 64), new Vector2(0, -4), 50, Colour.White, bold: true);
     }
 
     private static (RpmDial, SpeedReadout) Dashboard(SceneObject canvas, GameManager gm)
     {
-        var dash = RaceUi.Plaque(canvas, "Dashboard", Bottom, new Vector2(320, 150), new Vector2(0, -20), corner: 40);
+        var dash = RaceUi.Plaque(canvas, "Dashboard", BottomCentre, new Vector2(320, 150), new Vector2(0, -20), corner: 40);
         gm.Dashbbbb = dash.Owner;
         gm.Dashbbbb.Deactivate();
 
@@ -118,12 +113,12 @@ internal static class RaceHud
         fill.FillAmount = 0;
         var rpm = fill.Owner.Add<RpmDial>();
         rpm.GearLabel = RaceUi.Label(ring.Owner, "Gear", "N", Centre, new Vector2(90, 60), default, 44, Colour.White, bold: true);
-        RaceUi.Label(ring.Owner, "Caption", "RPM", Bottom, new Vector2(90, 24), new Vector2(0, 20), 16, RaceUi.Soft);
+        RaceUi.Label(ring.Owner, "Caption", "RPM", BottomCentre, new Vector2(90, 24), new Vector2(0, 20), 16, RaceUi.Soft);
 
         // From GO: the speed in whole km/h, right of the rev ring, which stays on the desktop.
         var kmh = RaceUi.Label(dash.Owner, "kmh", "0", Centre, new Vector2(170, 90), new Vector2(70, -8), 72, Colour.White, bold: true);
         var speed = kmh.Owner.Add<SpeedReadout>();
-        RaceUi.Label(kmh.Owner, "Unit", "km/h", Bottom, new Vector2(120, 28), new Vector2(0, 22), 22, RaceUi.Soft);
+        RaceUi.Label(kmh.Owner, "Unit", "km/h", BottomCentre, new Vector2(120, 28), new Vector2(0, 22), 22, RaceUi.Soft);
         gm.kmh = kmh.Owner;
         gm.kmh.Deactivate();
 
